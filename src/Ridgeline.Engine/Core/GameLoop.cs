@@ -1,0 +1,104 @@
+namespace Ridgeline.Engine;
+
+/// <summary>
+/// Runs frames. One frame: fixed steps for the scaled time that has passed → per-frame steps →
+/// routines and scheduled calls → late steps → destruction and scene loads that are due.
+/// A host (the desktop, or a test) calls <see cref="Step"/> with the real time of each frame.
+/// </summary>
+public sealed class GameLoop
+{
+    private readonly List<(SceneObject? Obj, Component? Component, double DueAt)> destroyQueue = [];
+    private long callSequence;
+
+    public GameLoop()
+    {
+        Clock = new Clock();
+        Lifecycle = new LifecycleRunner();
+        Routines = new RoutineScheduler(Clock);
+        Calls = new CallScheduler(Clock, NextCallSequence);
+        Scenes = new SceneManager(this);
+        Resources = new ResourceRegistry();
+    }
+
+    public Clock Clock { get; }
+
+    public SceneManager Scenes { get; }
+
+    public ResourceRegistry Resources { get; }
+
+    public LifecycleRunner Lifecycle { get; }
+
+    internal RoutineScheduler Routines { get; }
+
+    internal CallScheduler Calls { get; }
+
+    /// <summary>Hooks that run inside each fixed step after the components' own fixed steps (physics).</summary>
+    public event Action<float>? FixedStepTaken;
+
+    /// <summary>Runs before anything else in a frame, once the clock has advanced (input, host messages).</summary>
+    public event Action? FrameStarting;
+
+    /// <summary>Runs after routines and scheduled calls, before late steps (tweens).</summary>
+    public event Action? AfterRoutines;
+
+    /// <summary>Runs last in a frame (preference auto-flush, audio).</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>Runs one frame that took <paramref name="realDeltaSeconds"/> of real time.</summary>
+    public void Step(float realDeltaSeconds)
+    {
+        Clock.BeginFrame(realDeltaSeconds);
+        FrameStarting?.Invoke();
+
+        Lifecycle.RunPendingStarts();
+        var steps = Clock.TakeDueFixedSteps();
+        for (var i = 0; i < steps; i++)
+        {
+            Clock.InFixedStep = true;
+            Lifecycle.RunFixedUpdates();
+            FixedStepTaken?.Invoke(Clock.FixedStep);
+            Clock.InFixedStep = false;
+        }
+
+        Lifecycle.RunPendingStarts();
+        Lifecycle.RunUpdates();
+        Routines.Run();
+        Calls.Run();
+        AfterRoutines?.Invoke();
+        Lifecycle.RunLateUpdates();
+        ApplyDueDestroys();
+        Scenes.ApplyPending();
+        FrameEnded?.Invoke();
+    }
+
+    /// <summary>Creates a copy of a template or object in the active scene.</summary>
+    public SceneObject Instantiate(SceneObject original) => SceneObject.Instantiate(original, null, Scenes.Active);
+
+    internal long NextCallSequence() => ++callSequence;
+
+    internal void QueueDestroy(SceneObject obj, float delay) => destroyQueue.Add((obj, null, Clock.Time + Math.Max(0f, delay)));
+
+    internal void QueueDestroy(Component component, float delay) => destroyQueue.Add((null, component, Clock.Time + Math.Max(0f, delay)));
+
+    private void ApplyDueDestroys()
+    {
+        if (destroyQueue.Count == 0)
+        {
+            return;
+        }
+
+        var now = Clock.Time + Clock.Tolerance;
+        for (var i = 0; i < destroyQueue.Count; i++)
+        {
+            var (obj, component, dueAt) = destroyQueue[i];
+            if (dueAt > now)
+            {
+                continue;
+            }
+
+            obj?.DestroyNow();
+            component?.SceneObject?.DestroyComponentNow(component);
+            destroyQueue.RemoveAt(i--);
+        }
+    }
+}

@@ -1,0 +1,53 @@
+namespace Ridgeline.Engine;
+
+/// <summary>
+/// What a routine yields to wait. A wait holds no state of its own, so one instance can be kept
+/// and yielded by many routines (no allocation per wait). Yielding null waits for the next frame.
+/// </summary>
+public abstract class Wait
+{
+    /// <summary>Waits for the next frame; the same as yielding null.</summary>
+    public static readonly Wait NextFrame = new NextFrameWait();
+
+    /// <summary>Resumes in the first frame after this many scaled seconds have passed (none pass while the time scale is 0).</summary>
+    public static Wait Seconds(float seconds) => new SecondsWait(seconds, realTime: false);
+
+    /// <summary>Resumes after this many real seconds, whatever the time scale.</summary>
+    public static Wait RealSeconds(float seconds) => new SecondsWait(seconds, realTime: true);
+
+    /// <summary>Resumes in the first frame in which <paramref name="condition"/> is true (checked once per frame).</summary>
+    public static Wait Until(Func<bool> condition) => new ConditionWait(condition, expected: true);
+
+    /// <summary>Resumes in the first frame in which <paramref name="condition"/> is false.</summary>
+    public static Wait While(Func<bool> condition) => new ConditionWait(condition, expected: false);
+
+    private sealed class NextFrameWait : Wait
+    {
+    }
+}
+
+public sealed class SecondsWait : Wait
+{
+    internal SecondsWait(float seconds, bool realTime)
+    {
+        Duration = float.IsFinite(seconds) ? seconds : throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "a wait needs a finite number of seconds");
+        RealTime = realTime;
+    }
+
+    public float Duration { get; }
+
+    public bool RealTime { get; }
+}
+
+public sealed class ConditionWait : Wait
+{
+    internal ConditionWait(Func<bool> condition, bool expected)
+    {
+        Condition = condition ?? throw new ArgumentNullException(nameof(condition));
+        Expected = expected;
+    }
+
+    public Func<bool> Condition { get; }
+
+    public bool Expected { get; }
+}
