@@ -8,6 +8,7 @@ namespace Ridgeline.Engine;
 public sealed class GameLoop
 {
     private readonly List<(SceneObject? Obj, Component? Component, double DueAt)> destroyQueue = [];
+    private readonly Dictionary<Type, object> services = [];
     private long callSequence;
 
     public GameLoop()
@@ -70,6 +71,24 @@ public sealed class GameLoop
         Scenes.ApplyPending();
         FrameEnded?.Invoke();
     }
+
+    /// <summary>
+    /// The loop's one instance of a facility (physics world, audio, canvas...), made by
+    /// <paramref name="create"/> on first use. Facilities hook themselves into the frame events.
+    /// </summary>
+    public T GetService<T>(Func<GameLoop, T> create) where T : class
+    {
+        if (!services.TryGetValue(typeof(T), out var service))
+        {
+            service = create(this);
+            services[typeof(T)] = service;
+        }
+
+        return (T)service;
+    }
+
+    /// <summary>The facility of type <typeparamref name="T"/> when one has been made, else null.</summary>
+    public T? FindService<T>() where T : class => services.TryGetValue(typeof(T), out var service) ? (T)service : null;
 
     /// <summary>Creates a copy of a template or object in the active scene.</summary>
     public SceneObject Instantiate(SceneObject original) => SceneObject.Instantiate(original, null, Scenes.Active);
