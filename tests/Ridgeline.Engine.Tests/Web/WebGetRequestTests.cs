@@ -52,8 +52,8 @@ public class WebGetRequestTests
     [InlineData("302 Found", 302)]
     public async Task A_status_outside_2xx_is_an_http_error_and_redirects_are_not_followed(string status, long code)
     {
-        await using var server = new LoopbackHttpServer(null!);
-        await using var answering = LoopbackHttpServer.Answering(status, "<html>error page</html>", $"Location: {server.Url("/elsewhere")}");
+        await using var target = LoopbackHttpServer.Answering("200 OK", "moved here");
+        await using var answering = LoopbackHttpServer.Answering(status, "<html>error page</html>", $"Location: {target.Url("/elsewhere")}");
 
         using var request = WebGetRequest.Start(answering.Url("/getIp"), Generous);
         await WaitDoneAsync(request);
@@ -64,7 +64,7 @@ public class WebGetRequestTests
         Assert.Equal(code, request.ResponseCode);
         Assert.Contains(code.ToString(), request.Error);
         Assert.Null(request.Text);
-        Assert.Equal(0, server.Connections);
+        Assert.Equal(0, target.Connections);
     }
 
     [Fact]
@@ -163,10 +163,10 @@ public class WebGetRequestTests
     [Fact]
     public async Task A_closed_port_is_a_network_error()
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
+        // Bound but not listening: the port stays ours and every connection to it is refused.
+        using var bound = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        bound.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        var port = ((IPEndPoint)bound.LocalEndPoint!).Port;
 
         using var request = WebGetRequest.Start($"http://127.0.0.1:{port}/", Generous);
         await WaitDoneAsync(request);
@@ -188,6 +188,7 @@ public class WebGetRequestTests
     [InlineData("http://10.1.2.3/getIp")]
     [InlineData("http://0.0.0.0/getIp")]
     [InlineData("http://localhost.example.com/getIp")]
+    [InlineData("http://127.0.0.1@example.com/getIp")]
     [InlineData("https://")]
     public void Refused_and_malformed_addresses_fail_at_once_without_connecting(string? url)
     {
