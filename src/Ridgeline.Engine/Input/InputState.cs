@@ -1,0 +1,64 @@
+using System.Numerics;
+
+namespace Ridgeline.Engine.Input;
+
+/// <summary>
+/// What the game reads about input in the current frame: raw keys, mouse and gamepad with their
+/// pressed/released-this-frame edges, and named buttons and axes fed by bindings and by on-screen
+/// controls. The frame loop calls <see cref="BeginFrame"/> once per frame before any game code.
+/// Reading never allocates; unknown names read as released and 0.
+/// </summary>
+public sealed partial class InputState
+{
+    private InputSnapshot current;
+    private InputSnapshot previous;
+
+    public Vector2 MousePosition => current.MousePosition;
+
+    public Vector2 MouseDelta => current.MouseDelta;
+
+    public float WheelDelta => current.WheelDelta;
+
+    public bool GamepadConnected => current.GamepadConnected;
+
+    /// <summary>Takes this frame's device state and applies the on-screen changes made since the last frame.</summary>
+    public void BeginFrame(in InputSnapshot raw)
+    {
+        previous = current;
+        current = raw;
+        for (var i = 0; i < buttonList.Count; i++)
+        {
+            buttonList[i].Update(in current);
+        }
+
+        for (var i = 0; i < axisList.Count; i++)
+        {
+            axisList[i].Update(in current);
+        }
+    }
+
+    public bool GetKey(Key key) => current.IsKeyHeld(key);
+
+    public bool GetKeyDown(Key key) => current.IsKeyHeld(key) && !previous.IsKeyHeld(key);
+
+    public bool GetKeyUp(Key key) => !current.IsKeyHeld(key) && previous.IsKeyHeld(key);
+
+    public bool GetMouseButton(MouseButton button) => current.IsMouseButtonHeld(button);
+
+    public bool GetMouseButtonDown(MouseButton button) =>
+        current.IsMouseButtonHeld(button) && !previous.IsMouseButtonHeld(button);
+
+    public bool GetMouseButtonUp(MouseButton button) =>
+        !current.IsMouseButtonHeld(button) && previous.IsMouseButtonHeld(button);
+
+    public bool GetGamepadButton(GamepadButton button) => current.IsGamepadButtonHeld(button);
+
+    public bool GetGamepadButtonDown(GamepadButton button) =>
+        current.IsGamepadButtonHeld(button) && !previous.IsGamepadButtonHeld(button);
+
+    public bool GetGamepadButtonUp(GamepadButton button) =>
+        !current.IsGamepadButtonHeld(button) && previous.IsGamepadButtonHeld(button);
+
+    /// <summary>The axis as the pad reports it (no dead zone); 0 while no pad is connected.</summary>
+    public float GetGamepadAxis(GamepadAxis axis) => current.GetGamepadAxis(axis);
+}

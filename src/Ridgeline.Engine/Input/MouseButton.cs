@@ -1,0 +1,8 @@
+namespace Ridgeline.Engine.Input;
+
+public enum MouseButton
+{
+    Left,
+    Right,
+    Middle,
+}
