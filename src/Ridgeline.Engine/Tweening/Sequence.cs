@@ -67,12 +67,10 @@ public sealed class Sequence : Tween
         {
             throw new InvalidOperationException("Only a fresh tween, not yet run and in no other sequence, can be put in a sequence.");
         }
-        for (Tween? ancestor = this; ancestor is not null; ancestor = ancestor.Parent)
+        // Neither side has a parent (see above), so the only possible cycle is the sequence itself.
+        if (tween == this)
         {
-            if (ancestor == tween)
-            {
-                throw new InvalidOperationException("A sequence cannot contain itself.");
-            }
+            throw new InvalidOperationException("A sequence cannot contain itself.");
         }
         if (double.IsPositiveInfinity(tween.Length))
         {
@@ -98,6 +96,15 @@ public sealed class Sequence : Tween
 
     private protected override void Begin()
     {
+    }
+
+    // Tweens left unfinished inside a killed sequence are dead too, so they no longer report active.
+    private protected override void OnKilled()
+    {
+        foreach (Step step in steps)
+        {
+            step.Tween?.Kill();
+        }
     }
 
     private protected override bool Render(double playTime)

@@ -56,6 +56,7 @@ public abstract class Tween
         else if (IsActive)
         {
             state = TweenState.Killed;
+            OnKilled();
         }
     }
 
@@ -91,6 +92,11 @@ public abstract class Tween
             state = TweenState.Completed;
             onComplete?.Invoke();
         }
+    }
+
+    /// <summary>Runs once when the tween is killed without completing.</summary>
+    private protected virtual void OnKilled()
+    {
     }
 
     /// <summary>Takes the start values; runs once, when the delay has passed.</summary>
