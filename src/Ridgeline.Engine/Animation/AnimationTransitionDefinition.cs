@@ -13,7 +13,9 @@ public sealed class AnimationTransitionDefinition
         To = to;
     }
 
-    public static AnimationTransitionDefinition FromAnyState(string to) => new(null, to);
+    /// <summary>A transition from whichever state is current, taken at once (no crossfade) when the conditions hold.</summary>
+    public static AnimationTransitionDefinition FromAnyState(string to, params AnimationCondition[] conditions) =>
+        new(null, to) { Conditions = [.. conditions] };
 
     public string? From { get; }
 

@@ -2,7 +2,8 @@ namespace Ridgeline.Engine.Animation;
 
 /// <summary>
 /// The cues of one clip or state in normalized time, sorted, and the rule for raising them: a cue
-/// fires when playback moves past it, once per pass (once per loop on looping motions).
+/// fires when playback moves past it, once per pass (once per cycle on looping motions, where a cue
+/// at the very end fires as each cycle closes and a cue at 0 as each one opens).
 /// </summary>
 internal sealed class CueTrack
 {
@@ -16,7 +17,7 @@ internal sealed class CueTrack
     {
         this.loop = loop;
         var order = Enumerable.Range(0, source.Count)
-            .Select(i => (Cue: source[i], Time: NormalizedTime(source[i].Time, length, loop), Index: i))
+            .Select(i => (Cue: source[i], Time: source[i].Time / (double)length, Index: i))
             .OrderBy(c => c.Time).ThenBy(c => c.Index)
             .ToArray();
         times = [.. order.Select(c => c.Time)];
@@ -60,13 +61,5 @@ internal sealed class CueTrack
                 handler(cues[i]);
             }
         }
-    }
-
-    // On a loop the end of one cycle is the start of the next, so a cue at the very end is kept at 0
-    // and fires once per wrap rather than twice.
-    private static double NormalizedTime(float seconds, float length, bool loop)
-    {
-        var t = seconds / (double)length;
-        return loop && t >= 1 ? 0 : t;
     }
 }
