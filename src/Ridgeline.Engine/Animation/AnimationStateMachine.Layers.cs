@@ -36,7 +36,9 @@ public sealed partial class AnimationStateMachine
         var rate = state.Speed / state.Length;
         if (state.SpeedParameter >= 0)
         {
-            rate *= Math.Max(0, floats[state.SpeedParameter]);
+            // Time never runs backwards, and a NaN from the game must not poison the clock for good.
+            var multiplier = floats[state.SpeedParameter];
+            rate *= multiplier > 0 ? multiplier : 0;
         }
 
         head.Previous = head.Time;

@@ -25,6 +25,28 @@ public class AnimationStateMachineTests
         Assert.Equal(0, state.Phase, 1e-5f);
     }
 
+    [Theory]
+    [InlineData(1f, 1f, -0.5f)]
+    [InlineData(-1f, 1f, 0.5f)]
+    [InlineData(float.NaN, 1f, 0.5f)]
+    [InlineData(1f, float.NaN, 0.5f)]
+    [InlineData(1f, -2f, 0.5f)]
+    public void Negative_or_invalid_speeds_and_steps_hold_time_still(float overall, float parameter, float step)
+    {
+        var definition = Definition();
+        definition.Layers[0].States.Add(new AnimationStateDefinition("Run", 1) { Loop = true, SpeedParameter = "speed" });
+        var machine = new AnimationStateMachine(AnimationController.Create(definition)) { Speed = overall };
+        machine.Play("Run", 0, 0.25f);
+        machine.SetFloat("speed", parameter);
+
+        machine.Update(step);
+        machine.SetFloat("speed", 1);
+        machine.Speed = 1;
+        machine.Update(0.25f);
+
+        Assert.Equal(0.5f, machine.GetNormalizedTime(0), 1e-5f);
+    }
+
     [Fact]
     public void A_one_shot_state_keeps_counting_past_one_but_shows_its_last_frame()
     {
