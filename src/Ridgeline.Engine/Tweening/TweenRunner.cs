@@ -1,3 +1,4 @@
+using Ridgeline.Engine.Logging;
 using System.Numerics;
 
 namespace Ridgeline.Engine.Tweening;
@@ -106,8 +107,17 @@ public sealed class TweenRunner
                     continue;
                 }
                 float delta = tween.UsesUnscaledTime ? unscaledDelta : scaledDelta;
-                // Negative or broken frame times do not run time backward.
-                tween.AdvanceBy(delta > 0f ? delta : 0f);
+                try
+                {
+                    // Negative or broken frame times do not run time backward.
+                    tween.AdvanceBy(delta > 0f ? delta : 0f);
+                }
+                catch (Exception e)
+                {
+                    // A tween whose setter or callback fails ends alone; the others still move.
+                    Log.Exception(e, "tween");
+                    tween.Kill();
+                }
             }
         }
         finally
