@@ -13,13 +13,17 @@ internal sealed class TempFolder : IDisposable
 
     public string[] Names() => [.. Directory.EnumerateFileSystemEntries(Path).Select(System.IO.Path.GetFileName).Order(StringComparer.Ordinal)!];
 
-    public void Dispose()
+    public void MakeWritable()
     {
         if (!OperatingSystem.IsWindows())
         {
             System.IO.File.SetUnixFileMode(Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         }
+    }
 
+    public void Dispose()
+    {
+        MakeWritable();
         Directory.Delete(Path, recursive: true);
     }
 }
