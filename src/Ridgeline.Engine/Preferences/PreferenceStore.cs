@@ -31,6 +31,7 @@ public sealed class PreferenceStore
         FilePath = path;
         values = load.Values;
         fileIsSound = load.FileIsSound;
+        // A state recovered from the backup is written back soon, so the next start finds it first.
         changes = load.Recovered ? 1 : 0;
     }
 
@@ -121,8 +122,8 @@ public sealed class PreferenceStore
     {
         lock (flushGate)
         {
-            Dictionary<string, PreferenceValue> contents;
-            long snapshot;
+            Dictionary<string, PreferenceValue> saving;
+            long savingChanges;
             lock (gate)
             {
                 if (changes == savedChanges)
@@ -130,26 +131,27 @@ public sealed class PreferenceStore
                     return FlushResult.Success;
                 }
 
-                snapshot = changes;
+                savingChanges = changes;
                 if (FilePath is null)
                 {
-                    savedChanges = snapshot;
+                    savedChanges = savingChanges;
                     return FlushResult.Success;
                 }
 
-                contents = new Dictionary<string, PreferenceValue>(values, StringComparer.Ordinal);
+                saving = new Dictionary<string, PreferenceValue>(values, StringComparer.Ordinal);
             }
 
-            var failure = Write(FilePath, contents);
+            var failure = Write(FilePath, saving);
             if (failure is not null)
             {
                 Log.Error(failure);
                 return FlushResult.Failure(failure);
             }
 
+            // Writes made while the file was being written keep the store dirty.
             lock (gate)
             {
-                savedChanges = snapshot;
+                savedChanges = savingChanges;
             }
 
             return FlushResult.Success;

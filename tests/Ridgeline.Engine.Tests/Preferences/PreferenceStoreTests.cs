@@ -222,6 +222,28 @@ public class PreferenceStoreTests
     }
 
     [Fact]
+    public void Per_frame_calls_do_not_allocate()
+    {
+        var store = PreferenceStore.InMemory();
+        store.SetInt("Sound", 1);
+        store.SetFloat("Sensitivity", 0.5f);
+        store.SetString("Animation", "Played");
+        store.Tick(0.0);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var sum = 0f;
+        for (var frame = 1; frame <= 1000; frame++)
+        {
+            store.Tick(frame * 0.001);
+            sum += store.GetInt("Sound") + store.GetFloat("Sensitivity") + store.GetString("Animation").Length;
+            sum += store.HasKey("level") ? 1 : 0;
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1000 * 7.5f, sum);
+    }
+
+    [Fact]
     public void State_too_large_to_read_back_is_refused_and_the_old_file_kept()
     {
         using var folder = new TempFolder();
