@@ -45,6 +45,28 @@ public sealed class GameLoop
     /// <summary>Runs last in a frame (preference auto-flush, audio).</summary>
     public event Action? FrameEnded;
 
+    /// <summary>Raised once when the host closes the game (final flushes).</summary>
+    public event Action? ShuttingDown;
+
+    /// <summary>Set when the game asked to end; the host closes its window at the end of the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public bool IsShutDown { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Called by the host when the game ends, whatever the reason.</summary>
+    public void Shutdown()
+    {
+        if (IsShutDown)
+        {
+            return;
+        }
+
+        IsShutDown = true;
+        ShuttingDown?.Invoke();
+    }
+
     /// <summary>Runs one frame that took <paramref name="realDeltaSeconds"/> of real time.</summary>
     public void Step(float realDeltaSeconds)
     {
