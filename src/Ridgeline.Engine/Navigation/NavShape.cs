@@ -104,7 +104,7 @@ public sealed class NavShape
             return MathF.Max(0, Vector2.Distance(point, circleCenter) - circleRadius);
         }
 
-        bool inside = true;
+        bool inside = polygon.Length >= 3;
         float best = float.MaxValue;
         for (int i = 0; i < polygon.Length; i++)
         {
@@ -137,22 +137,27 @@ public sealed class NavShape
 
         var hull = new Vector2[sorted.Length * 2];
         int count = 0;
-        for (int pass = 0; pass < 2; pass++)
+        foreach (var p in sorted)
         {
-            int floor = count + 1;
-            foreach (var p in pass == 0 ? sorted : sorted.Reverse())
+            while (count >= 2 && Cross(hull[count - 1] - hull[count - 2], p - hull[count - 2]) <= 0)
             {
-                while (count >= floor && Cross(hull[count - 1] - hull[count - 2], p - hull[count - 2]) <= 0)
-                {
-                    count--;
-                }
-
-                hull[count++] = p;
+                count--;
             }
 
-            count--;
+            hull[count++] = p;
         }
 
-        return hull[..count];
+        for (int i = sorted.Length - 2, floor = count + 1; i >= 0; i--)
+        {
+            var p = sorted[i];
+            while (count >= floor && Cross(hull[count - 1] - hull[count - 2], p - hull[count - 2]) <= 0)
+            {
+                count--;
+            }
+
+            hull[count++] = p;
+        }
+
+        return hull[..(count - 1)];
     }
 }
