@@ -173,7 +173,7 @@ public sealed class NavAgentMotion
     public bool Warp(Vector3 position)
     {
         Checked.Finite(position, nameof(position));
-        int cell = NavNearest.Find(Grid, position, query.MaxStartOffset, AreaMask, null, 0, NavNearest.Measure.CenterXZ, out _);
+        int cell = NavNearest.Find(Grid, position, query.MaxStartOffset, AreaMask, null, 0, NavNearest.Measure.SquareXZ, out _);
         if (cell < 0)
         {
             return false;

@@ -14,6 +14,9 @@ internal static class NavNearest
         /// <summary>To the cell's centre on the ground plane.</summary>
         CenterXZ,
 
+        /// <summary>To the nearest point of the cell's square on the ground plane.</summary>
+        SquareXZ,
+
         /// <summary>To the nearest point of the cell's square at its ground height, in 3D.</summary>
         Square3D,
     }
@@ -78,9 +81,12 @@ internal static class NavNearest
                 return;
             }
 
-            float d = measure == Measure.CenterXZ
-                ? Vector2.Distance(new Vector2(u, v), new Vector2(x + 0.5f, z + 0.5f)) * cs
-                : Vector3.Distance(point, ClosestPointInCell(grid, i, point));
+            float d = measure switch
+            {
+                Measure.CenterXZ => Vector2.Distance(new Vector2(u, v), new Vector2(x + 0.5f, z + 0.5f)) * cs,
+                Measure.SquareXZ => Vector3.Distance(point with { Y = grid.Heights[i] }, ClosestPointInCell(grid, i, point)),
+                _ => Vector3.Distance(point, ClosestPointInCell(grid, i, point)),
+            };
             if (d < bestDistance)
             {
                 bestDistance = d;
@@ -89,14 +95,17 @@ internal static class NavNearest
         }
     }
 
-    /// <summary>The point of a cell's square nearest to p (kept a hair inside), at the cell's ground height.</summary>
+    /// <summary>
+    /// The point of a cell's square nearest to p, at the cell's ground height. A cell holds its
+    /// lower edges but not its upper ones, so a point clamped to an upper edge is kept a hair inside.
+    /// </summary>
     public static Vector3 ClosestPointInCell(NavGrid grid, int index, Vector3 p)
     {
         float cs = grid.CellSize, inset = cs * 1e-3f;
         int x = index % grid.Width, z = index / grid.Width;
         float minX = grid.Origin.X + x * cs, minZ = grid.Origin.Y + z * cs;
-        float px = Math.Clamp(p.X, minX + inset, minX + cs - inset);
-        float pz = Math.Clamp(p.Z, minZ + inset, minZ + cs - inset);
+        float px = Math.Clamp(p.X, minX, minX + cs - inset);
+        float pz = Math.Clamp(p.Z, minZ, minZ + cs - inset);
         return new Vector3(px, grid.Heights[index], pz);
     }
 }

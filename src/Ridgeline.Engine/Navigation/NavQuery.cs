@@ -49,7 +49,7 @@ public sealed class NavQuery(NavGrid grid)
         NodesExpanded = 0;
         result.Begin();
 
-        startCell = NavNearest.Find(Grid, from, MaxStartOffset, areaMask, null, 0, NavNearest.Measure.CenterXZ, out _);
+        startCell = NavNearest.Find(Grid, from, MaxStartOffset, areaMask, null, 0, NavNearest.Measure.SquareXZ, out _);
         if (startCell < 0)
         {
             Finish(NavPathStatus.Invalid);
