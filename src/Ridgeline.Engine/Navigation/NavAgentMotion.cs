@@ -204,11 +204,12 @@ public sealed class NavAgentMotion
             return;
         }
 
-        // Never faster than lets the agent brake to rest at the stopping point.
+        // Never faster than lets the agent brake to rest at the stopping point: the speed v whose
+        // stride v * dt still leaves room to brake from v, v^2 = 2a (toStop - v dt).
         float toStop = MathF.Max(0, RemainingAlongPath() - StoppingDistance);
-        float brakingCap = MathF.Sqrt(2 * Acceleration * toStop);
-        float wanted = IsStopped ? 0 : MathF.Min(Speed, brakingCap);
         float change = Acceleration * dt;
+        float brakingCap = MathF.Sqrt(change * change + 2 * Acceleration * toStop) - change;
+        float wanted = IsStopped ? 0 : MathF.Min(Speed, brakingCap);
         currentSpeed = currentSpeed < wanted ? MathF.Min(wanted, currentSpeed + change) : MathF.Max(wanted, currentSpeed - change);
         currentSpeed = MathF.Min(currentSpeed, brakingCap);
 
