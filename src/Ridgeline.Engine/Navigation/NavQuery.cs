@@ -18,6 +18,7 @@ public sealed class NavQuery(NavGrid grid)
     private NavSearchSpace? space;
     private NavPath? result;
     private int areaMask;
+    private bool allAreas; // every area admitted: the baked links alone decide
     private int startCell, goalCell, goalX, goalZ;
     private Vector2 startPoint, endPoint;
 
@@ -46,6 +47,7 @@ public sealed class NavQuery(NavGrid grid)
         Cancel();
         this.result = result;
         this.areaMask = areaMask;
+        allAreas = areaMask == NavAreas.AllAreas;
         NodesExpanded = 0;
         result.Begin();
 
@@ -76,7 +78,7 @@ public sealed class NavQuery(NavGrid grid)
         goalZ = goalCell / Grid.Width;
         space = Grid.RentSearchSpace();
         space.Reset();
-        space.Offer(startCell, -1, 0, Heuristic(startCell));
+        space.Offer(startCell, -1, 0, Heuristic(startCell % Grid.Width, startCell / Grid.Width));
         State = NavQueryState.Pending;
     }
 
@@ -90,6 +92,8 @@ public sealed class NavQuery(NavGrid grid)
 
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxNodes);
         var offsets = Grid.Offsets;
+        var links = Grid.Links;
+        int width = Grid.Width;
         for (int budget = maxNodes; budget > 0; budget--)
         {
             if (space.OpenCount == 0)
@@ -109,9 +113,11 @@ public sealed class NavQuery(NavGrid grid)
             }
 
             float g = space.Cost(cell);
+            int open = links[cell];
+            int x = cell % width, z = cell / width;
             for (int d = 0; d < NavDirections.Count; d++)
             {
-                if (!Grid.CanStep(cell, d, areaMask))
+                if ((open & (1 << d)) == 0 || (!allAreas && !Grid.CanStep(cell, d, areaMask)))
                 {
                     continue;
                 }
@@ -119,7 +125,7 @@ public sealed class NavQuery(NavGrid grid)
                 int next = cell + offsets[d];
                 if (!space.IsClosed(next))
                 {
-                    space.Offer(next, cell, g + NavDirections.Cost[d], Heuristic(next));
+                    space.Offer(next, cell, g + NavDirections.Cost[d], Heuristic(x + NavDirections.Dx[d], z + NavDirections.Dz[d]));
                 }
             }
         }
@@ -146,9 +152,9 @@ public sealed class NavQuery(NavGrid grid)
     }
 
     // Octile distance in cells: exact on open ground with eight moves, so A* stays optimal.
-    private float Heuristic(int cell)
+    private float Heuristic(int x, int z)
     {
-        int dx = Math.Abs(cell % Grid.Width - goalX), dz = Math.Abs(cell / Grid.Width - goalZ);
+        int dx = Math.Abs(x - goalX), dz = Math.Abs(z - goalZ);
         return dx > dz ? dx + (NavDirections.Diagonal - 1) * dz : dz + (NavDirections.Diagonal - 1) * dx;
     }
 

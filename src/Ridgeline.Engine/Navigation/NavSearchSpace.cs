@@ -9,23 +9,15 @@ internal sealed class NavSearchSpace
 {
     private const int Closed = -1;
 
-    private readonly float[] cost;      // g: cost from the start
-    private readonly float[] estimate;  // f: g plus the heuristic
-    private readonly int[] parent;
-    private readonly int[] stamp;
-    private readonly int[] heapSlot;    // position in the heap, or Closed
-    private readonly int[] heap;
+    private readonly Node[] nodes;
+    private readonly Entry[] heap; // entries carry their keys so sifting stays in one array
     private int heapCount;
     private int generation;
 
     public NavSearchSpace(int cellCount)
     {
-        cost = new float[cellCount];
-        estimate = new float[cellCount];
-        parent = new int[cellCount];
-        stamp = new int[cellCount];
-        heapSlot = new int[cellCount];
-        heap = new int[cellCount];
+        nodes = new Node[cellCount];
+        heap = new Entry[cellCount];
         CellPath = new int[cellCount];
     }
 
@@ -39,52 +31,45 @@ internal sealed class NavSearchSpace
         heapCount = 0;
         if (++generation == int.MaxValue)
         {
-            Array.Clear(stamp);
+            Array.Clear(nodes);
             generation = 1;
         }
     }
 
-    public bool Seen(int cell) => stamp[cell] == generation;
+    public bool IsClosed(int cell) => nodes[cell].Stamp == generation && nodes[cell].Slot == Closed;
 
-    public bool IsClosed(int cell) => stamp[cell] == generation && heapSlot[cell] == Closed;
+    public float Cost(int cell) => nodes[cell].Cost;
 
-    public float Cost(int cell) => cost[cell];
-
-    public int Parent(int cell) => parent[cell];
+    public int Parent(int cell) => nodes[cell].Parent;
 
     /// <summary>Opens a cell, or lowers the cost of an open one; closed cells are left alone.</summary>
     public void Offer(int cell, int from, float g, float h)
     {
-        if (stamp[cell] != generation)
+        ref var node = ref nodes[cell];
+        if (node.Stamp != generation)
         {
-            stamp[cell] = generation;
-            cost[cell] = g;
-            estimate[cell] = g + h;
-            parent[cell] = from;
-            heap[heapCount] = cell;
-            heapSlot[cell] = heapCount;
-            SiftUp(heapCount++);
+            node.Stamp = generation;
+            node.Cost = g;
+            node.Parent = from;
+            SiftUp(heapCount++, new Entry(cell, g + h, g));
         }
-        else if (heapSlot[cell] != Closed && g < cost[cell])
+        else if (node.Slot != Closed && g < node.Cost)
         {
-            estimate[cell] = g + h;
-            cost[cell] = g;
-            parent[cell] = from;
-            SiftUp(heapSlot[cell]);
+            node.Cost = g;
+            node.Parent = from;
+            SiftUp(node.Slot, new Entry(cell, g + h, g));
         }
     }
 
     /// <summary>Removes and closes the open cell with the lowest estimate.</summary>
     public int PopBest()
     {
-        int best = heap[0];
-        heapSlot[best] = Closed;
-        int last = heap[--heapCount];
+        int best = heap[0].Cell;
+        nodes[best].Slot = Closed;
+        var last = heap[--heapCount];
         if (heapCount > 0)
         {
-            heap[0] = last;
-            heapSlot[last] = 0;
-            SiftDown(0);
+            SiftDown(0, last);
         }
 
         return best;
@@ -92,33 +77,27 @@ internal sealed class NavSearchSpace
 
     // Lower estimate first; on a tie the cell farther from the start (nearer the goal) wins, which
     // keeps the search from fanning out across open ground.
-    private bool Before(int a, int b) =>
-        estimate[a] < estimate[b] || (estimate[a] == estimate[b] && cost[a] > cost[b]);
+    private static bool Before(in Entry a, in Entry b) => a.Estimate < b.Estimate || (a.Estimate == b.Estimate && a.Cost > b.Cost);
 
-    private void SiftUp(int slot)
+    private void SiftUp(int slot, Entry entry)
     {
-        int cell = heap[slot];
         while (slot > 0)
         {
             int up = (slot - 1) >> 1;
-            int other = heap[up];
-            if (!Before(cell, other))
+            if (!Before(entry, heap[up]))
             {
                 break;
             }
 
-            heap[slot] = other;
-            heapSlot[other] = slot;
+            Place(slot, heap[up]);
             slot = up;
         }
 
-        heap[slot] = cell;
-        heapSlot[cell] = slot;
+        Place(slot, entry);
     }
 
-    private void SiftDown(int slot)
+    private void SiftDown(int slot, Entry entry)
     {
-        int cell = heap[slot];
         while (true)
         {
             int child = slot * 2 + 1;
@@ -132,18 +111,31 @@ internal sealed class NavSearchSpace
                 child++;
             }
 
-            int other = heap[child];
-            if (!Before(other, cell))
+            if (!Before(heap[child], entry))
             {
                 break;
             }
 
-            heap[slot] = other;
-            heapSlot[other] = slot;
+            Place(slot, heap[child]);
             slot = child;
         }
 
-        heap[slot] = cell;
-        heapSlot[cell] = slot;
+        Place(slot, entry);
     }
+
+    private void Place(int slot, in Entry entry)
+    {
+        heap[slot] = entry;
+        nodes[entry.Cell].Slot = slot;
+    }
+
+    private struct Node
+    {
+        public float Cost;
+        public int Parent;
+        public int Stamp;
+        public int Slot; // position in the heap, or Closed
+    }
+
+    private readonly record struct Entry(int Cell, float Estimate, float Cost);
 }
