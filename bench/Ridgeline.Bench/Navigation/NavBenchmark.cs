@@ -32,6 +32,10 @@ internal sealed class NavBenchmark : IBenchmark
         grid.GetRegion(0, 0, NavAreas.AllAreas);
         Console.WriteLine($"labelled its regions in {stopwatch.Elapsed.TotalMilliseconds:F1} ms (once per area mask)");
 
+        int main = grid.GetRegion(Size / 2, Size / 2, NavAreas.AllAreas);
+        int mainCells = Enumerable.Range(0, Size * Size).Count(i => grid.GetRegion(i % Size, i / Size, NavAreas.AllAreas) == main);
+        Console.WriteLine($"the open region has {mainCells} cells: a search for a target outside it, without labels, would expand them all");
+
         var reachable = Pairs(grid, random, Queries + WarmUp, sameRegion: true);
         var unreachable = Pairs(grid, random, Queries + WarmUp, sameRegion: false);
         var pathfinder = new NavPathfinder(grid);
