@@ -1,0 +1,254 @@
+using System.Numerics;
+using Ridgeline.Engine.Navigation;
+using static Ridgeline.Engine.Tests.Navigation.NavTestWorld;
+
+namespace Ridgeline.Engine.Tests.Navigation;
+
+public class NavPathfinderTests
+{
+    private const int All = NavAreas.AllAreas;
+
+    [Fact]
+    public void A_path_goes_around_a_wall_in_a_few_straight_segments()
+    {
+        // A wall across the middle with gaps only near z = 0 and z = 20.
+        var wall = Wall(9, 3, 11, 17);
+        var grid = Flat(20, agentRadius: 0.4f, obstacles: [wall]);
+        var path = new NavPath();
+
+        var status = new NavPathfinder(grid).CalculatePath(At(2, 10), At(18, 10), All, path);
+
+        Assert.Equal(NavPathStatus.Complete, status);
+        Assert.Equal(At(2, 10), path[0]);
+        Assert.Equal(At(18, 10), path.End);
+        Assert.All(Samples(path), p =>
+        {
+            Assert.True(OnPassableCell(grid, p, All), $"{p} is on a blocked cell");
+            Assert.True(wall.DistanceXZ(new Vector2(p.X, p.Z)) > 0, $"{p} is inside the wall");
+        });
+        // The shortest way round the 0.4 m grown wall end is about 2 * 10.4 + 2 = 22.8; walking
+        // along the axes to the wall's end and back (8 + 2 + 8 + 2 * 7.5) would be 33.
+        Assert.InRange(path.Length, 22, 26);
+        Assert.InRange(path.CornerCount, 3, 6);
+    }
+
+    [Fact]
+    public void A_path_on_open_ground_is_one_straight_segment_even_diagonally()
+    {
+        var path = new NavPath();
+        new NavPathfinder(Flat(30)).CalculatePath(At(1.2f, 2.7f), At(27.9f, 21.3f), All, path);
+
+        Assert.Equal(2, path.CornerCount);
+        Assert.Equal(Vector2.Distance(new(1.2f, 2.7f), new(27.9f, 21.3f)), path.Length, 3);
+    }
+
+    [Fact]
+    public void Corners_sit_on_the_ground()
+    {
+        var grid = NavGrid.Bake(
+            NavTerrain.FromFunction((x, z) => 0.1f * x + 0.05f * z, Vector2.Zero, new Vector2(20)),
+            new NavBakeSettings { CellSize = 0.5f, AgentRadius = 0.4f },
+            [Wall(9, 3, 11, 17)]);
+        var path = new NavPath();
+
+        new NavPathfinder(grid).CalculatePath(new Vector3(2, 50, 10), new Vector3(18, -50, 10), All, path);
+
+        Assert.True(path.CornerCount > 2);
+        foreach (var corner in path.Corners)
+        {
+            Assert.Equal(0.1f * corner.X + 0.05f * corner.Z, corner.Y, 3);
+        }
+    }
+
+    [Fact]
+    public void An_unreachable_target_gets_a_partial_path_to_the_nearest_reachable_cell_without_a_flood()
+    {
+        // A closed room with its walls grown to 12 x 14 cells; the target sits inside, off centre.
+        NavShape[] room = [Wall(24, 20, 36, 21), Wall(24, 33, 36, 34), Wall(24, 20, 25, 34), Wall(35, 20, 36, 34)];
+        var grid = Flat(40, agentRadius: 0.4f, obstacles: room);
+        var pathfinder = new NavPathfinder(grid);
+        var path = new NavPath();
+        var target = At(27.2f, 30.6f);
+
+        var status = pathfinder.CalculatePath(At(5, 5), target, All, path);
+
+        Assert.Equal(NavPathStatus.Partial, status);
+        int outside = grid.GetRegion(5, 5, All);
+        float nearest = float.MaxValue;
+        int regionSize = 0;
+        for (int z = 0; z < grid.Depth; z++)
+        {
+            for (int x = 0; x < grid.Width; x++)
+            {
+                if (grid.GetRegion(x, z, All) == outside)
+                {
+                    regionSize++;
+                    nearest = MathF.Min(nearest, Vector3.Distance(grid.GetCellCenter(x, z), target));
+                }
+            }
+        }
+
+        Assert.Equal(nearest, Vector3.Distance(path.End, target), 4);
+        Assert.True(grid.TryGetCell(path.End, out int ex, out int ez));
+        Assert.Equal(outside, grid.GetRegion(ex, ez, All));
+        Assert.All(Samples(path), p => Assert.True(OnPassableCell(grid, p, All)));
+        // A search for the unreachable cell itself would have to expand the whole outside region.
+        Assert.True(pathfinder.LastNodesExpanded < regionSize / 10, $"{pathfinder.LastNodesExpanded} of {regionSize} cells expanded");
+    }
+
+    [Theory]
+    [InlineData(100, 10, NavPathStatus.Partial)] // beyond the grid
+    [InlineData(30.5f, 27.5f, NavPathStatus.Partial)] // on a blocked cell
+    [InlineData(30.5f, 10.5f, NavPathStatus.Complete)]
+    public void Targets_off_the_walkable_ground_get_partial_paths(float x, float z, NavPathStatus expected)
+    {
+        var grid = Flat(40, obstacles: [Wall(25, 25, 35, 35)]);
+
+        var path = new NavPath();
+        var status = new NavPathfinder(grid).CalculatePath(At(5, 5), At(x, z), All, path);
+
+        Assert.Equal(expected, status);
+        Assert.Equal(expected, path.Status);
+        Assert.True(OnPassableCell(grid, path.End, All));
+    }
+
+    [Fact]
+    public void A_start_off_the_walkable_ground_gives_an_invalid_empty_path()
+    {
+        var grid = Flat(20, obstacles: [Wall(5, 5, 15, 15)]);
+        var path = new NavPath();
+
+        Assert.Equal(NavPathStatus.Invalid, new NavPathfinder(grid).CalculatePath(At(10, 10), At(1, 1), All, path));
+        Assert.Equal(0, path.CornerCount);
+        // A start just inside an obstacle's edge is taken to the walkable cell beside it.
+        Assert.Equal(NavPathStatus.Complete, new NavPathfinder(grid).CalculatePath(At(5.3f, 10), At(1, 1), All, path));
+        Assert.Equal(At(4.999f, 10), path[0]);
+    }
+
+    [Fact]
+    public void An_area_left_out_of_the_mask_is_walked_around_or_not_crossed_at_all()
+    {
+        // Area 1 fills a band across x 8..12, except a gap at z 16..20.
+        var band = new NavAreaMark(Wall(8, 0, 12, 16), 1);
+        var grid = Flat(20, areas: [band]);
+        var pathfinder = new NavPathfinder(grid);
+        var path = new NavPath();
+        int walkableOnly = NavAreas.MaskOf(NavAreas.Walkable);
+
+        Assert.Equal(NavPathStatus.Complete, pathfinder.CalculatePath(At(2, 2), At(18, 2), All, path));
+        Assert.Equal(2, path.CornerCount);
+
+        Assert.Equal(NavPathStatus.Complete, pathfinder.CalculatePath(At(2, 2), At(18, 2), walkableOnly, path));
+        Assert.True(path.Length > 30);
+        Assert.All(Samples(path), p => Assert.True(OnPassableCell(grid, p, walkableOnly), $"{p} crosses area 1"));
+
+        var closed = Flat(20, areas: [new NavAreaMark(Wall(8, 0, 12, 20), 1)]);
+        Assert.Equal(NavPathStatus.Partial, new NavPathfinder(closed).CalculatePath(At(2, 2), At(18, 2.2f), walkableOnly, path));
+        Assert.Equal(At(7.5f, 2.5f), path.End);
+    }
+
+    [Fact]
+    public void An_incremental_query_finds_the_same_path_as_an_immediate_one()
+    {
+        var grid = Flat(60, agentRadius: 0.4f, obstacles: [Wall(20, 0, 22, 50), Wall(38, 10, 40, 60)]);
+        var immediate = new NavPath();
+        new NavPathfinder(grid).CalculatePath(At(5, 5), At(55, 55), All, immediate);
+
+        var query = new NavQuery(grid);
+        var stepped = new NavPath();
+        query.Begin(At(5, 5), At(55, 55), All, stepped);
+        int steps = 0;
+        while (query.Step(50) == NavQueryState.Pending)
+        {
+            steps++;
+            Assert.True(query.NodesExpanded <= steps * 50);
+        }
+
+        Assert.True(steps > 3);
+        Assert.Equal(NavPathStatus.Complete, query.Status);
+        Assert.Equal(immediate.Corners.ToArray(), stepped.Corners.ToArray());
+    }
+
+    [Fact]
+    public void Queries_allocate_nothing_once_warm()
+    {
+        var grid = Flat(64, agentRadius: 0.4f, obstacles: [Wall(20, 0, 22, 50), Wall(40, 14, 42, 64), Wall(50, 50, 60, 60)]);
+        var pathfinder = new NavPathfinder(grid);
+        var path = new NavPath();
+        void Run()
+        {
+            pathfinder.CalculatePath(At(5, 5), At(60, 30), All, path);
+            pathfinder.CalculatePath(At(5, 5), At(55, 55), All, path); // partial
+            pathfinder.SamplePosition(At(21, 20), 5, All, out _);
+            pathfinder.Raycast(At(5, 5), At(60, 5), All, out _);
+        }
+
+        Run();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            Run();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Theory]
+    [InlineData(10.2f, 0, 10, 5, true, 8.999f, 0, 10)] // inside an obstacle: its nearest edge
+    [InlineData(10.2f, 0, 10, 1, false, 10.2f, 0, 10)] // the edge is too far
+    [InlineData(3.3f, 0, 4.4f, 0.1f, true, 3.3f, 0, 4.4f)] // already walkable: the point itself
+    [InlineData(3.3f, 3, 4.4f, 2, false, 3.3f, 3, 4.4f)] // 3 m above the ground
+    [InlineData(3.3f, 3, 4.4f, 4, true, 3.3f, 0, 4.4f)]
+    [InlineData(-2, 0, 4.4f, 3, true, 0, 0, 4.4f)] // beside the grid
+    public void SamplePosition_finds_the_nearest_walkable_point_within_reach(
+        float x, float y, float z, float maxDistance, bool found, float hx, float hy, float hz)
+    {
+        var grid = Flat(20, obstacles: [Wall(9, 5, 13, 15)]);
+
+        bool hit = new NavPathfinder(grid).SamplePosition(new Vector3(x, y, z), maxDistance, All, out var point);
+
+        Assert.Equal(found, hit);
+        Assert.Equal(hx, point.X, 3);
+        Assert.Equal(hy, point.Y, 3);
+        Assert.Equal(hz, point.Z, 3);
+    }
+
+    [Fact]
+    public void SamplePosition_keeps_to_the_areas_of_the_mask()
+    {
+        var grid = Flat(20, areas: [new NavAreaMark(Wall(0, 0, 10, 20), 2)]);
+        var pathfinder = new NavPathfinder(grid);
+
+        Assert.True(pathfinder.SamplePosition(At(4, 7), 10, NavAreas.MaskOf(NavAreas.Walkable), out var hit));
+        Assert.Equal(10, hit.X, 3);
+        Assert.True(pathfinder.SamplePosition(At(4, 7), 10, NavAreas.MaskOf(2), out hit));
+        Assert.Equal(At(4, 7), hit);
+    }
+
+    [Fact]
+    public void Raycast_stops_at_the_first_blocked_cell()
+    {
+        var grid = Flat(20, obstacles: [Wall(9, 0, 11, 15)]);
+        var pathfinder = new NavPathfinder(grid);
+
+        Assert.True(pathfinder.Raycast(At(2, 5), At(18, 5), All, out var hit));
+        Assert.Equal(9, hit.X, 2);
+        Assert.Equal(5, hit.Z, 3);
+        Assert.False(pathfinder.Raycast(At(2, 17), At(18, 17), All, out hit));
+        Assert.Equal(At(18, 17), hit);
+        // Through the corner where the wall's end meets open ground diagonally: no cutting.
+        Assert.True(pathfinder.Raycast(At(8, 16), At(10, 14), All, out _));
+    }
+
+    [Theory]
+    [InlineData("from", "maxDistance")]
+    public void Bad_query_input_is_refused_naming_the_parameter(string pathParameter, string sampleParameter)
+    {
+        var pathfinder = new NavPathfinder(Flat(10));
+
+        var error = Assert.ThrowsAny<ArgumentException>(() => pathfinder.CalculatePath(new Vector3(float.NaN, 0, 0), At(1, 1), All, new NavPath()));
+        Assert.Equal(pathParameter, error.ParamName);
+        error = Assert.ThrowsAny<ArgumentException>(() => pathfinder.SamplePosition(At(1, 1), float.NaN, All, out _));
+        Assert.Equal(sampleParameter, error.ParamName);
+    }
+}
