@@ -3,6 +3,7 @@ using Ridgeline.Bench;
 // Every benchmark is one subcommand: add its class to this list.
 IBenchmark[] benchmarks =
 [
+    new Ridgeline.Bench.Engine.FrameLoopBenchmark(),
     new Ridgeline.Bench.Navigation.NavBenchmark(),
 ];
 
