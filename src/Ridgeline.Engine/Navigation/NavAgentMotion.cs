@@ -19,7 +19,7 @@ public sealed class NavAgentMotion
     private int corner; // the path corner being walked to
     private float currentSpeed;
     private Vector3 velocity;
-    private float yaw; // radians about +y; 0 faces +z
+    private float yaw; // radians about +y; 0 faces −z, the engine's forward
     private int queriedMask;
     private float speed = 3.5f;
     private float acceleration = 8f;
@@ -43,21 +43,21 @@ public sealed class NavAgentMotion
     /// <summary>Where the agent stands: on the ground of the grid once it has moved or been warped.</summary>
     public Vector3 Position { get; private set; }
 
-    /// <summary>Facing, a turn about the vertical axis (the identity faces +z).</summary>
+    /// <summary>Facing, a turn about the vertical axis (the identity faces −z).</summary>
     public Quaternion Rotation
     {
         get => Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
         set
         {
-            var forward = Vector3.Transform(Vector3.UnitZ, value);
+            var forward = Vector3.Transform(-Vector3.UnitZ, value);
             if (float.IsFinite(forward.X) && float.IsFinite(forward.Z) && (forward.X != 0 || forward.Z != 0))
             {
-                yaw = MathF.Atan2(forward.X, forward.Z);
+                yaw = YawOf(forward);
             }
         }
     }
 
-    public Vector3 Forward => new(MathF.Sin(yaw), 0, MathF.Cos(yaw));
+    public Vector3 Forward => new(-MathF.Sin(yaw), 0, -MathF.Cos(yaw));
 
     /// <summary>
     /// The point last asked for, exactly as given (the path may end elsewhere: at the ground below
@@ -281,11 +281,13 @@ public sealed class NavAgentMotion
             return;
         }
 
-        float target = MathF.Atan2(direction.X, direction.Z);
+        float target = YawOf(direction);
         float delta = MathF.IEEERemainder(target - yaw, 2 * MathF.PI);
         float maxTurn = AngularSpeed * MathF.PI / 180f * dt;
         yaw += Math.Clamp(delta, -maxTurn, maxTurn);
     }
+
+    private static float YawOf(Vector3 direction) => MathF.Atan2(-direction.X, -direction.Z);
 
     private float RemainingAlongPath() =>
         hasPath ? Vector3.Distance(Position, path[corner]) + path.LengthFrom(corner) : 0;

@@ -88,11 +88,11 @@ public class NavAgentMotionTests
         var grid = NavGrid.Bake(NavTerrain.FromFunction((x, _) => 0.2f * x, Vector2.Zero, new Vector2(30)), new NavBakeSettings { CellSize = 0.5f });
         var agent = new NavAgentMotion(grid, new Vector3(2, 7, 5)) { Speed = 2, Acceleration = 10, AngularSpeed = 90 };
         Assert.Equal(0.4f, agent.Position.Y, 3);
-        Assert.Equal(Vector3.UnitZ, agent.Forward);
+        Assert.Equal(-Vector3.UnitZ, agent.Forward);
 
         agent.SetDestination(At(25, 5));
         Run(agent, 0.5f);
-        float turned = MathF.Atan2(agent.Forward.X, agent.Forward.Z) * 180 / MathF.PI;
+        float turned = MathF.Atan2(agent.Forward.X, -agent.Forward.Z) * 180 / MathF.PI;
         Assert.InRange(turned, 44, 45.5f);
 
         Run(agent, 2);

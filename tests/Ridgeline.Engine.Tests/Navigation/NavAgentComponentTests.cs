@@ -1,0 +1,36 @@
+using System.Numerics;
+using Ridgeline.Engine.Navigation;
+
+namespace Ridgeline.Engine.Tests.Navigation;
+
+public class NavAgentComponentTests
+{
+    [Fact]
+    public void An_agent_component_walks_its_object_to_the_destination_given_before_the_grid_existed()
+    {
+        var host = new HeadlessHost();
+        NavAgent agent = null!;
+        host.LoadScene("s", scene =>
+        {
+            var deer = scene.CreateObject("deer");
+            deer.Transform.Position = new Vector3(2, 0, 2);
+            agent = deer.AddComponent<NavAgent>();
+            agent.Speed = 4f;
+            agent.StoppingDistance = 0.5f;
+        });
+        agent.SetDestination(new Vector3(20, 0, 2));
+        Assert.True(agent.PathPending);
+
+        var system = NavigationSystem.For(host.Loop);
+        system.Grid = NavGrid.Bake(
+            NavTerrain.FromFunction((_, _) => 1f, Vector2.Zero, new Vector2(24)),
+            new NavBakeSettings { CellSize = 0.5f },
+            [NavShape.Box(new Vector3(10, 1, 2), new Vector3(1, 2, 4))]);
+
+        Assert.True(host.StepUntil(() => !agent.PathPending && agent.RemainingDistance <= agent.StoppingDistance && agent.Velocity.Length() < 0.05f, 20f));
+        var position = agent.Transform.Position;
+        Assert.InRange(Vector3.Distance(position, new Vector3(20, 1, 2)), 0f, 0.6f);
+        Assert.Equal(1f, position.Y, 3);
+        Assert.True(MathF.Abs(agent.Transform.Forward.X) > 0.5f, "the agent faces the way it walked");
+    }
+}
