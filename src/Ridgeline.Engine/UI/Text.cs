@@ -17,6 +17,7 @@ public enum TextAlignment
 /// <summary>
 /// A canvas text. With <see cref="RichText"/> on, the markup tags of <see cref="UI.RichText"/> style
 /// parts of it; <see cref="Runs"/> holds the styled parts, parsed again only after a change.
+/// Font sizes are in canvas units, like the rectangle: the renderer scales them by the canvas's scale factor.
 /// </summary>
 public sealed class Text : Graphic
 {

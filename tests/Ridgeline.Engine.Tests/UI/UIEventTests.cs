@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ridgeline.Engine.UI;
 
 namespace Ridgeline.Engine.Tests.UI;
@@ -63,6 +62,5 @@ public class UIEventTests
         button.Interactable = false;
         Assert.Equal(Color.White, image.DrawColor); // the template is untouched
         Assert.NotEqual(Color.White, button.TargetGraphic.DrawColor);
-        _ = Vector2.Zero;
     }
 }
