@@ -1,0 +1,125 @@
+using System.Numerics;
+
+namespace Ridgeline.Engine.UI;
+
+/// <summary>
+/// The root of a tree of interface elements. Its area is the window scaled from a reference
+/// resolution: the scale factor blends the width ratio and the height ratio (geometrically) by
+/// <see cref="MatchWidthOrHeight"/>, 0 following the width, 1 the height. Canvases with a higher
+/// <see cref="SortOrder"/> are drawn later (on top); within a canvas, later siblings are on top.
+/// A canvas below another canvas is drawn and hit-tested by its own sort order.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public static readonly Vector2 DefaultReferenceResolution = new(1920f, 1080f);
+
+    private int sortOrder;
+
+    public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
+
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            if (sortOrder != value)
+            {
+                sortOrder = value;
+                Loop?.FindService<CanvasSystem>()?.MarkOrderChanged();
+            }
+        }
+    }
+
+    /// <summary>The window size in pixels, as the host last reported it (the reference resolution before any report).</summary>
+    public Vector2 ScreenSize => Loop is { } loop ? CanvasSystem.For(loop).ScreenSize : ReferenceResolution;
+
+    /// <summary>Window pixels per canvas unit.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            var screen = ScreenSize;
+            if (ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f)
+            {
+                return 1f;
+            }
+
+            var logWidth = MathF.Log2(screen.X / ReferenceResolution.X);
+            var logHeight = MathF.Log2(screen.Y / ReferenceResolution.Y);
+            var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+            return MathF.Pow(2f, logWidth + ((logHeight - logWidth) * match));
+        }
+    }
+
+    /// <summary>The canvas area in canvas units.</summary>
+    public Vector2 Size => ScreenSize / ScaleFactor;
+
+    /// <summary>Window pixels (Y down from the top left) to canvas units (Y up from the bottom left).</summary>
+    public Vector2 ScreenToCanvas(Vector2 screenPixels)
+    {
+        var scale = ScaleFactor;
+        return new Vector2(screenPixels.X / scale, (ScreenSize.Y - screenPixels.Y) / scale);
+    }
+
+    public Vector2 CanvasToScreen(Vector2 canvasPoint)
+    {
+        var scale = ScaleFactor;
+        return new Vector2(canvasPoint.X * scale, ScreenSize.Y - (canvasPoint.Y * scale));
+    }
+
+    /// <summary>
+    /// Fills <paramref name="drawOrder"/> with the graphics to draw, first to last: active objects in
+    /// tree order, enabled graphics only, without those of canvases nested below this one.
+    /// </summary>
+    public void GetGraphicsInDrawOrder(List<Graphic> drawOrder)
+    {
+        drawOrder.Clear();
+        if (IsActiveAndEnabled)
+        {
+            Collect(SceneObject, drawOrder);
+        }
+    }
+
+    /// <summary>The outermost canvas at or above <paramref name="obj"/>.</summary>
+    public static Canvas? RootOf(SceneObject obj)
+    {
+        Canvas? root = null;
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Canvas>() is { } canvas)
+            {
+                root = canvas;
+            }
+        }
+
+        return root;
+    }
+
+    /// <summary>Whether <paramref name="obj"/> carries an enabled canvas other than this one (drawn on its own).</summary>
+    internal bool IsNestedCanvas(SceneObject obj) => obj != SceneObject && obj.GetComponent<Canvas>() is { Enabled: true };
+
+    protected internal override void OnEnable() => CanvasSystem.For(Loop!).Add(this);
+
+    protected internal override void OnDisable() => Loop?.FindService<CanvasSystem>()?.Remove(this);
+
+    private void Collect(SceneObject obj, List<Graphic> drawOrder)
+    {
+        if (!obj.ActiveInHierarchy || IsNestedCanvas(obj))
+        {
+            return;
+        }
+
+        if (obj.GetComponent<Graphic>() is { Enabled: true } graphic)
+        {
+            drawOrder.Add(graphic);
+        }
+
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Collect(children[i].SceneObject, drawOrder);
+        }
+    }
+}
