@@ -9,7 +9,7 @@ namespace Ridgeline.Engine.Animation;
 public sealed class ClipAnimator : Component
 {
     private ClipPlayer? player;
-    private PoseEvaluator? evaluator;
+    private readonly RigPoseBuffer rig = new();
 
     public ClipPlayer? Player
     {
@@ -34,16 +34,12 @@ public sealed class ClipAnimator : Component
 
     public IRig? Rig
     {
-        get => evaluator?.Rig;
-        set
-        {
-            evaluator = value is null ? null : new PoseEvaluator(value);
-            Pose = value is null ? [] : new Quaternion[value.JointCount];
-            value?.WriteRestPose(Pose);
-        }
+        get => rig.Rig;
+        set => rig.Rig = value;
     }
 
-    public Quaternion[] Pose { get; private set; } = [];
+    /// <summary>Local joint rotations of the rig after the last frame.</summary>
+    public Quaternion[] Pose => rig.Pose;
 
     public bool Play(string clip) => player?.Play(clip) ?? false;
 
@@ -61,13 +57,7 @@ public sealed class ClipAnimator : Component
         player?.Update(UseRealTime ? clock.UnscaledDeltaTime : clock.FrameDeltaTime);
     }
 
-    protected internal override void OnLateUpdate()
-    {
-        if (player is not null && evaluator is not null)
-        {
-            evaluator.Evaluate(player, Pose);
-        }
-    }
+    protected internal override void OnLateUpdate() => rig.Evaluate(player);
 
     private void OnCue(AnimationCue cue) => SceneObject.SendMessage(cue.Name, cue.Argument);
 }

@@ -10,7 +10,7 @@ namespace Ridgeline.Engine.Animation;
 public sealed class StateMachineAnimator : Component
 {
     private AnimationStateMachine? machine;
-    private PoseEvaluator? evaluator;
+    private readonly RigPoseBuffer rig = new();
 
     /// <summary>The running machine; null until a controller is given.</summary>
     public AnimationStateMachine? Machine => machine;
@@ -35,17 +35,12 @@ public sealed class StateMachineAnimator : Component
 
     public IRig? Rig
     {
-        get => evaluator?.Rig;
-        set
-        {
-            evaluator = value is null ? null : new PoseEvaluator(value);
-            Pose = value is null ? [] : new Quaternion[value.JointCount];
-            value?.WriteRestPose(Pose);
-        }
+        get => rig.Rig;
+        set => rig.Rig = value;
     }
 
     /// <summary>Local joint rotations of the rig after the last frame.</summary>
-    public Quaternion[] Pose { get; private set; } = [];
+    public Quaternion[] Pose => rig.Pose;
 
     public void SetFloat(string name, float value) => machine?.SetFloat(name, value);
 
@@ -69,13 +64,7 @@ public sealed class StateMachineAnimator : Component
 
     protected internal override void OnUpdate() => machine?.Update(Loop!.Clock.FrameDeltaTime);
 
-    protected internal override void OnLateUpdate()
-    {
-        if (machine is not null && evaluator is not null)
-        {
-            evaluator.Evaluate(machine, Pose);
-        }
-    }
+    protected internal override void OnLateUpdate() => rig.Evaluate(machine);
 
     private void OnCue(AnimationCue cue) => SceneObject.SendMessage(cue.Name, cue.Argument);
 }
