@@ -6,7 +6,8 @@ namespace Ridgeline.Game.Art;
 
 /// <summary>
 /// Every generated prop mesh by name, built on first use and kept for the rest of the run.
-/// Props stand on the origin (y = 0 is the ground), face −Z and are sized in metres.
+/// Props stand on the origin (y = 0 is the ground; rocks are bedded a little into it), face −Z and
+/// are sized in metres.
 /// </summary>
 public static class PropLibrary
 {
