@@ -60,9 +60,9 @@ public static class DeerBody
             {
                 var root = new Vector3(side * 0.05f, 0.12f, 0);
                 var beam = root + new Vector3(side * 0.15f, 0.3f, 0.08f);
-                WeaponMeshes.AddRod(b, root, beam, 0.025f, Antler);
-                WeaponMeshes.AddRod(b, root + ((beam - root) * 0.4f), root + ((beam - root) * 0.4f) + new Vector3(0, 0.12f, -0.1f), 0.02f, Antler);
-                WeaponMeshes.AddRod(b, beam, beam + new Vector3(side * 0.02f, 0.12f, -0.08f), 0.02f, Antler);
+                b.AddRod(root, beam, 0.025f, Antler);
+                b.AddRod(root + ((beam - root) * 0.4f), root + ((beam - root) * 0.4f) + new Vector3(0, 0.12f, -0.1f), 0.02f, Antler);
+                b.AddRod(beam, beam + new Vector3(side * 0.02f, 0.12f, -0.08f), 0.02f, Antler);
             }
         }
     }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using static Ridgeline.Game.Art.MathUtilArt;
+using static Ridgeline.Game.Art.ArtMath;
 
 namespace Ridgeline.Game.Art;
 

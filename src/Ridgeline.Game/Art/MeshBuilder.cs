@@ -194,6 +194,16 @@ internal sealed class MeshBuilder
         }
     }
 
+    /// <summary>A thin box from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    public void AddRod(Vector3 from, Vector3 to, float thickness, Color colour)
+    {
+        var along = to - from;
+        var length = along.Length();
+        var direction = along / length;
+        var rotation = ArtMath.FromTo(Vector3.UnitY, direction);
+        AddBox(Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation((from + to) / 2), new Vector3(thickness, length, thickness), colour);
+    }
+
     public Mesh Build(string name) => new(
         name,
         [.. positions],

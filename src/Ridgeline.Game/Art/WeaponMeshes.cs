@@ -98,13 +98,13 @@ internal static class WeaponMeshes
             {
                 var t = (i + 1) / (float)limbSegments;
                 var end = new Vector3(0, (0.06f + (0.5f * t)) * up, 0.12f * t * t);
-                AddRod(b, start, end, 0.012f, Stock);
+                b.AddRod(start, end, 0.012f, Stock);
                 start = end;
             }
         }
 
-        AddRod(b, new Vector3(0, 0.56f, 0.12f), new Vector3(0, -0.56f, 0.12f), 0.003f, Palette.Rope);
-        AddRod(b, new Vector3(0, 0.01f, 0.12f), new Vector3(0, 0.01f, -0.55f), 0.005f, Palette.Wood);
+        b.AddRod(new Vector3(0, 0.56f, 0.12f), new Vector3(0, -0.56f, 0.12f), 0.003f, Palette.Rope);
+        b.AddRod(new Vector3(0, 0.01f, 0.12f), new Vector3(0, 0.01f, -0.55f), 0.005f, Palette.Wood);
         b.AddCone(Matrix4x4.CreateRotationX(-MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0.01f, -0.55f), 0.012f, 0.04f, 4, Palette.Steel);
         return b.Build(name);
     }
@@ -117,15 +117,5 @@ internal static class WeaponMeshes
         b.AddBox(new Vector3(0.012f, 0.03f, 0), new Vector3(0.01f, 0.06f, 0.015f), Gunmetal);
         b.AddCylinder(Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(-0.015f, 0.06f, 0), 0.012f, 0.012f, 0.004f, 6, Palette.Steel, false);
         return b.Build(name);
-    }
-
-    /// <summary>A thin box from <paramref name="from"/> to <paramref name="to"/>.</summary>
-    internal static void AddRod(MeshBuilder b, Vector3 from, Vector3 to, float thickness, Color colour)
-    {
-        var along = to - from;
-        var length = along.Length();
-        var direction = along / length;
-        var rotation = MathUtilArt.FromTo(Vector3.UnitY, direction);
-        b.AddBox(Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation((from + to) / 2), new Vector3(thickness, length, thickness), colour);
     }
 }

@@ -188,6 +188,8 @@ public class RigTests
         RigPose.ComputeModelMatrices(rig.Skeleton, pose, model);
         var grip = model[HumanoidRig.Weapon].Translation;
         Assert.True(Vector3.Distance(grip, model[HumanoidRig.HandR].Translation) < 0.1f);
+        var foregrip = Vector3.Transform(new Vector3(0, 0, -0.17f), model[HumanoidRig.Weapon]);
+        Assert.True(Vector3.Distance(foregrip, model[HumanoidRig.HandL].Translation) < 0.05f);
         var muzzle = Vector3.TransformNormal(-Vector3.UnitZ, model[HumanoidRig.Weapon]);
         Assert.True(muzzle.Z < -0.99f, "an aimed gun points straight ahead");
         Assert.InRange(grip.Y, 1.45f, 1.7f);

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Ridgeline.Game.Art;
 
 /// <summary>Rotation helpers for posing rigs and placing parts.</summary>
-internal static class MathUtilArt
+internal static class ArtMath
 {
     public const float DegToRad = MathF.PI / 180f;
 
