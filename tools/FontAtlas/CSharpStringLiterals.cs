@@ -113,30 +113,25 @@ public static class CSharpStringLiterals
                 if (src[pos] == '$') dollars++; else verbatim = true;
                 pos++;
             }
-            int quotes = 0;
-            while (pos < src.Length && src[pos] == '"')
-            {
-                quotes++;
-                pos++;
-            }
             var text = new StringBuilder();
-            if (quotes >= 3)
+            if (verbatim)
             {
-                ScanRaw(quotes, dollars, text);
-            }
-            else if (quotes == 2 && !verbatim)
-            {
-                // An empty regular string: "" (or $"").
-            }
-            else if (quotes == 2)
-            {
-                // @"" followed by more: "" is an escaped quote at the start of a verbatim string.
-                text.Append('"');
+                pos++; // a verbatim string cannot be raw: "" inside it is an escaped quote
                 ScanQuoted(verbatim: true, dollars, text);
             }
             else
             {
-                ScanQuoted(verbatim, dollars, text);
+                int quotes = CountRun('"');
+                pos += quotes;
+                if (quotes >= 3)
+                {
+                    ScanRaw(quotes, dollars, text);
+                }
+                else if (quotes == 1)
+                {
+                    ScanQuoted(verbatim: false, dollars, text);
+                }
+                // Two quotes: an empty string.
             }
             found.Add(new Literal(line, text.ToString()));
         }
