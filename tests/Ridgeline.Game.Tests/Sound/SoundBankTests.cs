@@ -52,11 +52,12 @@ public class SoundBankTests
         Assert.True(samples.Max(Math.Abs) > 0.2f && rms > 0.01, $"{name} is (nearly) silent: rms {rms:F4}");
     }
 
+    public static TheoryData<string> Names => [.. Expected.Select(row => (string)row[0])];
+
     [Theory]
-    [MemberData(nameof(Expected))]
-    public void One_shots_start_and_end_at_rest_and_loops_join_without_a_step(string name, double minSeconds, double maxSeconds)
+    [MemberData(nameof(Names))]
+    public void One_shots_start_and_end_at_rest_and_loops_join_without_a_step(string name)
     {
-        _ = (minSeconds, maxSeconds);
         var sound = Bank.Value[name];
         var s = sound.Samples;
 
@@ -101,7 +102,7 @@ public class SoundBankTests
     [Fact]
     public void The_bank_holds_exactly_the_expected_sounds()
     {
-        var expected = Expected.Select(row => (string)row[0]).Order(StringComparer.Ordinal);
+        var expected = Names.Select(row => (string)row[0]).Order(StringComparer.Ordinal);
 
         Assert.Equal(expected, Bank.Value.Sounds.Select(s => s.Name).Order(StringComparer.Ordinal));
     }
