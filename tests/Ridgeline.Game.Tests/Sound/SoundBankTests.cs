@@ -102,7 +102,7 @@ public class SoundBankTests
     [Fact]
     public void The_bank_holds_exactly_the_expected_sounds()
     {
-        var expected = Names.Select(row => (string)row[0]).Order(StringComparer.Ordinal);
+        var expected = Expected.Select(row => (string)row[0]).Order(StringComparer.Ordinal);
 
         Assert.Equal(expected, Bank.Value.Sounds.Select(s => s.Name).Order(StringComparer.Ordinal));
     }
