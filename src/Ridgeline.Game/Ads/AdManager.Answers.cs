@@ -46,7 +46,8 @@ public sealed partial class AdManager
             return true;
         }
 
-        return Enum.GetNames<Platform>().Contains(text) && Enum.TryParse(text, ignoreCase: false, out platform);
+        // Exact names only: the general enum parser would also take "OPPO, VIVO" or " OPPO".
+        return Enum.GetNames<Platform>().Contains(text) && Enum.TryParse(text, out platform);
     }
 
     private static void ApplyChannel(Platform platform)

@@ -14,20 +14,22 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>, n
     {
         get
         {
-            if (!IsAlive(instance))
+            if (IsAlive(instance))
             {
-                var scenes = GameRuntime.Loop.Scenes;
-                instance = scenes.FindComponent<T>();
-                if (instance is null)
-                {
-                    var obj = new SceneObject(typeof(T).Name);
-                    var made = obj.AddComponent<T>();
-                    scenes.KeepAcrossLoads(obj);
-                    return instance ??= made;
-                }
+                return instance!;
             }
 
-            return instance!;
+            var scenes = GameRuntime.Loop.Scenes;
+            instance = scenes.FindComponent<T>();
+            if (instance is null)
+            {
+                var obj = new SceneObject(typeof(T).Name);
+                var made = obj.AddComponent<T>();
+                scenes.KeepAcrossLoads(obj); // its creation step stores it
+                instance ??= made;
+            }
+
+            return instance;
         }
     }
 
