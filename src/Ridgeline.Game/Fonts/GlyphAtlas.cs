@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 
-namespace Ridgeline.Game.Text;
+namespace Ridgeline.Game.Fonts;
 
 /// <summary>
 /// The glyph table of the game's font atlas (content/fonts/ui-atlas.json), with constant-time

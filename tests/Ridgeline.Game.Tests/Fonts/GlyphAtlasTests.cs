@@ -1,6 +1,6 @@
-using Ridgeline.Game.Text;
+using Ridgeline.Game.Fonts;
 
-namespace Ridgeline.Game.Tests.Text;
+namespace Ridgeline.Game.Tests.Fonts;
 
 public class GlyphAtlasTests
 {

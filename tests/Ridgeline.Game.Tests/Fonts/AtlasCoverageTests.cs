@@ -1,9 +1,9 @@
 using System.Buffers.Binary;
 using System.Text;
-using Ridgeline.Game.Text;
+using Ridgeline.Game.Fonts;
 using Ridgeline.Tools.FontAtlas;
 
-namespace Ridgeline.Game.Tests.Text;
+namespace Ridgeline.Game.Tests.Fonts;
 
 /// <summary>The committed atlas must hold every character of every text the game may draw.</summary>
 public class AtlasCoverageTests

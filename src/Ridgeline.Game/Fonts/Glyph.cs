@@ -1,4 +1,4 @@
-namespace Ridgeline.Game.Text;
+namespace Ridgeline.Game.Fonts;
 
 /// <summary>
 /// One character of the glyph atlas: its rectangle in the atlas image, where to draw it relative

@@ -1,6 +1,6 @@
 using Ridgeline.Tools.FontAtlas;
 
-namespace Ridgeline.Game.Tests.Text;
+namespace Ridgeline.Game.Tests.Fonts;
 
 /// <summary>The atlas coverage rests on finding every string literal of the sources, and nothing that only looks like one.</summary>
 public class StringLiteralScannerTests
