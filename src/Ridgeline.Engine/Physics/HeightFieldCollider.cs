@@ -135,6 +135,6 @@ public sealed class HeightFieldCollider : Collider
         }
 
         var mesh = new TriangleMesh(vertices, indices, ignoreDegenerated: true);
-        shapes.AddRange(TriangleShape.CreateAllShapes(mesh));
+        MeshTriangleShape.AddAll(mesh, shapes);
     }
 }

@@ -75,6 +75,6 @@ public sealed class MeshCollider : Collider
         }
 
         var mesh = new TriangleMesh(scaled, indices, ignoreDegenerated: true);
-        shapes.AddRange(TriangleShape.CreateAllShapes(mesh));
+        MeshTriangleShape.AddAll(mesh, shapes);
     }
 }
