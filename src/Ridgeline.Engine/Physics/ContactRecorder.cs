@@ -43,11 +43,11 @@ internal sealed class ContactRecorder
                 if ((data.UsageMask & ContactData.MaskContact0) != 0)
                 {
                     point = arbiter.Body1.Position + data.Contact0.RelativePosition1;
-                    normal = arbiter.Body1 == pair.Body1 ? data.Contact0.Normal : -data.Contact0.Normal;
+                    // Jitter2's contact normal points from the first body toward the second; turn it to face away from the other side.
+                    normal = arbiter.Body1 == pair.Body1 ? -data.Contact0.Normal : data.Contact0.Normal;
                 }
             }
 
-            // Jitter2's normal points from the second body toward the first: away from the other side.
             var relative = (pair.Velocity2 - pair.Velocity1).ToNumerics();
             events.Add(EventDispatcher.Kind.ContactEnter, a, b, new Contact(b, relative, point.ToNumerics(), normal.ToNumerics()));
             events.Add(EventDispatcher.Kind.ContactEnter, b, a, new Contact(a, -relative, point.ToNumerics(), -normal.ToNumerics()));
