@@ -48,12 +48,31 @@ public sealed class MeshCollider : Collider
             PhysicsGuard.Finite(v, nameof(MeshCollider), "vertices");
         }
 
+        if (!HasArea(vertices, indices))
+        {
+            throw new ArgumentException("MeshCollider mesh has no triangle with any area", nameof(indices));
+        }
+
         this.vertices = vertices.ToArray();
         this.indices = indices.ToArray();
         MarkChanged();
     }
 
     internal override bool StaticOnly => !convex;
+
+    private static bool HasArea(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices)
+    {
+        for (var i = 0; i < indices.Length; i += 3)
+        {
+            var a = vertices[indices[i]];
+            if (Vector3.Cross(vertices[indices[i + 1]] - a, vertices[indices[i + 2]] - a).LengthSquared() > 1e-12f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     internal override void BuildShapes(Vector3 scale, List<RigidBodyShape> shapes)
     {
