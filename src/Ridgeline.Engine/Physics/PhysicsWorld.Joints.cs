@@ -45,6 +45,12 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
+            if (ownBody == connectedBody)
+            {
+                Log.Error($"Physics: joint {joint} connects its body to itself and is left out");
+                continue;
+            }
+
             try
             {
                 joint.Create(world, connectedBody, ownBody, joint.Transform.TransformPoint(joint.Anchor).ToJ(), joint.Constraints);
@@ -58,7 +64,7 @@ public sealed partial class PhysicsWorld
                     joint.IgnoringConnected = connected;
                 }
             }
-            catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+            catch (Exception e)
             {
                 RemoveConstraints(joint);
                 Log.Error($"Physics: joint {joint} could not be made: {e.Message}");

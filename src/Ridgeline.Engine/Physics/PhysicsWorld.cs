@@ -267,8 +267,9 @@ public sealed partial class PhysicsWorld
 
             collider.SyncedVersion = collider.Transform.Version;
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or ArithmeticException)
+        catch (Exception e)
         {
+            // Bad data must never stop the step: the collider stays out until it is changed.
             Detach(collider);
             Log.Error($"Physics: collider {collider} is left out of the world: {e.Message}");
         }
@@ -344,7 +345,7 @@ public sealed partial class PhysicsWorld
         {
             rigidbody.Body?.SetMassInertia(rigidbody.Mass);
         }
-        catch (InvalidOperationException e)
+        catch (Exception e)
         {
             Log.Error($"Physics: the mass of {rigidbody} could not be set: {e.Message}");
         }
