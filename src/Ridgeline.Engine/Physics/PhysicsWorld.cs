@@ -121,8 +121,6 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    internal void MarkStructureDirty() => structureDirty = true;
-
     private void Step(float dt)
     {
         ApplyPending();

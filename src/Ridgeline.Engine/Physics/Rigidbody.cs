@@ -55,6 +55,13 @@ public sealed class Rigidbody : Component
             isKinematic = value;
             if (Body is not null)
             {
+                // Jitter2 keeps a kinematic body moving at its velocity; the game moves it instead.
+                if (value)
+                {
+                    Body.Velocity = JVector.Zero;
+                    Body.AngularVelocity = JVector.Zero;
+                }
+
                 Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
                 Body.SetActivationState(true);
             }

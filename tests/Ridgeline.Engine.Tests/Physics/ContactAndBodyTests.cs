@@ -151,6 +151,21 @@ public class ContactAndBodyTests
     }
 
     [Fact]
+    public void A_falling_body_made_kinematic_stops_where_it_is()
+    {
+        var crate = f.Box("crate", new Vector3(0f, 10f, 0f), new Vector3(1f));
+        var body = crate.SceneObject.AddComponent<Rigidbody>();
+        f.StepSeconds(0.5f);
+
+        body.IsKinematic = true;
+        var heldAt = crate.Transform.Position;
+        f.StepSeconds(0.5f);
+
+        Assert.Equal(heldAt, crate.Transform.Position);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+    }
+
+    [Fact]
     public void Moving_a_body_transform_teleports_it_and_parent_bodies_carry_children_written_in_order()
     {
         var crate = f.Box("crate", new Vector3(0f, 10f, 0f), new Vector3(1f));

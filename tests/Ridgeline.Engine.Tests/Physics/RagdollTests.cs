@@ -38,8 +38,15 @@ public class RagdollTests
     [Fact]
     public void The_same_fall_repeats_exactly()
     {
-        static Vector3[] Run()
+        // Jitter2 numbers bodies and shapes from one counter for the process; other worlds made
+        // in between (tests running alongside, earlier levels) must not change the outcome.
+        static Vector3[] Run(int otherIds)
         {
+            for (var i = 0; i < otherIds; i++)
+            {
+                Jitter2.World.RequestId();
+            }
+
             var f = new PhysicsFixture();
             AddBumpyTerrain(f);
             var pelvis = BuildRagdoll(f, new Vector3(0.3f, 3f, -0.2f));
@@ -48,7 +55,7 @@ public class RagdollTests
             return pelvis.GetComponentsInChildren<Rigidbody>().Select(b => b.Transform.Position).ToArray();
         }
 
-        Assert.Equal(Run(), Run());
+        Assert.Equal(Run(0), Run(12345));
     }
 
     [Fact]
