@@ -22,7 +22,7 @@ internal static class DemoArt
 
                 // A basin in the middle where the water lies, hills towards the edges.
                 var edge = Math.Clamp(Vector2.Distance(new Vector2(u, v), new Vector2(0.5f)) * 2f, 0f, 1f);
-                heights[(z * resolution) + x] = Math.Clamp((rolling * 0.45f * (0.3f + edge)) + (edge * edge * 0.45f) + detail + 0.08f, 0f, 1f);
+                heights[(z * resolution) + x] = Math.Clamp((rolling * 0.45f * (0.1f + edge)) + (edge * edge * 0.45f) + (detail * edge) + 0.05f, 0f, 1f);
             }
         }
 

@@ -14,7 +14,7 @@ public static class DemoScene
     public const string Name = "Demo";
     private const float Size = 200f;
     private const float MaxHeight = 18f;
-    private const float WaterLevel = 2.6f;
+    private const float WaterLevel = 2.2f;
 
     public static void Register(SceneManager scenes)
     {

@@ -111,7 +111,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawStaticBatches(mask);
         DrawRenderers(world, mask, firstPerson: false);
         billboards.Draw(world, camera, textures);
-        DrawTransparent();
+        DrawTransparent(mask);
 
         if (Layers.Contains(camera.CullingMask, Layers.FirstPerson))
         {
@@ -125,7 +125,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(closeProjection));
             SetFrameUniforms(world, settings, camera, view * closeProjection);
             DrawRenderers(world, 1 << Layers.FirstPerson, firstPerson: true);
-            DrawTransparent();
+            DrawTransparent(0);
         }
 
         Raylib.EndMode3D();
@@ -180,15 +180,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawRenderers(RenderWorld world, int mask, bool firstPerson)
     {
         transparent.Clear();
-        for (var i = 0; i < batches.Count; i++)
-        {
-            // Transparent static scenery waits for the transparent pass like everything see-through.
-            if (!firstPerson && Layers.Contains(mask, batches[i].Layer) && IsTransparent(batches[i].Material))
-            {
-                Draw(batches[i].Mesh, batches[i].Material, batches[i].Material.MainTexture, Matrix4x4.Identity);
-            }
-        }
-
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -215,14 +206,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawTransparent()
+    /// <summary>See-through renderers and static batches of the layers in <paramref name="staticMask"/>, after everything opaque.</summary>
+    private void DrawTransparent(int staticMask)
     {
-        if (transparent.Count == 0)
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < batches.Count; i++)
         {
-            return;
+            var batch = batches[i];
+            if (Layers.Contains(staticMask, batch.Layer) && IsTransparent(batch.Material))
+            {
+                Draw(batch.Mesh, batch.Material, batch.Material.MainTexture, Matrix4x4.Identity);
+            }
         }
 
-        Rlgl.DisableDepthMask();
         for (var i = 0; i < transparent.Count; i++)
         {
             var renderer = transparent[i];
