@@ -44,7 +44,7 @@ public static class DemoScene
         groundObject.Layer = Layers.Ground;
         groundObject.Transform.LocalPosition = new Vector3(-Size / 2f, 0f, -Size / 2f);
         var ground = groundObject.AddComponent<TerrainRenderer>();
-        ground.Data = DemoArt.Hills(97, Size, MaxHeight, DemoArt.Grass(128));
+        ground.Data = DemoArt.Hills(65, Size, MaxHeight, DemoArt.Grass(128));
 
         AddWater(scene);
         AddWood(scene, ground);

@@ -6,7 +6,7 @@ namespace Ridgeline.Desktop.Rendering;
 
 /// <summary>
 /// Meshes on the GPU, keyed by mesh instance and re-uploaded when its version changes. Uploads
-/// are unindexed (three vertices per triangle), so meshes of any size fit and faces shade flat.
+/// are indexed up to 65,536 vertices and unwelded beyond, so meshes of any size fit.
 /// Meshes not drawn for a while are released.
 /// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
@@ -75,8 +75,12 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     private static Raylib_cs.Mesh Upload(EngineMesh mesh)
     {
-        var count = mesh.Indices.Length;
-        var gpu = new Raylib_cs.Mesh(count, count / 3);
+        // Indexed when 16-bit indices reach every vertex (the software rasterizer shades each
+        // vertex once then); unwelded otherwise. Shading is flat either way: the shader takes
+        // the face normal from screen-space derivatives.
+        var indexed = mesh.Positions.Length <= ushort.MaxValue + 1;
+        var count = indexed ? mesh.Positions.Length : mesh.Indices.Length;
+        var gpu = new Raylib_cs.Mesh(count, mesh.Indices.Length / 3);
         gpu.AllocVertices();
         gpu.AllocNormals();
         gpu.AllocTexCoords();
@@ -87,7 +91,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         var colors = new Span<byte>(gpu.Colors, count * 4);
         for (var i = 0; i < count; i++)
         {
-            var source = mesh.Indices[i];
+            var source = indexed ? i : mesh.Indices[i];
             positions[i] = mesh.Positions[source];
             normals[i] = mesh.Normals[source];
             uvs[i] = mesh.Uvs?[source] ?? Vector2.Zero;
@@ -96,6 +100,16 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             colors[(i * 4) + 1] = ColorBytes.Channel(color.G);
             colors[(i * 4) + 2] = ColorBytes.Channel(color.B);
             colors[(i * 4) + 3] = ColorBytes.Channel(color.A);
+        }
+
+        if (indexed)
+        {
+            gpu.AllocIndices();
+            var indices = new Span<ushort>(gpu.Indices, mesh.Indices.Length);
+            for (var i = 0; i < indices.Length; i++)
+            {
+                indices[i] = (ushort)mesh.Indices[i];
+            }
         }
 
         Raylib.UploadMesh(ref gpu, false);
