@@ -1,0 +1,121 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using Ridgeline.Desktop;
+using Ridgeline.Desktop.Demo;
+using Ridgeline.Desktop.Text;
+using Ridgeline.Engine;
+
+// Windowed frame benchmark: run under Xvfb at 1280 x 720, e.g.
+//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Ridgeline.Bench.Desktop
+const int WarmUp = 120;
+const int Frames = 500;
+const int Runs = 5;
+
+var loop = new GameLoop();
+DemoScene.Register(loop.Scenes);
+using var host = new DesktopHost(loop, new DesktopSettings { Width = 1280, Height = 720, VSync = false }, Path.GetTempPath(), hiddenTimingFree: true);
+loop.Scenes.Load(DemoScene.Name);
+
+var latin = ScreenOfText(host.Text.Glyphs, "The quick brown fox jumps over the lazy dog 0123456789. ");
+var chinese = ScreenOfText(host.Text.Glyphs, "山脊线任务开始击杀目标完成奖励金币解锁关卡狙击步枪手雷炸弹人质救援");
+var textSize = 20f;
+
+var bare = Measure("bare window (clear + swap)", () =>
+{
+    Raylib.BeginDrawing();
+    Raylib.ClearBackground(Raylib_cs.Color.DarkGray);
+    Raylib.EndDrawing();
+});
+var demo = Measure("demo scene", () => host.RunFrame(1f / 60f));
+var latinText = Measure($"screen of Latin text ({latin.Length} chars)", () => DrawText(latin));
+(double Median, double P99)? chineseText = chinese.Length > 0 ? Measure($"screen of Chinese text ({chinese.Length} chars)", () => DrawText(chinese)) : null;
+
+// Managed allocation in steady state, over one more run of demo frames.
+var before = GC.GetAllocatedBytesForCurrentThread();
+for (var i = 0; i < Frames; i++)
+{
+    host.RunFrame(1f / 60f);
+}
+
+var bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
+
+Console.WriteLine();
+Console.WriteLine($"demo median / bare median:     {demo.Median / bare.Median:F2} x");
+Console.WriteLine($"demo p99 / demo median:        {demo.P99 / demo.Median:F2} x");
+Console.WriteLine(chineseText is null
+    ? "Chinese / Latin text:          no glyph atlas with Chinese characters yet (content/fonts/ui-atlas.*)"
+    : $"Chinese / Latin text:          {chineseText.Value.Median / latinText.Median:F2} x");
+Console.WriteLine($"managed bytes per demo frame:  {bytesPerFrame:F1}");
+Console.WriteLine($"draw calls in a demo frame:    {host.DrawCalls}");
+
+void DrawText(string text)
+{
+    Raylib.BeginDrawing();
+    Raylib.ClearBackground(Raylib_cs.Color.DarkGray);
+    host.Text.Draw(text, new Vector2(10f, 10f), textSize, Ridgeline.Engine.Color.White);
+    Raylib.EndDrawing();
+}
+
+// 30 lines of 60 characters, from the characters of the sample the font can draw.
+static string ScreenOfText(GlyphTable glyphs, string sample)
+{
+    var usable = new StringBuilder();
+    foreach (var c in sample)
+    {
+        if (glyphs.TryGet(c, out _))
+        {
+            usable.Append(c);
+        }
+    }
+
+    if (usable.Length < sample.Length / 2)
+    {
+        return "";
+    }
+
+    var screen = new StringBuilder();
+    for (var line = 0; line < 30; line++)
+    {
+        for (var i = 0; i < 60; i++)
+        {
+            screen.Append(usable[((line * 7) + i) % usable.Length]);
+        }
+
+        screen.Append('\n');
+    }
+
+    return screen.ToString();
+}
+
+static (double Median, double P99) Measure(string name, Action frame)
+{
+    var medians = new List<double>();
+    var p99s = new List<double>();
+    var times = new double[Frames];
+    for (var run = 0; run < Runs; run++)
+    {
+        for (var i = 0; i < WarmUp; i++)
+        {
+            frame();
+        }
+
+        for (var i = 0; i < Frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            frame();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
+        Array.Sort(times);
+        medians.Add(times[Frames / 2]);
+        p99s.Add(times[(int)(Frames * 0.99)]);
+    }
+
+    medians.Sort();
+    p99s.Sort();
+    var result = (medians[Runs / 2], p99s[Runs / 2]);
+    Console.WriteLine($"{name,-45} median {result.Item1,7:F3} ms   p99 {result.Item2,7:F3} ms   (medians of {Runs} runs of {Frames} frames)");
+    return result;
+}

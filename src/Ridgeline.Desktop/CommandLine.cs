@@ -1,0 +1,120 @@
+using System.Globalization;
+
+namespace Ridgeline.Desktop;
+
+/// <summary>Reads the command line; unknown or malformed options are errors, never guesses.</summary>
+public static class CommandLine
+{
+    public const string Usage =
+        """
+        usage: Ridgeline.Desktop [options]
+          --prefs PATH          folder for preferences, settings and the log
+          --scene NAME          scene to start in
+          --windowed WxH        windowed at this size (for example 1280x720)
+          --fullscreen          fullscreen
+          --frames N            run N frames with a fixed 1/60 s step, then exit
+          --screenshot FILE     with --frames: write the last frame to FILE as PNG
+          --help                show this text
+        """;
+
+    /// <summary>The options, or an error message naming the offending argument.</summary>
+    public static (DesktopOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var options = new DesktopOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    return null;
+                }
+
+                return args[++i];
+            }
+
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    options = options with { ShowHelp = true };
+                    break;
+                case "--fullscreen":
+                    if (options.WindowSize is not null)
+                    {
+                        return (null, "--fullscreen and --windowed exclude each other");
+                    }
+
+                    options = options with { Fullscreen = true };
+                    break;
+                case "--prefs" or "--scene" or "--windowed" or "--frames" or "--screenshot":
+                    var value = Value();
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        return (null, $"{arg} needs a value");
+                    }
+
+                    var (next, error) = Apply(options, arg, value);
+                    if (error is not null)
+                    {
+                        return (null, error);
+                    }
+
+                    options = next!;
+                    break;
+                default:
+                    return (null, $"unknown option '{arg}'");
+            }
+        }
+
+        if (options.ScreenshotPath is not null && options.Frames is null)
+        {
+            return (null, "--screenshot needs --frames");
+        }
+
+        return (options, null);
+    }
+
+    private static (DesktopOptions? Options, string? Error) Apply(DesktopOptions options, string arg, string value)
+    {
+        switch (arg)
+        {
+            case "--prefs":
+                return (options with { PreferencesFolder = value }, null);
+            case "--scene":
+                return (options with { Scene = value }, null);
+            case "--screenshot":
+                return (options with { ScreenshotPath = value }, null);
+            case "--frames":
+                return int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames > 0
+                    ? (options with { Frames = frames }, null)
+                    : (null, $"--frames needs a positive whole number, not '{value}'");
+            default:
+                if (options.Fullscreen == true)
+                {
+                    return (null, "--fullscreen and --windowed exclude each other");
+                }
+
+                return TryParseSize(value, out var size)
+                    ? (options with { WindowSize = size, Fullscreen = false }, null)
+                    : (null, $"--windowed needs WIDTHxHEIGHT between {DesktopSettings.MinimumSize} and {DesktopSettings.MaximumSize}, not '{value}'");
+        }
+    }
+
+    private static bool TryParseSize(string text, out (int Width, int Height) size)
+    {
+        size = default;
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            || !DesktopSettings.IsValidSize(width)
+            || !DesktopSettings.IsValidSize(height))
+        {
+            return false;
+        }
+
+        size = (width, height);
+        return true;
+    }
+}

@@ -1,0 +1,118 @@
+using Ridgeline.Desktop.Demo;
+using Ridgeline.Engine;
+using Ridgeline.Engine.Logging;
+
+namespace Ridgeline.Desktop;
+
+/// <summary>
+/// The executable's body: command line, preferences folder, log, settings, window, then frames
+/// until the window closes (or, in smoke mode, a fixed number of frames and a screenshot).
+/// The game registers its scenes through <paramref name="registerScenes"/> in <see cref="Run"/>.
+/// </summary>
+public static class DesktopApp
+{
+    public const float SmokeStep = 1f / 60f;
+
+    /// <summary>Runs the game; returns the process exit code.</summary>
+    public static int Run(string[] args, Action<SceneManager> registerScenes, string defaultScene)
+    {
+        var (options, error) = CommandLine.Parse(args);
+        if (options is null || options.ShowHelp)
+        {
+            if (error is not null)
+            {
+                Console.Error.WriteLine($"error: {error}");
+            }
+
+            Console.Error.WriteLine(CommandLine.Usage);
+            return error is null ? 0 : 2;
+        }
+
+        var folder = PreferencePaths.Folder(options.PreferencesFolder);
+        using var logFile = OpenLog(folder);
+        try
+        {
+            var settings = ApplyOptions(SettingsFile.Load(Path.Combine(folder, PreferencePaths.SettingsFileName)), options);
+            var loop = new GameLoop();
+            DemoScene.Register(loop.Scenes);
+            registerScenes(loop.Scenes);
+            var scene = options.Scene ?? defaultScene;
+            if (loop.Scenes.IndexOf(scene) < 0)
+            {
+                Log.Error($"there is no scene named '{scene}'");
+                return 2;
+            }
+
+            using var host = new DesktopHost(loop, settings, Path.Combine(folder, "screenshots"), hiddenTimingFree: options.IsSmokeRun);
+            loop.Scenes.Load(scene);
+            return options.IsSmokeRun ? RunSmoke(host, options) : RunInteractive(host);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "the game stopped");
+            return 1;
+        }
+    }
+
+    /// <summary>The settings with the command line's window choices laid over them.</summary>
+    public static DesktopSettings ApplyOptions(DesktopSettings settings, DesktopOptions options)
+    {
+        if (options.WindowSize is { } size)
+        {
+            settings = settings with { Width = size.Width, Height = size.Height, Fullscreen = false };
+        }
+
+        if (options.Fullscreen == true)
+        {
+            settings = settings with { Fullscreen = true };
+        }
+
+        return settings;
+    }
+
+    private static int RunInteractive(DesktopHost host)
+    {
+        while (!host.CloseRequested)
+        {
+            host.RunFrame();
+        }
+
+        Log.Info("window closed");
+        return 0;
+    }
+
+    private static int RunSmoke(DesktopHost host, DesktopOptions options)
+    {
+        var frames = options.Frames!.Value;
+        var shot = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath);
+        for (var i = 1; i <= frames; i++)
+        {
+            host.RunFrame(SmokeStep, i == frames ? shot : null);
+        }
+
+        if (shot is not null && !File.Exists(shot))
+        {
+            Log.Error($"smoke run finished without its screenshot {shot}");
+            return 1;
+        }
+
+        Log.Info($"smoke run: {frames} frames, {host.DrawCalls} draw calls in the last");
+        return 0;
+    }
+
+    private static FileSink? OpenLog(string folder)
+    {
+        try
+        {
+            var sink = new FileSink(Path.Combine(folder, PreferencePaths.LogFileName));
+            Log.SetSinks(new StandardErrorSink(), sink);
+            return sink;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.SetSinks(new StandardErrorSink());
+            Log.Warning($"no log file in {folder} ({e.Message}); logging to standard error only");
+            return null;
+        }
+    }
+}

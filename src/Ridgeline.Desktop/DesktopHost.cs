@@ -1,0 +1,157 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Ridgeline.Desktop.Platform;
+using Ridgeline.Desktop.Rendering;
+using Ridgeline.Desktop.Text;
+using Ridgeline.Engine;
+using Ridgeline.Engine.Input;
+using Ridgeline.Engine.Logging;
+
+namespace Ridgeline.Desktop;
+
+/// <summary>
+/// The window and everything it drives: each frame it reads the devices into the loop's
+/// <see cref="InputState"/>, applies the game's <see cref="CursorControl"/> mode, steps the
+/// loop, draws the render world and the overlay, and handles F11 (fullscreen) and F12
+/// (screenshot into the preferences folder).
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private readonly RaylibInput devices = new();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly string screenshotFolder;
+    private SceneRenderer? renderer;
+    private TextDrawer? text;
+    private InputSnapshot snapshot;
+    private double lastFrameAt;
+
+    public DesktopHost(GameLoop loop, DesktopSettings settings, string screenshotFolder, bool hiddenTimingFree = false)
+    {
+        Loop = loop;
+        this.screenshotFolder = screenshotFolder;
+        Input = loop.GetService(_ => new InputState());
+        DefaultBindings.Apply(Input);
+        loop.FrameStarting += () => Input.BeginFrame(in snapshot);
+
+        var flags = ConfigFlags.ResizableWindow;
+        if (settings.VSync && !hiddenTimingFree)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(settings.Width, settings.Height, "Ridgeline");
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("the window could not be opened (is there a display?)");
+        }
+
+        Raylib.SetWindowMinSize(DesktopSettings.MinimumSize, DesktopSettings.MinimumSize);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(hiddenTimingFree ? 0 : settings.FrameCap);
+        if (settings.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        renderer = new SceneRenderer();
+        text = TextDrawer.Load(ContentFolder.Find());
+        Log.Info($"window {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}, text from {text.Source}");
+        lastFrameAt = clock.Elapsed.TotalSeconds;
+    }
+
+    public GameLoop Loop { get; }
+
+    public InputState Input { get; }
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Draw calls of the last frame.</summary>
+    public int DrawCalls => renderer?.DrawCalls ?? 0;
+
+    internal TextDrawer Text => text!;
+
+    /// <summary>Runs one frame with the real time since the previous one.</summary>
+    public void RunFrame() => RunFrame(TakeRealDelta());
+
+    /// <summary>Runs one frame of <paramref name="delta"/> seconds; with a path, writes the finished frame there as PNG.</summary>
+    public void RunFrame(float delta, string? capturePath = null)
+    {
+        capturePath ??= HandleHostKeys();
+        devices.ApplyCursor(CursorControl.For(Loop).Mode);
+        snapshot = devices.Read();
+        Loop.Step(delta);
+
+        Raylib.BeginDrawing();
+        renderer!.Render(Loop, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        ScreenOverlay.For(Loop).Draw(text!);
+        if (capturePath is not null)
+        {
+            Capture(capturePath);
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        text?.Dispose();
+        renderer?.Dispose();
+        text = null;
+        renderer = null;
+        if (Raylib.IsWindowReady())
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Writes what has been drawn so far this frame as PNG; false (and a logged error) on failure.</summary>
+    public static bool Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            if (Raylib.ExportImage(image, path))
+            {
+                Log.Info($"screenshot written to {path}");
+                return true;
+            }
+
+            Log.Error($"screenshot could not be written to {path}");
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private float TakeRealDelta()
+    {
+        var now = clock.Elapsed.TotalSeconds;
+        var delta = (float)(now - lastFrameAt);
+        lastFrameAt = now;
+        return delta;
+    }
+
+    /// <summary>F11 toggles fullscreen; F12 asks for a screenshot of this frame (its path is returned).</summary>
+    private string? HandleHostKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        return Raylib.IsKeyPressed(KeyboardKey.F12)
+            ? Path.Combine(screenshotFolder, $"ridgeline-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png")
+            : null;
+    }
+}

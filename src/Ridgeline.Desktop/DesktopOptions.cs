@@ -1,0 +1,23 @@
+namespace Ridgeline.Desktop;
+
+/// <summary>What the command line asked for; null fields fall back to the settings file.</summary>
+public sealed record DesktopOptions
+{
+    public string? PreferencesFolder { get; init; }
+
+    public string? Scene { get; init; }
+
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    public bool? Fullscreen { get; init; }
+
+    /// <summary>Smoke mode: run this many frames with a fixed step, then exit.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Where smoke mode writes its last frame as PNG.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    public bool IsSmokeRun => Frames is not null;
+}

@@ -1,0 +1,270 @@
+using System.Numerics;
+using Raylib_cs;
+using Ridgeline.Engine;
+using Ridgeline.Engine.Rendering;
+using EngineMesh = Ridgeline.Engine.Rendering.Mesh;
+using EngineMaterial = Ridgeline.Engine.Rendering.Material;
+
+namespace Ridgeline.Desktop.Rendering;
+
+/// <summary>
+/// Turns a loop's render world into draw calls: cameras in depth order, each clearing as it asks
+/// and drawing terrain, merged static scenery, moving renderers, decals, transparent renderers
+/// and particles, then the first-person layer over everything with depth cleared. Nothing here
+/// allocates per frame once meshes and textures are uploaded.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const float FirstPersonNear = 0.01f;
+    private readonly GpuMeshCache meshes = new();
+    private readonly GpuTextureCache textures = new();
+    private readonly SceneShader shader = new();
+    private readonly BillboardDrawer billboards = new();
+    private readonly List<Camera> cameras = [];
+    private readonly List<MeshRenderer> transparent = [];
+    private readonly Dictionary<TerrainData, (int Version, EngineMesh Mesh)> terrainMeshes = new(ReferenceEqualityComparer.Instance);
+    private Raylib_cs.Material material;
+    private List<StaticBatch> batches = [];
+    private RenderWorld? batchedWorld;
+    private int batchedVersion = -1;
+    private ViewFrustum frustum;
+    private Vector2 screen;
+
+    public SceneRenderer()
+    {
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+    }
+
+    /// <summary>Meshes drawn in the last frame (each one draw call).</summary>
+    public int DrawCalls { get; private set; }
+
+    public int StaticBatchCount => batches.Count;
+
+    public void Render(GameLoop loop, int width, int height)
+    {
+        DrawCalls = 0;
+        screen = new Vector2(width, height);
+        var world = RenderWorld.For(loop);
+        var settings = RenderSettings.For(loop);
+        RefreshStaticBatches(world);
+        world.GetCamerasByDepth(cameras);
+        if (cameras.Count == 0)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+        }
+
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            RenderCamera(world, settings, cameras[i]);
+        }
+
+        meshes.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        textures.Dispose();
+        shader.Dispose();
+    }
+
+    private void RefreshStaticBatches(RenderWorld world)
+    {
+        if (ReferenceEquals(world, batchedWorld) && world.StaticVersion == batchedVersion)
+        {
+            return;
+        }
+
+        batches = StaticBatcher.Build(world.Renderers);
+        batchedWorld = world;
+        batchedVersion = world.StaticVersion;
+    }
+
+    private void RenderCamera(RenderWorld world, RenderSettings settings, Camera camera)
+    {
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                SkyPainter.Paint(camera, settings, (int)screen.X, (int)screen.Y);
+                break;
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
+                break;
+            case CameraClearFlags.DepthOnly:
+                ClearDepth();
+                break;
+        }
+
+        var aspect = screen.X / Math.Max(1f, screen.Y);
+        var view = camera.ViewMatrix;
+        var projection = camera.ProjectionMatrix(aspect);
+        frustum.Set(view, camera.FieldOfView, aspect, camera.Near, camera.Far);
+
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        SetFrameUniforms(world, settings, camera, view * projection);
+
+        var mask = camera.CullingMask & ~(1 << Layers.FirstPerson);
+        DrawTerrains(world, mask);
+        DrawStaticBatches(mask);
+        DrawRenderers(world, mask, firstPerson: false);
+        billboards.Draw(world, camera, textures);
+        DrawTransparent(mask);
+
+        if (Layers.Contains(camera.CullingMask, Layers.FirstPerson))
+        {
+            // Hands and weapon: near plane pulled in, never hidden by walls they poke into.
+            Rlgl.DrawRenderBatchActive();
+            ClearDepth();
+            var near = camera.Near;
+            camera.Near = FirstPersonNear;
+            var closeProjection = camera.ProjectionMatrix(aspect);
+            camera.Near = near;
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(closeProjection));
+            SetFrameUniforms(world, settings, camera, view * closeProjection);
+            DrawRenderers(world, 1 << Layers.FirstPerson, firstPerson: true);
+            DrawTransparent(0);
+        }
+
+        Raylib.EndMode3D();
+    }
+
+    private void SetFrameUniforms(RenderWorld world, RenderSettings settings, Camera camera, in Matrix4x4 viewProjection)
+    {
+        var sun = world.Sun;
+        var sunDirection = sun?.Transform.Forward ?? -Vector3.UnitY;
+        var sunColor = sun is null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
+        var ambient = new Vector3(settings.AmbientColor.R, settings.AmbientColor.G, settings.AmbientColor.B) * settings.AmbientIntensity;
+        var fog = new Vector4(settings.FogStart, settings.FogEnd, settings.FogEnabled ? 1f : 0f, 0f);
+        var fogColor = new Vector3(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B);
+        shader.SetFrame(viewProjection, camera.Transform.Position, sunDirection, sunColor, ambient, fog, fogColor);
+    }
+
+    private void DrawTerrains(RenderWorld world, int mask)
+    {
+        var terrains = world.Terrains;
+        for (var i = 0; i < terrains.Count; i++)
+        {
+            var terrain = terrains[i];
+            if (terrain.Data is not { } data || !Layers.Contains(mask, terrain.SceneObject.Layer))
+            {
+                continue;
+            }
+
+            if (!terrainMeshes.TryGetValue(data, out var cached) || cached.Version != data.Version)
+            {
+                cached = (data.Version, data.CreateMesh());
+                terrainMeshes[data] = cached;
+            }
+
+            var look = terrain.Material;
+            var texture = look.MainTexture ?? (data.Layers.Count > 0 ? data.Layers[0].Texture : null);
+            Draw(cached.Mesh, look, texture, terrain.Transform.LocalToWorld);
+        }
+    }
+
+    private void DrawStaticBatches(int mask)
+    {
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if (Layers.Contains(mask, batch.Layer) && !IsTransparent(batch.Material))
+            {
+                Draw(batch.Mesh, batch.Material, batch.Material.MainTexture, Matrix4x4.Identity);
+            }
+        }
+    }
+
+    private void DrawRenderers(RenderWorld world, int mask, bool firstPerson)
+    {
+        transparent.Clear();
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (renderer.IsStatic || renderer.Mesh is not { } mesh || renderer.Material is not { } look
+                || !Layers.Contains(mask, renderer.SceneObject.Layer))
+            {
+                continue;
+            }
+
+            var worldMatrix = renderer.Transform.LocalToWorld;
+            if (!firstPerson && !InView(mesh, worldMatrix))
+            {
+                continue;
+            }
+
+            if (IsTransparent(look))
+            {
+                transparent.Add(renderer);
+                continue;
+            }
+
+            Draw(mesh, look, look.MainTexture, worldMatrix);
+        }
+    }
+
+    /// <summary>See-through renderers and static batches of the layers in <paramref name="staticMask"/>, after everything opaque.</summary>
+    private void DrawTransparent(int staticMask)
+    {
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if (Layers.Contains(staticMask, batch.Layer) && IsTransparent(batch.Material))
+            {
+                Draw(batch.Mesh, batch.Material, batch.Material.MainTexture, Matrix4x4.Identity);
+            }
+        }
+
+        for (var i = 0; i < transparent.Count; i++)
+        {
+            var renderer = transparent[i];
+            Draw(renderer.Mesh!, renderer.Material!, renderer.Material!.MainTexture, renderer.Transform.LocalToWorld);
+        }
+
+        Rlgl.EnableDepthMask();
+        transparent.Clear();
+    }
+
+    private bool InView(EngineMesh mesh, in Matrix4x4 world)
+    {
+        var bounds = mesh.Bounds;
+        var centre = Vector3.Transform(bounds.Center, world);
+        var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        return frustum.Sees(centre, bounds.Size.Length() * 0.5f * scale);
+    }
+
+    private void Draw(EngineMesh mesh, EngineMaterial look, Ridgeline.Engine.Rendering.Texture? texture, in Matrix4x4 world)
+    {
+        var gpuMesh = meshes.Get(mesh);
+        var main = look.Main;
+        shader.SetObject(world, main.Scale, main.Offset, look.Shading != ShadingKind.Unlit);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(texture);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = look.Color.ToRaylib();
+        if (look.DoubleSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+
+        // raylib's own model matrix stays identity: the shader places the mesh with u_model.
+        Raylib.DrawMesh(gpuMesh, material, Matrix4x4.Identity);
+        DrawCalls++;
+        if (look.DoubleSided)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    private static bool IsTransparent(EngineMaterial look) => look.Shading is ShadingKind.Transparent or ShadingKind.Water;
+
+    private static void ClearDepth()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+}

@@ -1,0 +1,155 @@
+using System.Text.Json;
+using Ridgeline.Engine.Logging;
+
+namespace Ridgeline.Desktop;
+
+/// <summary>
+/// Reads and writes settings.json. A missing file gives the defaults (and is written out so the
+/// player can edit it); a damaged file or a bad value never stops the game: the defaults stand
+/// in for whatever could not be read, with a logged warning.
+/// </summary>
+public static class SettingsFile
+{
+    private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
+
+    public static DesktopSettings Load(string path)
+    {
+        var defaults = new DesktopSettings();
+        string text;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                TrySave(path, defaults);
+                return defaults;
+            }
+
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"settings file {path} could not be read ({e.Message}); using the defaults");
+            return defaults;
+        }
+
+        return Parse(text, path);
+    }
+
+    /// <summary>Settings from JSON text; <paramref name="source"/> names the file in warnings.</summary>
+    public static DesktopSettings Parse(string text, string source)
+    {
+        var settings = new DesktopSettings();
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        }
+        catch (JsonException e)
+        {
+            Log.Warning($"settings file {source} is not valid JSON ({e.Message}); using the defaults");
+            return settings;
+        }
+
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warning($"settings file {source} does not hold an object; using the defaults");
+                return settings;
+            }
+
+            var root = document.RootElement;
+            settings = settings with
+            {
+                Width = ReadInt(root, "width", settings.Width, DesktopSettings.IsValidSize, source),
+                Height = ReadInt(root, "height", settings.Height, DesktopSettings.IsValidSize, source),
+                Fullscreen = ReadBool(root, "fullscreen", settings.Fullscreen, source),
+                VSync = ReadBool(root, "vsync", settings.VSync, source),
+                FrameCap = ReadInt(root, "frameCap", settings.FrameCap, v => v is >= 0 and <= 1000, source),
+                MasterVolume = ReadFloat(root, "masterVolume", settings.MasterVolume, v => v is >= 0f and <= 1f, source),
+            };
+        }
+
+        return settings;
+    }
+
+    /// <summary>Writes atomically (temporary file, then rename); failures are logged, not thrown.</summary>
+    public static bool TrySave(string path, DesktopSettings settings)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            var json = JsonSerializer.Serialize(
+                new
+                {
+                    width = settings.Width,
+                    height = settings.Height,
+                    fullscreen = settings.Fullscreen,
+                    vsync = settings.VSync,
+                    frameCap = settings.FrameCap,
+                    masterVolume = settings.MasterVolume,
+                },
+                WriteOptions);
+            var temporary = path + ".tmp";
+            File.WriteAllText(temporary, json);
+            File.Move(temporary, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"settings file {path} could not be written ({e.Message})");
+            return false;
+        }
+    }
+
+    private static int ReadInt(JsonElement root, string name, int fallback, Func<int, bool> valid, string source)
+    {
+        if (!root.TryGetProperty(name, out var value))
+        {
+            return fallback;
+        }
+
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number) && valid(number))
+        {
+            return number;
+        }
+
+        return Rejected(name, value, fallback, source);
+    }
+
+    private static float ReadFloat(JsonElement root, string name, float fallback, Func<float, bool> valid, string source)
+    {
+        if (!root.TryGetProperty(name, out var value))
+        {
+            return fallback;
+        }
+
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var number) && float.IsFinite(number) && valid(number))
+        {
+            return number;
+        }
+
+        return Rejected(name, value, fallback, source);
+    }
+
+    private static bool ReadBool(JsonElement root, string name, bool fallback, string source)
+    {
+        if (!root.TryGetProperty(name, out var value))
+        {
+            return fallback;
+        }
+
+        return value.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => Rejected(name, value, fallback, source),
+        };
+    }
+
+    private static T Rejected<T>(string name, JsonElement value, T fallback, string source)
+    {
+        Log.Warning($"settings file {source}: '{name}' has the unusable value {value.GetRawText()}; using {fallback}");
+        return fallback;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Text.Json;
+
+namespace Ridgeline.Desktop.Text;
+
+/// <summary>
+/// Reads the description of a glyph atlas:
+/// {"size":N,"lineHeight":N,"baseline":N,"glyphs":[{"cp":int,"x":..,"y":..,"w":..,"h":..,"ox":..,"oy":..,"adv":..}]}.
+/// Offsets are from the pen, Y from the top of the line. Anything malformed is an error naming the
+/// file and the field.
+/// </summary>
+public static class GlyphAtlasFile
+{
+    public static GlyphTable Parse(string json, string source)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(json);
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                throw new InvalidDataException($"{source}: the atlas description must be an object");
+            }
+
+            var size = Int(root, "size", source);
+            var lineHeight = Int(root, "lineHeight", source);
+            var baseline = Int(root, "baseline", source);
+            if (!root.TryGetProperty("glyphs", out var list) || list.ValueKind != JsonValueKind.Array)
+            {
+                throw new InvalidDataException($"{source}: 'glyphs' must be an array");
+            }
+
+            var glyphs = new List<Glyph>(list.GetArrayLength());
+            var index = 0;
+            foreach (var item in list.EnumerateArray())
+            {
+                var at = $"glyphs[{index++}]";
+                if (item.ValueKind != JsonValueKind.Object)
+                {
+                    throw new InvalidDataException($"{source}: {at} must be an object");
+                }
+
+                var cp = Int(item, "cp", source, at);
+                if (cp is < 0 or > 0x10FFFF)
+                {
+                    throw new InvalidDataException($"{source}: {at}.cp {cp} is not a codepoint");
+                }
+
+                var glyph = new Glyph(cp, Number(item, "x", source, at), Number(item, "y", source, at), Number(item, "w", source, at), Number(item, "h", source, at), Number(item, "ox", source, at), Number(item, "oy", source, at), Number(item, "adv", source, at));
+                if (glyph.Width < 0 || glyph.Height < 0 || glyph.X < 0 || glyph.Y < 0)
+                {
+                    throw new InvalidDataException($"{source}: {at} has a negative rectangle");
+                }
+
+                glyphs.Add(glyph);
+            }
+
+            return new GlyphTable(size, lineHeight, baseline, glyphs);
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"{source}: not valid JSON ({e.Message})", e);
+        }
+        catch (ArgumentException e)
+        {
+            throw new InvalidDataException($"{source}: {e.Message}", e);
+        }
+    }
+
+    private static int Int(JsonElement obj, string name, string source, string at = "")
+    {
+        if (obj.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number))
+        {
+            return number;
+        }
+
+        throw new InvalidDataException($"{source}: {Field(at, name)} must be a whole number");
+    }
+
+    private static float Number(JsonElement obj, string name, string source, string at)
+    {
+        if (obj.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var number) && float.IsFinite(number))
+        {
+            return number;
+        }
+
+        throw new InvalidDataException($"{source}: {Field(at, name)} must be a number");
+    }
+
+    private static string Field(string at, string name) => at.Length == 0 ? $"'{name}'" : $"{at}.{name}";
+}

@@ -1,0 +1,238 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Ridgeline.Engine.Physics;
+
+/// <summary>Ray casts, sphere casts and overlap tests against the colliders in the world.</summary>
+public sealed partial class PhysicsWorld
+{
+    private static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
+    private readonly List<IDynamicTreeProxy> querySink = [];
+    private DynamicTree.RayCastFilterPre rayPre = null!;
+    private DynamicTree.RayCastFilterPost rayPost = null!;
+    private DynamicTree.SweepCastFilterPre sweepPre = null!;
+    private int queryMask;
+    private bool queryTriggers;
+    private int queryStamp;
+
+    /// <summary>
+    /// The nearest collider on the ray within <paramref name="maxDistance"/> whose layer is in
+    /// <paramref name="layerMask"/>. Colliders that contain the origin are not hit; triggers only
+    /// when <paramref name="hitTriggers"/>.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.All, bool hitTriggers = false)
+    {
+        hit = default;
+        if (!PrepareRay(ref direction, maxDistance, layerMask, hitTriggers))
+        {
+            return false;
+        }
+
+        var tree = world.DynamicTree;
+        bool found;
+        IDynamicTreeProxy? proxy;
+        JVector normal;
+        float lambda;
+        if (float.IsPositiveInfinity(maxDistance))
+        {
+            found = tree.RayCast(origin.ToJ(), direction.ToJ(), rayPre, rayPost, out proxy, out normal, out lambda);
+        }
+        else
+        {
+            found = tree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
+        }
+
+        if (!found || proxy is null || ColliderOf(proxy) is not { } collider)
+        {
+            return false;
+        }
+
+        hit = new RaycastHit(origin + (direction * lambda), normal.ToNumerics(), lambda, collider);
+        return true;
+    }
+
+    /// <summary>Every collider on the ray (its nearest hit each), nearest first, into <paramref name="results"/>; returns the count.</summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = Layers.All, bool hitTriggers = false)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        if (!PrepareRay(ref direction, maxDistance, layerMask, hitTriggers))
+        {
+            return 0;
+        }
+
+        var jOrigin = origin.ToJ();
+        var jDirection = direction.ToJ();
+        var stamp = ++queryStamp;
+        querySink.Clear();
+        world.DynamicTree.Query(querySink, in jOrigin, in jDirection);
+        foreach (var proxy in querySink)
+        {
+            if (!AcceptsProxy(proxy) || proxy is not RigidBodyShape shape || ColliderOf(shape) is not { } collider)
+            {
+                continue;
+            }
+
+            if (!shape.RayCast(in jOrigin, in jDirection, out var normal, out var lambda) || lambda > maxDistance || IsInside(normal))
+            {
+                continue;
+            }
+
+            var hit = new RaycastHit(origin + (direction * lambda), normal.ToNumerics(), lambda, collider);
+            if (collider.QueryStamp != stamp)
+            {
+                collider.QueryStamp = stamp;
+                collider.QueryIndex = results.Count;
+                results.Add(hit);
+            }
+            else if (lambda < results[collider.QueryIndex].Distance)
+            {
+                results[collider.QueryIndex] = hit;
+            }
+        }
+
+        querySink.Clear();
+        results.Sort(ByDistance);
+        return results.Count;
+    }
+
+    /// <summary>Sweeps a sphere of <paramref name="radius"/> along the ray; the first collider it touches.</summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.All, bool hitTriggers = false)
+    {
+        hit = default;
+        PhysicsGuard.Positive(radius, nameof(PhysicsWorld), nameof(radius));
+        if (!PrepareRay(ref direction, maxDistance, layerMask, hitTriggers))
+        {
+            return false;
+        }
+
+        var jOrigin = origin.ToJ();
+        var jDirection = direction.ToJ();
+        bool found;
+        IDynamicTreeProxy? proxy;
+        JVector pointA, pointB, normal;
+        float lambda;
+        if (float.IsPositiveInfinity(maxDistance))
+        {
+            found = world.DynamicTree.SweepCastSphere(radius, in jOrigin, in jDirection, sweepPre, null, out proxy, out pointA, out pointB, out normal, out lambda);
+        }
+        else
+        {
+            found = world.DynamicTree.SweepCastSphere(radius, in jOrigin, in jDirection, maxDistance, sweepPre, null, out proxy, out pointA, out pointB, out normal, out lambda);
+        }
+
+        if (!found || proxy is null || ColliderOf(proxy) is not { } collider)
+        {
+            return false;
+        }
+
+        // Jitter2 gives the touching points at the start of the sweep; move the one on the collider along.
+        var point = lambda > 0f ? pointB.ToNumerics() : origin;
+        hit = new RaycastHit(point, -normal.ToNumerics(), lambda, collider);
+        return true;
+    }
+
+    /// <summary>The colliders that overlap the sphere, each once, into <paramref name="results"/>; returns the count.</summary>
+    public int OverlapSphere(Vector3 centre, float radius, List<Collider> results, int layerMask = Layers.All, bool includeTriggers = false)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        if (!float.IsFinite(radius) || radius < 0f || !float.IsFinite(centre.X + centre.Y + centre.Z))
+        {
+            return 0;
+        }
+
+        ApplyPending();
+        queryMask = layerMask;
+        queryTriggers = includeTriggers;
+        var stamp = ++queryStamp;
+        var box = new JBoundingBox((centre - new Vector3(radius)).ToJ(), (centre + new Vector3(radius)).ToJ());
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        var identity = JQuaternion.Identity;
+        var position = centre.ToJ();
+        querySink.Clear();
+        world.DynamicTree.Query(querySink, in box);
+        foreach (var proxy in querySink)
+        {
+            if (!AcceptsProxy(proxy) || proxy is not RigidBodyShape shape || ColliderOf(shape) is not { } collider || collider.QueryStamp == stamp)
+            {
+                continue;
+            }
+
+            var orientation = shape.RigidBody.Orientation;
+            var shapePosition = shape.RigidBody.Position;
+            if (NarrowPhase.Overlap(in sphere, in shape, in identity, in orientation, in position, in shapePosition))
+            {
+                collider.QueryStamp = stamp;
+                results.Add(collider);
+            }
+        }
+
+        querySink.Clear();
+        return results.Count;
+    }
+
+    /// <summary>The collider a tree proxy belongs to, or null for anything else in the tree.</summary>
+    internal static Collider? ColliderOf(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape shape)
+        {
+            return null;
+        }
+
+        switch (shape.RigidBody?.Tag)
+        {
+            case Collider collider:
+                return collider;
+            case Rigidbody rigidbody:
+                foreach (var collider in rigidbody.Colliders)
+                {
+                    foreach (var own in collider.Shapes)
+                    {
+                        if (own == shape)
+                        {
+                            return collider;
+                        }
+                    }
+                }
+
+                return null;
+            default:
+                return null;
+        }
+    }
+
+    private void InitialiseQueries()
+    {
+        // Made once: Jitter2's casts take filter delegates, and a fresh one per ray would allocate.
+        rayPre = AcceptsProxy;
+        rayPost = static result => !IsInside(result.Normal);
+        sweepPre = AcceptsProxy;
+    }
+
+    private bool PrepareRay(ref Vector3 direction, float maxDistance, int layerMask, bool hitTriggers)
+    {
+        var lengthSquared = direction.LengthSquared();
+        if (!(lengthSquared > 1e-18f) || !float.IsFinite(lengthSquared) || !(maxDistance > 0f))
+        {
+            return false;
+        }
+
+        ApplyPending();
+        direction /= MathF.Sqrt(lengthSquared);
+        queryMask = layerMask;
+        queryTriggers = hitTriggers;
+        return true;
+    }
+
+    private bool AcceptsProxy(IDynamicTreeProxy proxy)
+    {
+        var collider = ColliderOf(proxy);
+        return collider is not null && (queryTriggers || !collider.BuiltAsTrigger) && Layers.Contains(queryMask, collider.SceneObject.Layer);
+    }
+
+    /// <summary>Jitter2 reports a ray that starts inside a shape with a zero normal.</summary>
+    private static bool IsInside(JVector normal) => normal.X == 0f && normal.Y == 0f && normal.Z == 0f;
+}

@@ -1,0 +1,107 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Ridgeline.Engine.Physics;
+
+/// <summary>
+/// Finds which colliders overlap each trigger volume after a step — static ones included, which
+/// Jitter2 never pairs — and turns the change since the last step into enter, stay and exit events.
+/// </summary>
+internal sealed class TriggerTracker
+{
+    private readonly List<IDynamicTreeProxy> sink = [];
+    private readonly List<ColliderPair> forcedExits = [];
+    private HashSet<ColliderPair> previous = [];
+    private HashSet<ColliderPair> current = [];
+    private List<ColliderPair> previousOrder = [];
+    private List<ColliderPair> currentOrder = [];
+
+    public void Detect(List<Collider> triggers, DynamicTree tree)
+    {
+        for (var t = 0; t < triggers.Count; t++)
+        {
+            var trigger = triggers[t];
+            foreach (var shape in trigger.Shapes)
+            {
+                var box = shape.WorldBoundingBox;
+                sink.Clear();
+                tree.Query(sink, in box);
+                foreach (var proxy in sink)
+                {
+                    if (proxy is not RigidBodyShape otherShape || otherShape == shape)
+                    {
+                        continue;
+                    }
+
+                    var other = PhysicsWorld.ColliderOf(otherShape);
+                    if (other is null || other == trigger || other.SceneObject == trigger.SceneObject || (trigger.Owner is not null && other.Owner == trigger.Owner))
+                    {
+                        continue;
+                    }
+
+                    var pair = new ColliderPair(trigger, other);
+                    if (!current.Contains(pair) && Overlaps(shape, otherShape))
+                    {
+                        current.Add(pair);
+                        currentOrder.Add(pair);
+                    }
+                }
+            }
+        }
+
+        sink.Clear();
+    }
+
+    /// <summary>Queues this step's events, then makes this step's overlaps the reference for the next.</summary>
+    public void Collect(EventDispatcher events)
+    {
+        foreach (var pair in forcedExits)
+        {
+            events.AddPair(EventDispatcher.Kind.TriggerExit, pair);
+        }
+
+        forcedExits.Clear();
+        foreach (var pair in currentOrder)
+        {
+            events.AddPair(previous.Contains(pair) ? EventDispatcher.Kind.TriggerStay : EventDispatcher.Kind.TriggerEnter, pair);
+        }
+
+        foreach (var pair in previousOrder)
+        {
+            if (!current.Contains(pair))
+            {
+                events.AddPair(EventDispatcher.Kind.TriggerExit, pair);
+            }
+        }
+
+        (previous, current) = (current, previous);
+        (previousOrder, currentOrder) = (currentOrder, previousOrder);
+        current.Clear();
+        currentOrder.Clear();
+    }
+
+    /// <summary>A collider leaving the world (disabled, deactivated, destroyed) exits every volume it was in.</summary>
+    public void Forget(Collider collider)
+    {
+        for (var i = previousOrder.Count - 1; i >= 0; i--)
+        {
+            var pair = previousOrder[i];
+            if (pair.Involves(collider))
+            {
+                previousOrder.RemoveAt(i);
+                previous.Remove(pair);
+                forcedExits.Add(pair);
+            }
+        }
+    }
+
+    private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
+    {
+        var orientationA = a.RigidBody.Orientation;
+        var orientationB = b.RigidBody.Orientation;
+        var positionA = a.RigidBody.Position;
+        var positionB = b.RigidBody.Position;
+        return NarrowPhase.Overlap(in a, in b, in orientationA, in orientationB, in positionA, in positionB);
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Ridgeline.Engine.Rendering;
+
+/// <summary>
+/// A perspective view of the scene from its object's transform, looking along −Z with +Y up.
+/// Cameras draw in ascending <see cref="Depth"/>; each draws the layers in its
+/// <see cref="CullingMask"/>.
+/// </summary>
+public sealed class Camera : Component
+{
+    public const string MainCameraLabel = "MainCamera";
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+
+    public float Near { get; set; } = 0.3f;
+
+    public float Far { get; set; } = 1000f;
+
+    public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Skybox;
+
+    public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
+
+    public int CullingMask { get; set; } = Layers.All;
+
+    public float Depth { get; set; }
+
+    /// <summary>True while this is the loop's main camera (see <see cref="RenderWorld.MainCamera"/>).</summary>
+    public bool IsMain => Loop is { } loop && RenderWorld.For(loop).MainCamera == this;
+
+    /// <summary>The main camera of the loop, or null when no camera is enabled.</summary>
+    public static Camera? Main(GameLoop loop) => RenderWorld.For(loop).MainCamera;
+
+    /// <summary>World to view space: the inverse of the camera's position and rotation (scale ignored).</summary>
+    public Matrix4x4 ViewMatrix
+    {
+        get
+        {
+            var world = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
+            Matrix4x4.Invert(world, out var view);
+            return view;
+        }
+    }
+
+    /// <summary>
+    /// View to clip space for the given width / height ratio, with clip depth from −1 at
+    /// <see cref="Near"/> to 1 at <see cref="Far"/> (the OpenGL convention).
+    /// </summary>
+    public Matrix4x4 ProjectionMatrix(float aspect)
+    {
+        var near = Math.Max(1e-4f, Near);
+        var far = Math.Max(near * 1.001f, Far);
+        var f = 1f / MathF.Tan(MathUtil.Radians(Math.Clamp(FieldOfView, 1f, 179f)) * 0.5f);
+        return new Matrix4x4(
+            f / Math.Max(1e-6f, aspect), 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (near - far), -1,
+            0, 0, 2f * far * near / (near - far), 0);
+    }
+
+    /// <summary>
+    /// Where a world point lands on a screen of <paramref name="screenSize"/> pixels: X right and Y
+    /// down from the top-left corner (like the mouse position), Z the distance in front of the
+    /// camera along its forward axis (negative behind it).
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 world, Vector2 screenSize)
+    {
+        var view = Vector3.Transform(world, ViewMatrix);
+        var depth = -view.Z;
+        var clip = Vector4.Transform(new Vector4(view, 1f), ProjectionMatrix(screenSize.X / Math.Max(1f, screenSize.Y)));
+        var w = MathF.Abs(clip.W) < 1e-6f ? 1e-6f : clip.W;
+        var ndcX = clip.X / w;
+        var ndcY = clip.Y / w;
+        return new Vector3((ndcX + 1f) * 0.5f * screenSize.X, (1f - ndcY) * 0.5f * screenSize.Y, depth);
+    }
+
+    protected internal override void OnEnable() => RenderWorld.For(Loop!).Add(this);
+
+    protected internal override void OnDisable() => RenderWorld.For(Loop!).Remove(this);
+}

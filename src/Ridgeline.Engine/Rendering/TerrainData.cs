@@ -1,0 +1,140 @@
+using System.Numerics;
+
+namespace Ridgeline.Engine.Rendering;
+
+/// <summary>
+/// A height field: <see cref="Resolution"/> × <see cref="Resolution"/> samples spread evenly over
+/// <see cref="Size"/> metres (X by Z) from the terrain's origin, each 0..1 of
+/// <see cref="MaxHeight"/>. Sample (x, z) is at index z * Resolution + x.
+/// </summary>
+public sealed class TerrainData
+{
+    private readonly float[] heights;
+
+    public TerrainData(int resolution, Vector2 size, float maxHeight)
+    {
+        if (resolution < 2)
+        {
+            throw new ArgumentOutOfRangeException(nameof(resolution), resolution, "a terrain needs at least 2 × 2 samples");
+        }
+
+        if (!(size.X > 0f && size.Y > 0f && maxHeight >= 0f))
+        {
+            throw new ArgumentException($"terrain size {size} and height {maxHeight} must be positive");
+        }
+
+        Resolution = resolution;
+        Size = size;
+        MaxHeight = maxHeight;
+        heights = new float[resolution * resolution];
+    }
+
+    public int Resolution { get; }
+
+    /// <summary>Extent in metres along X and Z.</summary>
+    public Vector2 Size { get; }
+
+    public float MaxHeight { get; }
+
+    /// <summary>Texture layers; the renderer lays the first over the whole terrain.</summary>
+    public List<TerrainLayer> Layers { get; } = [];
+
+    /// <summary>Bumped by <see cref="SetHeights"/> and <see cref="SetHeight"/>.</summary>
+    public int Version { get; private set; }
+
+    public float GetHeight(int x, int z) => heights[Index(x, z)];
+
+    /// <summary>Sets one sample (0..1, clamped).</summary>
+    public void SetHeight(int x, int z, float normalized)
+    {
+        heights[Index(x, z)] = Math.Clamp(normalized, 0f, 1f);
+        Version++;
+    }
+
+    /// <summary>Replaces every sample (0..1, clamped), row by row along Z.</summary>
+    public void SetHeights(ReadOnlySpan<float> normalized)
+    {
+        if (normalized.Length != heights.Length)
+        {
+            throw new ArgumentException($"terrain of {Resolution} × {Resolution} needs {heights.Length} heights, got {normalized.Length}");
+        }
+
+        for (var i = 0; i < heights.Length; i++)
+        {
+            heights[i] = Math.Clamp(normalized[i], 0f, 1f);
+        }
+
+        Version++;
+    }
+
+    /// <summary>Height in metres at a point in the terrain's own space, interpolated; edges clamp.</summary>
+    public float SampleHeight(float x, float z)
+    {
+        var cells = Resolution - 1;
+        var gx = Math.Clamp(x / Size.X * cells, 0f, cells);
+        var gz = Math.Clamp(z / Size.Y * cells, 0f, cells);
+        var x0 = Math.Min((int)gx, cells - 1);
+        var z0 = Math.Min((int)gz, cells - 1);
+        var tx = gx - x0;
+        var tz = gz - z0;
+
+        // Matches the triangles of the mesh: each cell is split along its (x0, z0)–(x1, z1) diagonal.
+        var h00 = GetHeight(x0, z0);
+        var h11 = GetHeight(x0 + 1, z0 + 1);
+        var h = tx >= tz
+            ? h00 + ((GetHeight(x0 + 1, z0) - h00) * tx) + ((h11 - GetHeight(x0 + 1, z0)) * tz)
+            : h00 + ((GetHeight(x0, z0 + 1) - h00) * tz) + ((h11 - GetHeight(x0, z0 + 1)) * tx);
+        return h * MaxHeight;
+    }
+
+    /// <summary>The surface as a mesh in the terrain's own space, UVs in tiles of the first layer.</summary>
+    public Mesh CreateMesh()
+    {
+        var n = Resolution;
+        var tile = Layers.Count > 0 ? Layers[0].TileSize : Size;
+        var positions = new Vector3[n * n];
+        var uvs = new Vector2[n * n];
+        for (var z = 0; z < n; z++)
+        {
+            for (var x = 0; x < n; x++)
+            {
+                var p = new Vector3(x * Size.X / (n - 1), GetHeight(x, z) * MaxHeight, z * Size.Y / (n - 1));
+                positions[(z * n) + x] = p;
+                uvs[(z * n) + x] = new Vector2(p.X / tile.X, p.Z / tile.Y);
+            }
+        }
+
+        var indices = new int[(n - 1) * (n - 1) * 6];
+        var i = 0;
+        for (var z = 0; z < n - 1; z++)
+        {
+            for (var x = 0; x < n - 1; x++)
+            {
+                var a = (z * n) + x;
+                var b = a + 1;
+                var c = a + n;
+                var d = c + 1;
+
+                // Counter-clockwise seen from above (+Y): a → d → b and a → c → d.
+                indices[i++] = a;
+                indices[i++] = d;
+                indices[i++] = b;
+                indices[i++] = a;
+                indices[i++] = c;
+                indices[i++] = d;
+            }
+        }
+
+        return new Mesh("terrain", positions, indices, uvs: uvs);
+    }
+
+    private int Index(int x, int z)
+    {
+        if ((uint)x >= (uint)Resolution || (uint)z >= (uint)Resolution)
+        {
+            throw new ArgumentOutOfRangeException(nameof(x), $"sample ({x}, {z}) is outside the {Resolution} × {Resolution} terrain");
+        }
+
+        return (z * Resolution) + x;
+    }
+}

@@ -1,0 +1,54 @@
+namespace Ridgeline.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var (options, error) = CommandLine.Parse(["--prefs", "/tmp/p", "--scene", "Gameplay", "--windowed", "1024x600", "--frames", "30", "--screenshot", "out.png"]);
+
+        Assert.Null(error);
+        Assert.Equal("/tmp/p", options!.PreferencesFolder);
+        Assert.Equal("Gameplay", options.Scene);
+        Assert.Equal((1024, 600), options.WindowSize);
+        Assert.False(options.Fullscreen);
+        Assert.Equal(30, options.Frames);
+        Assert.Equal("out.png", options.ScreenshotPath);
+        Assert.True(options.IsSmokeRun);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fast'", "--fast")]
+    [InlineData("--scene needs a value", "--scene")]
+    [InlineData("--prefs needs a value", "--prefs", "--fullscreen")]
+    [InlineData("--frames needs a positive whole number, not '0'", "--frames", "0")]
+    [InlineData("--frames needs a positive whole number, not '-3'", "--frames", "-3")]
+    [InlineData("--frames needs a positive whole number, not 'ten'", "--frames", "ten")]
+    [InlineData("--windowed needs WIDTHxHEIGHT between 320 and 16384, not '800'", "--windowed", "800")]
+    [InlineData("--windowed needs WIDTHxHEIGHT between 320 and 16384, not '10x10'", "--windowed", "10x10")]
+    [InlineData("--windowed needs WIDTHxHEIGHT between 320 and 16384, not '800x-600'", "--windowed", "800x-600")]
+    [InlineData("--fullscreen and --windowed exclude each other", "--windowed", "800x600", "--fullscreen")]
+    [InlineData("--fullscreen and --windowed exclude each other", "--fullscreen", "--windowed", "800x600")]
+    [InlineData("--screenshot needs --frames", "--screenshot", "a.png")]
+    public void Malformed_command_lines_are_refused_with_a_reason(string expected, params string[] args)
+    {
+        var (options, error) = CommandLine.Parse(args);
+
+        Assert.Null(options);
+        Assert.Equal(expected, error);
+    }
+
+    [Fact]
+    public void Command_line_window_choices_override_the_settings_file()
+    {
+        var fromFile = new DesktopSettings { Width = 1920, Height = 1080, Fullscreen = true, FrameCap = 90 };
+
+        var windowed = DesktopApp.ApplyOptions(fromFile, CommandLine.Parse(["--windowed", "800x600"]).Options!);
+        var fullscreen = DesktopApp.ApplyOptions(fromFile with { Fullscreen = false }, CommandLine.Parse(["--fullscreen"]).Options!);
+        var untouched = DesktopApp.ApplyOptions(fromFile, CommandLine.Parse([]).Options!);
+
+        Assert.Equal(fromFile with { Width = 800, Height = 600, Fullscreen = false }, windowed);
+        Assert.True(fullscreen.Fullscreen);
+        Assert.Equal(fromFile, untouched);
+    }
+}

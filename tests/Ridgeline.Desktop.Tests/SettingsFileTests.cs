@@ -1,0 +1,62 @@
+using Ridgeline.Engine.Logging;
+
+namespace Ridgeline.Desktop.Tests;
+
+public sealed class SettingsFileTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("ridgeline-settings-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void A_full_file_is_read_and_what_is_saved_reads_back_the_same()
+    {
+        var path = Path.Combine(folder, "settings.json");
+        var settings = new DesktopSettings { Width = 1600, Height = 900, Fullscreen = true, VSync = false, FrameCap = 120, MasterVolume = 0.25f };
+
+        Assert.True(SettingsFile.TrySave(path, settings));
+
+        Assert.Equal(settings, SettingsFile.Load(path));
+        Assert.False(File.Exists(path + ".tmp"));
+    }
+
+    [Fact]
+    public void A_missing_file_gives_the_defaults_and_is_written_for_the_player_to_edit()
+    {
+        var path = Path.Combine(folder, "new", "settings.json");
+
+        Assert.Equal(new DesktopSettings(), SettingsFile.Load(path));
+        Assert.True(File.Exists(path));
+        Assert.Equal(new DesktopSettings(), SettingsFile.Load(path));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{ \"width\": 1600,")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("\u0000\u0001garbage")]
+    [InlineData("null")]
+    public void An_unreadable_file_gives_the_defaults_and_a_warning(string text)
+    {
+        using var log = Log.Capture();
+
+        var settings = SettingsFile.Parse(text, "settings.json");
+
+        Assert.Equal(new DesktopSettings(), settings);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("settings file settings.json", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Bad_values_fall_back_one_by_one_and_good_ones_are_kept()
+    {
+        using var log = Log.Capture();
+
+        var settings = SettingsFile.Parse(
+            """{ "width": 99999, "height": 900, "fullscreen": "yes", "vsync": false, "frameCap": -5, "masterVolume": 3.5, "extra": 1 }""",
+            "s.json");
+
+        Assert.Equal(new DesktopSettings { Height = 900, VSync = false }, settings);
+        Assert.Equal(4, log.Entries.Count(e => e.Level == LogLevel.Warning));
+        Assert.Contains("settings file s.json: 'width' has the unusable value 99999; using 1280", log.Messages);
+    }
+}

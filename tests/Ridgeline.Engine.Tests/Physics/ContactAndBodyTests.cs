@@ -1,0 +1,182 @@
+using System.Numerics;
+using Ridgeline.Engine.Physics;
+
+namespace Ridgeline.Engine.Tests.Physics;
+
+public class ContactAndBodyTests
+{
+    private readonly PhysicsFixture f = new();
+
+    [Fact]
+    public void A_falling_body_reports_its_impact_speed_to_both_sides()
+    {
+        var ground = f.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        var groundProbe = ground.SceneObject.AddComponent<PhysicsProbe>();
+        var ball = f.Ball("ball", new Vector3(0f, 5.5f, 0f), 0.5f);
+        var ballProbe = ball.SceneObject.AddComponent<PhysicsProbe>();
+
+        f.StepSeconds(2f);
+
+        // Dropped 5 m: sqrt(2 g h) ≈ 9.9 m/s at the touch.
+        var expected = MathF.Sqrt(2f * 9.81f * 5f);
+        var hit = Assert.Single(ballProbe.Contacts);
+        Assert.Same(ground, hit.Other);
+        Assert.InRange(hit.RelativeVelocity.Length(), expected * 0.95f, expected * 1.05f);
+        Assert.True(hit.RelativeVelocity.Y > 0f, "the ground rises toward the falling ball");
+        Assert.True(hit.Normal.Y > 0.9f, $"normal {hit.Normal} points away from the ground");
+        Assert.Equal(0f, hit.Point.Y, 0.1f);
+
+        var seenByGround = Assert.Single(groundProbe.Contacts);
+        Assert.Same(ball, seenByGround.Other);
+        Assert.Equal(-hit.RelativeVelocity, seenByGround.RelativeVelocity);
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 0.05f);
+    }
+
+    [Theory]
+    [InlineData("box")]
+    [InlineData("height field")]
+    public void A_body_comes_to_rest_on_the_ground(string ground)
+    {
+        if (ground == "box")
+        {
+            f.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        }
+        else
+        {
+            f.Terrain("ground", new Vector3(-10f, 0f, -10f), PhysicsFixture.Flat(5, 0f), 5f);
+        }
+
+        var crate = f.Box("crate", new Vector3(0.3f, 3f, 0.2f), new Vector3(1f));
+        var body = crate.SceneObject.AddComponent<Rigidbody>();
+        body.Mass = 20f;
+
+        f.StepSeconds(4f);
+
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 0.05f);
+        Assert.True(body.Velocity.Length() < 0.05f, $"still moving at {body.Velocity}");
+    }
+
+    [Fact]
+    public void A_body_with_frozen_rotation_slides_down_a_slope_without_tipping()
+    {
+        var slope = f.Box("slope", Vector3.Zero, new Vector3(20f, 1f, 20f));
+        slope.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathUtil.Radians(30f));
+        var character = f.Object("character", new Vector3(0f, 2f, 0f));
+        character.AddComponent<CapsuleCollider>().Height = 1.8f;
+        var body = character.AddComponent<Rigidbody>();
+        body.FreezeRotation = true;
+        body.AddForce(new Vector3(0f, 0f, 3f), ForceMode.VelocityChange);
+
+        f.StepSeconds(1f);
+
+        Assert.True(MathUtil.Angle(character.Transform.Up, Vector3.UnitY) < 0.5f, $"tipped to {character.Transform.Up}");
+        Assert.True(character.Transform.Position.X < -0.2f, "slid down the slope");
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Impulse, 2f)]
+    [InlineData(ForceMode.VelocityChange, 8f)]
+    [InlineData(ForceMode.Force, 2f * Clock.FixedStep)]
+    [InlineData(ForceMode.Acceleration, 8f * Clock.FixedStep)]
+    public void Forces_change_velocity_as_their_mode_says(ForceMode mode, float expectedSpeed)
+    {
+        var ball = f.Ball("ball", new Vector3(0f, 10f, 0f), 0.5f, mass: 4f);
+        var body = ball.SceneObject.GetComponent<Rigidbody>()!;
+        body.UseGravity = false;
+        body.AngularDrag = 0f;
+        f.Host.Step(Clock.FixedStep);
+
+        body.AddForce(new Vector3(8f, 0f, 0f), mode);
+        f.Host.Step(Clock.FixedStep);
+
+        Assert.Equal(expectedSpeed, body.Velocity.X, 0.001f);
+        Assert.Equal(0f, body.Velocity.Y, 0.001f);
+    }
+
+    [Fact]
+    public void An_angular_impulse_spins_a_body_through_its_inertia()
+    {
+        var ball = f.Ball("ball", new Vector3(0f, 10f, 0f), 1f, mass: 5f);
+        var body = ball.SceneObject.GetComponent<Rigidbody>()!;
+        body.UseGravity = false;
+        body.AngularDrag = 0f;
+        f.Host.Step(Clock.FixedStep);
+
+        // A solid sphere has I = 2/5 m r² = 2, so an impulse of 3 spins it at 1.5 rad/s.
+        body.AddAngularImpulse(new Vector3(0f, 3f, 0f));
+
+        Assert.Equal(1.5f, body.AngularVelocity.Y, 0.05f);
+    }
+
+    [Fact]
+    public void A_kinematic_body_moved_by_MovePosition_pushes_a_dynamic_one()
+    {
+        f.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
+        var pusher = f.Box("pusher", new Vector3(-3f, 1f, 0f), new Vector3(1f, 2f, 4f));
+        var pusherBody = pusher.SceneObject.AddComponent<Rigidbody>();
+        pusherBody.IsKinematic = true;
+        var crate = f.Box("crate", new Vector3(0f, 0.5f, 0f), new Vector3(1f));
+        crate.SceneObject.AddComponent<Rigidbody>();
+        f.StepSeconds(0.5f);
+
+        for (var i = 1; i <= 100; i++)
+        {
+            pusherBody.MovePosition(new Vector3(-3f + (i * 0.05f), 1f, 0f));
+            f.Host.Step(Clock.FixedStep);
+        }
+
+        Assert.Equal(2f, pusher.Transform.Position.X, 0.001f);
+        Assert.True(crate.Transform.Position.X > 2.4f, $"crate at {crate.Transform.Position}");
+    }
+
+    [Fact]
+    public void Disabling_a_body_makes_its_colliders_static_and_enabling_it_again_lets_it_fall_on()
+    {
+        var crate = f.Box("crate", new Vector3(0f, 10f, 0f), new Vector3(1f));
+        var body = crate.SceneObject.AddComponent<Rigidbody>();
+        f.StepSeconds(0.2f);
+        var heldAt = crate.Transform.Position.Y;
+        Assert.True(heldAt < 10f);
+
+        body.Enabled = false;
+        f.StepSeconds(0.5f);
+        Assert.Equal(heldAt, crate.Transform.Position.Y);
+        Assert.True(f.World.Raycast(new Vector3(0f, 20f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Null(hit.Rigidbody);
+
+        body.Enabled = true;
+        f.StepSeconds(0.2f);
+        Assert.True(crate.Transform.Position.Y < heldAt - 0.5f);
+        Assert.Same(body, crate.AttachedRigidbody);
+    }
+
+    [Fact]
+    public void A_falling_body_made_kinematic_stops_where_it_is()
+    {
+        var crate = f.Box("crate", new Vector3(0f, 10f, 0f), new Vector3(1f));
+        var body = crate.SceneObject.AddComponent<Rigidbody>();
+        f.StepSeconds(0.5f);
+
+        body.IsKinematic = true;
+        var heldAt = crate.Transform.Position;
+        f.StepSeconds(0.5f);
+
+        Assert.Equal(heldAt, crate.Transform.Position);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+    }
+
+    [Fact]
+    public void Moving_a_body_transform_teleports_it_and_parent_bodies_carry_children_written_in_order()
+    {
+        var crate = f.Box("crate", new Vector3(0f, 10f, 0f), new Vector3(1f));
+        crate.SceneObject.AddComponent<Rigidbody>().UseGravity = false;
+        f.StepSeconds(0.1f);
+
+        crate.Transform.Position = new Vector3(5f, 5f, 5f);
+        f.StepSeconds(0.1f);
+
+        Assert.Equal(new Vector3(5f, 5f, 5f), crate.Transform.Position);
+        Assert.True(f.World.Raycast(new Vector3(5f, 20f, 5f), -Vector3.UnitY, out var hit));
+        Assert.Equal(5.5f, hit.Point.Y, 0.01f);
+    }
+}

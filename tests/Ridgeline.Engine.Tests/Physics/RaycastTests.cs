@@ -1,0 +1,215 @@
+using System.Numerics;
+using Ridgeline.Engine.Physics;
+
+namespace Ridgeline.Engine.Tests.Physics;
+
+public class RaycastTests
+{
+    private readonly PhysicsFixture f = new();
+
+    public static TheoryData<string, float, float> Kinds => new()
+    {
+        // kind, expected top surface height under (0.5, y, 0.5), expected normal y component
+        { "box", 1f, 1f },
+        { "scaled box", 2f, 1f },
+        { "sphere", 0.70710677f, 0.70710677f },
+        { "capsule", 1.5f, 1f },
+        { "height field", 0.5f, 0.70710677f },
+        { "triangle mesh", 1f, 1f },
+        { "convex mesh", 1f, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_ray_down_hits_the_top_of_each_collider_kind_at_the_right_point_normal_and_distance(string kind, float top, float normalY)
+    {
+        var obj = f.Object(kind, Vector3.Zero);
+        switch (kind)
+        {
+            case "box":
+                obj.AddComponent<BoxCollider>().Size = new Vector3(2f);
+                break;
+            case "scaled box":
+                obj.Transform.LocalScale = new Vector3(2f);
+                obj.AddComponent<BoxCollider>().Size = new Vector3(2f);
+                break;
+            case "sphere":
+                // Radius 1 around the origin: above (0.5, 0.5) the surface is at y = sqrt(1 - 0.5).
+                obj.AddComponent<SphereCollider>().Radius = 1f;
+                break;
+            case "capsule":
+                var capsule = obj.AddComponent<CapsuleCollider>();
+                capsule.Radius = 1f;
+                capsule.Height = 3f;
+                obj.Transform.Position = new Vector3(0.5f, 0f, 0.5f);
+                break;
+            case "height field":
+                // Rises one unit per unit of x: a 45° slope, height 0.5 at x = 0.5.
+                var heights = new float[3, 3];
+                for (var x = 0; x < 3; x++)
+                {
+                    for (var z = 0; z < 3; z++)
+                    {
+                        heights[x, z] = x;
+                    }
+                }
+
+                var terrain = obj.AddComponent<HeightFieldCollider>();
+                terrain.SetHeights(heights);
+                break;
+            case "triangle mesh":
+                obj.AddComponent<MeshCollider>().SetMesh(
+                    [new(-2, 1, -2), new(-2, 1, 2), new(2, 1, -2), new(2, 1, 2)],
+                    [0, 1, 2, 2, 1, 3]);
+                break;
+            case "convex mesh":
+                var mesh = obj.AddComponent<MeshCollider>();
+                mesh.Convex = true;
+                mesh.SetMesh(CubeCorners(1f), [0, 1, 2, 3, 4, 5, 6, 7, 0]);
+                break;
+        }
+
+        using var log = Ridgeline.Engine.Logging.Log.Capture();
+        Assert.True(f.World.Raycast(new Vector3(0.5f, 10f, 0.5f), -Vector3.UnitY, out var hit), string.Join("\n", log.Messages));
+        Assert.Equal(top, hit.Point.Y, 0.01f);
+        Assert.Equal(10f - top, hit.Distance, 0.01f);
+        Assert.Equal(normalY, hit.Normal.Y, 0.01f);
+        Assert.Same(obj, hit.SceneObject);
+        Assert.Same(obj.Transform, hit.Transform);
+    }
+
+    [Fact]
+    public void Layer_masks_and_triggers_decide_what_a_ray_sees()
+    {
+        f.Box("ground", new Vector3(0f, -1f, 0f), new Vector3(10f, 2f, 10f), Layers.Ground);
+        var volume = f.Box("volume", new Vector3(0f, 3f, 0f), new Vector3(2f), Layers.Default);
+        volume.IsTrigger = true;
+        var down = -Vector3.UnitY;
+        var from = new Vector3(0f, 10f, 0f);
+
+        Assert.True(f.World.Raycast(from, down, out var hit));
+        Assert.Equal("ground", hit.SceneObject.Name);
+        Assert.True(f.World.Raycast(from, down, out hit, hitTriggers: true));
+        Assert.Equal("volume", hit.SceneObject.Name);
+        Assert.Equal(4f, hit.Point.Y, 0.01f);
+        Assert.False(f.World.Raycast(from, down, out _, layerMask: ~Layers.Mask("Ground")));
+        Assert.False(f.World.Raycast(from, down, out _, maxDistance: 5f));
+        Assert.True(f.World.Raycast(from, down * 7f, out hit, maxDistance: 10.5f));
+        Assert.Equal(10f, hit.Distance, 0.01f);
+    }
+
+    [Fact]
+    public void A_ray_from_inside_a_collider_passes_out_of_it_and_finds_the_next_one()
+    {
+        f.Box("self", Vector3.Zero, new Vector3(2f));
+        f.Box("target", new Vector3(0f, 0f, -10f), new Vector3(2f));
+
+        Assert.True(f.World.Raycast(Vector3.Zero, -Vector3.UnitZ, out var hit));
+        Assert.Equal("target", hit.SceneObject.Name);
+        Assert.Equal(9f, hit.Distance, 0.01f);
+        Assert.Equal(1f, hit.Normal.Z, 0.01f);
+    }
+
+    [Fact]
+    public void A_rotated_offset_child_collider_of_a_body_is_where_its_transform_says()
+    {
+        var body = f.Object("body", new Vector3(0f, 20f, 0f));
+        body.AddComponent<Rigidbody>().IsKinematic = true;
+        var child = body.CreateChild("arm");
+        child.Transform.LocalPosition = new Vector3(3f, 0f, 0f);
+        child.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
+        var box = child.AddComponent<BoxCollider>();
+        box.Size = new Vector3(2f, 2f, 2f);
+
+        // The box is turned 45° about Z, so straight above its centre its top is a ridge at √2.
+        Assert.True(f.World.Raycast(new Vector3(3f, 30f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Equal(20f + MathF.Sqrt(2f), hit.Point.Y, 0.02f);
+        Assert.Same(box, hit.Collider);
+        Assert.Same(body.GetComponent<Rigidbody>(), hit.Rigidbody);
+        Assert.False(f.World.Raycast(new Vector3(0f, 30f, 0f), -Vector3.UnitY, out _));
+    }
+
+    [Fact]
+    public void RaycastAll_lists_each_collider_once_nearest_first()
+    {
+        var heights = PhysicsFixture.Flat(5, 0f);
+        f.Terrain("terrain", new Vector3(-10f, 0f, -10f), heights, 5f);
+        f.Box("near", new Vector3(0f, 5f, 0f), new Vector3(1f));
+        f.Box("far", new Vector3(0f, 2f, 0f), new Vector3(1f));
+        var hits = new List<RaycastHit>();
+
+        var count = f.World.RaycastAll(new Vector3(0f, 10f, 0f), -Vector3.UnitY, hits);
+
+        Assert.Equal(3, count);
+        Assert.Equal(["near", "far", "terrain"], hits.Select(h => h.SceneObject.Name));
+        Assert.Equal([4.5f, 7.5f, 10f], hits.Select(h => MathF.Round(h.Distance, 2)));
+        Assert.Equal(2, f.World.RaycastAll(new Vector3(0f, 10f, 0f), -Vector3.UnitY, hits, maxDistance: 8f));
+    }
+
+    [Fact]
+    public void OverlapSphere_finds_touching_colliders_once_by_layer_and_trigger()
+    {
+        f.Terrain("terrain", new Vector3(-10f, 0f, -10f), PhysicsFixture.Flat(5, 0f), 5f);
+        f.Box("crate", new Vector3(2f, 0.5f, 0f), new Vector3(1f));
+        f.Box("distant", new Vector3(8f, 0.5f, 0f), new Vector3(1f));
+        f.Box("zone", new Vector3(-2f, 0.5f, 0f), new Vector3(1f)).IsTrigger = true;
+        var results = new List<Collider>();
+
+        Assert.Equal(2, f.World.OverlapSphere(new Vector3(0f, 0.5f, 0f), 2f, results));
+        Assert.Equal(["terrain", "crate"], results.Select(c => c.Name).Order().Reverse());
+        Assert.Equal(3, f.World.OverlapSphere(new Vector3(0f, 0.5f, 0f), 2f, results, includeTriggers: true));
+        Assert.Equal(1, f.World.OverlapSphere(new Vector3(0f, 0.5f, 0f), 2f, results, layerMask: Layers.Mask("Default")));
+        Assert.Equal("crate", results[0].Name);
+    }
+
+    [Fact]
+    public void SphereCast_stops_where_the_sphere_first_touches()
+    {
+        f.Box("wall", new Vector3(0f, 0f, -10f), new Vector3(4f, 4f, 2f));
+
+        Assert.True(f.World.SphereCast(new Vector3(1.5f, 0f, 0f), 0.5f, -Vector3.UnitZ, out var hit, 100f));
+        Assert.Equal("wall", hit.SceneObject.Name);
+        Assert.Equal(8.5f, hit.Distance, 0.02f);
+        Assert.False(f.World.SphereCast(new Vector3(3f, 0f, 0f), 0.5f, -Vector3.UnitZ, out _, 100f));
+    }
+
+    [Fact]
+    public void Casting_rays_allocates_nothing_once_warm()
+    {
+        f.Terrain("terrain", new Vector3(-50f, 0f, -50f), PhysicsFixture.Flat(11, 0f), 10f);
+        for (var i = 0; i < 20; i++)
+        {
+            f.Box($"crate{i}", new Vector3(i * 2f - 20f, 0.5f, 3f), new Vector3(1f));
+        }
+
+        var hits = new List<RaycastHit>(32);
+        var overlaps = new List<Collider>(32);
+        void Cast(int i)
+        {
+            var origin = new Vector3((i % 40) - 20f, 5f, 3f);
+            f.World.Raycast(origin, new Vector3(0.1f, -1f, 0f), out _, 100f, Layers.All);
+            f.World.Raycast(origin, -Vector3.UnitY, out _);
+            f.World.RaycastAll(origin, -Vector3.UnitY, hits);
+            f.World.OverlapSphere(origin with { Y = 0.5f }, 1.5f, overlaps);
+        }
+
+        for (var i = 0; i < 100; i++)
+        {
+            Cast(i);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            Cast(i);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static Vector3[] CubeCorners(float h) =>
+    [
+        new(-h, -h, -h), new(h, -h, -h), new(-h, h, -h), new(h, h, -h),
+        new(-h, -h, h), new(h, -h, h), new(-h, h, h), new(h, h, h),
+    ];
+}

@@ -1,0 +1,150 @@
+using Ridgeline.Engine;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.Ads;
+using Ridgeline.Game.HostStandIn;
+using Ridgeline.Game.Tests.Ads;
+
+namespace Ridgeline.Game.Tests.HostStandIn;
+
+[Collection(GameStatics.Name)]
+public class StandInHostTests
+{
+    private readonly AdGame game = AdGame.Start();
+    private readonly StandInHost host;
+
+    public StandInHostTests() => host = StandInHost.Install(game.Loop, HostSettings.Default with { Channel = "HUAWEI" });
+
+    private HostScreens Screens => host.Screens;
+
+    [Fact]
+    public void A_video_watched_to_the_end_earns_its_reward_even_while_the_game_is_frozen()
+    {
+        var rewards = new List<string>();
+        game.Loop.Clock.TimeScale = 0f; // the failure screen's revive offer
+        AdManager.Instance.ShowVideo(() => rewards.Add("revive"));
+        Assert.True(Screens.Video.SceneObject.ActiveInHierarchy);
+
+        game.Host.StepSeconds(4.9f);
+        Assert.Empty(rewards);
+        game.Host.StepSeconds(0.2f);
+        game.Host.Step();
+
+        Assert.Equal(["revive"], rewards);
+        Assert.False(Screens.Video.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_video_closed_early_with_the_mouse_earns_nothing()
+    {
+        var rewards = 0;
+        AdManager.Instance.ShowVideo(() => rewards++);
+        game.Host.StepSeconds(2f);
+
+        ClickOn(Screens.VideoCloseButton);
+        game.Host.StepSeconds(6f);
+
+        Assert.Equal(0, rewards);
+        Assert.False(Screens.Video.SceneObject.ActiveInHierarchy);
+        Assert.Equal(1, AdManager.Instance.type);
+    }
+
+    [Fact]
+    public void Videos_asked_for_together_play_one_after_the_other_and_reward_their_own_callers()
+    {
+        var rewards = new List<string>();
+        AdManager.Instance.ShowVideo(() => rewards.Add("heal"));
+        AdManager.Instance.ShowVideo(() => rewards.Add("weapon"));
+        Assert.Equal(1, Screens.Video.Waiting);
+
+        Screens.VideoCloseButton.Click();
+        Assert.Equal("1", Screens.Video.Playing);
+        game.Host.StepSeconds(5.1f);
+        game.Host.Step();
+
+        Assert.Equal(["weapon"], rewards);
+        Assert.Null(Screens.Video.Playing);
+    }
+
+    [Fact]
+    public void The_hosts_screens_are_drawn_over_the_game_and_take_the_mouse_first()
+    {
+        var gameClicks = 0;
+        game.Host.LoadScene("Gameplay", scene =>
+        {
+            var canvas = scene.CreateObject("MainCanvas");
+            canvas.AddComponent<RectTransform>();
+            canvas.AddComponent<Canvas>().SortOrder = 10;
+            var pause = RectTransform.CreateChild(canvas, "pause", new System.Numerics.Vector2(1920f, 1080f));
+            pause.SceneObject.AddComponent<Image>();
+            pause.SceneObject.AddComponent<Button>().OnClick.AddListener(() => gameClicks++);
+        });
+
+        AdManager.Instance.ShowNative(0f);
+        game.Host.Step();
+        Assert.True(Screens.Interstitial.ActiveInHierarchy);
+        Assert.True(Screens.Banner.ActiveInHierarchy);
+        Assert.Same(Screens.Root.GetComponent<Canvas>(), CanvasSystem.For(game.Loop).Canvases[^1]);
+
+        ClickOn(Screens.InterstitialCloseButton);
+        Assert.False(Screens.Interstitial.ActiveInHierarchy);
+        ClickOn(Screens.BannerCloseButton);
+        Assert.False(Screens.Banner.ActiveInHierarchy);
+        Assert.Equal(0, gameClicks);
+    }
+
+    [Theory]
+    [InlineData("Hide", "隐私政策")]
+    [InlineData("KeFu", "联系客服")]
+    [InlineData("MoreGame", "更多精彩")]
+    public void The_hosts_pages_open_as_a_panel_that_closes(string page, string title)
+    {
+        var bridge = AdManager.Instance;
+        Action open = page switch
+        {
+            "Hide" => () => bridge.Hide(null),
+            "KeFu" => bridge.KeFu,
+            _ => bridge.MoreGame,
+        };
+
+        open();
+        Assert.True(Screens.Page.ActiveInHierarchy);
+        Assert.Equal(title, Screens.PageTitle.Content);
+        Assert.NotEmpty(Screens.PageBody.Content);
+
+        ClickOn(Screens.PageCloseButton);
+        Assert.False(Screens.Page.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_channel_query_is_answered_with_the_channel_of_the_settings()
+    {
+        var quit = game.Host.ActiveScene.CreateObject("quit");
+        quit.SetActive(false);
+        AdManager.Instance.AddBtn(null, null, quit, null);
+        game.Host.Step();
+
+        Assert.Equal(AdManager.Platform.HUAWEI, AdManager.currentPlatform);
+        Assert.True(quit.ActiveSelf);
+    }
+
+    [Fact]
+    public void Quitting_asks_the_loop_to_close_and_the_screens_survive_scene_loads()
+    {
+        game.Host.LoadScene("Gameplay", _ => { });
+        Assert.False(Screens.Root.IsDestroyed);
+
+        AdManager.Instance.Quit();
+        Assert.True(game.Loop.QuitRequested);
+    }
+
+    /// <summary>Presses and releases the mouse over the middle of <paramref name="button"/>, a frame each.</summary>
+    private void ClickOn(Button button)
+    {
+        var canvas = CanvasSystem.For(game.Loop);
+        var centre = button.GetComponent<RectTransform>()!.ScreenBounds.Center;
+        canvas.UpdatePointer(centre, true);
+        game.Host.Step();
+        canvas.UpdatePointer(centre, false);
+        game.Host.Step();
+    }
+}
