@@ -136,7 +136,7 @@ public class DeerMovement : Animal
 
     public void triggerIdle() => clips?.Play(DeerClips.Standing);
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         clips = stag?.GetComponent<ClipAnimator>();
         var waypointRoot = stag?.Transform.Find("Waypoints");
@@ -151,7 +151,7 @@ public class DeerMovement : Animal
         }
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         agent = GetComponent<NavAgent>();
         if (agent is not null)
@@ -167,7 +167,7 @@ public class DeerMovement : Animal
         playerWeapons = ActorHooks.Weapons;
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (Dead || agent is null)
         {

@@ -252,7 +252,7 @@ public class EnemyBase : Component, IKitExplosionTarget
         return Math.Clamp(16 - (int)distance, 2, 10);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         animator = GetComponent<StateMachineAnimator>();
         animator?.Play(EnemyAnimation.IdleUnAware, 0, Random.Shared.NextSingle());

@@ -9,7 +9,7 @@ public class EnemyGunMuzzelController : Component
 
     private Action? switchOff;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         CancelAllScheduled();
         Schedule("switchOff", switchOff ??= () => SceneObject.SetActive(false), FlashTime);

@@ -55,9 +55,9 @@ public abstract class EnemyKind : Component
     /// <summary>A random time in [min, max).</summary>
     protected static float RandomBetween(float min, float max) => min + (Random.Shared.NextSingle() * (max - min));
 
-    protected internal override void OnEnable() => enemyBase = GetComponent<EnemyBase>();
+    protected override void OnEnable() => enemyBase = GetComponent<EnemyBase>();
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (canLookAtPlayer)
         {

@@ -70,7 +70,7 @@ public class EnemyRunner : EnemyKind
         StopAllRoutines();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         if (moveToPoints.Count > 0)

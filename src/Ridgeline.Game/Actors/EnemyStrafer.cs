@@ -76,14 +76,14 @@ public class EnemyStrafer : EnemyKind
         base.recoverFromFlash();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         initialPos = Transform.Position;
         targetPos = maxMoveToPos;
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         base.OnUpdate();
         if (!canMove)

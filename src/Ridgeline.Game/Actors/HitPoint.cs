@@ -77,7 +77,7 @@ public class HitPoint : Component
 
     public void alertOthers(bool value) => canAlertOthers = value;
 
-    protected internal override void OnCreate() => _Parent = GetComponentInParent<DeerMovement>();
+    protected override void OnCreate() => _Parent = GetComponentInParent<DeerMovement>();
 
     private void GiveToOwner(float amount, bool isGrenade)
     {

@@ -35,7 +35,7 @@ public class Tarvel_DamageManager : Component, IKitDamageZone
     public void ApplyDamage(float damage, Vector3 attackDir, Vector3 attackerPos, Transform? attacker, bool isPlayer, bool isExplosion, bool isHead) =>
         hitPoint?.ApplyDamage(damage * damageMultiplier, isExplosion);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         myTransform = Transform;
         thisRigidBody = GetComponent<Rigidbody>();
