@@ -48,7 +48,9 @@ internal sealed class ActorStage
         player.Label = "Player";
         player.Layer = Layers.Player;
         player.Transform.Position = FarAway;
-        player.AddComponent<CapsuleCollider>().Height = 1.8f;
+        var body = player.AddComponent<CapsuleCollider>();
+        body.Height = 1.8f;
+        body.Center = new Vector3(0, 0.9f, 0);
         Player = player.AddComponent<FakePlayer>();
         Player.Clock = Host.Clock;
         ActorHooks.Player = Player;
