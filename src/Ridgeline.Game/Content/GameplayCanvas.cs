@@ -67,7 +67,8 @@ internal static partial class GameplayCanvas
             new Vector2(10f, -40f), new Vector2(560f, 36f), TextAlignment.MiddleLeft).SceneObject;
         ui.recureTip.SetActive(false);
 
-        BuildTaskPanel(hud, setup);
+        // The task panel lives beside the HUD: it must be awake when the level sets its rows, a second in.
+        BuildTaskPanel(canvas, setup);
         BuildControls(hud, ui, gc, loop);
 
         var ammo = Place(hud, "Ammo", BottomRight, new Vector2(-30f, 330f), new Vector2(300f, 80f));
@@ -152,9 +153,9 @@ internal static partial class GameplayCanvas
         Button(hud, "PauseBtn", "Pause [Esc]", TopRight, new Vector2(-30f, -30f), new Vector2(220f, 70f), gc.pauseGameOnClick, InputNames.Pause);
     }
 
-    private static void BuildTaskPanel(SceneObject hud, GameplaySetup setup)
+    private static void BuildTaskPanel(SceneObject canvas, GameplaySetup setup)
     {
-        var panelRect = Place(hud, "TaskPanel", TopLeft, new Vector2(30f, -120f), new Vector2(420f, 300f));
+        var panelRect = Place(canvas, "TaskPanel", TopLeft, new Vector2(30f, -120f), new Vector2(420f, 300f));
         Panel(panelRect, PanelColor);
         var panel = panelRect.SceneObject.AddComponent<LevelTaskUIHandler>();
         panel.animController = panelRect.SceneObject.AddComponent<InterfaceAnimation>();

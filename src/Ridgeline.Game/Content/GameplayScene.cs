@@ -8,8 +8,8 @@ using Ridgeline.Game.Mission;
 namespace Ridgeline.Game.Content;
 
 /// <summary>
-/// The gameplay scene: the mission controller first (it wakes first and picks the level), then
-/// the ground, the player with the main camera, the canvas with the interface controller, and
+/// The gameplay scene: the ground with its painter, the mission controller (it wakes before
+/// the level objects and the interface and picks the level), the player with the main camera, the canvas with the interface controller, and
 /// the level objects, all inactive until the mission controller chooses one.
 /// </summary>
 public static class GameplayScene
@@ -35,6 +35,8 @@ public static class GameplayScene
         // A new scene's mission registers itself as it wakes; nothing of the last one is called.
         KitHooks.Clear();
 
+        // The terrain painter wakes before the mission controller, which calls it as it wakes.
+        var terrain = GameplayTerrain.Build(scene, setup.Terrain);
         var missionObj = scene.CreateObject(MissionObjectName);
         var gc = missionObj.AddComponent<GameController>();
         var music = missionObj.AddComponent<AudioSource>();
@@ -42,7 +44,7 @@ public static class GameplayScene
         music.Looping = true;
         gc.music = music;
 
-        GameplayTerrain.Build(scene, gc, setup.Terrain);
+        GameplayTerrain.Dress(gc, terrain);
         BuildPlayer(scene, gc);
         GameplayCanvas.Build(scene, gc, setup);
 

@@ -14,7 +14,7 @@ internal static class GameplayTerrain
 {
     public const string ObjectName = "Terrain";
 
-    public static TerrainRenderer Build(Scene scene, GameController gc, TerrainSettings settings)
+    public static TerrainRenderer Build(Scene scene, TerrainSettings settings)
     {
         var heights = TerrainGenerator.Generate(settings);
         var low = heights.MinHeight;
@@ -47,13 +47,17 @@ internal static class GameplayTerrain
         painter.orginTextures = [.. TerrainTextures.Layers(TerrainLook.Grass)];
         painter.changeTextures = [.. TerrainTextures.Layers(TerrainLook.WinterAlternative)];
 
-        gc.terrainMaterial = renderer.Material;
-        gc.Grass = TerrainTextures.Layers(TerrainLook.Grass)[0];
-        gc.Winter = TerrainTextures.Layers(TerrainLook.Winter)[0];
-        gc.Desert = TerrainTextures.Layers(TerrainLook.Desert)[0];
-
         var ground = NavTerrain.FromHeights(heights.Heights, heights.Resolution, heights.Resolution, heights.Origin, heights.CellSize);
         NavigationSystem.For(scene.Loop!).Grid = NavGrid.Bake(ground, new NavBakeSettings());
         return renderer;
+    }
+
+    /// <summary>Gives the mission controller the terrain material and the three looks it chooses from.</summary>
+    public static void Dress(GameController gc, TerrainRenderer terrain)
+    {
+        gc.terrainMaterial = terrain.Material;
+        gc.Grass = TerrainTextures.Layers(TerrainLook.Grass)[0];
+        gc.Winter = TerrainTextures.Layers(TerrainLook.Winter)[0];
+        gc.Desert = TerrainTextures.Layers(TerrainLook.Desert)[0];
     }
 }
