@@ -45,11 +45,7 @@ public class AnimationAllocationTests
         }
 
         Frames(200);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(2000);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, Allocations.Of(() => Frames(2000)));
         Assert.True(steps > 10 && feet > 10 && hits > 10, $"steps {steps}, feet {feet}, hits {hits}");
     }
 

@@ -109,13 +109,13 @@ public class InputStateTests
             Frame(i);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
+        Assert.Equal(0, Allocations.Of(() =>
         {
-            Frame(i);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 1000; i++)
+            {
+                Frame(i);
+            }
+        }));
     }
 
     private static (Hold Hold, Func<InputState, (bool, bool, bool)> Read) Device(string device) => device switch

@@ -177,10 +177,11 @@ public class NavAgentMotionTests
         }
 
         Trip(50);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Trip(10);
-        Trip(50);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Of(() =>
+        {
+            Trip(10);
+            Trip(50);
+        }));
     }
 
     [Theory]

@@ -3,6 +3,7 @@ using Ridgeline.Engine.Physics;
 
 namespace Ridgeline.Engine.Tests.Physics;
 
+[Collection(PhysicsWorlds.Name)]
 public class ContactAndBodyTests
 {
     private readonly PhysicsFixture f = new();

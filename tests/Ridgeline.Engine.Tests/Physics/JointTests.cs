@@ -4,6 +4,7 @@ using Ridgeline.Engine.Physics;
 
 namespace Ridgeline.Engine.Tests.Physics;
 
+[Collection(PhysicsWorlds.Name)]
 public class JointTests
 {
     private readonly PhysicsFixture f = new();

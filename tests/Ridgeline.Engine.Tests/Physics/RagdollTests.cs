@@ -3,6 +3,7 @@ using Ridgeline.Engine.Physics;
 
 namespace Ridgeline.Engine.Tests.Physics;
 
+[Collection(PhysicsWorlds.Name)]
 public class RagdollTests
 {
     [Fact]
@@ -18,7 +19,9 @@ public class RagdollTests
 
         Assert.Equal(11, bones.Count);
         Assert.Equal(10, pivots.Count);
-        f.StepSeconds(6f);
+        // Jitter2 numbers its bodies process-wide, so the solver's order (and how fast the last
+        // limb stops rocking) depends on what ran before; give it time enough to settle whatever the order.
+        f.StepSeconds(10f);
 
         Assert.True(pelvis.Transform.Position.Y < 1.5f, $"pelvis still at {pelvis.Transform.Position}");
         Assert.All(bones, bone => Assert.True(bone.Velocity.Length() < 0.2f, $"{bone.Name} still moving at {bone.Velocity}"));

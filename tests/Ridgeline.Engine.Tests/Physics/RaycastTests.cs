@@ -3,6 +3,7 @@ using Ridgeline.Engine.Physics;
 
 namespace Ridgeline.Engine.Tests.Physics;
 
+[Collection(PhysicsWorlds.Name)]
 public class RaycastTests
 {
     private readonly PhysicsFixture f = new();
@@ -198,13 +199,13 @@ public class RaycastTests
             Cast(i);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
+        Assert.Equal(0, Allocations.Of(() =>
         {
-            Cast(i);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 1000; i++)
+            {
+                Cast(i);
+            }
+        }));
     }
 
     private static Vector3[] CubeCorners(float h) =>

@@ -4,6 +4,7 @@ using Ridgeline.Engine.Physics;
 
 namespace Ridgeline.Engine.Tests.Physics;
 
+[Collection(PhysicsWorlds.Name)]
 public class TriggerTests
 {
     private readonly PhysicsFixture f = new();

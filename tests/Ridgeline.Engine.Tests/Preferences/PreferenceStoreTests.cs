@@ -230,16 +230,19 @@ public class PreferenceStoreTests
         store.SetString("Animation", "Played");
         store.Tick(0.0);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
         var sum = 0f;
-        for (var frame = 1; frame <= 1000; frame++)
+        void Frames()
         {
-            store.Tick(frame * 0.001);
-            sum += store.GetInt("Sound") + store.GetFloat("Sensitivity") + store.GetString("Animation").Length;
-            sum += store.HasKey("level") ? 1 : 0;
+            sum = 0f;
+            for (var frame = 1; frame <= 1000; frame++)
+            {
+                store.Tick(frame * 0.001);
+                sum += store.GetInt("Sound") + store.GetFloat("Sensitivity") + store.GetString("Animation").Length;
+                sum += store.HasKey("level") ? 1 : 0;
+            }
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Of(Frames));
         Assert.Equal(1000 * 7.5f, sum);
     }
 

@@ -124,12 +124,12 @@ public class ParticleSystemTests
             system.Simulate(1f / 60f);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 600; i++)
+        Assert.Equal(0, Allocations.Of(() =>
         {
-            system.Simulate(1f / 60f);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 600; i++)
+            {
+                system.Simulate(1f / 60f);
+            }
+        }));
     }
 }

@@ -238,13 +238,13 @@ public class ValueTweenTests
             runner.Update(0.016f, 0.016f);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        Assert.Equal(0, Allocations.Of(() =>
         {
-            runner.Update(0.016f, 0.016f);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 1000; i++)
+            {
+                runner.Update(0.016f, 0.016f);
+            }
+        }));
         Assert.Equal(3, runner.ActiveCount);
     }
 }

@@ -244,13 +244,13 @@ public class RigTests
         }
 
         Run();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 50; i++)
+        Assert.Equal(0, Allocations.Of(() =>
         {
-            Run();
-        }
-
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+            for (var i = 0; i < 50; i++)
+            {
+                Run();
+            }
+        }));
     }
 
     [Fact]
