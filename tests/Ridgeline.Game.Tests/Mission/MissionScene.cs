@@ -31,6 +31,7 @@ internal sealed class MissionScene
         LevelTaskUIHandler.Reset();
         DynamicTerrainTexture.Reset();
         KitHooks.Clear();
+        Ridgeline.Game.Actors.ActorHooks.Clear();
         AdManager.ResetForTests();
         MyAdManager.ResetForTests();
         Host = new HeadlessHost();
