@@ -11,7 +11,7 @@ internal sealed class NumberText
 
     public void Show(Text? text, int value)
     {
-        if (text is null || (text == shownOn && value == shown && text.Content.Length > 0))
+        if (text is null || (text == shownOn && value == shown))
         {
             return;
         }

@@ -201,7 +201,6 @@ public sealed partial class UIController : Component
         ReloadObj?.SetActive(false);
         autoAimBtn?.SceneObject.SetActive(false);
         isAutoAim = false;
-        SetAutoShoot(false);
     }
 
     public void ChangeKinefeUI()
@@ -245,11 +244,7 @@ public sealed partial class UIController : Component
     /// <summary>The lock overlay's button: a watched rewarded video lifts the overlay for this scene.</summary>
     public void GetWeapon() => Ads.AdManager.Instance.ShowVideo(() => Lock?.SetActive(false));
 
-    public void AutoAimPress()
-    {
-        isAutoAim = !isAutoAim;
-        SetAutoShoot(isAutoAim);
-    }
+    public void AutoAimPress() => isAutoAim = !isAutoAim;
 
     private void SetFirePictures(int index)
     {

@@ -115,7 +115,6 @@ public sealed partial class GameController
         playerHP = Math.Min(100f, playerHP + 100f);
         ui?.updateHealth(playerHP);
         ui?.UpdateRecureUI();
-        SetKitPlayerHealth(playerHP);
         StartRoutine(startRecureEffect());
     }
 
@@ -156,10 +155,6 @@ public sealed partial class GameController
 
     public void hostagesBurnt() => setGameOver(false);
 
-    /// <summary>Takes the controls from the player (a scripted moment): walking and running stop, the HUD goes.</summary>
-    public void takePlayerInput()
-    {
-        ReleaseMovement();
-        ui?.hudParent?.SetActive(false);
-    }
+    /// <summary>Takes the controls from the player for a scripted moment: the HUD goes.</summary>
+    public void takePlayerInput() => ui?.hudParent?.SetActive(false);
 }
