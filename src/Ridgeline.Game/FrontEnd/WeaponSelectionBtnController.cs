@@ -28,13 +28,23 @@ public sealed class WeaponSelectionBtnController : Component
 
     private Routine? fade;
 
+    /// <summary>A fade asked for while the button was not yet shown (the selector wakes before its buttons): true = fade in.</summary>
+    private bool? pendingFade;
+
     public void setUpNewIndex(int index)
     {
         var current = gunIndex == index;
         gun3D?.SetActive(current);
         // A fade still running is stopped: two fades pulling opposite ways would hold the opacity forever.
         StopRoutine(fade);
-        fade = StartRoutine(current ? fadeInButton() : fadeOutButton());
+        if (SceneObject.ActiveInHierarchy)
+        {
+            fade = StartRoutine(current ? fadeInButton() : fadeOutButton());
+        }
+        else
+        {
+            pendingFade = current;
+        }
     }
 
     public IEnumerator fadeInButton() => Fade(Dim, Bright);
@@ -49,6 +59,11 @@ public sealed class WeaponSelectionBtnController : Component
         buyObj?.SetActive(!bought);
         selectButton?.SetActive(bought && !chosen);
         selectedText?.SetActive(chosen);
+        if (pendingFade is { } fadeIn)
+        {
+            pendingFade = null;
+            fade = StartRoutine(fadeIn ? fadeInButton() : fadeOutButton());
+        }
     }
 
     protected override void OnDisable() => gun3D?.SetActive(false);
