@@ -1,0 +1,37 @@
+using Ridgeline.Engine;
+using Ridgeline.Engine.Rendering;
+using Ridgeline.Game.Art;
+
+namespace Ridgeline.Game.Actors;
+
+/// <summary>Puts a rig body under a model object: one joint object per joint, each part's mesh drawn on its joint.</summary>
+public static class RigBodyVisual
+{
+    /// <summary>Coloured by the meshes' vertex colours.</summary>
+    private static readonly Material BodyMaterial = new("rig body", Color.White);
+
+    public static RigPoseFollower Attach(SceneObject model, RigSkeleton skeleton, RigBody body, Component poseSource)
+    {
+        var joints = new List<Transform>(skeleton.Count);
+        for (var i = 0; i < skeleton.Count; i++)
+        {
+            var joint = skeleton[i];
+            var parent = joint.Parent < 0 ? model : joints[joint.Parent].SceneObject;
+            var jointObject = parent.CreateChild("joint " + joint.Name);
+            jointObject.Transform.LocalPosition = joint.Offset;
+            joints.Add(jointObject.Transform);
+        }
+
+        foreach (var part in body.Parts)
+        {
+            var renderer = joints[part.Joint].SceneObject.AddComponent<MeshRenderer>();
+            renderer.Mesh = part.Mesh;
+            renderer.Material = BodyMaterial;
+        }
+
+        var follower = model.AddComponent<RigPoseFollower>();
+        follower.poseSource = poseSource;
+        follower.joints = joints;
+        return follower;
+    }
+}

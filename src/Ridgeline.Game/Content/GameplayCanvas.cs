@@ -1,0 +1,186 @@
+using System.Numerics;
+using Ridgeline.Engine;
+using Ridgeline.Engine.Audio;
+using Ridgeline.Engine.Input;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.Hud;
+using Ridgeline.Game.Mission;
+using static Ridgeline.Game.Content.UiParts;
+using EngineColor = Ridgeline.Engine.Color;
+
+namespace Ridgeline.Game.Content;
+
+/// <summary>
+/// The gameplay canvas: the heads-up display laid out for a desktop player (every control shows
+/// its key), the screens around a mission, and the interface controller holding them all.
+/// </summary>
+internal static partial class GameplayCanvas
+{
+    public const string CanvasName = "MainCanvas";
+    public const string CanvasLabel = "MainCanvas";
+
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopCentre = new(0.5f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 BottomLeft = new(0f, 0f);
+    private static readonly Vector2 BottomCentre = new(0.5f, 0f);
+    private static readonly Vector2 BottomRight = new(1f, 0f);
+
+    public static UIController Build(Scene scene, GameController gc, GameplaySetup setup)
+    {
+        var root = scene.CreateObject(CanvasName);
+        root.Label = CanvasLabel;
+        root.AddComponent<Canvas>();
+        root.AddComponent<RectTransform>();
+        var ui = root.AddComponent<UIController>();
+        var clickSource = root.AddComponent<AudioSource>();
+        clickSource.Clip = setup.Click;
+        root.AddComponent<AudioSource>().Clip = setup.Click;
+        ui.gc = gc;
+        gc.ui = ui;
+
+        BuildHud(root, ui, gc, scene.Loop!, setup);
+        BuildScreens(root, ui, gc);
+        return ui;
+    }
+
+    private static void BuildHud(SceneObject canvas, UIController ui, GameController gc, GameLoop loop, GameplaySetup setup)
+    {
+        var hud = Screen(canvas, "HUD");
+        ui.hudParent = hud;
+        var look = Fill(hud, "LookArea");
+        ui.inputHandler = look.SceneObject;
+        Label(look.SceneObject, "Crosshair", "+", 48, Centre, Vector2.Zero, new Vector2(60f, 60f));
+
+        gc.countDownText = Label(hud, "Time", "5:00", 44, TopCentre, new Vector2(0f, -20f), new Vector2(220f, 60f));
+
+        var hp = Place(hud, "Health", TopLeft, new Vector2(30f, -30f), new Vector2(420f, 70f));
+        Panel(hp, PanelColor);
+        ui.hpParent = hp.SceneObject;
+        Label(hp.SceneObject, "HealthLabel", "HP", 30, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(80f, 60f));
+        ui.healthText = Label(hp.SceneObject, "HealthValue", "100", 36, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(120f, 60f));
+        var heal = Button(hp.SceneObject, "HealBtn", "Heal [H]", new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(170f, 56f),
+            gc.ReCureHP, InputNames.Heal);
+        ui.recureCountText = Label(heal.SceneObject, "HealCount", "2", 26, TopRight, new Vector2(-4f, 20f), new Vector2(40f, 30f));
+        ui.recureTip = Label(hp.SceneObject, "HealTip", "No heals left: press Heal to watch a video", 24, BottomLeft,
+            new Vector2(10f, -40f), new Vector2(560f, 36f), TextAlignment.MiddleLeft).SceneObject;
+        ui.recureTip.SetActive(false);
+
+        // The task panel lives beside the HUD: it must be awake when the level sets its rows, a second in.
+        BuildTaskPanel(canvas, setup);
+        BuildControls(hud, ui, gc, loop);
+
+        var ammo = Place(hud, "Ammo", BottomRight, new Vector2(-30f, 330f), new Vector2(300f, 80f));
+        Panel(ammo, PanelColor);
+        ui.AmmoParent = ammo.SceneObject;
+        ui.ammoText = Label(ammo.SceneObject, "AmmoText", "0/0", 36, TopCentre, new Vector2(0f, -4f), new Vector2(280f, 46f));
+        var gauge = Place(ammo.SceneObject, "AmmoGauge", BottomCentre, new Vector2(0f, 8f), new Vector2(260f, 16f));
+        ui.ammoFillImage = Panel(gauge, new EngineColor(0.95f, 0.75f, 0.25f));
+        ui.ammoFillImage.Type = ImageType.Filled;
+        ui.ammoFillImage.FillMethod = FillMethod.Horizontal;
+        ui.ammoFillImage.FillAmount = 0f;
+
+        ui.headShotEffect = Label(hud, "HeadShotBadge", "HEADSHOT", 64, Centre, new Vector2(0f, 160f), new Vector2(500f, 90f)).SceneObject;
+        ui.headShotEffect.SetActive(false);
+        ui.headShotEffect2 = Label(hud, "HeadShotFlash", "+1", 44, Centre, new Vector2(0f, 90f), new Vector2(200f, 60f)).SceneObject;
+        ui.headShotEffect2.SetActive(false);
+        ui.timerObj = Label(hud, "HintTimer", "", 40, TopCentre, new Vector2(0f, -90f), new Vector2(300f, 60f)).SceneObject;
+        ui.timerObj.SetActive(false);
+
+        var flash = Fill(canvas, "FlashEffect");
+        Panel(flash, new EngineColor(1f, 1f, 1f, 0.85f)).RaycastTarget = false;
+        flash.SceneObject.SetActive(false);
+        gc.falseEffectObj = flash.SceneObject;
+        var healGlow = Fill(canvas, "HealEffect");
+        Panel(healGlow, new EngineColor(0.3f, 1f, 0.4f, 0.25f)).RaycastTarget = false;
+        healGlow.SceneObject.SetActive(false);
+        gc.recuteEffct = healGlow.SceneObject;
+    }
+
+    private static void BuildControls(SceneObject hud, UIController ui, GameController gc, GameLoop loop)
+    {
+        var fire = Button(hud, "FireBtn", "Fire [LMB/F]", BottomRight, new Vector2(-60f, 60f), new Vector2(240f, 240f), null);
+        var input = InputSystem.For(loop).State;
+        fire.OnPress.AddListener(() => input.SetVirtualButton(InputNames.Fire, true));
+        fire.OnRelease.AddListener(() => input.SetVirtualButton(InputNames.Fire, false));
+        fire.Transition = SelectableTransition.SpriteSwap;
+        ui.FireBtn = fire.SceneObject;
+        ui.fireButtonSpriteAnimator = fire;
+        ui.FireImage1 = fire.GetComponent<Image>();
+        var icon = Place(fire.SceneObject, "FireIcon", TopCentre, new Vector2(0f, -20f), new Vector2(80f, 80f));
+        ui.FireImage2 = Panel(icon, new EngineColor(1f, 0.45f, 0.3f));
+
+        var stick = Place(hud, "Joystick", BottomLeft, new Vector2(60f, 60f), new Vector2(260f, 260f));
+        Panel(stick, PanelColor);
+        Label(stick.SceneObject, "JoystickCaption", "Move [WASD]", 30, Centre, Vector2.Zero, new Vector2(240f, 60f));
+        ui.Joystick = stick.SceneObject;
+
+        var controls = Place(hud, "Controls", BottomRight, new Vector2(-320f, 60f), new Vector2(900f, 420f));
+        ui.controlBtnsParent = controls.SceneObject;
+        var c = controls.SceneObject;
+        var size = new Vector2(200f, 70f);
+        ui.ReloadObj = Button(c, "ReloadBtn", "Reload [R]", BottomRight, Vector2.Zero, size, null, InputNames.Reload).SceneObject;
+        var zoom = Button(c, "ZoomBtn", "Zoom [RMB]", BottomRight, new Vector2(0f, 90f), size, null);
+        ui.ZoomImage = Place(zoom.SceneObject, "ZoomIcon", new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(20f, 20f))
+            .SceneObject.AddComponent<Image>();
+        Button(c, "SwitchBtn", "Switch [Q]", BottomRight, new Vector2(0f, 180f), size, null, InputNames.NextWeapon);
+        var grenade = Button(c, "GrenadeBtn", "Grenade [G]", BottomRight, new Vector2(-220f, 0f), size, null, InputNames.Grenade);
+        ui.grenadeBtn = grenade.SceneObject;
+        ui.grenadeCountText = Label(grenade.SceneObject, "GrenadeCount", "2", 26, TopRight, new Vector2(-4f, 20f), new Vector2(40f, 30f));
+        Button(c, "JumpBtn", "Jump [Space]", BottomRight, new Vector2(-220f, 90f), size, null);
+        Button(c, "CrouchBtn", "Crouch [C]", BottomRight, new Vector2(-220f, 180f), size, null);
+        Button(c, "RunBtn", "Run [Shift]", BottomRight, new Vector2(-440f, 0f), size, null);
+        ui.autoAimBtn = Button(c, "AutoAimBtn", "Auto-aim", BottomRight, new Vector2(-440f, 90f), size, null);
+        Button(c, "HintBtn", "Hint", BottomRight, new Vector2(-440f, 180f), size, gc.showHintOnClick);
+        for (var slot = 1; slot <= 4; slot++)
+        {
+            Button(c, "Weapon" + slot + "Btn", "Gun " + slot + " [" + slot + "]", BottomRight, new Vector2(-660f, (slot - 1) * 90f),
+                size, null, "Weapon" + slot);
+        }
+
+        var lockOverlay = Place(c, "Lock", BottomRight, new Vector2(-660f, 270f), new Vector2(200f, 70f));
+        Panel(lockOverlay, new EngineColor(0.1f, 0.1f, 0.1f, 0.9f));
+        Button(lockOverlay.SceneObject, "UnlockBtn", "Unlock (video)", Centre, Vector2.Zero, size, ui.GetWeapon);
+        ui.Lock = lockOverlay.SceneObject;
+
+        var slider = Place(hud, "ZoomSlider", new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(40f, 400f));
+        Panel(slider, PanelColor);
+        slider.SceneObject.AddComponent<Slider>().Direction = SliderDirection.BottomToTop;
+        slider.SceneObject.SetActive(false);
+        ui.zoomSliderObj = slider.SceneObject;
+
+        Button(hud, "PauseBtn", "Pause [Esc]", TopRight, new Vector2(-30f, -30f), new Vector2(220f, 70f), gc.pauseGameOnClick, InputNames.Pause);
+    }
+
+    private static void BuildTaskPanel(SceneObject canvas, GameplaySetup setup)
+    {
+        var panelRect = Place(canvas, "TaskPanel", TopLeft, new Vector2(30f, -120f), new Vector2(420f, 300f));
+        Panel(panelRect, PanelColor);
+        var panel = panelRect.SceneObject.AddComponent<LevelTaskUIHandler>();
+        panel.animController = panelRect.SceneObject.AddComponent<InterfaceAnimation>();
+        panel.animController.Enabled = false;
+
+        (SceneObject Row, Text Counter, InterfaceAnimation Anim) Row(string name, string caption, int index)
+        {
+            var row = Place(panelRect.SceneObject, name, TopLeft, new Vector2(10f, -10f - (index * 56f)), new Vector2(400f, 50f));
+            Label(row.SceneObject, "Caption", caption, 28, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(260f, 50f), TextAlignment.MiddleLeft);
+            var counter = Label(row.SceneObject, "Counter", "0/0", 28, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(130f, 50f), TextAlignment.MiddleRight);
+            var anim = row.SceneObject.AddComponent<InterfaceAnimation>();
+            anim.Enabled = false;
+            row.SceneObject.SetActive(false);
+            return (row.SceneObject, counter, anim);
+        }
+
+        (panel.bombPlantUiObj, panel.bombPlantText, panel.bombTaskAnim) = Row("BombRow", "Bombs", 0);
+        (panel.totalEnemiesUiObj, panel.totalEnemiesText, panel.totalEnemiesTaskAnim) = Row("EnemiesRow", "Kills", 1);
+        (panel.headShotsUiObj, panel.headShotText, panel.headShotTaskAnim) = Row("HeadShotRow", "Head-shots", 2);
+        (panel.specialGunObj, panel.specialGunKillCountText, panel.specialGunTaskAnim) = Row("GunRow", "", 3);
+        panel.specialGunNameText = panel.specialGunObj!.Transform.Find("Caption")!.SceneObject.GetComponent<Text>();
+        panel.gunImage = Place(panel.specialGunObj, "GunImage", new Vector2(0.7f, 0.5f), Vector2.Zero, new Vector2(60f, 40f))
+            .SceneObject.AddComponent<Image>();
+        (panel.grenadeUiOBj, panel.grenadeText, panel.grenadeTaskAnim) = Row("GrenadeRow", "Grenade kills", 4);
+        panel.audioSource = panelRect.SceneObject.AddComponent<AudioSource>();
+        panel.achievementSound = [.. setup.AchievementSounds];
+    }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Ridgeline.Engine;
+using Ridgeline.Engine.Input;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.Hud;
+using Ridgeline.Game.Mission;
+using static Ridgeline.Game.Content.UiParts;
+using EngineColor = Ridgeline.Engine.Color;
+
+namespace Ridgeline.Game.Content;
+
+/// <summary>The screens around a mission: briefing, hint, mission complete, failure, hostage complete, pause, loading.</summary>
+internal static partial class GameplayCanvas
+{
+    /// <summary>What a time-out shows above the revive button.</summary>
+    public const string TimeOutText = "Time is up! Watch a video to revive with 60 more seconds.";
+
+    private static readonly EngineColor Backdrop = new(0f, 0f, 0f, 0.6f);
+    private static readonly Vector2 ButtonSize = new(320f, 80f);
+
+    private static void BuildScreens(SceneObject canvas, UIController ui, GameController gc)
+    {
+        BuildBriefing(canvas, ui, gc);
+        BuildHint(canvas, ui, gc);
+        BuildMissionComplete(canvas, ui, gc);
+        BuildFailure(canvas, ui, gc);
+        BuildHostageComplete(canvas, ui);
+        BuildPause(canvas, ui, gc);
+        ui.loadingScreen = Screen(canvas, "Loading", new EngineColor(0f, 0f, 0f, 1f));
+        Label(ui.loadingScreen, "LoadingText", "Loading…", 48, Centre, Vector2.Zero, new Vector2(600f, 80f));
+    }
+
+    private static SceneObject Window(SceneObject canvas, string name, string heading)
+    {
+        var screen = Screen(canvas, name, Backdrop);
+        var window = Place(screen, "Window", Centre, Vector2.Zero, new Vector2(1100f, 760f));
+        Panel(window, PanelColor);
+        Label(window.SceneObject, "Heading", heading, 56, TopCentre, new Vector2(0f, -30f), new Vector2(1000f, 80f));
+        return screen;
+    }
+
+    private static SceneObject WindowOf(SceneObject screen) => screen.Transform.Find("Window")!.SceneObject;
+
+    private static void BuildBriefing(SceneObject canvas, UIController ui, GameController gc)
+    {
+        var screen = Window(canvas, "Briefing", "Mission");
+        ui.levelStartParent = screen;
+        var window = WindowOf(screen);
+        ui.missionDetailText = Label(window, "MissionText", "", 34, TopCentre, new Vector2(0f, -130f), new Vector2(1000f, 160f));
+
+        var tasks = window.AddComponent<ShowLevelTasksInUI>();
+        (SceneObject, Text) Sentence(string name, int index)
+        {
+            var text = Label(window, name, "", 32, TopCentre, new Vector2(0f, -310f - (index * 56f)), new Vector2(1000f, 50f));
+            text.SceneObject.SetActive(false);
+            return (text.SceneObject, text);
+        }
+
+        (tasks.plantbombObj, tasks.plantBombText) = Sentence("BombTask", 0);
+        (tasks.totalEnemiesObj, tasks.totalEnemiesText) = Sentence("EnemiesTask", 1);
+        (tasks.headShotObj, tasks.headShotText) = Sentence("HeadShotTask", 2);
+        (tasks.gunPropertiesObj, tasks.gunPropertiesText) = Sentence("GunTask", 3);
+        (tasks.grenadePropertiesObj, tasks.grenadePropertiesText) = Sentence("GrenadeTask", 4);
+
+        ui.startMissionBtn = Button(window, "StartBtn", "Start [Enter]", BottomCentre, new Vector2(0f, 40f), ButtonSize,
+            gc.startMissionOnClick, key: Key.Enter).SceneObject;
+    }
+
+    private static void BuildHint(SceneObject canvas, UIController ui, GameController gc)
+    {
+        var screen = Window(canvas, "Hint", "Hint");
+        ui.hintMenuParent = screen;
+        var window = WindowOf(screen);
+        ui.hintBtnObj = Button(window, "ShowHintBtn", "Show hint", Centre, Vector2.Zero, ButtonSize, gc.showHintOnClick).SceneObject;
+        var detail = Place(window, "HintDetail", Centre, Vector2.Zero, new Vector2(1000f, 500f)).SceneObject;
+        ui.hintDetailText = Label(detail, "HintText", "", 34, TopCentre, Vector2.Zero, new Vector2(1000f, 300f));
+        Button(detail, "GotItBtn", "Got it [Enter]", BottomCentre, Vector2.Zero, ButtonSize, gc.hintGotItOnClick, key: Key.Enter);
+        detail.SetActive(false);
+        ui.hintDeatilObj = detail;
+    }
+
+    private static void BuildMissionComplete(SceneObject canvas, UIController ui, GameController gc)
+    {
+        var screen = Screen(canvas, "MissionComplete", Backdrop);
+        ui.missionCompleteParent = screen;
+        var window = Place(screen, "Window", Centre, Vector2.Zero, new Vector2(1100f, 760f));
+        Panel(window, PanelColor);
+        var w = window.SceneObject;
+        ui.levelClearHeading = Label(w, "Heading", "Mission complete", 64, TopCentre, new Vector2(0f, -30f), new Vector2(1000f, 90f)).SceneObject;
+        ui.levelClearHeading.SetActive(false);
+        ui.centerLine = Panel(Place(w, "CenterLine", TopCentre, new Vector2(0f, -140f), new Vector2(900f, 4f)), UiParts.TextColor).SceneObject;
+
+        ui.headShotsRow = Label(w, "HeadShotsRow", "Head-shot reward", 34, TopCentre, new Vector2(0f, -180f), new Vector2(900f, 60f)).SceneObject;
+        ui.headShotsRow.SetActive(false);
+        ui.healtBonusRow = Place(w, "HealthRow", TopCentre, new Vector2(0f, -260f), new Vector2(900f, 60f)).SceneObject;
+        Label(ui.healtBonusRow, "HealthCaption", "Health remaining", 34, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(500f, 60f), TextAlignment.MiddleLeft);
+        ui.healthRemainingVal = Label(ui.healtBonusRow, "HealthValue", "", 34, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(300f, 60f), TextAlignment.MiddleRight);
+        ui.healtBonusRow.SetActive(false);
+
+        ui.totalRewardParent = Place(w, "TotalReward", TopCentre, new Vector2(0f, -360f), new Vector2(900f, 80f)).SceneObject;
+        Label(ui.totalRewardParent, "TotalCaption", "Total reward", 40, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(500f, 80f), TextAlignment.MiddleLeft);
+        ui.totalRewardText = Label(ui.totalRewardParent, "TotalValue", "0", 48, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(300f, 80f), TextAlignment.MiddleRight);
+        ui.totalRewardParent.SetActive(false);
+
+        var buttons = Place(w, "Buttons", BottomCentre, new Vector2(0f, 40f), new Vector2(1040f, 90f)).SceneObject;
+        Button(buttons, "MainMenuBtn", "Main menu [M]", new Vector2(0f, 0.5f), Vector2.Zero, ButtonSize, ui.loadMainMenu, key: Key.M);
+        ui.doubleRewardBtn = Button(buttons, "DoubleRewardBtn", "Double reward", Centre, Vector2.Zero, ButtonSize, gc.doubltTheReward);
+        Button(buttons, "NextBtn", "Play on [Enter]", new Vector2(1f, 0.5f), Vector2.Zero, ButtonSize, ui.restartLevel, key: Key.Enter);
+        buttons.SetActive(false);
+        ui.buttonParent = buttons;
+    }
+
+    private static void BuildFailure(SceneObject canvas, UIController ui, GameController gc)
+    {
+        var screen = Window(canvas, "MissionFailed", "Mission failed");
+        ui.gameOverParent = screen;
+        var window = WindowOf(screen);
+        ui.GameOverText = Label(window, "FailureText", TimeOutText, 34, Centre, new Vector2(0f, 100f), new Vector2(1000f, 200f));
+        ui.GameOverRetryBtn = Button(window, "ReviveBtn", "Revive (video)", Centre, new Vector2(0f, -80f), ButtonSize, gc.ResumeGame).SceneObject;
+        Button(window, "RetryBtn", "Play again [Enter]", BottomCentre, new Vector2(-200f, 40f), ButtonSize, ui.restartLevel, key: Key.Enter);
+        Button(window, "MainMenuBtn", "Main menu [M]", BottomCentre, new Vector2(200f, 40f), ButtonSize, ui.loadMainMenu, key: Key.M);
+    }
+
+    private static void BuildHostageComplete(SceneObject canvas, UIController ui)
+    {
+        var screen = Window(canvas, "HostagesSaved", "Hostages saved");
+        ui.hostageLevelCompleteParent = screen;
+        var window = WindowOf(screen);
+        Button(window, "NextBtn", "Play on [Enter]", BottomCentre, new Vector2(-200f, 40f), ButtonSize, ui.restartLevel, key: Key.Enter);
+        Button(window, "MainMenuBtn", "Main menu [M]", BottomCentre, new Vector2(200f, 40f), ButtonSize, ui.loadMainMenu, key: Key.M);
+    }
+
+    private static void BuildPause(SceneObject canvas, UIController ui, GameController gc)
+    {
+        var screen = Window(canvas, "Pause", "Paused");
+        ui.pauseMenuParent = screen;
+        var window = WindowOf(screen);
+        Button(window, "ResumeBtn", "Resume [Esc]", Centre, new Vector2(0f, 120f), ButtonSize, gc.resumeGameOnclick, InputNames.Pause);
+        var slider = Place(window, "Sensitivity", Centre, new Vector2(0f, 0f), new Vector2(600f, 40f));
+        Panel(slider, UiParts.ButtonColor);
+        ui.sensitivityslider = slider.SceneObject.AddComponent<Slider>();
+        ui.soundsImg = Panel(Place(window, "SoundIcon", Centre, new Vector2(0f, -80f), new Vector2(64f, 64f)), UiParts.TextColor);
+        Button(window, "MainMenuBtn", "Main menu [M]", BottomCentre, new Vector2(0f, 40f), ButtonSize, ui.loadMainMenu, key: Key.M);
+    }
+}

@@ -1,0 +1,128 @@
+using Ridgeline.Engine.Input;
+using Ridgeline.Game.Mission;
+using Ridgeline.Game.Tests.Mission;
+
+namespace Ridgeline.Game.Tests.Hud;
+
+[Collection(GameStatics.Name)]
+public sealed class HudTests
+{
+    [Theory]
+    [InlineData(99.9f, "99")]
+    [InlineData(0.4f, "0")]
+    [InlineData(100f, "100")]
+    public void Health_shows_the_whole_number_below(float health, string shown)
+    {
+        var game = MissionScene.WithLevels(2);
+        game.Ui.updateHealth(health);
+        Assert.Equal(shown, game.Ui.healthText!.Content);
+    }
+
+    [Theory]
+    [InlineData(0, 30, "0/30", 0f)]
+    [InlineData(30, 30, "30/30", 1f)]
+    [InlineData(7, 30, "7/30", 7f / 30f)]
+    [InlineData(5, 0, "5/0", 0f)]
+    public void Ammunition_text_and_gauge(int left, int total, string text, float fill)
+    {
+        var game = MissionScene.WithLevels(2);
+        game.Ui.updateAmmoInfo(left, total);
+        Assert.Equal(text, game.Ui.ammoText!.Content);
+        Assert.Equal(fill, game.Ui.ammoFillImage!.FillAmount, 5);
+    }
+
+    [Fact]
+    public void Grenade_counter_reads_the_saved_stock()
+    {
+        var fresh = MissionScene.WithLevels(2);
+        Assert.Equal(2, fresh.Gc.grenadeCount);
+        Assert.Equal("2", fresh.Ui.grenadeCountText!.Content);
+
+        var stocked = MissionScene.WithLevels(2, prefs => prefs.SetInt(PreferenceKeys.Grenades, 7));
+        Assert.Equal("7", stocked.Ui.grenadeCountText!.Content);
+    }
+
+    [Fact]
+    public void Level_five_hides_the_grenade_button_when_the_hud_comes_up()
+    {
+        var game = MissionScene.WithLevels(2, prefs => prefs.SetInt(PreferenceKeys.IsLevel5FailedOnce, 1));
+        Globals.currentLevelNumber = 5;
+        game.StartMission();
+        Assert.False(game.Ui.grenadeBtn!.ActiveSelf);
+        game.Ui.showGrenadeBtns();
+        Assert.False(game.Ui.grenadeBtn.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void Lock_overlay_stays_only_on_the_first_level_until_a_video_is_watched(int index, bool locked)
+    {
+        var game = MissionScene.WithLevels(3, prefs => prefs.SetInt(PreferenceKeys.Level, index));
+        Assert.Equal(locked, game.Ui.Lock!.ActiveSelf);
+        if (locked)
+        {
+            game.StartMission();
+            game.ButtonAt("MainCanvas/HUD/Controls/Lock/UnlockBtn").Click();
+            Assert.True(game.Ui.Lock.ActiveSelf);
+            game.WatchVideo();
+            Assert.False(game.Ui.Lock.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void Controls_hidden_by_a_kill_camera_come_back_with_the_hud()
+    {
+        var game = MissionScene.WithLevels(2);
+        game.StartMission();
+        game.Ui.HideControlUI();
+        Assert.False(game.Ui.FireBtn!.ActiveSelf);
+        game.Gc.startMissionOnClick();
+        Assert.True(game.Ui.FireBtn.ActiveSelf);
+        Assert.True(game.Ui.controlBtnsParent!.ActiveSelf);
+        Assert.True(game.Ui.inputHandler!.ActiveSelf);
+        Assert.True(game.Ui.Joystick!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Escape_pauses_through_the_pause_button_and_resumes_on_the_next_press()
+    {
+        var game = MissionScene.WithLevels(2);
+        game.StartMission();
+        Press(game, Key.Escape);
+        Assert.Equal(0f, game.Loop.Clock.TimeScale);
+        Assert.True(game.Ui.pauseMenuParent!.ActiveSelf);
+        game.Host.StepFrames(3, MissionScene.Frame);
+        Assert.True(game.Ui.pauseMenuParent.ActiveSelf); // one press pauses, it does not also resume
+
+        Press(game, Key.Escape);
+        Assert.Equal(1f, game.Loop.Clock.TimeScale);
+        Assert.False(game.Ui.pauseMenuParent.ActiveSelf);
+    }
+
+    [Fact]
+    public void Fire_button_press_and_release_drive_the_fire_input()
+    {
+        var game = MissionScene.WithLevels(2);
+        game.StartMission();
+        var fire = game.ButtonAt("MainCanvas/HUD/FireBtn");
+        var canvas = Ridgeline.Engine.UI.CanvasSystem.For(game.Loop);
+        var centre = fire.GetComponent<Ridgeline.Engine.UI.RectTransform>()!.ScreenBounds.Center;
+        canvas.UpdatePointer(centre, down: true);
+        game.Host.Step(MissionScene.Frame);
+        game.Host.Step(MissionScene.Frame);
+        Assert.True(InputSystem.For(game.Loop).State.GetButton(InputNames.Fire));
+        canvas.UpdatePointer(centre, down: false);
+        game.Host.Step(MissionScene.Frame);
+        game.Host.Step(MissionScene.Frame);
+        Assert.False(InputSystem.For(game.Loop).State.GetButton(InputNames.Fire));
+    }
+
+    private static void Press(MissionScene game, Key key)
+    {
+        InputSystem.For(game.Loop).Snapshot.SetKey(key, true);
+        game.Host.Step(MissionScene.Frame);
+        InputSystem.For(game.Loop).Snapshot.SetKey(key, false);
+        game.Host.Step(MissionScene.Frame);
+    }
+}
