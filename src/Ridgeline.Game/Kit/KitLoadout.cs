@@ -8,7 +8,7 @@ using Ridgeline.Game.Sound;
 namespace Ridgeline.Game.Kit;
 
 /// <summary>One row of the weapon list: the weapon's object name and its numbers.</summary>
-public sealed record WeaponSpec(
+public sealed record WeaponStats(
     string Name,
     WeaponKind Kind,
     int Damage,
@@ -55,7 +55,7 @@ public static class KitLoadout
     public const int GrenadeNumber = 7;
     public const int FlashbangNumber = 8;
 
-    public static IReadOnlyList<WeaponSpec> Weapons { get; } =
+    public static IReadOnlyList<WeaponStats> Weapons { get; } =
     [
         new("M1911", WeaponKind.Pistol, 20, 8, 40, 0.25f, true, 1.4f, 50f, 40f, Recoil: 2f, FireSound: SoundNames.PistolShot),
         new(ShotRouter.SniperName, WeaponKind.Sniper, 80, 5, 20, 1.2f, true, 2.5f, 25f, 8f, Recoil: 4f, FireSound: SoundNames.SniperShot),
@@ -75,21 +75,21 @@ public static class KitLoadout
         var material = new Material("firstPerson", Color.White);
         for (var slot = 0; slot < Weapons.Count; slot++)
         {
-            var spec = Weapons[slot];
-            var weapon = AddWeapon(weaponsRoot, spec.Name, spec.Kind, material, sounds);
+            var stats = Weapons[slot];
+            var weapon = AddWeapon(weaponsRoot, stats.Name, stats.Kind, material, sounds);
             weapon.weaponNumber = slot;
             weapon.haveWeapon = slot is PistolSlot or KnifeSlot;
-            weapon.damage = spec.Damage;
-            weapon.bulletsLeft = weapon.bulletsPerClip = spec.Clip;
-            weapon.ammo = spec.Reserve;
-            weapon.fireRate = spec.FireRate;
-            weapon.semiAuto = spec.SemiAuto;
-            weapon.reloadTime = spec.ReloadTime;
-            weapon.zoomFovStart = weapon.zoomFovCurrent = spec.ZoomFovStart;
-            weapon.zoomFovMax = spec.ZoomFovMax;
-            weapon.pellets = spec.Pellets;
-            weapon.recoilDegrees = spec.Recoil;
-            weapon.fireSound = spec.FireSound is null ? null : sounds?.Invoke(spec.FireSound);
+            weapon.damage = stats.Damage;
+            weapon.bulletsLeft = weapon.bulletsPerClip = stats.Clip;
+            weapon.ammo = stats.Reserve;
+            weapon.fireRate = stats.FireRate;
+            weapon.semiAuto = stats.SemiAuto;
+            weapon.reloadTime = stats.ReloadTime;
+            weapon.zoomFovStart = weapon.zoomFovCurrent = stats.ZoomFovStart;
+            weapon.zoomFovMax = stats.ZoomFovMax;
+            weapon.pellets = stats.Pellets;
+            weapon.recoilDegrees = stats.Recoil;
+            weapon.fireSound = stats.FireSound is null ? null : sounds?.Invoke(stats.FireSound);
             list.Add(weapon);
         }
 
