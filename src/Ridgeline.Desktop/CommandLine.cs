@@ -8,7 +8,7 @@ public static class CommandLine
     public const string Usage =
         """
         usage: Ridgeline.Desktop [options]
-          --prefs PATH          folder for preferences, settings and the log
+          --prefs PATH          the preferences file (settings and the log go in its folder)
           --scene NAME          scene to start in
           --windowed WxH        windowed at this size (for example 1280x720)
           --fullscreen          fullscreen
@@ -62,6 +62,13 @@ public static class CommandLine
 
                     options = next!;
                     break;
+                case not null when arg.StartsWith("--prefs=", StringComparison.Ordinal):
+                    if (arg.Length == "--prefs=".Length)
+                    {
+                        return (null, "--prefs needs a value");
+                    }
+
+                    break;
                 default:
                     return (null, $"unknown option '{arg}'");
             }
@@ -80,7 +87,8 @@ public static class CommandLine
         switch (arg)
         {
             case "--prefs":
-                return (options with { PreferencesFolder = value }, null);
+                // Resolved by the engine's preference paths with the environment; only checked here.
+                return (options, null);
             case "--scene":
                 return (options with { Scene = value }, null);
             case "--screenshot":

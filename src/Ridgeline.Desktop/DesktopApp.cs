@@ -1,17 +1,20 @@
 using Ridgeline.Desktop.Demo;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Logging;
+using Ridgeline.Engine.Preferences;
 
 namespace Ridgeline.Desktop;
 
 /// <summary>
-/// The executable's body: command line, preferences folder, log, settings, window, then frames
-/// until the window closes (or, in smoke mode, a fixed number of frames and a screenshot).
+/// The executable's body: command line, preferences file (its folder also holds the settings and
+/// the log), window, then frames until the window closes or the game quits (or, in smoke mode, a
+/// fixed number of frames and a screenshot). Preferences are flushed on the way out.
 /// The game registers its scenes through <paramref name="registerScenes"/> in <see cref="Run"/>.
 /// </summary>
 public static class DesktopApp
 {
     public const float SmokeStep = 1f / 60f;
+    public const string LogFileName = "ridgeline.log";
 
     /// <summary>Runs the game; returns the process exit code.</summary>
     public static int Run(string[] args, Action<SceneManager> registerScenes, string defaultScene)
@@ -28,12 +31,14 @@ public static class DesktopApp
             return error is null ? 0 : 2;
         }
 
-        var folder = PreferencePaths.Folder(options.PreferencesFolder);
+        var preferencesFile = PreferencePaths.Resolve(args, Environment.GetEnvironmentVariable);
+        var folder = Path.GetDirectoryName(preferencesFile)!;
         using var logFile = OpenLog(folder);
+        var loop = new GameLoop();
         try
         {
-            var settings = ApplyOptions(SettingsFile.Load(Path.Combine(folder, PreferencePaths.SettingsFileName)), options);
-            var loop = new GameLoop();
+            PreferenceSystem.Use(loop, PreferenceStore.Open(preferencesFile));
+            var settings = ApplyOptions(SettingsFile.Load(Path.Combine(folder, SettingsFile.FileName)), options);
             DemoScene.Register(loop.Scenes);
             registerScenes(loop.Scenes);
             var scene = options.Scene ?? defaultScene;
@@ -51,6 +56,10 @@ public static class DesktopApp
         {
             Log.Exception(e, "the game stopped");
             return 1;
+        }
+        finally
+        {
+            loop.Shutdown();
         }
     }
 
@@ -77,7 +86,7 @@ public static class DesktopApp
             host.RunFrame();
         }
 
-        Log.Info("window closed");
+        Log.Info(host.Loop.QuitRequested ? "the game asked to quit" : "window closed");
         return 0;
     }
 
@@ -85,7 +94,7 @@ public static class DesktopApp
     {
         var frames = options.Frames!.Value;
         var shot = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath);
-        for (var i = 1; i <= frames; i++)
+        for (var i = 1; i <= frames && !host.Loop.QuitRequested; i++)
         {
             host.RunFrame(SmokeStep, i == frames ? shot : null);
         }
@@ -104,7 +113,7 @@ public static class DesktopApp
     {
         try
         {
-            var sink = new FileSink(Path.Combine(folder, PreferencePaths.LogFileName));
+            var sink = new FileSink(Path.Combine(folder, LogFileName));
             Log.SetSinks(new StandardErrorSink(), sink);
             return sink;
         }

@@ -11,27 +11,26 @@ namespace Ridgeline.Desktop;
 
 /// <summary>
 /// The window and everything it drives: each frame it reads the devices into the loop's
-/// <see cref="InputState"/>, applies the game's <see cref="CursorControl"/> mode, steps the
+/// <see cref="InputSystem"/>, applies the game's <see cref="CursorControl"/> mode, steps the
 /// loop, draws the render world and the overlay, and handles F11 (fullscreen) and F12
-/// (screenshot into the preferences folder).
+/// (screenshot into the preferences folder). The window closes when the player closes it or
+/// the game asks to quit.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
     private readonly RaylibInput devices = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly string screenshotFolder;
+    private readonly InputSystem input;
     private SceneRenderer? renderer;
     private TextDrawer? text;
-    private InputSnapshot snapshot;
     private double lastFrameAt;
 
     public DesktopHost(GameLoop loop, DesktopSettings settings, string screenshotFolder, bool hiddenTimingFree = false)
     {
         Loop = loop;
         this.screenshotFolder = screenshotFolder;
-        Input = loop.GetService(_ => new InputState());
-        DefaultBindings.Apply(Input);
-        loop.FrameStarting += () => Input.BeginFrame(in snapshot);
+        input = InputSystem.For(loop);
 
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync && !hiddenTimingFree)
@@ -63,9 +62,7 @@ public sealed class DesktopHost : IDisposable
 
     public GameLoop Loop { get; }
 
-    public InputState Input { get; }
-
-    public bool CloseRequested => Raylib.WindowShouldClose();
+    public bool CloseRequested => Loop.QuitRequested || Raylib.WindowShouldClose();
 
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls => renderer?.DrawCalls ?? 0;
@@ -80,7 +77,7 @@ public sealed class DesktopHost : IDisposable
     {
         capturePath ??= HandleHostKeys();
         devices.ApplyCursor(CursorControl.For(Loop).Mode);
-        snapshot = devices.Read();
+        input.Snapshot = devices.Read();
         Loop.Step(delta);
 
         Raylib.BeginDrawing();

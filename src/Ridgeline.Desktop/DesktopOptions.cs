@@ -3,8 +3,6 @@ namespace Ridgeline.Desktop;
 /// <summary>What the command line asked for; null fields fall back to the settings file.</summary>
 public sealed record DesktopOptions
 {
-    public string? PreferencesFolder { get; init; }
-
     public string? Scene { get; init; }
 
     public (int Width, int Height)? WindowSize { get; init; }

@@ -8,8 +8,7 @@ public class CommandLineTests
         var (options, error) = CommandLine.Parse(["--prefs", "/tmp/p", "--scene", "Gameplay", "--windowed", "1024x600", "--frames", "30", "--screenshot", "out.png"]);
 
         Assert.Null(error);
-        Assert.Equal("/tmp/p", options!.PreferencesFolder);
-        Assert.Equal("Gameplay", options.Scene);
+        Assert.Equal("Gameplay", options!.Scene);
         Assert.Equal((1024, 600), options.WindowSize);
         Assert.False(options.Fullscreen);
         Assert.Equal(30, options.Frames);
@@ -21,6 +20,7 @@ public class CommandLineTests
     [InlineData("unknown option '--fast'", "--fast")]
     [InlineData("--scene needs a value", "--scene")]
     [InlineData("--prefs needs a value", "--prefs", "--fullscreen")]
+    [InlineData("--prefs needs a value", "--prefs=")]
     [InlineData("--frames needs a positive whole number, not '0'", "--frames", "0")]
     [InlineData("--frames needs a positive whole number, not '-3'", "--frames", "-3")]
     [InlineData("--frames needs a positive whole number, not 'ten'", "--frames", "ten")]
@@ -36,6 +36,13 @@ public class CommandLineTests
 
         Assert.Null(options);
         Assert.Equal(expected, error);
+    }
+
+    [Fact]
+    public void The_preferences_file_may_be_given_in_either_form()
+    {
+        Assert.Null(CommandLine.Parse(["--prefs", "/tmp/p/prefs.json"]).Error);
+        Assert.Null(CommandLine.Parse(["--prefs=/tmp/p/prefs.json"]).Error);
     }
 
     [Fact]
