@@ -1,18 +1,22 @@
 using System.Diagnostics;
+using System.Numerics;
 using Raylib_cs;
 using Ridgeline.Desktop.Platform;
 using Ridgeline.Desktop.Rendering;
 using Ridgeline.Desktop.Text;
+using Ridgeline.Desktop.UI;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.Logging;
+using Ridgeline.Engine.UI;
 
 namespace Ridgeline.Desktop;
 
 /// <summary>
 /// The window and everything it drives: each frame it reads the devices into the loop's
-/// <see cref="InputSystem"/>, applies the game's <see cref="CursorControl"/> mode, steps the
-/// loop, draws the render world and the overlay, and handles F11 (fullscreen) and F12
+/// <see cref="InputSystem"/> and the pointer into the <see cref="CanvasSystem"/>, applies the
+/// game's <see cref="CursorControl"/> mode, steps the loop, draws the render world and the canvas
+/// interface over it, and handles F11 (fullscreen) and F12
 /// (screenshot into the preferences folder). The window closes when the player closes it or
 /// the game asks to quit.
 /// </summary>
@@ -24,6 +28,7 @@ public sealed class DesktopHost : IDisposable
     private readonly InputSystem input;
     private SceneRenderer? renderer;
     private TextDrawer? text;
+    private CanvasRenderer? canvases;
     private double lastFrameAt;
 
     public DesktopHost(GameLoop loop, DesktopSettings settings, string screenshotFolder, bool hiddenTimingFree = false)
@@ -56,6 +61,7 @@ public sealed class DesktopHost : IDisposable
 
         renderer = new SceneRenderer();
         text = TextDrawer.Load(ContentFolder.Find());
+        canvases = new CanvasRenderer(renderer.Textures, text);
         Log.Info($"window {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}, text from {text.Source}");
         lastFrameAt = clock.Elapsed.TotalSeconds;
     }
@@ -76,13 +82,15 @@ public sealed class DesktopHost : IDisposable
     public void RunFrame(float delta, string? capturePath = null)
     {
         capturePath ??= HandleHostKeys();
-        devices.ApplyCursor(CursorControl.For(Loop).Mode);
+        var cursor = CursorControl.For(Loop).Mode;
+        devices.ApplyCursor(cursor);
         input.Snapshot = devices.Read();
+        FeedPointer(cursor);
         Loop.Step(delta);
 
         Raylib.BeginDrawing();
         renderer!.Render(Loop, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        ScreenOverlay.For(Loop).Draw(text!);
+        canvases!.Draw(Loop);
         if (capturePath is not null)
         {
             Capture(capturePath);
@@ -93,6 +101,7 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        canvases = null;
         text?.Dispose();
         renderer?.Dispose();
         text = null;
@@ -129,6 +138,24 @@ public sealed class DesktopHost : IDisposable
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    /// <summary>
+    /// The canvases see the window size and the mouse, in window pixels, before the frame. A
+    /// captured cursor points at nothing, so looking around never presses a button.
+    /// </summary>
+    private void FeedPointer(CursorMode cursor)
+    {
+        var system = CanvasSystem.For(Loop);
+        system.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        ref readonly var snapshot = ref input.Snapshot;
+        if (cursor == CursorMode.Captured)
+        {
+            system.UpdatePointer(new Vector2(-1f, -1f), false);
+            return;
+        }
+
+        system.UpdatePointer(snapshot.MousePosition, snapshot.IsMouseButtonHeld(Engine.Input.MouseButton.Left));
     }
 
     private float TakeRealDelta()

@@ -61,10 +61,7 @@ public static class DemoScene
         orbit.Height = 15f;
         orbit.Angle = 35f;
 
-        scene.CreateObject("Caption").AddComponent<DemoCaption>().Text = "Ridgeline - demo scene: terrain, wood, water, actors";
-        var chinese = scene.CreateObject("Caption (Chinese)").AddComponent<DemoCaption>();
-        chinese.Text = "山脊线 演示场景";
-        chinese.Position = new Vector2(24f, 58f);
+        DemoInterface.Build(scene, DemoArt.Grass(64));
     }
 
     private static void AddWater(Scene scene)

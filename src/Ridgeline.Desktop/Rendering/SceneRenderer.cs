@@ -41,6 +41,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int StaticBatchCount => batches.Count;
 
+    /// <summary>The uploaded textures, shared with whatever else draws this frame.</summary>
+    public GpuTextureCache Textures => textures;
+
     public void Render(GameLoop loop, int width, int height)
     {
         DrawCalls = 0;
