@@ -1,11 +1,13 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Ridgeline.Desktop.Audio;
 using Ridgeline.Desktop.Platform;
 using Ridgeline.Desktop.Rendering;
 using Ridgeline.Desktop.Text;
 using Ridgeline.Desktop.UI;
 using Ridgeline.Engine;
+using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.Logging;
 using Ridgeline.Engine.UI;
@@ -17,8 +19,9 @@ namespace Ridgeline.Desktop;
 /// <see cref="InputSystem"/> and the pointer into the <see cref="CanvasSystem"/>, applies the
 /// game's <see cref="CursorControl"/> mode, steps the loop, draws the render world and the canvas
 /// interface over it, and handles F11 (fullscreen) and F12
-/// (screenshot into the preferences folder). The window closes when the player closes it or
-/// the game asks to quit.
+/// (screenshot into the preferences folder). Sound goes to the device through a
+/// <see cref="RaylibAudioOutput"/>. The window closes when the player closes it or the game asks
+/// to quit.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -29,6 +32,7 @@ public sealed class DesktopHost : IDisposable
     private SceneRenderer? renderer;
     private TextDrawer? text;
     private CanvasRenderer? canvases;
+    private RaylibAudioOutput? audio;
     private double lastFrameAt;
 
     public DesktopHost(GameLoop loop, DesktopSettings settings, string screenshotFolder, bool hiddenTimingFree = false)
@@ -62,6 +66,8 @@ public sealed class DesktopHost : IDisposable
         renderer = new SceneRenderer();
         text = TextDrawer.Load(ContentFolder.Find());
         canvases = new CanvasRenderer(renderer.Textures, text);
+        audio = RaylibAudioOutput.Open(settings.MasterVolume);
+        AudioSystem.For(loop).Output = audio;
         Log.Info($"window {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}, text from {text.Source}");
         lastFrameAt = clock.Elapsed.TotalSeconds;
     }
@@ -87,6 +93,7 @@ public sealed class DesktopHost : IDisposable
         input.Snapshot = devices.Read();
         FeedPointer(cursor);
         Loop.Step(delta);
+        audio!.Pump();
 
         Raylib.BeginDrawing();
         renderer!.Render(Loop, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -101,6 +108,13 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        if (audio is not null)
+        {
+            AudioSystem.For(Loop).Output = new SilentAudioOutput();
+            audio.Dispose();
+            audio = null;
+        }
+
         canvases = null;
         text?.Dispose();
         renderer?.Dispose();
