@@ -24,7 +24,7 @@ internal static class DemoInterface
         var panel = Element(root, "Caption panel", new Vector2(0f, 1f), new Vector2(24f, -20f), new Vector2(1100f, 150f));
         panel.SceneObject.AddComponent<Image>().Color = new Color(0.05f, 0.08f, 0.12f, 0.55f);
         Label(panel.SceneObject, "Latin", "Ridgeline - demo scene: terrain, wood, water, actors", 44, new Vector2(30f, -14f));
-        Label(panel.SceneObject, "Chinese", "山脊线 演示场景", 44, new Vector2(30f, -78f)).Color = new Color(1f, 0.9f, 0.55f);
+        Label(panel.SceneObject, "Chinese", "健康游戏忠告 Ridgeline 演示", 44, new Vector2(30f, -78f)).Color = new Color(1f, 0.9f, 0.55f);
 
         var picture = Element(root, "Badge", new Vector2(1f, 1f), new Vector2(-40f, -30f), new Vector2(120f, 120f));
         picture.Pivot = Vector2.One;

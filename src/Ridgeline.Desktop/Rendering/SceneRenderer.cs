@@ -9,9 +9,9 @@ namespace Ridgeline.Desktop.Rendering;
 
 /// <summary>
 /// Turns a loop's render world into draw calls: cameras in depth order, each clearing as it asks
-/// and drawing terrain, merged static scenery, moving renderers, decals, transparent renderers
-/// and particles, then the first-person layer over everything with depth cleared. Nothing here
-/// allocates per frame once meshes and textures are uploaded.
+/// and drawing terrain, merged static scenery, moving renderers and jointed bodies, decals,
+/// transparent renderers and particles, then the first-person layer over everything with depth
+/// cleared. Nothing here allocates per frame once meshes and textures are uploaded.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -113,6 +113,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawTerrains(world, mask);
         DrawStaticBatches(mask);
         DrawRenderers(world, mask, firstPerson: false);
+        DrawJointed(world, mask, firstPerson: false);
         billboards.Draw(world, camera, textures);
         DrawTransparent(mask);
 
@@ -128,6 +129,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(closeProjection));
             SetFrameUniforms(world, settings, camera, view * closeProjection);
             DrawRenderers(world, 1 << Layers.FirstPerson, firstPerson: true);
+            DrawJointed(world, 1 << Layers.FirstPerson, firstPerson: true);
             DrawTransparent(0);
         }
 
@@ -206,6 +208,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             Draw(mesh, look, look.MainTexture, worldMatrix);
+        }
+    }
+
+    /// <summary>Each part of a jointed body with its joint's matrix, then the body's world matrix.</summary>
+    private void DrawJointed(RenderWorld world, int mask, bool firstPerson)
+    {
+        var bodies = world.JointedRenderers;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (body.Material is not { } look || !Layers.Contains(mask, body.SceneObject.Layer))
+            {
+                continue;
+            }
+
+            var toWorld = body.Transform.LocalToWorld;
+            var parts = body.Parts;
+            var joints = body.JointMatrices;
+            for (var p = 0; p < parts.Count; p++)
+            {
+                var part = parts[p];
+                var partToWorld = joints[part.Joint] * toWorld;
+                if (firstPerson || InView(part.Mesh, partToWorld))
+                {
+                    Draw(part.Mesh, look, look.MainTexture, partToWorld);
+                }
+            }
         }
     }
 
