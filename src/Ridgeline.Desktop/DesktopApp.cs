@@ -1,7 +1,11 @@
 using Ridgeline.Desktop.Demo;
+using Ridgeline.Desktop.Scripts;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Logging;
 using Ridgeline.Engine.Preferences;
+using Ridgeline.Game;
+using Ridgeline.Game.Ads;
+using Ridgeline.Game.HostStandIn;
 
 namespace Ridgeline.Desktop;
 
@@ -38,6 +42,7 @@ public static class DesktopApp
         try
         {
             PreferenceSystem.Use(loop, PreferenceStore.Open(preferencesFile));
+            var standIn = InstallHost(loop, folder, args);
             var settings = ApplyOptions(SettingsFile.Load(Path.Combine(folder, SettingsFile.FileName)), options);
             DemoScene.Register(loop.Scenes);
             registerScenes(loop.Scenes);
@@ -50,6 +55,11 @@ public static class DesktopApp
 
             using var host = new DesktopHost(loop, settings, Path.Combine(folder, "screenshots"), hiddenTimingFree: options.IsSmokeRun);
             loop.Scenes.Load(scene);
+            if (options.Script is { } script)
+            {
+                return RunScript(host, SmokeScript.Create(script, standIn), options);
+            }
+
             return options.IsSmokeRun ? RunSmoke(host, options) : RunInteractive(host);
         }
         catch (Exception e)
@@ -77,6 +87,38 @@ public static class DesktopApp
         }
 
         return settings;
+    }
+
+    /// <summary>
+    /// The game's process-wide hooks and the stand-in host application: host.json in the settings
+    /// folder, then the command line (--channel, --test-mode).
+    /// </summary>
+    private static StandInHost InstallHost(GameLoop loop, string folder, string[] args)
+    {
+        GameRuntime.Use(loop);
+        var settings = HostSettingsFile.Load(Path.Combine(folder, HostSettingsFile.FileName)).ApplyCommandLine(args);
+        AdManager.UseSettings(settings);
+        var standIn = StandInHost.Install(loop, settings);
+        AdResources.Register(loop.Resources);
+        return standIn;
+    }
+
+    private static int RunScript(DesktopHost host, SmokeScript script, DesktopOptions options)
+    {
+        var shot = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath);
+        var frame = 0;
+        for (; frame < SmokeScript.MaxFrames && !script.Finished && !host.Loop.QuitRequested; frame++)
+        {
+            script.BeforeFrame(host, frame * (double)SmokeStep);
+            host.RunFrame(SmokeStep, script.CaptureThisFrame ? shot : null);
+        }
+
+        if (!script.Finished)
+        {
+            Log.Error($"script {options.Script} did not finish in {frame} frames");
+        }
+
+        return script.Finished && script.Passed ? 0 : 1;
     }
 
     private static int RunInteractive(DesktopHost host)

@@ -74,6 +74,9 @@ public sealed class DesktopHost : IDisposable
 
     public GameLoop Loop { get; }
 
+    /// <summary>When set, stands in for the mouse's position and left button (scripted runs).</summary>
+    public (Vector2 Position, bool LeftDown)? PointerOverride { get; set; }
+
     public bool CloseRequested => Loop.QuitRequested || Raylib.WindowShouldClose();
 
     /// <summary>Draw calls of the last frame.</summary>
@@ -91,6 +94,12 @@ public sealed class DesktopHost : IDisposable
         var cursor = CursorControl.For(Loop).Mode;
         devices.ApplyCursor(cursor);
         input.Snapshot = devices.Read();
+        if (PointerOverride is { } pointer)
+        {
+            input.Snapshot.MousePosition = pointer.Position;
+            input.Snapshot.SetMouseButton(Engine.Input.MouseButton.Left, pointer.LeftDown);
+        }
+
         FeedPointer(cursor);
         Loop.Step(delta);
         audio!.Pump();

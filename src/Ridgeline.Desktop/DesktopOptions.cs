@@ -15,7 +15,10 @@ public sealed record DesktopOptions
     /// <summary>Where smoke mode writes its last frame as PNG.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>A scripted smoke run by name (see <see cref="Scripts.SmokeScript"/>).</summary>
+    public string? Script { get; init; }
+
     public bool ShowHelp { get; init; }
 
-    public bool IsSmokeRun => Frames is not null;
+    public bool IsSmokeRun => Frames is not null || Script is not null;
 }

@@ -29,13 +29,26 @@ public class CommandLineTests
     [InlineData("--windowed needs WIDTHxHEIGHT between 320 and 16384, not '800x-600'", "--windowed", "800x-600")]
     [InlineData("--fullscreen and --windowed exclude each other", "--windowed", "800x600", "--fullscreen")]
     [InlineData("--fullscreen and --windowed exclude each other", "--fullscreen", "--windowed", "800x600")]
-    [InlineData("--screenshot needs --frames", "--screenshot", "a.png")]
+    [InlineData("--screenshot needs --frames or --script", "--screenshot", "a.png")]
+    [InlineData("--script needs one of rewarded-video, rewarded-video-closed, not 'dance'", "--script", "dance")]
+    [InlineData("--channel needs a value", "--channel")]
     public void Malformed_command_lines_are_refused_with_a_reason(string expected, params string[] args)
     {
         var (options, error) = CommandLine.Parse(args);
 
         Assert.Null(options);
         Assert.Equal(expected, error);
+    }
+
+    [Fact]
+    public void A_script_is_a_smoke_run_and_the_host_options_are_accepted()
+    {
+        var (options, error) = CommandLine.Parse(["--script", "rewarded-video", "--screenshot", "v.png", "--channel", "HUAWEI", "--test-mode"]);
+
+        Assert.Null(error);
+        Assert.Equal("rewarded-video", options!.Script);
+        Assert.True(options.IsSmokeRun);
+        Assert.Equal("v.png", options.ScreenshotPath);
     }
 
     [Fact]
