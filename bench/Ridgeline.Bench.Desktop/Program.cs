@@ -53,7 +53,7 @@ Console.WriteLine(chineseText is null
     ? "Chinese / Latin text:          no glyph atlas with Chinese characters yet (content/fonts/ui-atlas.*)"
     : $"Chinese / Latin text:          {chineseText.Value.Median / latinText.Median:F2} x");
 Console.WriteLine($"managed bytes per demo frame:  {bytesPerFrame:F1}");
-Console.WriteLine($"draw calls in a demo frame:    {host.DrawCalls}");
+Console.WriteLine($"draw calls in a demo frame:    {host.DrawCalls} ({host.Triangles} triangles)");
 
 // Laid out and drawn every frame, as the canvas does with a text.
 void DrawText(List<TextRun> runs)

@@ -147,7 +147,7 @@ public static class DesktopApp
             return 1;
         }
 
-        Log.Info($"smoke run: {frames} frames, {host.DrawCalls} draw calls in the last");
+        Log.Info($"smoke run: {frames} frames, {host.DrawCalls} draw calls ({host.Triangles} triangles) in the last");
         return 0;
     }
 

@@ -82,6 +82,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls => renderer?.DrawCalls ?? 0;
 
+    /// <summary>Triangles of the last frame's world.</summary>
+    public int Triangles => renderer?.Triangles ?? 0;
+
     internal TextDrawer Text => text!;
 
     /// <summary>Runs one frame with the real time since the previous one.</summary>
