@@ -5,7 +5,9 @@ using Raylib_cs;
 using Ridgeline.Desktop;
 using Ridgeline.Desktop.Demo;
 using Ridgeline.Desktop.Text;
+using Ridgeline.Desktop.UI;
 using Ridgeline.Engine;
+using Ridgeline.Engine.UI;
 
 // Windowed frame benchmark: run under Xvfb at 1280 x 720, e.g.
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Ridgeline.Bench.Desktop
@@ -20,7 +22,10 @@ loop.Scenes.Load(DemoScene.Name);
 
 var latin = ScreenOfText(host.Text.Glyphs, "The quick brown fox jumps over the lazy dog 0123456789. ");
 var chinese = ScreenOfText(host.Text.Glyphs, "山脊线任务开始击杀目标完成奖励金币解锁关卡狙击步枪手雷炸弹人质救援");
-var textSize = 20f;
+const int TextSize = 20;
+var layout = new TextLayout();
+var latinRuns = RichText.Parse(latin, TextSize, false, Ridgeline.Engine.Color.White);
+var chineseRuns = RichText.Parse(chinese, TextSize, false, Ridgeline.Engine.Color.White);
 
 var bare = Measure("bare window (clear + swap)", () =>
 {
@@ -29,8 +34,8 @@ var bare = Measure("bare window (clear + swap)", () =>
     Raylib.EndDrawing();
 });
 var demo = Measure("demo scene", () => host.RunFrame(1f / 60f));
-var latinText = Measure($"screen of Latin text ({latin.Length} chars)", () => DrawText(latin));
-(double Median, double P99)? chineseText = chinese.Length > 0 ? Measure($"screen of Chinese text ({chinese.Length} chars)", () => DrawText(chinese)) : null;
+var latinText = Measure($"screen of Latin text ({latin.Length} chars)", () => DrawText(latinRuns));
+(double Median, double P99)? chineseText = chinese.Length > 0 ? Measure($"screen of Chinese text ({chinese.Length} chars)", () => DrawText(chineseRuns)) : null;
 
 // Managed allocation in steady state, over one more run of demo frames.
 var before = GC.GetAllocatedBytesForCurrentThread();
@@ -48,13 +53,15 @@ Console.WriteLine(chineseText is null
     ? "Chinese / Latin text:          no glyph atlas with Chinese characters yet (content/fonts/ui-atlas.*)"
     : $"Chinese / Latin text:          {chineseText.Value.Median / latinText.Median:F2} x");
 Console.WriteLine($"managed bytes per demo frame:  {bytesPerFrame:F1}");
-Console.WriteLine($"draw calls in a demo frame:    {host.DrawCalls}");
+Console.WriteLine($"draw calls in a demo frame:    {host.DrawCalls} ({host.Triangles} triangles)");
 
-void DrawText(string text)
+// Laid out and drawn every frame, as the canvas does with a text.
+void DrawText(List<TextRun> runs)
 {
     Raylib.BeginDrawing();
     Raylib.ClearBackground(Raylib_cs.Color.DarkGray);
-    host.Text.Draw(text, new Vector2(10f, 10f), textSize, Ridgeline.Engine.Color.White);
+    layout.Build(host.Text.Glyphs, runs, 1f, new Vector2(1260f, 700f), TextAlignment.UpperLeft, Ridgeline.Engine.Color.White);
+    host.Text.Draw(layout.Glyphs, new Vector2(10f, 10f), Vector2.UnitX, Vector2.UnitY);
     Raylib.EndDrawing();
 }
 

@@ -8,12 +8,16 @@ public static class CommandLine
     public const string Usage =
         """
         usage: Ridgeline.Desktop [options]
-          --prefs PATH          folder for preferences, settings and the log
+          --prefs PATH          the preferences file (settings and the log go in its folder)
           --scene NAME          scene to start in
           --windowed WxH        windowed at this size (for example 1280x720)
           --fullscreen          fullscreen
           --frames N            run N frames with a fixed 1/60 s step, then exit
           --screenshot FILE     with --frames: write the last frame to FILE as PNG
+                                (with --script: the frame the script shows)
+          --script NAME         a scripted smoke run: rewarded-video, rewarded-video-closed
+          --channel NAME        the store channel the stand-in host reports
+          --test-mode           the ad bridge's test mode (rewards without videos)
           --help                show this text
         """;
 
@@ -47,7 +51,10 @@ public static class CommandLine
 
                     options = options with { Fullscreen = true };
                     break;
-                case "--prefs" or "--scene" or "--windowed" or "--frames" or "--screenshot":
+                case "--test-mode":
+                    // Read by the host settings; accepted here.
+                    break;
+                case "--prefs" or "--scene" or "--windowed" or "--frames" or "--screenshot" or "--script" or "--channel":
                     var value = Value();
                     if (string.IsNullOrWhiteSpace(value))
                     {
@@ -62,14 +69,21 @@ public static class CommandLine
 
                     options = next!;
                     break;
+                case not null when arg.StartsWith("--prefs=", StringComparison.Ordinal):
+                    if (arg.Length == "--prefs=".Length)
+                    {
+                        return (null, "--prefs needs a value");
+                    }
+
+                    break;
                 default:
                     return (null, $"unknown option '{arg}'");
             }
         }
 
-        if (options.ScreenshotPath is not null && options.Frames is null)
+        if (options.ScreenshotPath is not null && !options.IsSmokeRun)
         {
-            return (null, "--screenshot needs --frames");
+            return (null, "--screenshot needs --frames or --script");
         }
 
         return (options, null);
@@ -80,11 +94,19 @@ public static class CommandLine
         switch (arg)
         {
             case "--prefs":
-                return (options with { PreferencesFolder = value }, null);
+                // Resolved by the engine's preference paths with the environment; only checked here.
+                return (options, null);
             case "--scene":
                 return (options with { Scene = value }, null);
             case "--screenshot":
                 return (options with { ScreenshotPath = value }, null);
+            case "--channel":
+                // Read by the host settings; only checked here.
+                return (options, null);
+            case "--script":
+                return Scripts.SmokeScript.Names.Contains(value)
+                    ? (options with { Script = value }, null)
+                    : (null, $"--script needs one of {string.Join(", ", Scripts.SmokeScript.Names)}, not '{value}'");
             case "--frames":
                 return int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames > 0
                     ? (options with { Frames = frames }, null)

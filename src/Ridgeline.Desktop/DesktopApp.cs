@@ -1,17 +1,24 @@
 using Ridgeline.Desktop.Demo;
+using Ridgeline.Desktop.Scripts;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Logging;
+using Ridgeline.Engine.Preferences;
+using Ridgeline.Game;
+using Ridgeline.Game.Ads;
+using Ridgeline.Game.HostStandIn;
 
 namespace Ridgeline.Desktop;
 
 /// <summary>
-/// The executable's body: command line, preferences folder, log, settings, window, then frames
-/// until the window closes (or, in smoke mode, a fixed number of frames and a screenshot).
+/// The executable's body: command line, preferences file (its folder also holds the settings and
+/// the log), window, then frames until the window closes or the game quits (or, in smoke mode, a
+/// fixed number of frames and a screenshot). Preferences are flushed on the way out.
 /// The game registers its scenes through <paramref name="registerScenes"/> in <see cref="Run"/>.
 /// </summary>
 public static class DesktopApp
 {
     public const float SmokeStep = 1f / 60f;
+    public const string LogFileName = "ridgeline.log";
 
     /// <summary>Runs the game; returns the process exit code.</summary>
     public static int Run(string[] args, Action<SceneManager> registerScenes, string defaultScene)
@@ -28,12 +35,15 @@ public static class DesktopApp
             return error is null ? 0 : 2;
         }
 
-        var folder = PreferencePaths.Folder(options.PreferencesFolder);
+        var preferencesFile = PreferencePaths.Resolve(args, Environment.GetEnvironmentVariable);
+        var folder = Path.GetDirectoryName(preferencesFile)!;
         using var logFile = OpenLog(folder);
+        var loop = new GameLoop();
         try
         {
-            var settings = ApplyOptions(SettingsFile.Load(Path.Combine(folder, PreferencePaths.SettingsFileName)), options);
-            var loop = new GameLoop();
+            PreferenceSystem.Use(loop, PreferenceStore.Open(preferencesFile));
+            var standIn = InstallHost(loop, folder, args);
+            var settings = ApplyOptions(SettingsFile.Load(Path.Combine(folder, SettingsFile.FileName)), options);
             DemoScene.Register(loop.Scenes);
             registerScenes(loop.Scenes);
             var scene = options.Scene ?? defaultScene;
@@ -45,12 +55,21 @@ public static class DesktopApp
 
             using var host = new DesktopHost(loop, settings, Path.Combine(folder, "screenshots"), hiddenTimingFree: options.IsSmokeRun);
             loop.Scenes.Load(scene);
+            if (options.Script is { } script)
+            {
+                return RunScript(host, SmokeScript.Create(script, standIn), options);
+            }
+
             return options.IsSmokeRun ? RunSmoke(host, options) : RunInteractive(host);
         }
         catch (Exception e)
         {
             Log.Exception(e, "the game stopped");
             return 1;
+        }
+        finally
+        {
+            loop.Shutdown();
         }
     }
 
@@ -70,6 +89,38 @@ public static class DesktopApp
         return settings;
     }
 
+    /// <summary>
+    /// The game's process-wide hooks and the stand-in host application: host.json in the settings
+    /// folder, then the command line (--channel, --test-mode).
+    /// </summary>
+    private static StandInHost InstallHost(GameLoop loop, string folder, string[] args)
+    {
+        GameRuntime.Use(loop);
+        var settings = HostSettingsFile.Load(Path.Combine(folder, HostSettingsFile.FileName)).ApplyCommandLine(args);
+        AdManager.UseSettings(settings);
+        var standIn = StandInHost.Install(loop, settings);
+        AdResources.Register(loop.Resources);
+        return standIn;
+    }
+
+    private static int RunScript(DesktopHost host, SmokeScript script, DesktopOptions options)
+    {
+        var shot = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath);
+        var frame = 0;
+        for (; frame < SmokeScript.MaxFrames && !script.Finished && !host.Loop.QuitRequested; frame++)
+        {
+            script.BeforeFrame(host, frame * (double)SmokeStep);
+            host.RunFrame(SmokeStep, script.CaptureThisFrame ? shot : null);
+        }
+
+        if (!script.Finished)
+        {
+            Log.Error($"script {options.Script} did not finish in {frame} frames");
+        }
+
+        return script.Finished && script.Passed ? 0 : 1;
+    }
+
     private static int RunInteractive(DesktopHost host)
     {
         while (!host.CloseRequested)
@@ -77,7 +128,7 @@ public static class DesktopApp
             host.RunFrame();
         }
 
-        Log.Info("window closed");
+        Log.Info(host.Loop.QuitRequested ? "the game asked to quit" : "window closed");
         return 0;
     }
 
@@ -85,7 +136,7 @@ public static class DesktopApp
     {
         var frames = options.Frames!.Value;
         var shot = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath);
-        for (var i = 1; i <= frames; i++)
+        for (var i = 1; i <= frames && !host.Loop.QuitRequested; i++)
         {
             host.RunFrame(SmokeStep, i == frames ? shot : null);
         }
@@ -96,7 +147,7 @@ public static class DesktopApp
             return 1;
         }
 
-        Log.Info($"smoke run: {frames} frames, {host.DrawCalls} draw calls in the last");
+        Log.Info($"smoke run: {frames} frames, {host.DrawCalls} draw calls ({host.Triangles} triangles) in the last");
         return 0;
     }
 
@@ -104,7 +155,7 @@ public static class DesktopApp
     {
         try
         {
-            var sink = new FileSink(Path.Combine(folder, PreferencePaths.LogFileName));
+            var sink = new FileSink(Path.Combine(folder, LogFileName));
             Log.SetSinks(new StandardErrorSink(), sink);
             return sink;
         }

@@ -1,37 +1,45 @@
 using System.Diagnostics;
+using System.Numerics;
 using Raylib_cs;
+using Ridgeline.Desktop.Audio;
 using Ridgeline.Desktop.Platform;
 using Ridgeline.Desktop.Rendering;
 using Ridgeline.Desktop.Text;
+using Ridgeline.Desktop.UI;
 using Ridgeline.Engine;
+using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.Logging;
+using Ridgeline.Engine.UI;
 
 namespace Ridgeline.Desktop;
 
 /// <summary>
 /// The window and everything it drives: each frame it reads the devices into the loop's
-/// <see cref="InputState"/>, applies the game's <see cref="CursorControl"/> mode, steps the
-/// loop, draws the render world and the overlay, and handles F11 (fullscreen) and F12
-/// (screenshot into the preferences folder).
+/// <see cref="InputSystem"/> and the pointer into the <see cref="CanvasSystem"/>, applies the
+/// game's <see cref="CursorControl"/> mode, steps the loop, draws the render world and the canvas
+/// interface over it, and handles F11 (fullscreen) and F12
+/// (screenshot into the preferences folder). Sound goes to the device through a
+/// <see cref="RaylibAudioOutput"/>. The window closes when the player closes it or the game asks
+/// to quit.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
     private readonly RaylibInput devices = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly string screenshotFolder;
+    private readonly InputSystem input;
     private SceneRenderer? renderer;
     private TextDrawer? text;
-    private InputSnapshot snapshot;
+    private CanvasRenderer? canvases;
+    private RaylibAudioOutput? audio;
     private double lastFrameAt;
 
     public DesktopHost(GameLoop loop, DesktopSettings settings, string screenshotFolder, bool hiddenTimingFree = false)
     {
         Loop = loop;
         this.screenshotFolder = screenshotFolder;
-        Input = loop.GetService(_ => new InputState());
-        DefaultBindings.Apply(Input);
-        loop.FrameStarting += () => Input.BeginFrame(in snapshot);
+        input = InputSystem.For(loop);
 
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync && !hiddenTimingFree)
@@ -57,18 +65,25 @@ public sealed class DesktopHost : IDisposable
 
         renderer = new SceneRenderer();
         text = TextDrawer.Load(ContentFolder.Find());
+        canvases = new CanvasRenderer(renderer.Textures, text);
+        audio = RaylibAudioOutput.Open(settings.MasterVolume);
+        AudioSystem.For(loop).Output = audio;
         Log.Info($"window {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}, text from {text.Source}");
         lastFrameAt = clock.Elapsed.TotalSeconds;
     }
 
     public GameLoop Loop { get; }
 
-    public InputState Input { get; }
+    /// <summary>When set, stands in for the mouse's position and left button (scripted runs).</summary>
+    public (Vector2 Position, bool LeftDown)? PointerOverride { get; set; }
 
-    public bool CloseRequested => Raylib.WindowShouldClose();
+    public bool CloseRequested => Loop.QuitRequested || Raylib.WindowShouldClose();
 
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls => renderer?.DrawCalls ?? 0;
+
+    /// <summary>Triangles of the last frame's world.</summary>
+    public int Triangles => renderer?.Triangles ?? 0;
 
     internal TextDrawer Text => text!;
 
@@ -79,13 +94,22 @@ public sealed class DesktopHost : IDisposable
     public void RunFrame(float delta, string? capturePath = null)
     {
         capturePath ??= HandleHostKeys();
-        devices.ApplyCursor(CursorControl.For(Loop).Mode);
-        snapshot = devices.Read();
+        var cursor = CursorControl.For(Loop).Mode;
+        devices.ApplyCursor(cursor);
+        input.Snapshot = devices.Read();
+        if (PointerOverride is { } pointer)
+        {
+            input.Snapshot.MousePosition = pointer.Position;
+            input.Snapshot.SetMouseButton(Engine.Input.MouseButton.Left, pointer.LeftDown);
+        }
+
+        FeedPointer(cursor);
         Loop.Step(delta);
+        audio!.Pump();
 
         Raylib.BeginDrawing();
         renderer!.Render(Loop, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        ScreenOverlay.For(Loop).Draw(text!);
+        canvases!.Draw(Loop);
         if (capturePath is not null)
         {
             Capture(capturePath);
@@ -96,6 +120,14 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        if (audio is not null)
+        {
+            AudioSystem.For(Loop).Output = new SilentAudioOutput();
+            audio.Dispose();
+            audio = null;
+        }
+
+        canvases = null;
         text?.Dispose();
         renderer?.Dispose();
         text = null;
@@ -132,6 +164,24 @@ public sealed class DesktopHost : IDisposable
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    /// <summary>
+    /// The canvases see the window size and the mouse, in window pixels, before the frame. A
+    /// captured cursor points at nothing, so looking around never presses a button.
+    /// </summary>
+    private void FeedPointer(CursorMode cursor)
+    {
+        var system = CanvasSystem.For(Loop);
+        system.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        ref readonly var snapshot = ref input.Snapshot;
+        if (cursor == CursorMode.Captured)
+        {
+            system.UpdatePointer(new Vector2(-1f, -1f), false);
+            return;
+        }
+
+        system.UpdatePointer(snapshot.MousePosition, snapshot.IsMouseButtonHeld(Engine.Input.MouseButton.Left));
     }
 
     private float TakeRealDelta()

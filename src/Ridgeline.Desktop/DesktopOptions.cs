@@ -3,8 +3,6 @@ namespace Ridgeline.Desktop;
 /// <summary>What the command line asked for; null fields fall back to the settings file.</summary>
 public sealed record DesktopOptions
 {
-    public string? PreferencesFolder { get; init; }
-
     public string? Scene { get; init; }
 
     public (int Width, int Height)? WindowSize { get; init; }
@@ -17,7 +15,10 @@ public sealed record DesktopOptions
     /// <summary>Where smoke mode writes its last frame as PNG.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>A scripted smoke run by name (see <see cref="Scripts.SmokeScript"/>).</summary>
+    public string? Script { get; init; }
+
     public bool ShowHelp { get; init; }
 
-    public bool IsSmokeRun => Frames is not null;
+    public bool IsSmokeRun => Frames is not null || Script is not null;
 }

@@ -10,6 +10,8 @@ namespace Ridgeline.Desktop;
 /// </summary>
 public static class SettingsFile
 {
+    public const string FileName = "settings.json";
+
     private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
 
     public static DesktopSettings Load(string path)

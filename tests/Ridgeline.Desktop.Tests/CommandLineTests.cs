@@ -8,8 +8,7 @@ public class CommandLineTests
         var (options, error) = CommandLine.Parse(["--prefs", "/tmp/p", "--scene", "Gameplay", "--windowed", "1024x600", "--frames", "30", "--screenshot", "out.png"]);
 
         Assert.Null(error);
-        Assert.Equal("/tmp/p", options!.PreferencesFolder);
-        Assert.Equal("Gameplay", options.Scene);
+        Assert.Equal("Gameplay", options!.Scene);
         Assert.Equal((1024, 600), options.WindowSize);
         Assert.False(options.Fullscreen);
         Assert.Equal(30, options.Frames);
@@ -21,6 +20,7 @@ public class CommandLineTests
     [InlineData("unknown option '--fast'", "--fast")]
     [InlineData("--scene needs a value", "--scene")]
     [InlineData("--prefs needs a value", "--prefs", "--fullscreen")]
+    [InlineData("--prefs needs a value", "--prefs=")]
     [InlineData("--frames needs a positive whole number, not '0'", "--frames", "0")]
     [InlineData("--frames needs a positive whole number, not '-3'", "--frames", "-3")]
     [InlineData("--frames needs a positive whole number, not 'ten'", "--frames", "ten")]
@@ -29,13 +29,33 @@ public class CommandLineTests
     [InlineData("--windowed needs WIDTHxHEIGHT between 320 and 16384, not '800x-600'", "--windowed", "800x-600")]
     [InlineData("--fullscreen and --windowed exclude each other", "--windowed", "800x600", "--fullscreen")]
     [InlineData("--fullscreen and --windowed exclude each other", "--fullscreen", "--windowed", "800x600")]
-    [InlineData("--screenshot needs --frames", "--screenshot", "a.png")]
+    [InlineData("--screenshot needs --frames or --script", "--screenshot", "a.png")]
+    [InlineData("--script needs one of rewarded-video, rewarded-video-closed, not 'dance'", "--script", "dance")]
+    [InlineData("--channel needs a value", "--channel")]
     public void Malformed_command_lines_are_refused_with_a_reason(string expected, params string[] args)
     {
         var (options, error) = CommandLine.Parse(args);
 
         Assert.Null(options);
         Assert.Equal(expected, error);
+    }
+
+    [Fact]
+    public void A_script_is_a_smoke_run_and_the_host_options_are_accepted()
+    {
+        var (options, error) = CommandLine.Parse(["--script", "rewarded-video", "--screenshot", "v.png", "--channel", "HUAWEI", "--test-mode"]);
+
+        Assert.Null(error);
+        Assert.Equal("rewarded-video", options!.Script);
+        Assert.True(options.IsSmokeRun);
+        Assert.Equal("v.png", options.ScreenshotPath);
+    }
+
+    [Fact]
+    public void The_preferences_file_may_be_given_in_either_form()
+    {
+        Assert.Null(CommandLine.Parse(["--prefs", "/tmp/p/prefs.json"]).Error);
+        Assert.Null(CommandLine.Parse(["--prefs=/tmp/p/prefs.json"]).Error);
     }
 
     [Fact]

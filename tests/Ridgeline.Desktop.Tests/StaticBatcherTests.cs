@@ -8,7 +8,7 @@ namespace Ridgeline.Desktop.Tests;
 public class StaticBatcherTests
 {
     [Fact]
-    public void Static_scenery_merges_into_one_world_space_mesh_per_material_and_layer()
+    public void Static_scenery_merges_into_one_world_space_mesh_per_material_layer_and_square_of_ground()
     {
         var bark = new Material("bark", Color.Gray);
         var leaves = new Material("leaves", Color.Green);
@@ -19,10 +19,14 @@ public class StaticBatcherTests
             for (var i = 0; i < 50; i++)
             {
                 var tree = scene.CreateObject($"tree {i}");
-                tree.Transform.LocalPosition = new Vector3(i * 10f, 0f, 0f);
+                tree.Transform.LocalPosition = new Vector3(i * 0.9f, 0f, 0f);
                 Add(tree.CreateChild("trunk"), cube, bark, isStatic: true);
                 Add(tree.CreateChild("crown"), cube, leaves, isStatic: true);
             }
+
+            var far = scene.CreateObject("far tree");
+            far.Transform.LocalPosition = new Vector3(0f, 0f, StaticBatcher.CellSize * 3f);
+            Add(far, cube, leaves, isStatic: true);
 
             var fence = scene.CreateObject("fence");
             fence.Layer = Layers.Ground;
@@ -32,12 +36,13 @@ public class StaticBatcherTests
 
         var batches = StaticBatcher.Build(RenderWorld.For(host.Loop).Renderers);
 
-        Assert.Equal(3, batches.Count);
+        Assert.Equal(4, batches.Count);
         var barkBatch = Assert.Single(batches, b => b.Material == bark && b.Layer == Layers.Default);
         Assert.Equal(50 * cube.Indices.Length, barkBatch.Mesh.Indices.Length);
         Assert.Equal(50 * cube.Positions.Length, barkBatch.Mesh.Positions.Length);
-        Assert.Equal(490.5f, barkBatch.Mesh.Bounds.Max.X, 3);
-        Assert.Single(batches, b => b.Material == leaves);
+        Assert.Equal((49 * 0.9f) + 0.5f, barkBatch.Mesh.Bounds.Max.X, 3);
+        Assert.Equal(2, batches.Count(b => b.Material == leaves));
+        Assert.Single(batches, b => b.Material == leaves && b.Mesh.Bounds.Min.Z > StaticBatcher.CellSize * 2f);
         Assert.Single(batches, b => b.Material == bark && b.Layer == Layers.Ground);
     }
 

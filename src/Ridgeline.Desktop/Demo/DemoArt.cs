@@ -4,10 +4,10 @@ using Ridgeline.Engine.Rendering;
 
 namespace Ridgeline.Desktop.Demo;
 
-/// <summary>Generated stand-ins for the demo: rolling hills and a grass texture.</summary>
+/// <summary>The demo's ground: rolling hills round a basin.</summary>
 internal static class DemoArt
 {
-    public static TerrainData Hills(int resolution, float size, float maxHeight, Texture grass)
+    public static TerrainData Hills(int resolution, float size, float maxHeight, Texture ground)
     {
         var data = new TerrainData(resolution, new Vector2(size, size), maxHeight);
         var heights = new float[resolution * resolution];
@@ -27,31 +27,12 @@ internal static class DemoArt
         }
 
         data.SetHeights(heights);
-        data.Layers.Add(new TerrainLayer(grass, new Vector2(6f, 6f)));
+        data.Layers.Add(new TerrainLayer(ground, new Vector2(6f, 6f)));
         return data;
     }
 
-    public static Texture Grass(int size)
-    {
-        var texture = new Texture("grass", size, size);
-        var light = new Color(0.42f, 0.62f, 0.25f);
-        var dark = new Color(0.26f, 0.45f, 0.16f);
-        for (var y = 0; y < size; y++)
-        {
-            for (var x = 0; x < size; x++)
-            {
-                // Tiling noise: blades as high-frequency speckle over soft patches.
-                var patch = Noise(x * 8f / size, y * 8f / size, 8);
-                var blade = Hash(x, y);
-                texture.SetPixel(x, y, Color.Lerp(dark, light, (patch * 0.6f) + (blade * 0.4f)));
-            }
-        }
-
-        return texture;
-    }
-
-    /// <summary>Smooth value noise in 0..1; with a period it tiles.</summary>
-    private static float Noise(float x, float y, int period = 0)
+    /// <summary>Smooth value noise in 0..1.</summary>
+    private static float Noise(float x, float y)
     {
         var x0 = (int)MathF.Floor(x);
         var y0 = (int)MathF.Floor(y);
@@ -59,13 +40,10 @@ internal static class DemoArt
         var ty = y - y0;
         tx = tx * tx * (3f - (2f * tx));
         ty = ty * ty * (3f - (2f * ty));
-        float Corner(int cx, int cy) => period > 0 ? Hash(Wrap(cx, period), Wrap(cy, period)) : Hash(cx, cy);
-        var top = float.Lerp(Corner(x0, y0), Corner(x0 + 1, y0), tx);
-        var bottom = float.Lerp(Corner(x0, y0 + 1), Corner(x0 + 1, y0 + 1), tx);
+        var top = float.Lerp(Hash(x0, y0), Hash(x0 + 1, y0), tx);
+        var bottom = float.Lerp(Hash(x0, y0 + 1), Hash(x0 + 1, y0 + 1), tx);
         return float.Lerp(top, bottom, ty);
     }
-
-    private static int Wrap(int value, int period) => ((value % period) + period) % period;
 
     private static float Hash(int x, int y)
     {

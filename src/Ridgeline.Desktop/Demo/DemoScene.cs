@@ -1,13 +1,15 @@
 using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Rendering;
+using Ridgeline.Game.Art;
 
 namespace Ridgeline.Desktop.Demo;
 
 /// <summary>
-/// A stand-in world for the window until the game's scenes exist: hills with grass, water in the
-/// basin, a wood of primitive trees and rocks (static, so merged), two walking stand-in actors,
-/// smoke, a blood mark, fog, a sun, and a camera slowly circling it all.
+/// A stand-in world for the window until the game's scenes exist: hills with the grass look,
+/// water in the basin, a wood of the game's trees and rocks (static, so merged), a soldier and a
+/// stag walking their cycles, smoke, a blood mark, fog, a sun, an interface with Latin and
+/// Chinese text, and a camera slowly circling it all.
 /// </summary>
 public static class DemoScene
 {
@@ -44,7 +46,7 @@ public static class DemoScene
         groundObject.Layer = Layers.Ground;
         groundObject.Transform.LocalPosition = new Vector3(-Size / 2f, 0f, -Size / 2f);
         var ground = groundObject.AddComponent<TerrainRenderer>();
-        ground.Data = DemoArt.Hills(65, Size, MaxHeight, DemoArt.Grass(128));
+        ground.Data = DemoArt.Hills(65, Size, MaxHeight, TerrainTextures.Layers(TerrainLook.Grass)[0]);
 
         AddWater(scene);
         AddWood(scene, ground);
@@ -61,10 +63,7 @@ public static class DemoScene
         orbit.Height = 15f;
         orbit.Angle = 35f;
 
-        scene.CreateObject("Caption").AddComponent<DemoCaption>().Text = "Ridgeline - demo scene: terrain, wood, water, actors";
-        var chinese = scene.CreateObject("Caption (Chinese)").AddComponent<DemoCaption>();
-        chinese.Text = "山脊线 演示场景";
-        chinese.Position = new Vector2(24f, 58f);
+        DemoInterface.Build(scene, TerrainTextures.Layers(TerrainLook.Grass)[2]);
     }
 
     private static void AddWater(Scene scene)
@@ -79,12 +78,7 @@ public static class DemoScene
 
     private static void AddWood(Scene scene, TerrainRenderer ground)
     {
-        var trunk = Primitives.Cylinder(0.22f, 2.2f, 7);
-        var crown = Primitives.Cone(1.5f, 4f, 8);
-        var rock = Primitives.Sphere(1f, 7, 5);
-        var bark = new Material("bark", new Color(0.42f, 0.3f, 0.2f));
-        var leaves = new Material("leaves", new Color(0.2f, 0.46f, 0.22f));
-        var stone = new Material("stone", new Color(0.55f, 0.55f, 0.52f));
+        var woodland = new Material("woodland", Color.White);
         var random = new Random(12);
         var wood = scene.CreateObject("Wood");
         for (var planted = 0; planted < 90;)
@@ -99,58 +93,44 @@ public static class DemoScene
             }
 
             planted++;
+            var kind = random.Next(3) == 0 ? "broadleaf" : "pine";
             var tree = wood.CreateChild($"Tree {planted}");
             tree.Transform.LocalPosition = spot with { Y = height - 0.1f };
-            tree.Transform.LocalScale = new Vector3(0.8f + (random.NextSingle() * 0.6f));
+            tree.Transform.LocalScale = new Vector3(0.8f + (random.NextSingle() * 0.5f));
             tree.Transform.LocalEulerAngles = new Vector3(0f, random.NextSingle() * 360f, 0f);
-            Static(tree.CreateChild("Trunk"), trunk, bark);
-            var top = tree.CreateChild("Crown");
-            top.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
-            Static(top, crown, leaves);
+            Static(tree, PropLibrary.Get($"tree.{kind}.{random.Next(PropLibrary.Variants)}"), woodland);
         }
 
-        for (var i = 0; i < 14; i++)
+        for (var i = 0; i < 16; i++)
         {
             var spot = new Vector3((random.NextSingle() - 0.5f) * 120f, 0f, (random.NextSingle() - 0.5f) * 120f);
-            var stoneObject = wood.CreateChild($"Rock {i}");
-            stoneObject.Transform.LocalPosition = spot with { Y = ground.SampleHeight(spot) };
-            stoneObject.Transform.LocalScale = new Vector3(0.6f + random.NextSingle(), 0.4f + (random.NextSingle() * 0.5f), 0.7f + random.NextSingle());
-            Static(stoneObject, rock, stone);
+            var stone = wood.CreateChild($"Rock {i}");
+            stone.Transform.LocalPosition = spot with { Y = ground.SampleHeight(spot) - 0.1f };
+            stone.Transform.LocalScale = new Vector3(0.8f + random.NextSingle());
+            stone.Transform.LocalEulerAngles = new Vector3(0f, random.NextSingle() * 360f, 0f);
+            Static(stone, PropLibrary.Get($"rock.{random.Next(PropLibrary.Variants)}"), woodland);
         }
     }
 
     private static void AddActors(Scene scene, TerrainRenderer ground)
     {
-        var cloth = new Material("cloth", new Color(0.3f, 0.35f, 0.25f));
-        var skin = new Material("skin", new Color(0.85f, 0.68f, 0.55f));
-        var fur = new Material("fur", new Color(0.55f, 0.38f, 0.22f));
-        var box = Primitives.Cube();
-        var ball = Primitives.Sphere(0.5f, 10, 7);
-
-        var person = scene.CreateObject("Humanoid");
-        Part(person, box, cloth, new Vector3(0f, 1.15f, 0f), new Vector3(0.5f, 0.7f, 0.28f));
-        Part(person, ball, skin, new Vector3(0f, 1.72f, 0f), new Vector3(0.34f));
-        Part(person, box, cloth, new Vector3(-0.13f, 0.4f, 0f), new Vector3(0.18f, 0.8f, 0.2f));
-        Part(person, box, cloth, new Vector3(0.13f, 0.4f, 0f), new Vector3(0.18f, 0.8f, 0.2f));
-        var walker = person.AddComponent<Walker>();
+        var soldier = scene.CreateObject("Soldier");
+        soldier.Layer = Layers.Enemy;
+        soldier.AddComponent<RigCycle>().Play(HumanoidRig.Instance, HumanoidBody.Get(HumanoidLook.Soldier), HumanoidMotion.Walk, "Walk");
+        var walker = soldier.AddComponent<Walker>();
         walker.Ground = ground;
-        walker.Centre = new Vector3(-6f, 0f, 18f);
-        walker.Radius = 5f;
+        walker.Centre = new Vector3(22f, 0f, 14f);
+        walker.Radius = 3f;
+        walker.Speed = 1.3f;
 
-        var deer = scene.CreateObject("Deer");
-        Part(deer, box, fur, new Vector3(0f, 1.0f, 0f), new Vector3(0.45f, 0.5f, 1.3f));
-        Part(deer, box, fur, new Vector3(0f, 1.45f, -0.65f), new Vector3(0.22f, 0.6f, 0.22f));
-        Part(deer, box, fur, new Vector3(0f, 1.75f, -0.8f), new Vector3(0.22f, 0.22f, 0.42f));
-        foreach (var (x, z) in new[] { (-0.15f, -0.5f), (0.15f, -0.5f), (-0.15f, 0.5f), (0.15f, 0.5f) })
-        {
-            Part(deer, box, fur, new Vector3(x, 0.38f, z), new Vector3(0.1f, 0.76f, 0.1f));
-        }
-
-        var deerWalk = deer.AddComponent<Walker>();
+        var stag = scene.CreateObject("Stag");
+        stag.AddComponent<RigCycle>().Play(DeerRig.Instance, DeerBody.Stag, DeerMotion.Walk, "Walk");
+        var deerWalk = stag.AddComponent<Walker>();
         deerWalk.Ground = ground;
-        deerWalk.Centre = new Vector3(14f, 0f, 10f);
-        deerWalk.Radius = 7f;
-        deerWalk.Speed = 2.2f;
+        deerWalk.Centre = new Vector3(14f, 0f, 22f);
+        deerWalk.Radius = 4f;
+        deerWalk.Speed = 1.2f;
+        deerWalk.Phase = 2.2f;
     }
 
     private static void AddEffects(Scene scene, TerrainRenderer ground)
@@ -187,15 +167,5 @@ public static class DemoScene
         renderer.Mesh = mesh;
         renderer.Material = material;
         renderer.IsStatic = true;
-    }
-
-    private static void Part(SceneObject actor, Mesh mesh, Material material, Vector3 position, Vector3 scale)
-    {
-        var part = actor.CreateChild(material.Name);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalScale = scale;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = material;
     }
 }

@@ -4,7 +4,7 @@ using Ridgeline.Engine.Rendering;
 
 namespace Ridgeline.Desktop.Demo;
 
-/// <summary>Walks a stand-in actor round a circle over the terrain, bobbing as it goes.</summary>
+/// <summary>Walks an actor round a circle over the terrain, facing the way it goes.</summary>
 internal sealed class Walker : Component
 {
     public TerrainRenderer? Ground { get; set; }
@@ -23,8 +23,7 @@ internal sealed class Walker : Component
         Phase += Speed / Radius * Loop!.Clock.FrameDeltaTime;
         var position = Centre + new Vector3(MathF.Cos(Phase) * Radius, 0f, MathF.Sin(Phase) * Radius);
         var ground = Ground?.SampleHeight(position) ?? 0f;
-        var bob = MathF.Abs(MathF.Sin(Phase * Radius * 2.5f)) * 0.08f;
-        Transform.Position = position with { Y = ground + bob };
+        Transform.Position = position with { Y = ground };
 
         // Face along the circle: the derivative of the position.
         var heading = new Vector3(-MathF.Sin(Phase), 0f, MathF.Cos(Phase));

@@ -9,20 +9,23 @@ namespace Ridgeline.Desktop.Rendering;
 
 /// <summary>
 /// Turns a loop's render world into draw calls: cameras in depth order, each clearing as it asks
-/// and drawing terrain, merged static scenery, moving renderers, decals, transparent renderers
-/// and particles, then the first-person layer over everything with depth cleared. Nothing here
-/// allocates per frame once meshes and textures are uploaded.
+/// and drawing merged static scenery, moving renderers and jointed bodies, the terrain in pieces, decals,
+/// transparent renderers and particles, then the first-person layer over everything with depth
+/// cleared. Nothing here allocates per frame once meshes and textures are uploaded.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const float FirstPersonNear = 0.01f;
+
+    /// <summary>Cells per side of a terrain piece; pieces out of view are not drawn.</summary>
+    private const int TerrainChunkQuads = 16;
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures = new();
     private readonly SceneShader shader = new();
     private readonly BillboardDrawer billboards = new();
     private readonly List<Camera> cameras = [];
     private readonly List<MeshRenderer> transparent = [];
-    private readonly Dictionary<TerrainData, (int Version, EngineMesh Mesh)> terrainMeshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<TerrainData, (int Version, EngineMesh[] Chunks)> terrainMeshes = new(ReferenceEqualityComparer.Instance);
     private Raylib_cs.Material material;
     private List<StaticBatch> batches = [];
     private RenderWorld? batchedWorld;
@@ -39,11 +42,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame (each one draw call).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles sent in the last frame (the software rasterizer's cost grows with them).</summary>
+    public int Triangles { get; private set; }
+
     public int StaticBatchCount => batches.Count;
+
+    /// <summary>The uploaded textures, shared with whatever else draws this frame.</summary>
+    public GpuTextureCache Textures => textures;
 
     public void Render(GameLoop loop, int width, int height)
     {
         DrawCalls = 0;
+        Triangles = 0;
         screen = new Vector2(width, height);
         var world = RenderWorld.For(loop);
         var settings = RenderSettings.For(loop);
@@ -107,9 +117,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetFrameUniforms(world, settings, camera, view * projection);
 
         var mask = camera.CullingMask & ~(1 << Layers.FirstPerson);
-        DrawTerrains(world, mask);
+        // Scenery and actors before the ground they stand on: the ground behind them then fails
+        // the depth test early instead of being shaded and overdrawn.
         DrawStaticBatches(mask);
         DrawRenderers(world, mask, firstPerson: false);
+        DrawJointed(world, mask, firstPerson: false);
+        DrawTerrains(world, mask);
         billboards.Draw(world, camera, textures);
         DrawTransparent(mask);
 
@@ -125,6 +138,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(closeProjection));
             SetFrameUniforms(world, settings, camera, view * closeProjection);
             DrawRenderers(world, 1 << Layers.FirstPerson, firstPerson: true);
+            DrawJointed(world, 1 << Layers.FirstPerson, firstPerson: true);
             DrawTransparent(0);
         }
 
@@ -155,14 +169,37 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             if (!terrainMeshes.TryGetValue(data, out var cached) || cached.Version != data.Version)
             {
-                cached = (data.Version, data.CreateMesh());
+                cached = (data.Version, Chunk(data));
                 terrainMeshes[data] = cached;
             }
 
             var look = terrain.Material;
             var texture = look.MainTexture ?? (data.Layers.Count > 0 ? data.Layers[0].Texture : null);
-            Draw(cached.Mesh, look, texture, terrain.Transform.LocalToWorld);
+            var toWorld = terrain.Transform.LocalToWorld;
+            var chunks = cached.Chunks;
+            for (var c = 0; c < chunks.Length; c++)
+            {
+                if (InView(chunks[c], toWorld))
+                {
+                    Draw(chunks[c], look, texture, toWorld);
+                }
+            }
         }
+    }
+
+    private static EngineMesh[] Chunk(TerrainData data)
+    {
+        var quads = data.Resolution - 1;
+        var chunks = new List<EngineMesh>();
+        for (var z = 0; z < quads; z += TerrainChunkQuads)
+        {
+            for (var x = 0; x < quads; x += TerrainChunkQuads)
+            {
+                chunks.Add(data.CreateMesh(x, z, Math.Min(TerrainChunkQuads, quads - x), Math.Min(TerrainChunkQuads, quads - z)));
+            }
+        }
+
+        return [.. chunks];
     }
 
     private void DrawStaticBatches(int mask)
@@ -170,7 +207,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < batches.Count; i++)
         {
             var batch = batches[i];
-            if (Layers.Contains(mask, batch.Layer) && !IsTransparent(batch.Material))
+            if (Layers.Contains(mask, batch.Layer) && !IsTransparent(batch.Material) && InView(batch.Mesh, Matrix4x4.Identity))
             {
                 Draw(batch.Mesh, batch.Material, batch.Material.MainTexture, Matrix4x4.Identity);
             }
@@ -203,6 +240,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             Draw(mesh, look, look.MainTexture, worldMatrix);
+        }
+    }
+
+    /// <summary>Each part of a jointed body with its joint's matrix, then the body's world matrix.</summary>
+    private void DrawJointed(RenderWorld world, int mask, bool firstPerson)
+    {
+        var bodies = world.JointedRenderers;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (body.Material is not { } look || !Layers.Contains(mask, body.SceneObject.Layer))
+            {
+                continue;
+            }
+
+            var toWorld = body.Transform.LocalToWorld;
+            var parts = body.Parts;
+            var joints = body.JointMatrices;
+            for (var p = 0; p < parts.Count; p++)
+            {
+                var part = parts[p];
+                var partToWorld = joints[part.Joint] * toWorld;
+                if (firstPerson || InView(part.Mesh, partToWorld))
+                {
+                    Draw(part.Mesh, look, look.MainTexture, partToWorld);
+                }
+            }
         }
     }
 
@@ -252,6 +316,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // raylib's own model matrix stays identity: the shader places the mesh with u_model.
         Raylib.DrawMesh(gpuMesh, material, Matrix4x4.Identity);
         DrawCalls++;
+        Triangles += mesh.TriangleCount;
         if (look.DoubleSided)
         {
             Rlgl.EnableBackfaceCulling();

@@ -5,15 +5,18 @@ using Ridgeline.Engine.Rendering;
 namespace Ridgeline.Desktop.Rendering;
 
 /// <summary>
-/// Merges the static renderers that share a material and a layer into one mesh in world space,
-/// so a forest costs one draw call per material rather than one per tree.
+/// Merges the static renderers that share a material and a layer and stand in the same square of
+/// ground (<see cref="CellSize"/> on a side) into one mesh in world space: a forest costs a few
+/// draw calls per material rather than one per tree, and the squares out of view are skipped.
 /// </summary>
 public static class StaticBatcher
 {
+    public const float CellSize = 50f;
+
     public static List<StaticBatch> Build(IReadOnlyList<MeshRenderer> renderers)
     {
-        var groups = new Dictionary<(Material, int), List<MeshRenderer>>();
-        var order = new List<(Material, int)>();
+        var groups = new Dictionary<(Material, int, int, int), List<MeshRenderer>>();
+        var order = new List<(Material, int, int, int)>();
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
@@ -22,7 +25,8 @@ public static class StaticBatcher
                 continue;
             }
 
-            var key = (renderer.Material, renderer.SceneObject.Layer);
+            var at = renderer.Transform.Position;
+            var key = (renderer.Material, renderer.SceneObject.Layer, (int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize));
             if (!groups.TryGetValue(key, out var members))
             {
                 groups[key] = members = [];

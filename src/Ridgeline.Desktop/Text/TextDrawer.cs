@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Ridgeline.Desktop.Rendering;
+using Ridgeline.Desktop.UI;
 using Ridgeline.Engine.Logging;
 
 namespace Ridgeline.Desktop.Text;
@@ -8,7 +9,7 @@ namespace Ridgeline.Desktop.Text;
 /// <summary>
 /// Draws text from one glyph atlas, looking every character up in a <see cref="GlyphTable"/>.
 /// Uses the shipped atlas (content/fonts/ui-atlas.png and .json) when it is there, else
-/// raylib's built-in Latin font. Drawing never allocates.
+/// raylib's built-in Latin font. Text is laid out by <see cref="TextLayout"/>; drawing never allocates.
 /// </summary>
 internal sealed unsafe class TextDrawer : IDisposable
 {
@@ -62,35 +63,63 @@ internal sealed unsafe class TextDrawer : IDisposable
         return FromDefaultFont();
     }
 
-    public void Draw(ReadOnlySpan<char> text, Vector2 position, float fontSize, Ridgeline.Engine.Color color)
+    /// <summary>
+    /// Draws laid-out glyphs; a glyph at box position (x, y) lands on the screen at
+    /// <paramref name="origin"/> + x·<paramref name="axisX"/> + y·<paramref name="axisY"/>, so a turned
+    /// or scaled box turns and scales its text. Bold is the glyph drawn twice, a little apart.
+    /// </summary>
+    public void Draw(IReadOnlyList<PlacedGlyph> glyphs, Vector2 origin, Vector2 axisX, Vector2 axisY)
     {
-        var tint = color.ToRaylib();
-        var scale = fontSize / Glyphs.Size;
-        var pen = position;
-        for (var i = 0; i < text.Length; i++)
+        if (glyphs.Count == 0)
         {
-            var cp = GlyphTable.NextCodepoint(text, ref i);
-            if (cp == '\n')
-            {
-                pen = new Vector2(position.X, pen.Y + (Glyphs.LineHeight * scale));
-                continue;
-            }
-
-            if (!Glyphs.TryGetOrReplacement(cp, out var glyph))
-            {
-                pen.X += fontSize * 0.5f;
-                continue;
-            }
-
-            if (glyph.Width > 0 && glyph.Height > 0)
-            {
-                var source = new Rectangle(glyph.X, glyph.Y, glyph.Width, glyph.Height);
-                var target = new Rectangle(pen.X + (glyph.OffsetX * scale), pen.Y + (glyph.OffsetY * scale), glyph.Width * scale, glyph.Height * scale);
-                Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, tint);
-            }
-
-            pen.X += glyph.Advance * scale;
+            return;
         }
+
+        var inverseWidth = 1f / texture.Width;
+        var inverseHeight = 1f / texture.Height;
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        for (var i = 0; i < glyphs.Count; i++)
+        {
+            var placed = glyphs[i];
+            var glyph = placed.Glyph;
+            if (glyph.Width <= 0 || glyph.Height <= 0 || placed.Color.A <= 0f)
+            {
+                continue;
+            }
+
+            var c = placed.Color;
+            Rlgl.Color4ub(ColorBytes.Channel(c.R), ColorBytes.Channel(c.G), ColorBytes.Channel(c.B), ColorBytes.Channel(c.A));
+            var u0 = glyph.X * inverseWidth;
+            var v0 = glyph.Y * inverseHeight;
+            var u1 = (glyph.X + glyph.Width) * inverseWidth;
+            var v1 = (glyph.Y + glyph.Height) * inverseHeight;
+            var topLeft = origin + (placed.Position.X * axisX) + (placed.Position.Y * axisY);
+            var across = glyph.Width * placed.Scale * axisX;
+            var down = glyph.Height * placed.Scale * axisY;
+            Quad(topLeft, across, down, u0, v0, u1, v1);
+            if (placed.Bold)
+            {
+                Quad(topLeft + (MathF.Max(1f, Glyphs.Size * placed.Scale * 0.05f) * axisX), across, down, u0, v0, u1, v1);
+            }
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Quad(Vector2 topLeft, Vector2 across, Vector2 down, float u0, float v0, float u1, float v1)
+    {
+        // The same corner order as raylib's own textured quads.
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(topLeft.X, topLeft.Y);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(topLeft.X + down.X, topLeft.Y + down.Y);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(topLeft.X + down.X + across.X, topLeft.Y + down.Y + across.Y);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(topLeft.X + across.X, topLeft.Y + across.Y);
     }
 
     public void Dispose()

@@ -1,7 +1,7 @@
 namespace Ridgeline.Engine.Rendering;
 
 /// <summary>
-/// What there is to draw in a loop: cameras, renderers, lights, terrains, particle systems and
+/// What there is to draw in a loop: cameras, renderers (plain and jointed), lights, terrains, particle systems and
 /// decals, each listed while enabled (components join in their enable and leave in their
 /// disable), so a renderer never walks the scene.
 /// </summary>
@@ -9,6 +9,7 @@ public sealed class RenderWorld
 {
     private readonly List<Camera> cameras = [];
     private readonly List<MeshRenderer> renderers = [];
+    private readonly List<JointedMeshRenderer> jointed = [];
     private readonly List<Light> lights = [];
     private readonly List<TerrainRenderer> terrains = [];
     private readonly List<ParticleSystem> particleSystems = [];
@@ -20,6 +21,8 @@ public sealed class RenderWorld
     public IReadOnlyList<Camera> Cameras => cameras;
 
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
+
+    public IReadOnlyList<JointedMeshRenderer> JointedRenderers => jointed;
 
     public IReadOnlyList<Light> Lights => lights;
 
@@ -90,6 +93,10 @@ public sealed class RenderWorld
             StaticVersion++;
         }
     }
+
+    internal void Add(JointedMeshRenderer renderer) => jointed.Add(renderer);
+
+    internal void Remove(JointedMeshRenderer renderer) => jointed.Remove(renderer);
 
     internal void Add(Light light) => lights.Add(light);
 

@@ -88,31 +88,46 @@ public sealed class TerrainData
     }
 
     /// <summary>The surface as a mesh in the terrain's own space, UVs in tiles of the first layer.</summary>
-    public Mesh CreateMesh()
+    public Mesh CreateMesh() => CreateMesh(0, 0, Resolution - 1, Resolution - 1);
+
+    /// <summary>
+    /// A piece of the surface, <paramref name="quadsX"/> × <paramref name="quadsZ"/> cells from sample
+    /// (<paramref name="firstX"/>, <paramref name="firstZ"/>), in the terrain's own space with the same
+    /// UVs as the whole, so pieces meet without a seam. Pieces are what a renderer can leave out
+    /// when they are out of view.
+    /// </summary>
+    public Mesh CreateMesh(int firstX, int firstZ, int quadsX, int quadsZ)
     {
-        var n = Resolution;
-        var tile = Layers.Count > 0 ? Layers[0].TileSize : Size;
-        var positions = new Vector3[n * n];
-        var uvs = new Vector2[n * n];
-        for (var z = 0; z < n; z++)
+        if (firstX < 0 || firstZ < 0 || quadsX < 1 || quadsZ < 1 || firstX + quadsX >= Resolution || firstZ + quadsZ >= Resolution)
         {
-            for (var x = 0; x < n; x++)
+            throw new ArgumentOutOfRangeException(nameof(quadsX), $"cells {firstX}..{firstX + quadsX} × {firstZ}..{firstZ + quadsZ} are outside the {Resolution} × {Resolution} terrain");
+        }
+
+        var n = Resolution;
+        var (columns, rows) = (quadsX + 1, quadsZ + 1);
+        var tile = Layers.Count > 0 ? Layers[0].TileSize : Size;
+        var positions = new Vector3[columns * rows];
+        var uvs = new Vector2[columns * rows];
+        for (var z = 0; z < rows; z++)
+        {
+            for (var x = 0; x < columns; x++)
             {
-                var p = new Vector3(x * Size.X / (n - 1), GetHeight(x, z) * MaxHeight, z * Size.Y / (n - 1));
-                positions[(z * n) + x] = p;
-                uvs[(z * n) + x] = new Vector2(p.X / tile.X, p.Z / tile.Y);
+                var (sx, sz) = (firstX + x, firstZ + z);
+                var p = new Vector3(sx * Size.X / (n - 1), GetHeight(sx, sz) * MaxHeight, sz * Size.Y / (n - 1));
+                positions[(z * columns) + x] = p;
+                uvs[(z * columns) + x] = new Vector2(p.X / tile.X, p.Z / tile.Y);
             }
         }
 
-        var indices = new int[(n - 1) * (n - 1) * 6];
+        var indices = new int[quadsX * quadsZ * 6];
         var i = 0;
-        for (var z = 0; z < n - 1; z++)
+        for (var z = 0; z < quadsZ; z++)
         {
-            for (var x = 0; x < n - 1; x++)
+            for (var x = 0; x < quadsX; x++)
             {
-                var a = (z * n) + x;
+                var a = (z * columns) + x;
                 var b = a + 1;
-                var c = a + n;
+                var c = a + columns;
                 var d = c + 1;
 
                 // Counter-clockwise seen from above (+Y): a → d → b and a → c → d.

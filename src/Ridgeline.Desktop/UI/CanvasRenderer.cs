@@ -1,0 +1,138 @@
+using System.Numerics;
+using Raylib_cs;
+using Ridgeline.Desktop.Rendering;
+using Ridgeline.Desktop.Text;
+using Ridgeline.Engine;
+using Ridgeline.Engine.Rendering;
+using Ridgeline.Engine.UI;
+using CanvasText = Ridgeline.Engine.UI.Text;
+using EngineColor = Ridgeline.Engine.Color;
+using EngineImage = Ridgeline.Engine.UI.Image;
+
+namespace Ridgeline.Desktop.UI;
+
+/// <summary>
+/// Draws the canvas interface over the world: canvases in their draw order, each one's graphics in
+/// tree order. Images are quads through their rectangle's four corners (so turned and scaled
+/// elements draw turned and scaled), showing the part their fill gives, with the sprite's texture
+/// from the <see cref="SpriteRegistry"/> or as a plain panel. Texts are laid out in their rectangle
+/// at font size × the canvas's scale factor. Nothing allocates per frame.
+/// </summary>
+internal sealed class CanvasRenderer(GpuTextureCache textures, TextDrawer text)
+{
+    private readonly List<Graphic> graphics = [];
+    private readonly TextLayout layout = new();
+
+    /// <summary>Graphics drawn in the last frame.</summary>
+    public int GraphicsDrawn { get; private set; }
+
+    public void Draw(GameLoop loop)
+    {
+        GraphicsDrawn = 0;
+        if (loop.FindService<CanvasSystem>() is not { } system)
+        {
+            return;
+        }
+
+        var sprites = loop.FindService<SpriteRegistry>();
+        var canvases = system.Canvases;
+        // Mirrored or turned elements wind their triangles either way.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            canvas.GetGraphicsInDrawOrder(graphics);
+            var scale = canvas.ScaleFactor;
+            for (var g = 0; g < graphics.Count; g++)
+            {
+                switch (graphics[g])
+                {
+                    case EngineImage image:
+                        DrawImage(image, sprites);
+                        break;
+                    case CanvasText label:
+                        DrawText(label, scale);
+                        break;
+                }
+            }
+        }
+
+        graphics.Clear();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawImage(EngineImage image, SpriteRegistry? sprites)
+    {
+        var color = image.DrawColor;
+        if (color.A <= 0f || image.RectTransform is not { } rect)
+        {
+            return;
+        }
+
+        Span<Vector2> shape = stackalloc Vector2[FillShape.MaxVertices];
+        var count = FillShape.Build(image, shape);
+        if (count == 0)
+        {
+            return;
+        }
+
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rect.GetScreenCorners(corners);
+        var origin = corners[0];
+        var across = corners[3] - corners[0];
+        var up = corners[1] - corners[0];
+
+        // Everything in the interface goes through raylib's quad batch (text too): switching the
+        // batch's mode would drop its texture. A triangle is a quad with its last corner repeated.
+        Rlgl.SetTexture(textures.Get(sprites?.Find(image.DisplayedSprite)).Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(ColorBytes.Channel(color.R), ColorBytes.Channel(color.G), ColorBytes.Channel(color.B), ColorBytes.Channel(color.A));
+        for (var i = 0; i < count; i += 3)
+        {
+            Corner(shape[i], origin, across, up);
+            Corner(shape[i + 1], origin, across, up);
+            Corner(shape[i + 2], origin, across, up);
+            Corner(shape[i + 2], origin, across, up);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        GraphicsDrawn++;
+    }
+
+    private static void Corner(Vector2 uv, Vector2 origin, Vector2 across, Vector2 up)
+    {
+        var point = origin + (uv.X * across) + (uv.Y * up);
+        Rlgl.TexCoord2f(uv.X, 1f - uv.Y); // texture rows run top to bottom
+        Rlgl.Vertex2f(point.X, point.Y);
+    }
+
+    private void DrawText(CanvasText label, float scale)
+    {
+        if (label.RectTransform is not { } rect || label.Content.Length == 0)
+        {
+            return;
+        }
+
+        var alpha = label.GroupAlpha;
+        if (alpha <= 0f)
+        {
+            return;
+        }
+
+        var area = rect.Rect;
+        var box = new Vector2(area.Width, area.Height) * scale;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rect.GetScreenCorners(corners);
+        var origin = corners[1];
+        var axisX = box.X > 0f ? (corners[2] - corners[1]) / box.X : Vector2.UnitX;
+        var axisY = box.Y > 0f ? (corners[0] - corners[1]) / box.Y : Vector2.UnitY;
+
+        var tint = label.Controller is { Transition: SelectableTransition.ColorTint } control ? control.CurrentTint : EngineColor.White;
+        layout.Build(text.Glyphs, label.Runs, scale, box, label.Alignment, tint, alpha);
+        text.Draw(layout.Glyphs, origin, axisX, axisY);
+        GraphicsDrawn++;
+    }
+}
