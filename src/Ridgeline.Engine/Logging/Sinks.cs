@@ -12,6 +12,7 @@ public sealed class FileSink : ILogSink, IDisposable
 {
     private readonly Lock gate = new();
     private readonly StreamWriter writer;
+    private bool disposed;
 
     public FileSink(string path)
     {
@@ -31,7 +32,11 @@ public sealed class FileSink : ILogSink, IDisposable
     {
         lock (gate)
         {
-            writer.WriteLine(LogFormat.Line(level, message));
+            // A line from another thread may still arrive after the sink was taken out and closed.
+            if (!disposed)
+            {
+                writer.WriteLine(LogFormat.Line(level, message));
+            }
         }
     }
 
@@ -39,6 +44,7 @@ public sealed class FileSink : ILogSink, IDisposable
     {
         lock (gate)
         {
+            disposed = true;
             writer.Dispose();
         }
     }
