@@ -220,6 +220,7 @@ internal sealed class LevelValidator
         }
 
         Require(level.hostage is null, C + ".isKillEnemies", "a hostage level ends with its rescue; it takes no kill task");
+        Require(!slot.IsSurvival || level.levelController.waves.Count > 0, "levelController.waves", "the survival level comes in waves");
         Require(c.totalEnemies >= 1, C + ".totalEnemies", "must be at least 1");
         Require(c.totalEnemies <= deer, C + ".totalEnemies",
             $"asks for {c.totalEnemies} kills, but the level has {deer} deer (only deer deaths are reported as kills)");
@@ -243,7 +244,6 @@ internal sealed class LevelValidator
                 $"is {c.grenadeKillEnemyCount}; expected 1 to totalEnemies ({c.totalEnemies})");
         }
 
-        Require(!slot.IsSurvival || level.levelController.waves.Count > 0, "levelController.waves", "the survival level comes in waves");
     }
 
     private void CheckHostage(LevelHostage h)
