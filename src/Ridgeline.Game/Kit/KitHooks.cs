@@ -16,12 +16,16 @@ public static class KitHooks
 
     public static IKitHitMarker? HitMarker { get; set; }
 
+    /// <summary>The heads-up display's on-screen controls, hidden while an arrow flies.</summary>
+    public static IKitControlUI? Controls { get; set; }
+
     /// <summary>Forgets every registration (a new gameplay scene, a test).</summary>
     public static void Clear()
     {
         Mission = null;
         KillReports = null;
         HitMarker = null;
+        Controls = null;
     }
 }
 
@@ -68,4 +72,18 @@ public interface IKitExplosionTarget
     void hitByGrenade(float damage, Vector3 grenadePos);
 
     void hitByFlash(Vector3 flashPos);
+}
+
+/// <summary>The heads-up display's on-screen controls (fire button, joystick, control buttons, look area).</summary>
+public interface IKitControlUI
+{
+    void HideControlUI();
+
+    void ShowControlUI();
+}
+
+/// <summary>A creature the kill camera holds still while its bullet flies (the hunted deer).</summary>
+public interface IKitPausable
+{
+    bool Pause { get; set; }
 }

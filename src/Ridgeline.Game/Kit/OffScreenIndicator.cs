@@ -1,0 +1,138 @@
+using System.Numerics;
+using Ridgeline.Engine;
+using Ridgeline.Engine.Rendering;
+using Ridgeline.Engine.UI;
+
+namespace Ridgeline.Game.Kit;
+
+/// <summary>
+/// Arrows at the edge of the screen toward registered targets that are out of view (behind the
+/// player or off to a side). Lives on an element of a canvas; each target has a kind that picks
+/// its arrow's colour.
+/// </summary>
+public sealed class OffScreenIndicator : Component
+{
+    public static OffScreenIndicator? instance;
+
+    /// <summary>Arrow colour per kind: 0 creatures and enemies, 1 objectives, 2 friends.</summary>
+    public Color[] kindColors = [new(0.95f, 0.2f, 0.15f), new(1f, 0.8f, 0.1f), new(0.2f, 0.9f, 0.3f)];
+
+    /// <summary>Distance of the arrows from the screen edge, canvas units.</summary>
+    public float edgeMargin = 60f;
+
+    public Vector2 arrowSize = new(44f, 44f);
+
+    public SpriteRef? arrowSprite = new("kit.indicator.arrow");
+
+    private readonly List<Entry> entries = [];
+
+    public int Count => entries.Count;
+
+    /// <summary>Whether <paramref name="target"/>'s arrow is showing now, and where (canvas units, from the canvas centre).</summary>
+    public bool IsShowing(Transform target, out Vector2 position)
+    {
+        position = default;
+        foreach (var entry in entries)
+        {
+            if (entry.Target == target)
+            {
+                position = entry.Arrow.AnchoredPosition;
+                return entry.Arrow.SceneObject.ActiveSelf;
+            }
+        }
+
+        return false;
+    }
+
+    public void Add(Transform target, int kind)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        Remove(target);
+        var arrow = RectTransform.CreateChild(SceneObject, "Indicator " + target.SceneObject.Name, arrowSize);
+        var image = arrow.SceneObject.AddComponent<Image>();
+        image.Sprite = arrowSprite;
+        image.Color = kindColors.Length == 0 ? Color.White : kindColors[Math.Clamp(kind, 0, kindColors.Length - 1)];
+        image.RaycastTarget = false;
+        arrow.SceneObject.SetActive(false);
+        entries.Add(new Entry(target, kind, arrow));
+    }
+
+    public void Remove(Transform target)
+    {
+        for (var i = entries.Count - 1; i >= 0; i--)
+        {
+            if (entries[i].Target == target)
+            {
+                SceneObject.Destroy(entries[i].Arrow.SceneObject);
+                entries.RemoveAt(i);
+            }
+        }
+    }
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    protected override void OnLateUpdate()
+    {
+        var camera = Camera.Main(Loop!);
+        var canvas = Canvas.RootOf(SceneObject);
+        for (var i = entries.Count - 1; i >= 0; i--)
+        {
+            var entry = entries[i];
+            if (entry.Target.SceneObject.IsDestroyed)
+            {
+                SceneObject.Destroy(entry.Arrow.SceneObject);
+                entries.RemoveAt(i);
+                continue;
+            }
+
+            if (camera is null || canvas is null)
+            {
+                entry.Arrow.SceneObject.SetActive(false);
+                continue;
+            }
+
+            Place(entry.Arrow, camera, canvas, entry.Target.Position);
+        }
+    }
+
+    private void Place(RectTransform arrow, Camera camera, Canvas canvas, Vector3 target)
+    {
+        var screen = canvas.ScreenSize;
+        var point = camera.WorldToScreenPoint(target, screen);
+        var inView = point.Z > 0f && point.X >= 0f && point.X <= screen.X && point.Y >= 0f && point.Y <= screen.Y;
+        arrow.SceneObject.SetActive(!inView);
+        if (inView)
+        {
+            return;
+        }
+
+        // From the screen centre toward the target, in canvas units (Y up); behind the camera the projection flips.
+        var half = canvas.Size * 0.5f;
+        var scale = canvas.ScaleFactor;
+        var toward = new Vector2(point.X - (screen.X * 0.5f), (screen.Y * 0.5f) - point.Y) / scale;
+        if (point.Z <= 0f)
+        {
+            toward = -toward;
+        }
+
+        if (toward.LengthSquared() < 1e-6f)
+        {
+            toward = -Vector2.UnitY;
+        }
+
+        var limit = half - new Vector2(edgeMargin);
+        var fit = MathF.Min(limit.X / MathF.Max(MathF.Abs(toward.X), 1e-6f), limit.Y / MathF.Max(MathF.Abs(toward.Y), 1e-6f));
+        arrow.AnchoredPosition = toward * fit;
+        arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(toward.Y, toward.X));
+    }
+
+    private readonly record struct Entry(Transform Target, int Kind, RectTransform Arrow);
+}
