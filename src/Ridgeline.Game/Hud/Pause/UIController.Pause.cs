@@ -1,4 +1,5 @@
 using Ridgeline.Engine.Preferences;
+using Ridgeline.Game.Kit;
 using Ridgeline.Game.Mission;
 
 namespace Ridgeline.Game.Hud;
@@ -7,7 +8,7 @@ namespace Ridgeline.Game.Hud;
 public sealed partial class UIController
 {
     /// <summary>The look control whose sensitivity the slider sets.</summary>
-    public ILookSensitivity? smoothMouseLook;
+    public MouseLook? smoothMouseLook;
 
     /// <summary>Flips "Sound" (anything but 1 counts as off and turns on) and applies it.</summary>
     public void soundsBtnOnClick()
@@ -30,10 +31,4 @@ public sealed partial class UIController
         prefs.SetFloat(PreferenceKeys.MySliderValue, sensitivityslider.Value);
         smoothMouseLook?.UpdateSensitivity();
     }
-}
-
-/// <summary>A look control that re-reads "Sensitivity" when told.</summary>
-public interface ILookSensitivity
-{
-    void UpdateSensitivity();
 }
