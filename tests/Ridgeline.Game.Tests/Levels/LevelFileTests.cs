@@ -7,7 +7,9 @@ namespace Ridgeline.Game.Tests.Levels;
 
 public sealed class LevelFileTests
 {
-    public static TheoryData<string> Files => [.. Enumerable.Range(0, 10).Select(i => new LevelSlot(i).FileName).Append(LevelSlot.Survival.FileName)];
+    public static IReadOnlyList<string> FileNames { get; } = [.. Enumerable.Range(0, 10).Select(i => new LevelSlot(i).FileName).Append(LevelSlot.Survival.FileName)];
+
+    public static TheoryData<string> Files => [.. FileNames];
 
     [Theory]
     [MemberData(nameof(Files))]

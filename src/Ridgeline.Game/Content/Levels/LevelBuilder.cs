@@ -138,6 +138,10 @@ public sealed class LevelBuilder
             deer.runSpeed = actor.runSpeed ?? deer.runSpeed;
             deer.alertDistance = actor.alertDistance ?? deer.alertDistance;
             deer.hitPoints = actor.hitPoints ?? deer.hitPoints;
+            if (actor.headDamage is { } headDamage && obj.Transform.Find("Head")?.SceneObject.GetComponent<HitPoint>() is { } head)
+            {
+                head.Damage = headDamage;
+            }
         }
         else
         {

@@ -131,6 +131,9 @@ public sealed record LevelActor
     public float? alertDistance { get; init; }
     public float? hitPoints { get; init; }
 
+    /// <summary>Deer: what a hit on the head zone takes (the zone's own damage, whatever the gun).</summary>
+    public float? headDamage { get; init; }
+
     /// <summary>Enemy: which kind drives it.</summary>
     public TemplateEnemyKind? kind { get; init; }
     public int hp { get; init; } = 100;

@@ -22,6 +22,10 @@ public sealed class LevelSet
 
     public LevelFile Survival { get; }
 
+    /// <summary>A set of already checked files in a play order of one's own (a bonus level played first, a test).</summary>
+    public static LevelSet Of(IReadOnlyList<LevelFile> levels, LevelFile survival) =>
+        levels.Count > 0 ? new LevelSet(levels, survival) : throw new ArgumentException("at least one level is needed", nameof(levels));
+
     /// <summary>Reads the levels folder of <paramref name="contentFolder"/>.</summary>
     public static LevelSet Load(string contentFolder)
     {

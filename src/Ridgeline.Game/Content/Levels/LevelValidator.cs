@@ -103,12 +103,14 @@ internal sealed class LevelValidator
                     Require(a.alertDistance is null or >= 0f, at + ".alertDistance", "must not be negative");
                     Require(a.hitPoints is null or > 0f, at + ".hitPoints", "must be above 0");
                     Require(a.sightRange == 0f, at + ".sightRange", "is for enemies; deer notice the player by themselves");
+                    Require(a.headDamage is null or > 0f, at + ".headDamage", "must be above 0");
                     break;
                 case LevelActorType.enemy:
                     Require(a.kind is not null, at + ".kind", "an enemy needs a kind (Stationary, Strafer, Runner, Hider)");
                     Require(a.hp > 0, at + ".hp", "must be above 0");
                     Require(a.fireSpeed > 0f, at + ".fireSpeed", "must be above 0");
                     Require(a.fireStrength >= 0, at + ".fireStrength", "must not be negative");
+                    Require(a.headDamage is null, at + ".headDamage", "is for deer");
                     Require(a.waypoints.Count == 0, at + ".waypoints", "are for deer; enemies use points");
                     Require(a.sightRange is >= 0f and <= 200f, at + ".sightRange", $"is {a.sightRange}; expected 0 to 200");
                     Require(a.kind is not Actors.TemplateEnemyKind.Runner || a.points.Count > 0, at + ".points", "a runner needs at least one point to run to");
@@ -240,6 +242,7 @@ internal sealed class LevelValidator
 
         if (c.isKillWithGrenade)
         {
+            Require(false, C + ".isKillWithGrenade", "deer report every kill as a shot, never as a grenade kill, so no actor of a level file can count for it");
             Require(c.grenadeKillEnemyCount is >= 1 && c.grenadeKillEnemyCount <= c.totalEnemies, C + ".grenadeKillEnemyCount",
                 $"is {c.grenadeKillEnemyCount}; expected 1 to totalEnemies ({c.totalEnemies})");
         }

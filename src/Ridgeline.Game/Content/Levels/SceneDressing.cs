@@ -32,10 +32,12 @@ internal static class SceneDressing
         AddBadges(ui);
         AddFlash(canvas);
         AddPauseSettings(ui);
-        if (scene.FindWithLabel(Camera.MainCameraLabel) is { } camera)
+        if (scene.Find(GameplayScene.MissionObjectName)?.GetComponent<Mission.GameController>() is { } gc)
         {
-            camera.AddComponent<ShakeCamera>();
+            KitPlayerHookup.Attach(scene, gc, ui);
+            gc.mainPlayer?.SceneObject.GetComponentInChildren<Camera>()?.SceneObject.AddComponent<ShakeCamera>();
         }
+
     }
 
     private static void AddHitMarker(UIController ui)
