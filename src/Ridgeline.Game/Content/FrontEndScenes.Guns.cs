@@ -1,0 +1,183 @@
+using System.Globalization;
+using System.Numerics;
+using Ridgeline.Engine;
+using Ridgeline.Engine.Input;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.Ads;
+using Ridgeline.Game.FrontEnd;
+using Ridgeline.Game.Mission;
+using static Ridgeline.Game.Content.UiParts;
+using EngineColor = Ridgeline.Engine.Color;
+
+namespace Ridgeline.Game.Content;
+
+/// <summary>A gun of the store: its name, price in Dollars and the colour of its picture.</summary>
+public sealed record GunOffer(string Name, int Price, EngineColor Color);
+
+public static partial class FrontEndScenes
+{
+    public const string GunSelectionPath = MenuCanvasName + "/GunSelection";
+    public const string WeaponPopupPath = GunSelectionPath + "/WeaponPopup";
+    public const string GunSelectorPath = GunSelectionPath + "/GunSelector";
+    public const string NoCashPath = GunSelectionPath + "/NoCashPanel";
+
+    /// <summary>The guns in store order; the index is the stored gun index. The first is free.</summary>
+    public static readonly IReadOnlyList<GunOffer> Guns =
+    [
+        new("突击步枪", 0, new EngineColor(0.45f, 0.5f, 0.4f)),
+        new("霰弹枪", 800, new EngineColor(0.55f, 0.38f, 0.25f)),
+        new("狙击步枪", 1500, new EngineColor(0.3f, 0.4f, 0.55f)),
+        new("重型机枪", 2500, new EngineColor(0.5f, 0.3f, 0.45f)),
+    ];
+
+    private static readonly Vector2 StripButton = new(560f, 400f);
+
+    /// <summary>The weapon pop-up, the gun selector and the no-cash panel.</summary>
+    private static void BuildGunSelection(SceneObject canvas, MainMenuController menu)
+    {
+        var guns = Screen(canvas, "GunSelection", Backdrop);
+        menu.gunSelectionParent = guns;
+
+        var popupObj = Fill(guns, "WeaponPopup").SceneObject;
+        var selectorObj = Fill(guns, "GunSelector").SceneObject;
+        selectorObj.SetActive(false);
+        var noCashObj = Screen(guns, "NoCashPanel", Shade);
+
+        var popup = popupObj.AddComponent<WeaponPopupController>();
+        popup.mainMenu = menu;
+        popup.gunsSlector = selectorObj;
+        popup.noCashPanel = noCashObj;
+        BuildWeaponPopup(popupObj, popup, menu);
+        BuildGunSelector(selectorObj, popupObj, menu);
+        BuildNoCashPanel(noCashObj);
+    }
+
+    private static void BuildWeaponPopup(SceneObject obj, WeaponPopupController popup, MainMenuController menu)
+    {
+        Label(obj, "Title", "准备出发", 80, TopCentre, new Vector2(0f, -180f), new Vector2(900f, 110f)).Color = AccentColor;
+
+        var iconArea = Place(obj, "GunIcon", Centre, new Vector2(-380f, 80f), new Vector2(700f, 360f));
+        Panel(iconArea, new EngineColor(0.1f, 0.12f, 0.15f));
+        var icons = new SceneObject[Guns.Count + 1];
+        icons[0] = GunPicture(iconArea.SceneObject, "NoGun", "未选择枪械", new EngineColor(0.2f, 0.2f, 0.22f));
+        for (var i = 0; i < Guns.Count; i++)
+        {
+            icons[i + 1] = GunPicture(iconArea.SceneObject, "Gun" + i.ToString(CultureInfo.InvariantCulture), Guns[i].Name, Guns[i].Color);
+        }
+
+        popup.gunsIcons = icons;
+        var warning = Place(obj, "Warning", Centre, new Vector2(-380f, -150f), new Vector2(700f, 70f));
+        Panel(warning, new EngineColor(0.7f, 0.15f, 0.1f, 0.9f));
+        Label(warning.SceneObject, "Text", "！此枪威力不足，建议更换枪械", 34, Centre, Vector2.Zero, new Vector2(680f, 60f));
+        popup.gunsWarningSign = warning.SceneObject;
+        Button(obj, "SelectGunBtn", "选择枪械", Centre, new Vector2(-380f, -260f), new Vector2(420f, 96f), popup.openGunSelector);
+
+        var grenades = Place(obj, "Grenades", Centre, new Vector2(420f, 40f), new Vector2(720f, 520f)).SceneObject;
+        var open = Fill(grenades, "Unlocked");
+        Panel(open, new EngineColor(0.1f, 0.12f, 0.15f));
+        Label(open.SceneObject, "Caption", "手雷", 44, TopCentre, new Vector2(-120f, -30f), new Vector2(300f, 60f));
+        popup.grenadeQuanityText = Label(open.SceneObject, "Count", "0", 44, TopCentre, new Vector2(120f, -30f), new Vector2(200f, 60f));
+        Button(open.SceneObject, "BuyGrenadeBtn", "购买手雷 $600", TopCentre, new Vector2(0f, -120f), new Vector2(560f, 90f), popup.buyGrenadeOnClick);
+        Button(open.SceneObject, "BuyFlashbangBtn", "购买闪光弹 $600", TopCentre, new Vector2(0f, -230f), new Vector2(560f, 90f), popup.buyFlashbangOnClick);
+        var video = Button(open.SceneObject, "GrenadeVideoBtn", "看视频得3颗手雷", TopCentre, new Vector2(0f, -340f), new Vector2(560f, 90f), null);
+        var offer = video.SceneObject.AddComponent<RewardedVideoOffer>();
+        offer.rewardType = RewardType.DamageGrenade;
+        offer.rewardValue = WeaponPopupController.VideoGrenades;
+        offer.rewardHandler = popup.Instance_OnRewardedVideoCallBack;
+        video.OnClick.AddListener(() => menu.btnClick?.Play());
+        video.OnClick.AddListener(offer.WatchVideo);
+        popup.grenadesUnlockBlock = open.SceneObject;
+
+        var locked = Fill(grenades, "Locked");
+        Panel(locked, LockColor);
+        Label(locked.SceneObject, "Text", "手雷尚未解锁", 40, Centre, Vector2.Zero, new Vector2(600f, 60f));
+        locked.SceneObject.SetActive(false);
+        popup.grandesLockedBlock = locked.SceneObject;
+
+        var effect = Place(obj, "NoVideoEffect", Centre, new Vector2(0f, -380f), new Vector2(700f, 70f));
+        Panel(effect, LockColor);
+        Label(effect.SceneObject, "Text", "暂无视频，请稍后再试", 34, Centre, Vector2.Zero, new Vector2(680f, 60f));
+        effect.SceneObject.AddComponent<Button>().OnClick.AddListener(popup.OffEffect);
+        effect.SceneObject.SetActive(false);
+        popup.noVideoEffect = effect.SceneObject;
+
+        popup.startButton = Button(obj, "StartBtn", "开始任务 [Enter]", BottomRight, new Vector2(-40f, 40f), new Vector2(440f, 110f), menu.nextFromGunSelection, key: Key.Enter);
+        Button(obj, "StoreBtn", "商店", BottomCentre, new Vector2(0f, 40f), new Vector2(300f, 90f), menu.showStoreOnClick);
+        Button(obj, "BackBtn", "返回 [Esc]", BottomLeft, new Vector2(40f, 40f), new Vector2(300f, 90f), menu.backeFromGunSelection, key: Key.Escape);
+    }
+
+    private static SceneObject GunPicture(SceneObject parent, string name, string caption, EngineColor color)
+    {
+        var picture = Fill(parent, name);
+        picture.SizeDelta = new Vector2(-40f, -40f);
+        Panel(picture, color).RaycastTarget = false;
+        Label(picture.SceneObject, "Name", caption, 48, Centre, Vector2.Zero, new Vector2(600f, 80f));
+        picture.SceneObject.SetActive(false);
+        return picture.SceneObject;
+    }
+
+    /// <summary>The strip of gun buttons (one under another, 470 apart) with the current gun's model beside it.</summary>
+    private static void BuildGunSelector(SceneObject obj, SceneObject popupObj, MainMenuController menu)
+    {
+        var selector = obj.AddComponent<WeaponSelectionController>();
+        selector.mainMenu = menu;
+        selector.weaponsMainPopupObj = popupObj;
+        Label(obj, "Title", "选择枪械", 80, TopCentre, new Vector2(0f, -60f), new Vector2(900f, 110f)).Color = AccentColor;
+        DollarsLabel(obj, new Vector2(600f, -70f));
+
+        var strip = Place(obj, "Strip", Centre, WeaponSelectionController.StripPosition(0), StripButton);
+        selector.buttonsParent = strip;
+        var buttons = new WeaponSelectionBtnController[Guns.Count];
+        for (var i = 0; i < Guns.Count; i++)
+        {
+            buttons[i] = GunButton(obj, strip.SceneObject, selector, i);
+        }
+
+        selector.weapons = buttons;
+        selector.previosGunBtn = Button(obj, "PreviousBtn", "▲ 上一把", Centre, new Vector2(-675f, 300f), new Vector2(300f, 80f), selector.previosGunOnClick, key: Key.Up);
+        selector.nextGunBtn = Button(obj, "NextBtn", "▼ 下一把", Centre, new Vector2(-675f, -300f), new Vector2(300f, 80f), selector.nextGunOnClick, key: Key.Down);
+        Button(obj, "DoneBtn", "完成 [Enter]", BottomRight, new Vector2(-40f, 40f), new Vector2(360f, 100f), selector.doneSelection, key: Key.Enter);
+    }
+
+    private static WeaponSelectionBtnController GunButton(SceneObject selectorObj, SceneObject strip, WeaponSelectionController selector, int index)
+    {
+        var gun = Guns[index];
+        var rect = Place(strip, "Gun" + index.ToString(CultureInfo.InvariantCulture), Centre, new Vector2(0f, -WeaponSelectionController.StripStep * index), StripButton);
+        Panel(rect, gun.Color);
+        var button = rect.SceneObject.AddComponent<WeaponSelectionBtnController>();
+        button.weaponName = gun.Name;
+        button.gunIndex = index;
+        button.gunPrice = gun.Price;
+        Label(rect.SceneObject, "Name", gun.Name, 48, TopCentre, new Vector2(0f, -40f), new Vector2(520f, 70f));
+        Label(rect.SceneObject, "Price", "$" + gun.Price.ToString(CultureInfo.InvariantCulture), 40, Centre, new Vector2(0f, 20f), new Vector2(520f, 60f));
+        button.buyObj = Button(rect.SceneObject, "BuyBtn", "购买", BottomCentre, new Vector2(0f, 30f), new Vector2(300f, 90f), () => selector.purchaseWeapon(index)).SceneObject;
+        button.selectButton = Button(rect.SceneObject, "SelectBtn", "装备", BottomCentre, new Vector2(0f, 30f), new Vector2(300f, 90f), () => selector.selectWeapon(index)).SceneObject;
+        button.selectedText = Label(rect.SceneObject, "SelectedText", "已装备", 44, BottomCentre, new Vector2(0f, 40f), new Vector2(300f, 70f)).SceneObject;
+
+        var model = Place(selectorObj, "Model" + index.ToString(CultureInfo.InvariantCulture), Centre, new Vector2(300f, 0f), new Vector2(900f, 420f));
+        Panel(model, gun.Color).RaycastTarget = false;
+        Label(model.SceneObject, "Name", gun.Name, 72, Centre, Vector2.Zero, new Vector2(800f, 100f));
+        model.SceneObject.SetActive(false);
+        button.gun3D = model.SceneObject;
+        return button;
+    }
+
+    /// <summary>The no-cash panel with its offer: the watch button also asks for a video that pays 100 Dollars.</summary>
+    private static void BuildNoCashPanel(SceneObject obj)
+    {
+        var window = Place(obj, "Window", Centre, Vector2.Zero, new Vector2(1000f, 520f));
+        Panel(window, WindowColor);
+        var panel = obj.AddComponent<NoCahPanel>();
+        Label(window.SceneObject, "Text", "美元不足！\n看一段视频即可获得100美元。", 44, Centre, new Vector2(0f, 90f), new Vector2(900f, 160f));
+        panel.backBtn = Button(window.SceneObject, "BackBtn", "返回", BottomCentre, new Vector2(-220f, 50f), new Vector2(320f, 96f), null);
+        panel.watchVideoBtn = Button(window.SceneObject, "WatchVideoBtn", "看视频得100美元", BottomCentre, new Vector2(220f, 50f), new Vector2(400f, 96f), null);
+        var offer = panel.watchVideoBtn.SceneObject.AddComponent<RewardedVideoOffer>();
+        offer.rewardHandler = panel.Instance_OnRewardedVideoCallBack;
+        panel.watchVideoBtn.OnClick.AddListener(offer.WatchVideo);
+        var effect = Place(window.SceneObject, "Effect", TopCentre, new Vector2(0f, -20f), new Vector2(700f, 60f));
+        Panel(effect, AccentColor).RaycastTarget = false;
+        Label(effect.SceneObject, "Text", "正在请求视频……", 34, Centre, Vector2.Zero, new Vector2(680f, 56f));
+        effect.SceneObject.SetActive(false);
+        panel.noCashEffect = effect.SceneObject;
+    }
+}

@@ -1,0 +1,260 @@
+using System.Numerics;
+using Ridgeline.Engine;
+using Ridgeline.Engine.Audio;
+using Ridgeline.Engine.Input;
+using Ridgeline.Engine.Rendering;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.Ads;
+using Ridgeline.Game.Compliance;
+using Ridgeline.Game.FrontEnd;
+using Ridgeline.Game.Mission;
+using static Ridgeline.Game.Content.UiParts;
+using EngineColor = Ridgeline.Engine.Color;
+
+namespace Ridgeline.Game.Content;
+
+public static partial class FrontEndScenes
+{
+    public const string MenuCanvasName = "MainMenuCanvas";
+    public const string MainPanelPath = MenuCanvasName + "/MainMenuPanel";
+    public const string StorePath = MenuCanvasName + "/Store";
+    public const string SettingsPath = MenuCanvasName + "/Settings";
+
+    /// <summary>The publisher account whose privacy page the settings panel opens.</summary>
+    public const Accounts PublisherAccount = Accounts.Lumenfold;
+
+    private static readonly Vector2 MenuButton = new(520f, 96f);
+
+    /// <summary>
+    /// The main menu: the controller on the canvas (it wakes first), the top bar with money and
+    /// score, and every panel it switches between, all hidden until it shows them.
+    /// </summary>
+    private static void BuildMainMenu(Scene scene, FrontEndSetup setup)
+    {
+        var canvas = CanvasRoot(scene, MenuCanvasName);
+        var menu = canvas.AddComponent<MainMenuController>();
+        AddSource(canvas, setup.Click, looping: false);
+        AddSource(canvas, setup.StartGame, looping: false);
+        AddSource(canvas, setup.Music, looping: true);
+        menu.settings = setup.Settings;
+        menu.urlOpener = setup.UrlOpener;
+        Panel(Fill(canvas, "Background"), Backdrop);
+
+        BuildMainPanel(canvas, menu);
+        BuildLevelSelection(canvas, menu);
+        BuildGunSelection(canvas, menu);
+        BuildStore(canvas, menu);
+        BuildSettings(canvas, menu, setup);
+        BuildTopBar(canvas, menu, setup);
+        BuildSmallDialogs(canvas, menu);
+        BuildLoadingScreen(canvas, menu);
+
+        var extra = canvas.AddComponent<ExtraButton>();
+        BuildHostButtons(menu.mainMenuParent!, extra);
+    }
+
+    private static void AddSource(SceneObject obj, AudioClip? clip, bool looping)
+    {
+        var source = obj.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Looping = looping;
+    }
+
+    private static void BuildMainPanel(SceneObject canvas, MainMenuController menu)
+    {
+        var panel = Screen(canvas, "MainMenuPanel");
+        menu.mainMenuParent = panel;
+        Label(panel, "Title", "山脊线", 130, TopCentre, new Vector2(0f, -170f), new Vector2(1200f, 170f)).Color = AccentColor;
+        var column = new (string Name, string Caption, Action Click)[]
+        {
+            ("PlayBtn", "开始游戏", () =>
+            {
+                menu.btnClick?.Play();
+                panel.SetActive(false);
+                menu.levelSelectionParent?.SetActive(true);
+            }),
+            ("StoreBtn", "商店", menu.showStoreOnClick),
+            ("SettingsBtn", "设置", menu.settingsOnClick),
+            ("RateBtn", "评价游戏", menu.rateUsOnClick),
+            ("MoreGamesBtn", "更多游戏", menu.moreGamesOnClick),
+            ("ExitBtn", "退出游戏", menu.GameExitt),
+        };
+        for (var i = 0; i < column.Length; i++)
+        {
+            var (name, caption, click) = column[i];
+            Button(panel, name, caption, Centre, new Vector2(0f, 130f - (i * 112f)), MenuButton, click);
+        }
+    }
+
+    /// <summary>The host's own buttons (privacy page, more games, quit, desktop icon), shown by channel.</summary>
+    private static void BuildHostButtons(SceneObject panel, ExtraButton extra)
+    {
+        var size = new Vector2(300f, 70f);
+        var privacy = Button(panel, "HostPrivacyBtn", "隐私政策", BottomLeft, new Vector2(40f, 40f), size, null);
+        privacy.OnClick.AddListener(privacy.SceneObject.AddComponent<privacyBtn>().onPress);
+        var more = Button(panel, "HostMoreBtn", "更多精彩", BottomLeft, new Vector2(360f, 40f), size, extra.PressMoreGamesBtn);
+        var quit = Button(panel, "HostQuitBtn", "退出", BottomLeft, new Vector2(680f, 40f), size, extra.PressQuitGameBtn);
+        var icon = Button(panel, "HostIconBtn", "添加到桌面", BottomLeft, new Vector2(1000f, 40f), size, extra.PressAddIconBtn);
+        extra.privacyBtn = privacy.SceneObject;
+        extra.moreGameBtn = more.SceneObject;
+        extra.quitBtn = quit.SceneObject;
+        extra.addIconBtn = icon.SceneObject;
+    }
+
+    /// <summary>The top bar (hidden above the screen at first) with the money display and the score.</summary>
+    private static void BuildTopBar(SceneObject canvas, MainMenuController menu, FrontEndSetup setup)
+    {
+        var bar = Place(canvas, "TopBar", TopCentre, new Vector2(0f, 130f), new Vector2(1920f, 120f));
+        bar.Pivot = new Vector2(0.5f, 0.5f);
+        Panel(bar, new EngineColor(0.05f, 0.07f, 0.1f, 0.9f));
+        menu.topBar = bar;
+
+        var money = Place(bar.SceneObject, "Currency", Centre, new Vector2(500f, 0f), new Vector2(360f, 90f));
+        Panel(money, new EngineColor(0.2f, 0.17f, 0.08f));
+        Label(money.SceneObject, "Icon", "$", 56, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(70f, 80f)).Color = AccentColor;
+        menu.totalDollarsText = Label(money.SceneObject, "Dollars", "0", 48, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(260f, 80f), TextAlignment.MiddleRight);
+        menu.currencyParent = money.SceneObject;
+        money.SceneObject.AddComponent<ScaleSpring>();
+
+        var scoreBox = Place(bar.SceneObject, "Score", Centre, new Vector2(-500f, 0f), new Vector2(360f, 90f));
+        Panel(scoreBox, new EngineColor(0.1f, 0.15f, 0.2f));
+        Label(scoreBox.SceneObject, "Caption", "得分", 36, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(120f, 80f));
+        menu.totalScoreText = Label(scoreBox.SceneObject, "Value", "0", 48, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(200f, 80f), TextAlignment.MiddleRight);
+
+        // The badge flies from the centre to the money display: its layer sits so that the
+        // animation's end point (500, 323) falls on the money in the top bar.
+        var effects = Fill(canvas, "Effects");
+        effects.AnchoredPosition = new Vector2(0f, 144f);
+        var badge = Place(effects.SceneObject, "CurrencyToAdd", Centre, Vector2.Zero, new Vector2(240f, 90f));
+        Panel(badge, AccentColor).RaycastTarget = false;
+        Label(badge.SceneObject, "Amount", "100", 52, Centre, Vector2.Zero, new Vector2(240f, 90f));
+        badge.SceneObject.SetActive(false);
+        menu.currencyToAdObj = badge.SceneObject;
+
+        var burst = canvas.CreateChild("CoinBurst");
+        var particles = burst.AddComponent<ParticleSystem>();
+        particles.MaxParticles = 30;
+        particles.StartColor = AccentColor;
+        AddSource(burst, setup.Coins, looping: false);
+        menu.spendCurrenyParticles = particles;
+    }
+
+    private static void BuildStore(SceneObject canvas, MainMenuController menu)
+    {
+        var store = Screen(canvas, "Store", Backdrop);
+        menu.storeParent = store;
+        Label(store, "Title", "商店", 90, TopCentre, new Vector2(0f, -60f), new Vector2(800f, 120f)).Color = AccentColor;
+        DollarsLabel(store, new Vector2(0f, -190f));
+        Label(store, "Hint", "看完一段视频即可获得100美元，用来购买枪械和手雷。", 36, Centre, new Vector2(0f, 160f), new Vector2(1400f, 60f));
+        var watch = Button(store, "WatchVideoBtn", "看视频得100美元", Centre, new Vector2(0f, 40f), new Vector2(620f, 120f), menu.watchVideoOnClick);
+        var offer = watch.SceneObject.AddComponent<RewardedVideoOffer>();
+        offer.rewardHandler = menu.Instance_OnRewardedVideoCallBack;
+        watch.OnClick.AddListener(offer.WatchVideo);
+        Button(store, "GiftBtn", "新手礼包", Centre, new Vector2(0f, -120f), new Vector2(620f, 100f), menu.GiveStartRewardPopup);
+        Button(store, "BackBtn", "返回 [Esc]", BottomLeft, new Vector2(40f, 40f), new Vector2(300f, 90f), menu.backFromStore, key: Key.Escape);
+    }
+
+    private static void BuildSettings(SceneObject canvas, MainMenuController menu, FrontEndSetup setup)
+    {
+        var settings = Screen(canvas, "Settings", Backdrop);
+        menu.settingsObj = settings;
+        Label(settings, "Title", "设置", 90, TopCentre, new Vector2(0f, -60f), new Vector2(800f, 120f)).Color = AccentColor;
+
+        Label(settings, "SensitivityLabel", "灵敏度", 40, Centre, new Vector2(-520f, 200f), new Vector2(300f, 70f));
+        var track = Place(settings, "Sensitivity", Centre, new Vector2(120f, 200f), new Vector2(800f, 40f));
+        Panel(track, new EngineColor(0.25f, 0.28f, 0.32f));
+        var fill = Panel(Fill(track.SceneObject, "Fill"), AccentColor);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.RaycastTarget = false;
+        var slider = track.SceneObject.AddComponent<Slider>();
+        slider.FillImage = fill;
+        slider.SetValueWithoutNotify(PreferenceKeys.DefaultSensitivity);
+        slider.OnValueChanged.AddListener(_ => menu.OnSensitivityValueChanged());
+        menu.sensitivitySlider = slider;
+
+        Label(settings, "SoundLabel", "声音", 40, Centre, new Vector2(-520f, 60f), new Vector2(300f, 70f));
+        var sound = Place(settings, "SoundBtn", Centre, new Vector2(-200f, 60f), new Vector2(120f, 120f));
+        menu.soundsImg = Panel(sound, AccentColor);
+        menu.soundsOn = new SpriteRef("ui.sound-on", new Vector2(120f, 120f));
+        menu.soundsOff = new SpriteRef("ui.sound-off", new Vector2(120f, 120f));
+        sound.SceneObject.AddComponent<Button>().OnClick.AddListener(menu.soundsBtnOnClick);
+
+        var policy = Button(settings, "PolicyBtn", "发行方隐私政策", Centre, new Vector2(-330f, -120f), new Vector2(520f, 96f), null);
+        var policyUi = policy.SceneObject.AddComponent<PolicyUI>();
+        policyUi.accountName = PublisherAccount;
+        policyUi.settings = setup.Settings;
+        policyUi.urlOpener = setup.UrlOpener;
+        policy.OnClick.AddListener(policyUi.PrivacyPolicyBtn);
+
+        var statement = BuildPrivacyDialog(canvas, healthObj: null);
+        Button(settings, "StatementBtn", "隐私声明", Centre, new Vector2(330f, -120f), new Vector2(520f, 96f), () =>
+        {
+            statement.SetActive(true);
+            statement.GetComponent<PrivacyPanel>()!.ShowPrivacy();
+        });
+
+        var question = settings.AddComponent<PolicyPopUp>();
+        question.popUp = PolicyQuestionTemplate();
+        question.popUpParent = canvas;
+        Button(settings, "BackBtn", "返回 [Esc]", BottomLeft, new Vector2(40f, 40f), new Vector2(300f, 90f), menu.backFromSetting, key: Key.Escape);
+    }
+
+    /// <summary>The policy-update question: a window with a title, a message and one button.</summary>
+    private static SceneObject PolicyQuestionTemplate()
+    {
+        var root = new SceneObject("PolicyQuestion");
+        var rect = root.AddComponent<RectTransform>();
+        rect.Stretch();
+        root.AddComponent<Image>().Color = Shade;
+        var window = Place(root, "Window", Centre, Vector2.Zero, new Vector2(1000f, 480f));
+        Panel(window, WindowColor);
+        var popUp = root.AddComponent<PopUpWindow>();
+        popUp.title = Label(window.SceneObject, "Title", "", 50, TopCentre, new Vector2(0f, -40f), new Vector2(900f, 70f));
+        popUp.msg = Label(window.SceneObject, "Message", "", 38, Centre, new Vector2(0f, 20f), new Vector2(900f, 120f));
+        popUp.button = Button(window.SceneObject, "ActionBtn", "", BottomCentre, new Vector2(0f, 40f), new Vector2(300f, 90f), null);
+        popUp.buttonText = popUp.button.SceneObject.Transform.Find("Caption")!.SceneObject.GetComponent<Text>();
+        return root;
+    }
+
+    private static void BuildSmallDialogs(SceneObject canvas, MainMenuController menu)
+    {
+        var (exit, exitWindow) = Dialog(canvas, "ExitPanel", new Vector2(900f, 420f));
+        menu.ExitPanel = exit;
+        Label(exitWindow, "Question", "确定要退出游戏吗？", 48, Centre, new Vector2(0f, 70f), new Vector2(800f, 80f));
+        Button(exitWindow, "YesBtn", "退出", BottomCentre, new Vector2(-180f, 50f), new Vector2(280f, 90f), menu.GameExitt_Yes);
+        Button(exitWindow, "NoBtn", "取消", BottomCentre, new Vector2(180f, 50f), new Vector2(280f, 90f), menu.GameExitt_No);
+
+        var (welcome, welcomeWindow) = Dialog(canvas, "WelcomeMsg", new Vector2(1000f, 460f));
+        menu.welcomeMsgObj = welcome;
+        Label(welcomeWindow, "Text", "欢迎来到山脊线！\n在商店看视频即可赚取美元，购买枪械和手雷。", 40, Centre, new Vector2(0f, 60f), new Vector2(900f, 160f));
+        Button(welcomeWindow, "TakeBtn", "知道了", BottomCentre, new Vector2(0f, 50f), new Vector2(300f, 90f), menu.takeStartCashOnClick);
+
+        var (more, moreWindow) = Dialog(canvas, "MoreGames", new Vector2(900f, 400f));
+        menu.moreGamesObj = more;
+        Label(moreWindow, "Text", "已在浏览器中打开发行方的更多游戏。", 40, Centre, new Vector2(0f, 60f), new Vector2(800f, 80f));
+        Button(moreWindow, "CloseBtn", "关闭", BottomCentre, new Vector2(0f, 50f), new Vector2(300f, 90f), () => more.SetActive(false));
+    }
+
+    private static void BuildLoadingScreen(SceneObject canvas, MainMenuController menu)
+    {
+        var loading = Screen(canvas, "LoadingScreen", Backdrop);
+        menu.loadingScreen = loading;
+        Label(loading, "Text", "加载中……", 56, Centre, new Vector2(0f, 60f), new Vector2(800f, 90f));
+        var track = Place(loading, "Bar", Centre, new Vector2(0f, -60f), new Vector2(900f, 36f));
+        Panel(track, new EngineColor(0.25f, 0.28f, 0.32f));
+        var fill = Panel(Fill(track.SceneObject, "Fill"), AccentColor);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        loading.AddComponent<Loading>().bar = fill;
+    }
+
+    /// <summary>The money on screens that hide the top bar.</summary>
+    private static void DollarsLabel(SceneObject parent, Vector2 offset)
+    {
+        var label = Label(parent, "Dollars", "", 48, TopCentre, offset, new Vector2(600f, 70f));
+        label.Color = AccentColor;
+        label.SceneObject.AddComponent<DollarsText>().text = label;
+    }
+}

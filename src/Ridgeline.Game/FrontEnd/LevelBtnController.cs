@@ -1,0 +1,38 @@
+using Ridgeline.Engine;
+using Ridgeline.Engine.Preferences;
+using Ridgeline.Game.Mission;
+
+namespace Ridgeline.Game.FrontEnd;
+
+/// <summary>
+/// A level button: locked beyond the next level to play, circled on the next one (which becomes
+/// the current level number), plain on cleared ones. Decided on every showing.
+/// </summary>
+public sealed class LevelBtnController : Component
+{
+    /// <summary>1-based.</summary>
+    public int levelNumber;
+
+    /// <summary>Marks the next level to play.</summary>
+    public SceneObject? selectedCircle;
+
+    /// <summary>Marks a locked level.</summary>
+    public SceneObject? lockImage;
+
+    protected override void OnEnable()
+    {
+        var cleared = PreferenceSystem.Of(this).GetInt(PreferenceKeys.LevelsCleared, 0);
+        lockImage?.SetActive(false);
+        if (cleared + 1 < levelNumber)
+        {
+            lockImage?.SetActive(true);
+            return;
+        }
+
+        if (levelNumber == cleared + 1)
+        {
+            selectedCircle?.SetActive(true);
+            Globals.currentLevelNumber = levelNumber;
+        }
+    }
+}

@@ -1,0 +1,26 @@
+using Ridgeline.Game.FrontEnd;
+
+namespace Ridgeline.Game.Mission;
+
+/// <summary>The store and web links, opened in the system's browser.</summary>
+public partial class MainMenuController
+{
+    public const string AppDetailsPath = "/store/apps/details";
+    public const string DeveloperPath = "/store/apps/developer";
+
+    /// <summary>The game's page in the app store.</summary>
+    public void rateUsOnClick() => OpenLink(WebLinks.StorePage(settings.AppStoreUrl, AppDetailsPath, settings.PackageId));
+
+    /// <summary>The publisher's page in the app store, then the more-games note.</summary>
+    public void moreGamesOnClick()
+    {
+        OpenLink(WebLinks.StorePage(settings.AppStoreUrl, DeveloperPath, settings.PublisherStoreName));
+        moreGamesObj?.SetActive(true);
+    }
+
+    public void MoreGamesLink(string url) => OpenLink(url);
+
+    public void PP(string url) => OpenLink(url);
+
+    private void OpenLink(string? url) => WebLinks.Open(urlOpener, url);
+}
