@@ -1,0 +1,213 @@
+using System.Numerics;
+using Ridgeline.Game.Actors;
+using Ridgeline.Game.Art;
+using Ridgeline.Game.Mission;
+
+namespace Ridgeline.Game.Content.Levels;
+
+/// <summary>
+/// One level object's designer data as a level file holds it. Positions are world x, z with y the
+/// height above the ground there; rotations are Euler angles in degrees. Field names follow the
+/// components they fill.
+/// </summary>
+public sealed record LevelFile
+{
+    /// <summary>The level object's name in the gameplay scene.</summary>
+    public required string name { get; init; }
+
+    public required TerrainLook look { get; init; }
+
+    public LevelTerrain terrain { get; init; } = new();
+
+    public required LevelPlayer player { get; init; }
+
+    public required string missionDetails { get; init; }
+
+    public string hintText { get; init; } = "";
+
+    public required LevelMetaData levelMeta { get; init; }
+
+    public LevelControllerData levelController { get; init; } = new();
+
+    /// <summary>Actors present from the start (waves add theirs as they come).</summary>
+    public List<LevelActor> actors { get; init; } = [];
+
+    public List<LevelProp> props { get; init; } = [];
+
+    /// <summary>The rescue set-up of a hostage level; none on other levels.</summary>
+    public LevelHostage? hostage { get; init; }
+}
+
+/// <summary>The height map of the level's ground (the generator's settings).</summary>
+public sealed record LevelTerrain
+{
+    public int seed { get; init; } = 1;
+    public int resolution { get; init; } = 65;
+    public float worldSize { get; init; } = 240f;
+    public float amplitude { get; init; } = 6f;
+    public float featureSize { get; init; } = 90f;
+    public int octaves { get; init; } = 4;
+    public Vector2 flatCenter { get; init; }
+    public float flatRadius { get; init; } = 60f;
+    public TerrainRelief relief { get; init; }
+    public float reliefHeight { get; init; } = 25f;
+    public float reliefWidth { get; init; } = 60f;
+    public float reliefAngle { get; init; }
+    public float reliefOffset { get; init; } = 120f;
+
+    public TerrainSettings ToSettings() => new()
+    {
+        Seed = seed,
+        Resolution = resolution,
+        WorldSize = worldSize,
+        Amplitude = amplitude,
+        FeatureSize = featureSize,
+        Octaves = octaves,
+        FlatCenter = flatCenter,
+        FlatRadius = flatRadius,
+        Relief = relief,
+        ReliefHeight = reliefHeight,
+        ReliefWidth = reliefWidth,
+        ReliefAngle = reliefAngle,
+        ReliefOffset = reliefOffset,
+    };
+}
+
+public sealed record LevelPlayer
+{
+    public required Vector3 position { get; init; }
+
+    /// <summary>The level controller's <c>startRotationAngles</c>.</summary>
+    public Vector3 rotation { get; init; }
+}
+
+/// <summary>The <see cref="LevelMeta"/> of the level: its kind, guns and conditions.</summary>
+public sealed record LevelMetaData
+{
+    public TypeOfLevel levelType { get; init; }
+    public GunType gunType { get; init; }
+    public InitialGun initialGun { get; init; }
+    public required LevelWithConditions levelConditions { get; init; }
+}
+
+/// <summary>The <see cref="LevelController"/> scene values.</summary>
+public sealed record LevelControllerData
+{
+    /// <summary>Enemy groups activated one after another; the first at the start.</summary>
+    public List<LevelWave> waves { get; init; } = [];
+
+    public bool isSaperatelyTriggered { get; init; }
+
+    /// <summary>The range trigger: walking into it brings every enemy of the level into play.</summary>
+    public LevelVolume? activationTrigger { get; init; }
+}
+
+public sealed record LevelWave
+{
+    /// <summary>Kills needed in this wave before the next one comes (its <c>WavesIndex</c> entry).</summary>
+    public required int kills { get; init; }
+
+    public required List<LevelActor> actors { get; init; }
+}
+
+public enum LevelActorType
+{
+    deer,
+    enemy,
+}
+
+/// <summary>A deer (with its waypoints) or a template enemy (with its kind, strength and points).</summary>
+public sealed record LevelActor
+{
+    public required LevelActorType type { get; init; }
+    public string? name { get; init; }
+    public required Vector3 position { get; init; }
+    public float yaw { get; init; }
+
+    /// <summary>Deer: wander points relative to where it stands (at least one).</summary>
+    public List<Vector3> waypoints { get; init; } = [];
+    public float? walkSpeed { get; init; }
+    public float? runSpeed { get; init; }
+    public float? alertDistance { get; init; }
+    public float? hitPoints { get; init; }
+
+    /// <summary>Deer: what a hit on the head zone takes (the zone's own damage, whatever the gun).</summary>
+    public float? headDamage { get; init; }
+
+    /// <summary>Enemy: which kind drives it.</summary>
+    public TemplateEnemyKind? kind { get; init; }
+    public int hp { get; init; } = 100;
+    public float fireSpeed { get; init; } = 2f;
+    public int fireStrength { get; init; } = 4;
+
+    /// <summary>Enemy: it notices the player who comes this close (0: only what the level triggers).</summary>
+    public float sightRange { get; init; }
+
+    /// <summary>Enemy: a runner's points to run to, a strafer's farthest point (world x, z, ground y).</summary>
+    public List<Vector3> points { get; init; } = [];
+}
+
+/// <summary>A generated prop with its designer fields.</summary>
+public sealed record LevelProp
+{
+    public required string mesh { get; init; }
+    public string? name { get; init; }
+    public required Vector3 position { get; init; }
+    public Vector3 rotation { get; init; }
+    public float scale { get; init; } = 1f;
+
+    /// <summary>Solid props block shots and walkers with a box the size of their mesh.</summary>
+    public bool solid { get; init; }
+
+    /// <summary>A label the game's components compare ("Pipe"...).</summary>
+    public string? label { get; init; }
+
+    public bool active { get; init; } = true;
+
+    /// <summary><c>UVScroller_water.scrollSpeed</c>: the prop is scrolling water.</summary>
+    public float? scrollSpeed { get; init; }
+
+    /// <summary><c>RotatObject.rotateAxes</c>.</summary>
+    public Vector3? rotateAxes { get; init; }
+
+    /// <summary><c>RotateFan.speed</c>, degrees per frame.</summary>
+    public float? fanSpeed { get; init; }
+
+    /// <summary><c>rotateAllAxis</c> ranges: min and max per axis, degrees per second.</summary>
+    public LevelSpin? spin { get; init; }
+}
+
+public sealed record LevelSpin
+{
+    public int XspeedMin { get; init; }
+    public int XspeedMax { get; init; }
+    public int YspeedMin { get; init; }
+    public int YspeedMax { get; init; }
+    public int ZspeedMin { get; init; }
+    public int ZspeedMax { get; init; }
+}
+
+/// <summary>A box volume on the ground: its centre (y above the ground) and size.</summary>
+public sealed record LevelVolume
+{
+    public required Vector3 position { get; init; }
+    public required Vector3 size { get; init; }
+}
+
+/// <summary>The hostage rescue: the trigger, the fire-bomb, one fire per hostage, the pipes, their water and smoke.</summary>
+public sealed record LevelHostage
+{
+    public required LevelVolume trigger { get; init; }
+    public required LevelProp molotov { get; init; }
+    public required List<LevelProp> fires { get; init; }
+    public required List<LevelProp> pipes { get; init; }
+    public required List<LevelProp> waterStreams { get; init; }
+    public List<LevelProp> smoke { get; init; } = [];
+    public required List<LevelHostagePlace> hostages { get; init; }
+}
+
+public sealed record LevelHostagePlace
+{
+    public required Vector3 position { get; init; }
+    public float yaw { get; init; }
+}

@@ -1,0 +1,72 @@
+using Ridgeline.Engine;
+using Ridgeline.Engine.Preferences;
+using Ridgeline.Engine.Rendering;
+using Ridgeline.Game.Art;
+using Ridgeline.Game.Mission;
+using Ridgeline.Game.Scenery;
+
+namespace Ridgeline.Game.Content.Levels;
+
+/// <summary>
+/// The gameplay scene played from level files: the scene builder's scene with every level object
+/// built from its file, the ground of the level about to be played, and the effects, pause
+/// settings and kill camera hung on the interface and player.
+/// </summary>
+public static class LevelScene
+{
+    /// <summary>Registers "Gameplay"; <paramref name="sounds"/> gives the music and interface sounds.</summary>
+    public static int Register(SceneManager scenes, LevelSet levels, GameplaySetup? sounds = null, bool bodies = true) =>
+        scenes.Register(GameplayScene.Name, scene => Build(scene, levels, sounds ?? new GameplaySetup(), bodies));
+
+    public static void Build(Scene scene, LevelSet levels, GameplaySetup sounds, bool bodies)
+    {
+        var chosen = Chosen(scene, levels);
+        var grounds = new Dictionary<LevelFile, LevelGround>();
+        LevelFactory Factory(LevelFile file) => s =>
+        {
+            if (!grounds.TryGetValue(file, out var ground))
+            {
+                ground = LevelGround.For(file);
+                grounds[file] = ground;
+            }
+
+            return LevelBuilder.Build(s, file, ground, bodies);
+        };
+
+        var setup = new GameplaySetup
+        {
+            Levels = [.. levels.Levels.Select(Factory)],
+            Survival = Factory(levels.Survival),
+            Terrain = chosen.terrain.ToSettings(),
+            Music = sounds.Music,
+            Click = sounds.Click,
+            AchievementSounds = sounds.AchievementSounds,
+        };
+        GameplayScene.Build(scene, setup);
+        PaintGround(scene, chosen.look);
+        SceneDressing.Dress(scene);
+    }
+
+    private static LevelFile Chosen(Scene scene, LevelSet levels)
+    {
+        var prefs = PreferenceSystem.For(scene.Loop!);
+        int? stored = prefs.HasKey(PreferenceKeys.Level) ? prefs.GetInt(PreferenceKeys.Level) : null;
+        return levels.Chosen(MainMenuController.isLevel, stored);
+    }
+
+    /// <summary>The terrain painter's normal layers are the level's own look (it resets to them on every level but the second).</summary>
+    private static void PaintGround(Scene scene, TerrainLook look)
+    {
+        if (scene.Find(GameplayTerrain.ObjectName)?.GetComponent<DynamicTerrainTexture>() is not { } painter)
+        {
+            return;
+        }
+
+        var textures = TerrainTextures.Layers(look);
+        painter.orginTextures = [.. textures];
+        for (var i = 0; i < painter.terrainLayers.Count && i < textures.Count; i++)
+        {
+            painter.terrainLayers[i].Texture = textures[i];
+        }
+    }
+}

@@ -1,0 +1,289 @@
+using System.Numerics;
+using Ridgeline.Game.Art;
+using Ridgeline.Game.Mission;
+
+namespace Ridgeline.Game.Content.Levels;
+
+/// <summary>
+/// The consistency checks of a level file: everything a designer can get wrong that would make
+/// the level unplayable or unwinnable is refused here, with the field named, before the scene is
+/// built.
+/// </summary>
+internal sealed class LevelValidator
+{
+    /// <summary>Things placed closer than this to the terrain's edge would stand on its clamped border.</summary>
+    private const float EdgeMargin = 5f;
+
+    private readonly string file;
+    private readonly LevelFile level;
+    private readonly float halfExtent;
+
+    private LevelValidator(LevelFile level, string file)
+    {
+        this.level = level;
+        this.file = file;
+        halfExtent = (level.terrain.worldSize / 2f) - EdgeMargin;
+    }
+
+    public static void Check(LevelFile level, string file, LevelSlot slot) => new LevelValidator(level, file).Run(slot);
+
+    private void Run(LevelSlot slot)
+    {
+        Require(!string.IsNullOrWhiteSpace(level.name), "name", "is empty");
+        Require(!string.IsNullOrWhiteSpace(level.missionDetails), "missionDetails", "is empty: the briefing needs a text");
+        CheckLook(slot);
+        CheckTerrain();
+        Place(level.player.position, "player.position");
+
+        var deerAtStart = CheckActors(level.actors, "actors");
+        var waveDeer = CheckWaves();
+        CheckProps(level.props, "props");
+        if (level.levelController.activationTrigger is { } trigger)
+        {
+            CheckVolume(trigger, "levelController.activationTrigger");
+        }
+
+        CheckNames();
+        CheckTasks(deerAtStart + waveDeer.Sum(), slot);
+        if (level.hostage is { } hostage)
+        {
+            CheckHostage(hostage);
+        }
+    }
+
+    /// <summary>The mission controller paints the ground by level index: the second level is winter, the third desert.</summary>
+    private void CheckLook(LevelSlot slot)
+    {
+        var expected = slot.Index switch
+        {
+            1 => TerrainLook.Winter,
+            2 => TerrainLook.Desert,
+            _ => TerrainLook.Grass,
+        };
+        Require(level.look != TerrainLook.WinterAlternative, "look", "the alternative winter layers are the second level's own; use \"Winter\"");
+        Require(level.look == expected, "look", $"is {level.look}, but the mission paints {slot} as {expected}");
+    }
+
+    private void CheckTerrain()
+    {
+        var t = level.terrain;
+        Require(t.resolution is >= 9 and <= 257, "terrain.resolution", $"is {t.resolution}; expected 9 to 257 height samples a side");
+        Require(t.worldSize is >= 40f and <= 2000f, "terrain.worldSize", $"is {t.worldSize}; expected 40 to 2000");
+        Require(t.amplitude is >= 0f and <= 100f, "terrain.amplitude", $"is {t.amplitude}; expected 0 to 100");
+        Require(t.featureSize > 0f, "terrain.featureSize", "must be above 0");
+        Require(t.octaves is >= 1 and <= 8, "terrain.octaves", $"is {t.octaves}; expected 1 to 8");
+        Require(t.flatRadius >= 0f, "terrain.flatRadius", "must not be negative");
+        Require(t.reliefWidth > 0f, "terrain.reliefWidth", "must be above 0");
+        Require(MathF.Abs(t.flatCenter.X) <= t.worldSize / 2f && MathF.Abs(t.flatCenter.Y) <= t.worldSize / 2f,
+            "terrain.flatCenter", "lies outside the terrain");
+    }
+
+    /// <summary>Checks every actor; returns how many deer (the actors whose deaths count for kill tasks) there are.</summary>
+    private int CheckActors(List<LevelActor> actors, string field)
+    {
+        var deer = 0;
+        for (var i = 0; i < actors.Count; i++)
+        {
+            var a = actors[i];
+            var at = $"{field}[{i}]";
+            Place(a.position, at + ".position");
+            switch (a.type)
+            {
+                case LevelActorType.deer:
+                    deer++;
+                    Require(a.waypoints.Count > 0, at + ".waypoints", "a deer needs at least one waypoint");
+                    for (var w = 0; w < a.waypoints.Count; w++)
+                    {
+                        Place(a.position + a.waypoints[w], $"{at}.waypoints[{w}]");
+                    }
+
+                    Require(a.kind is null, at + ".kind", "is for enemies; a deer has none");
+                    Require(a.walkSpeed is null or > 0f, at + ".walkSpeed", "must be above 0");
+                    Require(a.runSpeed is null or > 0f, at + ".runSpeed", "must be above 0");
+                    Require(a.alertDistance is null or >= 0f, at + ".alertDistance", "must not be negative");
+                    Require(a.hitPoints is null or > 0f, at + ".hitPoints", "must be above 0");
+                    Require(a.sightRange == 0f, at + ".sightRange", "is for enemies; deer notice the player by themselves");
+                    Require(a.headDamage is null or > 0f, at + ".headDamage", "must be above 0");
+                    break;
+                case LevelActorType.enemy:
+                    Require(a.kind is not null, at + ".kind", "an enemy needs a kind (Stationary, Strafer, Runner, Hider)");
+                    Require(a.hp > 0, at + ".hp", "must be above 0");
+                    Require(a.fireSpeed > 0f, at + ".fireSpeed", "must be above 0");
+                    Require(a.fireStrength >= 0, at + ".fireStrength", "must not be negative");
+                    Require(a.headDamage is null, at + ".headDamage", "is for deer");
+                    Require(a.waypoints.Count == 0, at + ".waypoints", "are for deer; enemies use points");
+                    Require(a.sightRange is >= 0f and <= 200f, at + ".sightRange", $"is {a.sightRange}; expected 0 to 200");
+                    Require(a.kind is not Actors.TemplateEnemyKind.Runner || a.points.Count > 0, at + ".points", "a runner needs at least one point to run to");
+                    Require(a.kind is not Actors.TemplateEnemyKind.Strafer || a.points.Count == 1, at + ".points", "a strafer takes exactly one point: the far end of its strafe");
+                    for (var p = 0; p < a.points.Count; p++)
+                    {
+                        Place(a.points[p], $"{at}.points[{p}]");
+                    }
+
+                    break;
+            }
+        }
+
+        return deer;
+    }
+
+    private List<int> CheckWaves()
+    {
+        var perWave = new List<int>();
+        var waves = level.levelController.waves;
+        for (var i = 0; i < waves.Count; i++)
+        {
+            var at = $"levelController.waves[{i}]";
+            var deer = CheckActors(waves[i].actors, at + ".actors");
+            Require(waves[i].actors.Count > 0, at + ".actors", "a wave needs actors");
+            Require(waves[i].kills >= 1, at + ".kills", "must be at least 1");
+            Require(i == waves.Count - 1 || waves[i].kills <= deer, at + ".kills",
+                $"asks for {waves[i].kills} kills before the next wave, but the wave has {deer} deer (only deer deaths count)");
+            perWave.Add(deer);
+        }
+
+        Require(waves.Count == 0 || level.levelMeta.levelConditions.isKillEnemies, "levelController.waves", "waves come only with the kill task (levelConditions.isKillEnemies)");
+        return perWave;
+    }
+
+    private void CheckProps(List<LevelProp> props, string field)
+    {
+        for (var i = 0; i < props.Count; i++)
+        {
+            CheckProp(props[i], $"{field}[{i}]");
+        }
+    }
+
+    private void CheckProp(LevelProp prop, string at)
+    {
+        Require(PropLibrary.Contains(prop.mesh), at + ".mesh", $"no generated prop is called '{prop.mesh}'");
+        Require(prop.scale is > 0f and <= 100f, at + ".scale", $"is {prop.scale}; expected above 0 and at most 100");
+        Place(prop.position, at + ".position");
+        if (prop.spin is { } spin)
+        {
+            Require(spin.XspeedMax >= spin.XspeedMin && spin.YspeedMax >= spin.YspeedMin && spin.ZspeedMax >= spin.ZspeedMin,
+                at + ".spin", "each maximum must be at least its minimum");
+        }
+    }
+
+    private void CheckVolume(LevelVolume volume, string at)
+    {
+        Place(volume.position, at + ".position");
+        Require(volume.size.X > 0f && volume.size.Y > 0f && volume.size.Z > 0f, at + ".size", "every side must be above 0");
+    }
+
+    private void CheckNames()
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        void Add(string? name, string at)
+        {
+            if (name is not null)
+            {
+                Require(name.Length > 0 && !name.Contains('/'), at, $"'{name}' is not a usable object name");
+                Require(seen.Add(name), at, $"the name '{name}' is used twice in this level");
+            }
+        }
+
+        for (var i = 0; i < level.actors.Count; i++)
+        {
+            Add(level.actors[i].name, $"actors[{i}].name");
+        }
+
+        for (var w = 0; w < level.levelController.waves.Count; w++)
+        {
+            var wave = level.levelController.waves[w];
+            for (var i = 0; i < wave.actors.Count; i++)
+            {
+                Add(wave.actors[i].name, $"levelController.waves[{w}].actors[{i}].name");
+            }
+        }
+
+        for (var i = 0; i < level.props.Count; i++)
+        {
+            Add(level.props[i].name, $"props[{i}].name");
+        }
+    }
+
+    /// <summary>Tasks that the level's actors can meet, and a level that can end at all.</summary>
+    private void CheckTasks(int deer, LevelSlot slot)
+    {
+        var meta = level.levelMeta;
+        var c = meta.levelConditions;
+        const string C = "levelMeta.levelConditions";
+        Require(!c.isplantBomb, C + ".isplantBomb", "bomb tasks need bomb spots, which level files cannot place yet");
+        Require(!c.isGiveInitialSpecialGun || meta.initialGun != InitialGun.none, "levelMeta.initialGun", "is none, but isGiveInitialSpecialGun hands it out");
+        if (!c.isKillEnemies)
+        {
+            Require(!c.isKillWithHeadShot && !c.isKillWithSpecificGun && !c.isKillWithGrenade, C + ".isKillEnemies",
+                "is off, so the head-shot, given-gun and grenade tasks would never count");
+            Require(level.hostage is not null, C + ".isKillEnemies",
+                "is off and the level has no hostage rescue: nothing could ever finish it");
+            return;
+        }
+
+        Require(level.hostage is null, C + ".isKillEnemies", "a hostage level ends with its rescue; it takes no kill task");
+        Require(!slot.IsSurvival || level.levelController.waves.Count > 0, "levelController.waves", "the survival level comes in waves");
+        Require(c.totalEnemies >= 1, C + ".totalEnemies", "must be at least 1");
+        Require(c.totalEnemies <= deer, C + ".totalEnemies",
+            $"asks for {c.totalEnemies} kills, but the level has {deer} deer (only deer deaths are reported as kills)");
+        if (c.isKillWithHeadShot)
+        {
+            Require(c.headShotCount is >= 1 && c.headShotCount <= c.totalEnemies, C + ".headShotCount", $"is {c.headShotCount}; expected 1 to totalEnemies ({c.totalEnemies})");
+        }
+
+        if (c.isKillWithSpecificGun)
+        {
+            Require(c.specificGunKillCount is >= 1 && c.specificGunKillCount <= c.totalEnemies, C + ".specificGunKillCount",
+                $"is {c.specificGunKillCount}; expected 1 to totalEnemies ({c.totalEnemies})");
+            Require(!string.IsNullOrWhiteSpace(c.specificGunName), C + ".specificGunName", "the task sentence needs the gun's name");
+            Require(c.isGiveInitialSpecialGun && (int)meta.gunType == (int)meta.initialGun, "levelMeta.gunType",
+                "the given gun must be the one handed out at the start (initialGun with isGiveInitialSpecialGun), or the player may not hold it");
+        }
+
+        if (c.isKillWithGrenade)
+        {
+            Require(false, C + ".isKillWithGrenade", "deer report every kill as a shot, never as a grenade kill, so no actor of a level file can count for it");
+            Require(c.grenadeKillEnemyCount is >= 1 && c.grenadeKillEnemyCount <= c.totalEnemies, C + ".grenadeKillEnemyCount",
+                $"is {c.grenadeKillEnemyCount}; expected 1 to totalEnemies ({c.totalEnemies})");
+        }
+
+    }
+
+    private void CheckHostage(LevelHostage h)
+    {
+        const string H = "hostage";
+        CheckVolume(h.trigger, H + ".trigger");
+        CheckProp(h.molotov, H + ".molotov");
+        CheckProps(h.fires, H + ".fires");
+        CheckProps(h.pipes, H + ".pipes");
+        CheckProps(h.waterStreams, H + ".waterStreams");
+        CheckProps(h.smoke, H + ".smoke");
+        Require(h.hostages.Count >= 1, H + ".hostages", "a rescue needs at least one hostage");
+        for (var i = 0; i < h.hostages.Count; i++)
+        {
+            Place(h.hostages[i].position, $"{H}.hostages[{i}].position");
+        }
+
+        Require(h.fires.Count >= h.hostages.Count, H + ".fires", "one fire per hostage at least");
+        Require(h.pipes.Count >= 1, H + ".pipes", "the fires are put out by shooting the pipes: at least one");
+        Require(h.waterStreams.Count >= Math.Max(4, h.pipes.Count), H + ".waterStreams",
+            "one stream per pipe and a fourth shown at the end: at least 4, and no fewer than the pipes");
+        for (var i = 0; i < h.pipes.Count; i++)
+        {
+            Require(h.pipes[i].label == "Pipe" && h.pipes[i].solid, $"{H}.pipes[{i}]", "a pipe must be solid and labelled \"Pipe\" for shots to strike it");
+        }
+    }
+
+    /// <summary>A point the level places something at must lie on its terrain.</summary>
+    private void Place(Vector3 position, string at) =>
+        Require(MathF.Abs(position.X) <= halfExtent && MathF.Abs(position.Z) <= halfExtent, at,
+            $"({position.X}, {position.Z}) lies off the terrain (it reaches {halfExtent} from the middle)");
+
+    private void Require(bool condition, string field, string problem)
+    {
+        if (!condition)
+        {
+            throw new LevelFileException(file, field, problem);
+        }
+    }
+}

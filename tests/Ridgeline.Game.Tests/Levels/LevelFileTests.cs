@@ -1,0 +1,165 @@
+using System.Text.Json.Nodes;
+using Ridgeline.Game.Art;
+using Ridgeline.Game.Content.Levels;
+using Ridgeline.Game.Mission;
+
+namespace Ridgeline.Game.Tests.Levels;
+
+public sealed class LevelFileTests
+{
+    public static IReadOnlyList<string> FileNames { get; } = [.. Enumerable.Range(0, 10).Select(i => new LevelSlot(i).FileName).Append(LevelSlot.Survival.FileName)];
+
+    public static TheoryData<string> Files => [.. FileNames];
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void Every_level_file_loads_and_validates(string fileName)
+    {
+        var slot = SlotOf(fileName);
+        var level = LevelFileReader.Read(Path.Combine(LevelContent.LevelsFolder, fileName), slot);
+        Assert.False(string.IsNullOrWhiteSpace(level.missionDetails));
+        var c = level.levelMeta.levelConditions;
+        Assert.True(c.isKillEnemies || level.hostage is not null, "the level has nothing to finish it");
+    }
+
+    [Fact]
+    public void The_set_reads_ten_levels_and_survival_with_the_planned_looks_and_tasks()
+    {
+        var set = LevelSet.Load(LevelContent.Folder);
+        Assert.Equal(10, set.Levels.Count);
+        Assert.Equal(TerrainLook.Winter, set.Levels[1].look);
+        Assert.Equal(TerrainLook.Desert, set.Levels[2].look);
+
+        var first = set.Levels[0].levelMeta;
+        Assert.Equal(InitialGun.Sniper, first.initialGun);
+        Assert.Equal(5, first.levelConditions.totalEnemies);
+        Assert.Equal(6, set.Levels[1].levelMeta.levelConditions.totalEnemies);
+        Assert.NotNull(set.Levels[4].hostage);
+        Assert.True(set.Survival.levelController.waves.Count > 1);
+        Assert.Contains(set.Survival.levelController.waves.SelectMany(w => w.actors), a => a.type == LevelActorType.enemy);
+
+        // Stored index 9 (the last level object) and beyond wrap to the first level, as the mission controller does.
+        Assert.Same(set.Levels[8], set.Chosen(levelMode: true, storedLevel: 8));
+        Assert.Same(set.Levels[0], set.Chosen(levelMode: true, storedLevel: 9));
+        Assert.Same(set.Levels[0], set.Chosen(levelMode: true, storedLevel: null));
+        Assert.Same(set.Survival, set.Chosen(levelMode: false, storedLevel: 3));
+    }
+
+    public static TheoryData<string, string, string, string> Faults => new()
+    {
+        // Edit (JSON path = new value), the field the error must name, a word of its explanation.
+        { "level-0.json", "levelMeta.levelConditions.totalEnemies=50", "levelMeta.levelConditions.totalEnemies", "deer" },
+        { "level-0.json", "actors[2].position=[500,0,0]", "actors[2].position", "off the terrain" },
+        { "level-0.json", "actors[1].type=\"wolf\"", "actors[1].type", "" },
+        { "level-0.json", "actors[0].waypoints=[]", "actors[0].waypoints", "waypoint" },
+        { "level-0.json", "props[0].mesh=\"castle\"", "props[0].mesh", "castle" },
+        { "level-0.json", "props[0].position=[1,2]", "props[0].position", "3" },
+        { "level-0.json", "props[0].colour=\"red\"", "props[0].colour", "" },
+        { "level-0.json", "look=\"Desert\"", "look", "Grass" },
+        { "level-0.json", "levelMeta.levelConditions.isplantBomb=true", "levelMeta.levelConditions.isplantBomb", "bomb" },
+        { "level-0.json", "levelMeta.levelConditions.isKillWithHeadShot=true", "levelMeta.levelConditions.headShotCount", "" },
+        { "level-0.json", "terrain.resolution=3", "terrain.resolution", "" },
+        { "level-0.json", "missionDetails=\"\"", "missionDetails", "empty" },
+        { "level-0.json", "actors[3].name=\"Deer0\"", "actors[3].name", "twice" },
+        { "level-1.json", "look=\"Grass\"", "look", "Winter" },
+        { "level-2.json", "levelController.waves[0].kills=9", "levelController.waves[0].kills", "deer" },
+        { "level-2.json", "actors[0].kind=null", "actors[0].kind", "" },
+        { "level-4.json", "hostage.pipes[1].label=\"Rail\"", "hostage.pipes[1]", "Pipe" },
+        { "level-4.json", "hostage.waterStreams=[]", "hostage.waterStreams", "4" },
+        { "level-4.json", "levelMeta.levelConditions.isKillEnemies=true", "levelMeta.levelConditions.isKillEnemies", "hostage" },
+        { "level-5.json", "levelMeta.gunType=\"Bow\"", "levelMeta.gunType", "handed out" },
+        { "survival.json", "levelController.waves=[]", "levelController.waves", "waves" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_faulty_file_is_refused_naming_the_file_and_field(string fileName, string edit, string field, string word)
+    {
+        var json = Edit(File.ReadAllText(Path.Combine(LevelContent.LevelsFolder, fileName)), edit);
+        var error = Assert.Throws<LevelFileException>(() => LevelFileReader.Parse(json, fileName, SlotOf(fileName)));
+        Assert.Equal(fileName, error.File);
+        Assert.Equal(field, error.Field);
+        Assert.Contains(word, error.Problem, StringComparison.OrdinalIgnoreCase);
+        Assert.StartsWith(fileName + ": " + field + ": ", error.Message);
+    }
+
+    [Theory]
+    [InlineData("{ \"name\": \"Broken\", ", "(file)")]
+    [InlineData("[1, 2, 3]", "(file)")]
+    [InlineData("null", "(file)")]
+    [InlineData("{ \"name\": \"NoPlayer\", \"look\": \"Grass\", \"missionDetails\": \"x\", \"levelMeta\": { \"levelConditions\": {} } }", "(file)")]
+    public void Malformed_json_is_refused_with_the_file_named(string json, string field)
+    {
+        var error = Assert.Throws<LevelFileException>(() => LevelFileReader.Parse(json, "level-3.json", new LevelSlot(3)));
+        Assert.Equal("level-3.json", error.File);
+        Assert.Equal(field, error.Field);
+    }
+
+    [Fact]
+    public void A_gap_in_the_numbering_or_a_missing_folder_is_refused()
+    {
+        var root = Directory.CreateTempSubdirectory("ridgeline-levels-");
+        try
+        {
+            Assert.Equal("(folder)", Assert.Throws<LevelFileException>(() => LevelSet.Load(root.FullName)).Field);
+            var levels = Directory.CreateDirectory(Path.Combine(root.FullName, LevelSet.FolderName));
+            foreach (var name in new[] { "level-0.json", "level-2.json", "survival.json" })
+            {
+                File.Copy(Path.Combine(LevelContent.LevelsFolder, name), Path.Combine(levels.FullName, name));
+            }
+
+            var error = Assert.Throws<LevelFileException>(() => LevelSet.Load(root.FullName));
+            Assert.Equal("level-1.json", error.File);
+            Assert.Contains("level-2.json", error.Problem);
+        }
+        finally
+        {
+            root.Delete(recursive: true);
+        }
+    }
+
+    private static LevelSlot SlotOf(string fileName) =>
+        fileName == LevelSlot.Survival.FileName ? LevelSlot.Survival : new LevelSlot(int.Parse(fileName["level-".Length..^".json".Length]));
+
+    /// <summary>Sets the value at a dotted path with [index] steps ("actors[2].position=[1,2,3]").</summary>
+    private static string Edit(string json, string edit)
+    {
+        var cut = edit.IndexOf('=');
+        var path = edit[..cut];
+        var value = JsonNode.Parse(edit[(cut + 1)..]);
+        var root = JsonNode.Parse(json)!;
+        var steps = path.Replace("]", "").Split('.');
+        JsonNode node = root;
+        for (var i = 0; i < steps.Length; i++)
+        {
+            var parts = steps[i].Split('[');
+            var last = i == steps.Length - 1;
+            if (parts.Length == 1)
+            {
+                if (last)
+                {
+                    node.AsObject()[parts[0]] = value;
+                }
+                else
+                {
+                    node = node[parts[0]]!;
+                }
+            }
+            else
+            {
+                var array = node[parts[0]]!.AsArray();
+                var index = int.Parse(parts[1]);
+                if (last)
+                {
+                    array[index] = value;
+                }
+                else
+                {
+                    node = array[index]!;
+                }
+            }
+        }
+
+        return root.ToJsonString();
+    }
+}

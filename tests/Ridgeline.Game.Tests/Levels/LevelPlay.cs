@@ -1,0 +1,190 @@
+using System.Numerics;
+using Ridgeline.Engine;
+using Ridgeline.Engine.Host;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.Actors;
+using Ridgeline.Game.Ads;
+using Ridgeline.Game.Content;
+using Ridgeline.Game.Content.Levels;
+using Ridgeline.Game.Hud.Effects;
+using Ridgeline.Game.Kit;
+using Ridgeline.Game.Mission;
+using Ridgeline.Game.Scenery;
+
+namespace Ridgeline.Game.Tests.Levels;
+
+/// <summary>
+/// One level file played in the gameplay scene built from the level files, by a player that aims
+/// the kit's look, presses the kit's fire and walks with the kit's move input, as a person would.
+/// </summary>
+internal sealed class LevelPlay
+{
+    public const float Frame = 1f / 30f;
+
+    private static readonly Lazy<LevelSet> Files = new(() => LevelSet.Load(LevelContent.Folder));
+
+    public LevelPlay(string fileName)
+    {
+        var all = Files.Value;
+        Survival = fileName == LevelSlot.Survival.FileName;
+        var index = Survival ? 0 : int.Parse(fileName["level-".Length..^".json".Length]);
+
+        // The last level object is never chosen by the mission; its file is played from the front of its own set.
+        var set = index == all.Levels.Count - 1 ? LevelSet.Of([all.Levels[index], all.Levels[0]], all.Survival) : all;
+        var stored = index == all.Levels.Count - 1 ? 0 : index;
+        File = Survival ? all.Survival : all.Levels[index];
+
+        Globals.Reset();
+        MainMenuController.isLevel = !Survival;
+        GameController.Reset();
+        LevelController.Reset();
+        ShowLevelTasksInUI.Reset();
+        LevelTaskUIHandler.Reset();
+        DynamicTerrainTexture.Reset();
+        ShakeCamera.Reset();
+        KitHooks.Clear();
+        ActorHooks.Clear();
+        AdManager.ResetForTests();
+        MyAdManager.ResetForTests();
+        Host = new HeadlessHost();
+        GameRuntime.Use(Host.Loop);
+        AdResources.Register(Host.Loop.Resources);
+        HeadlessHostApplication.AttachTo(Host.Loop);
+        Ridgeline.Engine.Preferences.PreferenceSystem.For(Host.Loop).SetInt(PreferenceKeys.Level, stored);
+        LevelScene.Register(Host.Scenes, set, bodies: false);
+        Host.Scenes.Load(GameplayScene.Name);
+        Host.Step(0f);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public LevelFile File { get; }
+
+    public bool Survival { get; }
+
+    public GameController Gc => GameController.instance!;
+
+    public LevelController Level => Gc.level!;
+
+    public FPSPlayer Player => Gc.mainPlayer!.SceneObject.GetComponent<FPSPlayer>()!;
+
+    public KitInput Input => Player.GetComponent<KitInput>()!;
+
+    public MouseLook Look => Player.SceneObject.GetComponentInChildren<MouseLook>()!;
+
+    public PlayerWeapons Weapons => Player.SceneObject.GetComponentInChildren<PlayerWeapons>()!;
+
+    public bool Completed => Gc.ui!.missionCompleteParent!.ActiveSelf || Gc.ui.hostageLevelCompleteParent!.ActiveSelf;
+
+    public void Run(float seconds) => Host.StepSeconds(seconds, Frame);
+
+    /// <summary>Waits out the briefing and presses its start button.</summary>
+    public void StartMission()
+    {
+        Run(4.2f);
+        Assert.True(Gc.ui!.startMissionBtn!.GetComponent<Button>()!.Click());
+        Host.Step(Frame);
+    }
+
+    /// <summary>Turns the view so the camera looks straight at <paramref name="point"/>.</summary>
+    public void AimAt(Vector3 point)
+    {
+        var eye = Player.SceneObject.GetComponentInChildren<Ridgeline.Engine.Rendering.Camera>()!.Transform.Position;
+        var d = Vector3.Normalize(point - eye);
+        Look.SetAngles(MathUtil.Degrees(MathF.Atan2(-d.X, -d.Z)), MathUtil.Degrees(MathF.Asin(d.Y)));
+    }
+
+    /// <summary>Aims at the zone, holds fire for a frame, and lets go.</summary>
+    public void ShootAt(SceneObject zone)
+    {
+        if (Weapons.CurrentWeapon is { bulletsLeft: 0 } empty)
+        {
+            // Reload while there is a reserve; with none left, take the next gun.
+            if (empty.ammo > 0)
+            {
+                Input.reloadPress = true;
+            }
+            else
+            {
+                Input.selectNextPress = true;
+            }
+
+            Host.Step(Frame);
+            Input.reloadPress = false;
+            Input.selectNextPress = false;
+            Run(3f);
+        }
+
+        AimAt(CentreOf(zone));
+        Host.Step(Frame);
+        AimAt(CentreOf(zone));
+        Input.fireHold = true;
+        Host.Step(Frame);
+        Input.fireHold = false;
+        Host.Step(Frame);
+    }
+
+    /// <summary>The middle of the zone's box, or its position.</summary>
+    private static Vector3 CentreOf(SceneObject zone) =>
+        zone.GetComponent<Ridgeline.Engine.Physics.BoxCollider>() is { } box ? zone.Transform.TransformPoint(box.Center) : zone.Transform.Position;
+
+    /// <summary>Hunts until the mission ends: the nearest deer still standing, aiming for the head (one shot, the kill camera with the sniper).</summary>
+    public void Hunt(float maxSeconds)
+    {
+        var limit = Host.Clock.Time + maxSeconds;
+        while (!Completed && !Gc.isGameover && Host.Clock.Time < limit)
+        {
+            if (Player.bullet is { ActiveSelf: true })
+            {
+                Host.Step(Frame);
+                continue;
+            }
+
+            var deer = LiveDeer().Where(d => !blocked.Contains(d)).OrderBy(d => Vector3.Distance(d.Transform.Position, Player.Position)).FirstOrDefault();
+            if (deer is null)
+            {
+                // Everything left stands behind something: walk toward the nearest and look again.
+                blocked.Clear();
+                if (LiveDeer().OrderBy(d => Vector3.Distance(d.Transform.Position, Player.Position)).FirstOrDefault() is { } far)
+                {
+                    WalkToward(far.Transform.Position, 2f);
+                }
+                else
+                {
+                    Host.Step(Frame);
+                }
+
+                continue;
+            }
+
+            var zone = deer.Transform.Find("Head")!.SceneObject;
+            var before = deer.hitPoints;
+            ShootAt(zone);
+            Run(1.4f);
+            misses[deer] = deer.hitPoints < before ? 0 : misses.GetValueOrDefault(deer) + 1;
+            if (misses[deer] >= 2)
+            {
+                blocked.Add(deer);
+            }
+        }
+    }
+
+    private readonly HashSet<DeerMovement> blocked = [];
+    private readonly Dictionary<DeerMovement, int> misses = [];
+
+    /// <summary>Walks with the kit's move input, facing <paramref name="point"/>, for a while.</summary>
+    public void WalkToward(Vector3 point, float seconds)
+    {
+        AimAt(point with { Y = Player.Position.Y + 1.6f });
+        Input.moveY = 1f;
+        Run(seconds);
+        Input.moveY = 0f;
+    }
+
+    private IEnumerable<DeerMovement> LiveDeer()
+    {
+        var all = new List<DeerMovement>();
+        Gc.levelObj!.GetComponentsInChildren(all);
+        return all.Where(d => !d.Dead && d.SceneObject.ActiveInHierarchy);
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.Mission;
+
+namespace Ridgeline.Game.Tests.Levels;
+
+[Collection(GameStatics.Name)]
+public sealed class LevelPlayTests
+{
+    public static TheoryData<string> HuntingFiles => [.. LevelFileTests.FileNames.Where(f => f != "level-4.json")];
+
+    [Theory]
+    [MemberData(nameof(HuntingFiles))]
+    public void A_hunting_level_is_won_by_shooting_its_deer(string fileName)
+    {
+        var play = new LevelPlay(fileName);
+        Assert.Equal(play.File.name, play.Gc.levelObj!.Name);
+        play.StartMission();
+        play.Hunt(maxSeconds: 280f);
+
+        Assert.False(play.Gc.isGameover, $"{fileName}: failed after {play.Level.killedEnemies} kills, {play.Level.specialGunKilled} with the given gun (slot {play.Level.SpecialGunId}, held {play.Weapons.currentWeapon}), {play.Level.KilledByHeadShots} head-shots");
+        Assert.True(play.Level.killedEnemies >= play.File.levelMeta.levelConditions.totalEnemies, $"{fileName}: {play.Level.killedEnemies} kills, wave {play.Level.currentWave}, completed {play.Completed}, time {play.Host.Clock.Time}");
+        play.Run(7f);
+        Assert.True(play.Completed, $"{fileName}: {play.Level.taskCompleted}/{play.Level.totaltask} tasks after {play.Level.killedEnemies} kills");
+        if (play.Survival)
+        {
+            Assert.Equal(play.Level.killedEnemies, Ridgeline.Engine.Preferences.PreferenceSystem.For(play.Host.Loop).GetInt(PreferenceKeys.CurScore));
+        }
+    }
+
+    [Fact]
+    public void The_hostage_level_is_won_by_walking_up_and_shooting_the_pipes()
+    {
+        var play = new LevelPlay("level-4.json");
+        play.StartMission();
+        var rescue = play.Gc.levelObj!.GetComponent<HostageLevelController>()!;
+
+        // Walk toward the yard until the fire-bomb is thrown.
+        play.AimAt(play.Player.Position + new Vector3(0f, 1.6f, -10f));
+        play.Input.moveY = 1f;
+        Assert.True(play.Host.StepUntil(() => rescue.molotovFired, 20f, LevelPlay.Frame), "the walk never reached the hostage trigger");
+        play.Input.moveY = 0f;
+        Assert.True(play.Host.StepUntil(() => play.Gc.ui!.hintMenuParent!.ActiveSelf, 5f, LevelPlay.Frame));
+        Assert.True(rescue.fireObjs.All(f => f!.ActiveSelf));
+
+        var gotIt = play.Gc.ui!.hintMenuParent!.Transform.Find("Window/Detail/GotItBtn")?.SceneObject.GetComponent<Button>();
+        if (gotIt is not null)
+        {
+            Assert.True(gotIt.Click());
+        }
+        else
+        {
+            play.Gc.hintGotItOnClick();
+        }
+
+        play.Run(0.5f);
+        play.ShootAt(rescue.breakablePipObjs[1]!);
+        Assert.True(play.Host.StepUntil(() => play.Completed, 12f, LevelPlay.Frame), "the pipes were shot but the rescue never finished");
+        Assert.True(rescue.waterStreams[3]!.ActiveSelf);
+        Assert.False(play.Gc.isGameover);
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelFileTests.Files), MemberType = typeof(LevelFileTests))]
+    public void Every_level_is_lost_when_its_time_runs_out(string fileName)
+    {
+        var play = new LevelPlay(fileName);
+        play.StartMission();
+        play.Gc.countdown = 3f;
+        play.Run(5f);
+        Assert.True(play.Gc.isGameover);
+        Assert.True(play.Gc.ui!.gameOverParent!.ActiveSelf);
+        Assert.False(play.Completed);
+    }
+}
