@@ -21,7 +21,8 @@ public static class DesktopApp
     public const string LogFileName = "ridgeline.log";
 
     /// <summary>Runs the game; returns the process exit code.</summary>
-    public static int Run(string[] args, Action<SceneManager> registerScenes, string defaultScene)
+    /// <remarks>The game's scenes come first, so its start screen is build index 0 and the default scene.</remarks>
+    public static int Run(string[] args, Action<SceneManager, string> registerScenes)
     {
         var (options, error) = CommandLine.Parse(args);
         if (options is null || options.ShowHelp)
@@ -44,9 +45,9 @@ public static class DesktopApp
             PreferenceSystem.Use(loop, PreferenceStore.Open(preferencesFile));
             var standIn = InstallHost(loop, folder, args);
             var settings = ApplyOptions(SettingsFile.Load(Path.Combine(folder, SettingsFile.FileName)), options);
+            registerScenes(loop.Scenes, folder);
             DemoScene.Register(loop.Scenes);
-            registerScenes(loop.Scenes);
-            var scene = options.Scene ?? defaultScene;
+            var scene = options.Scene ?? loop.Scenes.NameOf(0);
             if (loop.Scenes.IndexOf(scene) < 0)
             {
                 Log.Error($"there is no scene named '{scene}'");
@@ -96,7 +97,7 @@ public static class DesktopApp
     private static StandInHost InstallHost(GameLoop loop, string folder, string[] args)
     {
         GameRuntime.Use(loop);
-        var settings = HostSettingsFile.Load(Path.Combine(folder, HostSettingsFile.FileName)).ApplyCommandLine(args);
+        var settings = GameSettingsFiles.LoadHost(folder).ApplyCommandLine(args);
         AdManager.UseSettings(settings);
         var standIn = StandInHost.Install(loop, settings);
         AdResources.Register(loop.Resources);

@@ -1,5 +1,27 @@
 using Ridgeline.Desktop;
-using Ridgeline.Desktop.Demo;
+using Ridgeline.Game.Content;
+using Ridgeline.Game.Content.Levels;
+using Ridgeline.Game.FrontEnd;
+using Ridgeline.Game.Kit;
+using Ridgeline.Game.Sound;
 
-// The game's scenes join here once they exist; until then the demo is the start scene.
-return DesktopApp.Run(args, registerScenes: _ => { }, defaultScene: DemoScene.Name);
+// Every scene of the game in build order (the start screen first, the missions from the level
+// files), then the kit's practice range.
+return DesktopApp.Run(args, registerScenes: (scenes, settingsFolder) =>
+{
+    var content = ContentFolder.Find() ?? throw new DirectoryNotFoundException("the game's content folder (with levels/) was not found");
+    var levels = LevelSet.Load(content);
+    var click = SoundClips.Get(SoundNames.InterfaceClick);
+    var missionSounds = new GameplaySetup { Click = click, Music = SoundClips.Get(SoundNames.GameplayMusic) };
+    FrontEndScenes.RegisterAll(scenes, new FrontEndSetup
+    {
+        Settings = GameSettingsFiles.LoadFrontEnd(settingsFolder),
+        UrlOpener = new SystemBrowser(),
+        Click = click,
+        StartGame = SoundClips.Get(SoundNames.Achievement),
+        Music = SoundClips.Get(SoundNames.MenuMusic),
+        Coins = SoundClips.Get(SoundNames.RewardTick),
+        GameplayBuilder = scene => LevelScene.Build(scene, levels, missionSounds, bodies: true),
+    });
+    KitDemoScene.Register(scenes);
+});

@@ -25,14 +25,8 @@ public sealed class FrontEndSetup
 
     public GameplaySetup? Gameplay { get; init; }
 
-    /// <summary>The menus' sounds from the game's sound bank.</summary>
-    public static (AudioClip Click, AudioClip StartGame, AudioClip Music, AudioClip Coins) SoundsFrom(SoundBank bank)
-    {
-        ArgumentNullException.ThrowIfNull(bank);
-        return (Clip(bank[SoundNames.InterfaceClick]), Clip(bank[SoundNames.Achievement]), Clip(bank[SoundNames.MenuMusic]), Clip(bank[SoundNames.RewardTick]));
-    }
-
-    private static AudioClip Clip(SynthesizedSound sound) => new(sound.Name, sound.SampleRate, 1, sound.Samples);
+    /// <summary>Builds "Gameplay" instead of the scene builder's own levels (the game plays its level files).</summary>
+    public SceneBuilder? GameplayBuilder { get; init; }
 }
 
 /// <summary>
@@ -67,7 +61,14 @@ public static partial class FrontEndScenes
         scenes.Register(StartScreenName, BuildStartScreen);
         scenes.Register(IntroName, BuildIntro);
         scenes.Register(MainMenuName, scene => BuildMainMenu(scene, chosen));
-        GameplayScene.Register(scenes, chosen.Gameplay);
+        if (chosen.GameplayBuilder is { } gameplay)
+        {
+            scenes.Register(GameplayScene.Name, gameplay);
+        }
+        else
+        {
+            GameplayScene.Register(scenes, chosen.Gameplay);
+        }
     }
 
     /// <summary>A canvas root of the reference size.</summary>
