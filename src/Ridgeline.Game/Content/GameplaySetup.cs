@@ -1,6 +1,7 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.Audio;
 using Ridgeline.Game.Art;
+using Ridgeline.Game.Sound;
 
 namespace Ridgeline.Game.Content;
 
@@ -22,6 +23,9 @@ public sealed class GameplaySetup
 
     public AudioClip? Click { get; init; }
 
+    /// <summary>The player's sounds by name (shots, reloads, footsteps); none when null.</summary>
+    public Func<string, AudioClip?>? Sounds { get; init; }
+
     public IReadOnlyList<AudioClip> AchievementSounds { get; init; } = [];
 
     /// <summary>The levels the desktop plays until level files exist: one hunting level and the survival level.</summary>
@@ -29,5 +33,6 @@ public sealed class GameplaySetup
     {
         Levels = [scene => GameplayLevels.Hunting(scene, "Level0", deerCount: 6, kills: 5)],
         Survival = scene => GameplayLevels.Survival(scene),
+        Sounds = SoundClips.Get,
     };
 }

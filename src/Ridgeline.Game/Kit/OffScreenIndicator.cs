@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Actors;
 
 namespace Ridgeline.Game.Kit;
 
@@ -10,7 +11,7 @@ namespace Ridgeline.Game.Kit;
 /// player or off to a side). Lives on an element of a canvas; each target has a kind that picks
 /// its arrow's colour.
 /// </summary>
-public sealed class OffScreenIndicator : Component
+public sealed class OffScreenIndicator : Component, IOffScreenIndicator
 {
     public static OffScreenIndicator? instance;
 

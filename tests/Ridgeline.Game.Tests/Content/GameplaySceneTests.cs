@@ -32,7 +32,8 @@ public sealed class GameplaySceneTests
         Assert.Equal(GameplayScene.Name, scene.Name);
         var camera = scene.FindWithLabel(Camera.MainCameraLabel)!;
         Assert.NotNull(camera.GetComponent<Camera>());
-        Assert.Same(game.Gc.fpsPlayer, camera.Transform.Parent);
+        Assert.Same(game.Gc.fpsPlayer, camera.GetComponentInParent<FPSPlayer>()!.Transform);
+        Assert.Same(game.Gc.mainPlayer, game.Gc.fpsPlayer!.Parent);
         Assert.Equal("Player", game.Gc.fpsPlayer!.SceneObject.Label);
         Assert.NotNull(scene.FindWithLabel("MainCanvas")!.GetComponent<Canvas>());
         Assert.Same(game.Level, KitHooks.KillReports);
