@@ -1,5 +1,6 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.Host;
+using Ridgeline.Engine.Input;
 using Ridgeline.Engine.Preferences;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Ads;
@@ -101,4 +102,28 @@ internal sealed class MissionScene
     }
 
     public int VideoRequests => App.CallsTo("GameVideo1").Count();
+
+    /// <summary>The raw keyboard and mouse the next frame reads.</summary>
+    public ref InputSnapshot Devices => ref InputSystem.For(Host.Loop).Snapshot;
+
+    /// <summary>Holds <paramref name="key"/> for one frame, then lets it go for one.</summary>
+    public void Tap(Key key)
+    {
+        Devices.SetKey(key, true);
+        Host.Step(Frame);
+        Devices.SetKey(key, false);
+        Host.Step(Frame);
+    }
+
+    /// <summary>Waits out the briefing and starts the mission with the start button's key.</summary>
+    public void StartMissionByKey()
+    {
+        Host.StepSeconds(4.1f, Frame);
+        Tap(Key.Enter);
+    }
+
+    /// <summary>Steps until the weapon switch in hand has finished.</summary>
+    public void SettleWeapons() => Host.StepSeconds(0.7f, Frame);
+
+    public Ridgeline.Game.Kit.KitInput KitInput => Gc.input!.input!;
 }
