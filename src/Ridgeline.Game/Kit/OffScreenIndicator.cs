@@ -38,7 +38,7 @@ public sealed class OffScreenIndicator : Component, IOffScreenIndicator
             if (entry.Target == target)
             {
                 position = entry.Arrow.AnchoredPosition;
-                return entry.Arrow.SceneObject.ActiveSelf;
+                return entry.Image.Enabled;
             }
         }
 
@@ -54,8 +54,8 @@ public sealed class OffScreenIndicator : Component, IOffScreenIndicator
         image.Sprite = arrowSprite;
         image.Color = kindColors.Length == 0 ? Color.White : kindColors[Math.Clamp(kind, 0, kindColors.Length - 1)];
         image.RaycastTarget = false;
-        arrow.SceneObject.SetActive(false);
-        entries.Add(new Entry(target, kind, arrow));
+        image.Enabled = false;
+        entries.Add(new Entry(target, kind, arrow, image));
     }
 
     public void Remove(Transform target)
@@ -96,20 +96,22 @@ public sealed class OffScreenIndicator : Component, IOffScreenIndicator
 
             if (camera is null || canvas is null)
             {
-                entry.Arrow.SceneObject.SetActive(false);
+                entry.Image.Enabled = false;
                 continue;
             }
 
-            Place(entry.Arrow, camera, canvas, entry.Target.Position);
+            Place(entry, camera, canvas, entry.Target.Position);
         }
     }
 
-    private void Place(RectTransform arrow, Camera camera, Canvas canvas, Vector3 target)
+    /// <summary>Shows the arrow (only its picture switches, so the arrows coming and going as the view turns make nothing) and points it.</summary>
+    private void Place(Entry entry, Camera camera, Canvas canvas, Vector3 target)
     {
+        var arrow = entry.Arrow;
         var screen = canvas.ScreenSize;
         var point = camera.WorldToScreenPoint(target, screen);
         var inView = point.Z > 0f && point.X >= 0f && point.X <= screen.X && point.Y >= 0f && point.Y <= screen.Y;
-        arrow.SceneObject.SetActive(!inView);
+        entry.Image.Enabled = !inView;
         if (inView)
         {
             return;
@@ -135,5 +137,5 @@ public sealed class OffScreenIndicator : Component, IOffScreenIndicator
         arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(toward.Y, toward.X));
     }
 
-    private readonly record struct Entry(Transform Target, int Kind, RectTransform Arrow);
+    private readonly record struct Entry(Transform Target, int Kind, RectTransform Arrow, Image Image);
 }
