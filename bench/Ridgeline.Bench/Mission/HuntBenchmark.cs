@@ -12,7 +12,7 @@ namespace Ridgeline.Bench.Mission;
 
 /// <summary>
 /// The hunting level in play, headless: the gameplay scene as the desktop builds it with a herd
-/// of twelve deer that have seen the player and run between their waypoints, the player holding
+/// of twelve deer, the player walked up among them so that they run between their waypoints, the player holding
 /// the fire button down on the assault rifle while the mouse sweeps the view across the meadow
 /// (shots strike the ground and the deer, reloads come round, the HUD's ammunition and clock
 /// change, the off-screen arrows come and go). The deer cannot die and the rifle's reserve is
@@ -90,7 +90,9 @@ internal sealed class HuntBenchmark : IBenchmark
             deer.hitPoints = float.MaxValue;
         }
 
-        host.ActiveScene.FindComponent<Ridgeline.Game.Mission.GameController>()!.countdown = float.MaxValue;
+        var gc = host.ActiveScene.FindComponent<Ridgeline.Game.Mission.GameController>()!;
+        gc.countdown = float.MaxValue;
+        gc.mainPlayer!.Position += new Vector3(0f, 0f, -45f);
         host.StepSeconds(4.2f, Frame);
         ref var devices = ref InputSystem.For(host.Loop).Snapshot;
         devices.SetKey(Key.Enter, true);

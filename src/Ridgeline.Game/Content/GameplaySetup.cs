@@ -17,7 +17,7 @@ public sealed class GameplaySetup
     /// <summary>The level object of survival mode.</summary>
     public LevelFactory? Survival { get; init; }
 
-    public TerrainSettings Terrain { get; init; } = new() { Resolution = 65, WorldSize = 240f, Amplitude = 6f, FlatRadius = 60f };
+    public TerrainSettings Terrain { get; init; } = new() { Resolution = 65, WorldSize = 240f, Amplitude = 6f, FlatRadius = 100f };
 
     public AudioClip? Music { get; init; }
 

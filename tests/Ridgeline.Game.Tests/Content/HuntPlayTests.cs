@@ -22,14 +22,17 @@ public sealed class HuntPlayTests
     private const float DegreesPerPixel = DefaultBindings.MouseScale / 2.5f * ((MouseLook.DefaultSensitivityValue * 2.5f) + 0.5f) * 3f;
 
     [Fact]
-    public void Five_deer_shot_with_the_mouse_complete_the_hunt()
+    public void Five_deer_grazing_beyond_their_alert_distance_and_shot_with_the_mouse_complete_the_hunt()
     {
-        var game = MissionScene.Start([scene => GameplayLevels.Hunting(scene, "Level0", deerCount: 6, kills: 5, deerBodies: false), MissionScene.MakeLevel("Spare", c => { })]);
+        var game = MissionScene.Start([scene => GameplayLevels.Hunting(scene, "Level0", deerCount: 6, kills: 5, deerBodies: false), MissionScene.MakeLevel("Spare", c => { })],
+            terrain: GameplaySetup.Default().Terrain);
         game.StartMissionByKey();
         Assert.True(game.Ui.hudParent!.ActiveSelf);
         var camera = game.Host.ActiveScene.FindWithLabel(Camera.MainCameraLabel)!.Transform;
         var herd = game.Gc.levelObj!.GetComponentsInChildren<DeerMovement>();
         var shots = 0;
+        game.Host.StepSeconds(1f, MissionScene.Frame);
+        Assert.All(herd, deer => Assert.False(deer.Run));
 
         foreach (var deer in herd.Take(5))
         {

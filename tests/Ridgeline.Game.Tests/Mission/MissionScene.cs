@@ -62,8 +62,8 @@ internal sealed class MissionScene
     public static TerrainSettings SmallTerrain { get; } = new() { Resolution = 17, WorldSize = 120f, Amplitude = 2f, FlatRadius = 40f };
 
     /// <summary>A scene whose level objects are made by <paramref name="levels"/> (survival: the last one).</summary>
-    public static MissionScene Start(LevelFactory[] levels, Action<PreferenceStore>? prefs = null, bool survival = false) =>
-        new(new GameplaySetup { Levels = levels, Survival = levels.Length > 0 ? levels[^1] : null, Terrain = SmallTerrain }, prefs, survival);
+    public static MissionScene Start(LevelFactory[] levels, Action<PreferenceStore>? prefs = null, bool survival = false, TerrainSettings? terrain = null) =>
+        new(new GameplaySetup { Levels = levels, Survival = levels.Length > 0 ? levels[^1] : null, Terrain = terrain ?? SmallTerrain }, prefs, survival);
 
     /// <summary>A scene of <paramref name="count"/> plain levels: kill 5, no other task.</summary>
     public static MissionScene WithLevels(int count, Action<PreferenceStore>? prefs = null, bool survival = false) =>
