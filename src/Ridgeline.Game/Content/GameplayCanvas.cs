@@ -115,8 +115,6 @@ internal static partial class GameplayCanvas
         ui.FireImage1 = fire.GetComponent<Image>();
         var icon = Place(fire.SceneObject, "FireIcon", TopCentre, new Vector2(0f, -20f), new Vector2(80f, 80f));
         ui.FireImage2 = Panel(icon, new EngineColor(1f, 0.45f, 0.3f));
-        ui.FireSprite = [new SpriteRef("kit.button.fire"), new SpriteRef("kit.button.fire.bow")];
-        ui.ZoomSprite = [new SpriteRef("kit.button.zoom"), new SpriteRef("kit.button.zoom.bow")];
         kit.Input.shootButton = fire.SceneObject;
 
         var stick = Place(hud, "Joystick", BottomLeft, new Vector2(60f, 60f), new Vector2(260f, 260f));
