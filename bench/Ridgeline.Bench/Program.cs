@@ -5,6 +5,7 @@ IBenchmark[] benchmarks =
 [
     new Ridgeline.Bench.Engine.FrameLoopBenchmark(),
     new Ridgeline.Bench.Navigation.NavBenchmark(),
+    new Ridgeline.Bench.Mission.HuntBenchmark(),
 ];
 
 var chosen = args.Length > 0 ? benchmarks.FirstOrDefault(b => b.Name == args[0]) : null;

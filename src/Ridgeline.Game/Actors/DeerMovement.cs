@@ -3,6 +3,7 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.Animation;
 using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Navigation;
+using Ridgeline.Game.Kit;
 using Ridgeline.Game.Mission;
 
 namespace Ridgeline.Game.Actors;
@@ -12,14 +13,14 @@ namespace Ridgeline.Game.Actors;
 /// player crouches), fires close by, or hits it; then it runs from waypoint to waypoint of its
 /// area. It dies when its hit points run out, reports the kill and is removed shortly after.
 /// </summary>
-public class DeerMovement : Animal
+public class DeerMovement : Animal, IKitPausable
 {
     private const float ArrivedDistance = 0.2f;
     private const float ShotNoticeDistance = 20f;
     private const float RemovalDelay = 2f;
 
     /// <summary>Set while the kill camera holds the deer still.</summary>
-    public bool Pause;
+    public bool Pause { get; set; }
 
     public AudioSource? AudioManager;
 

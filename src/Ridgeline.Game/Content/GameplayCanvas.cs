@@ -4,6 +4,7 @@ using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Hud;
+using Ridgeline.Game.Kit;
 using Ridgeline.Game.Mission;
 using static Ridgeline.Game.Content.UiParts;
 using EngineColor = Ridgeline.Engine.Color;
@@ -27,7 +28,7 @@ internal static partial class GameplayCanvas
     private static readonly Vector2 BottomCentre = new(0.5f, 0f);
     private static readonly Vector2 BottomRight = new(1f, 0f);
 
-    public static UIController Build(Scene scene, GameController gc, GameplaySetup setup)
+    public static UIController Build(Scene scene, GameController gc, KitPlayer kit, GameplaySetup setup)
     {
         var root = scene.CreateObject(CanvasName);
         root.Label = CanvasLabel;
@@ -39,19 +40,23 @@ internal static partial class GameplayCanvas
         root.AddComponent<AudioSource>().Clip = setup.Click;
         ui.gc = gc;
         gc.ui = ui;
+        ui.smoothMouseLook = kit.Look;
+        ui.inputControl = kit.Input;
 
-        BuildHud(root, ui, gc, scene.Loop!, setup);
+        BuildHud(root, ui, gc, kit, setup);
         BuildScreens(root, ui, gc);
         return ui;
     }
 
-    private static void BuildHud(SceneObject canvas, UIController ui, GameController gc, GameLoop loop, GameplaySetup setup)
+    private static void BuildHud(SceneObject canvas, UIController ui, GameController gc, KitPlayer kit, GameplaySetup setup)
     {
         var hud = Screen(canvas, "HUD");
         ui.hudParent = hud;
         var look = Fill(hud, "LookArea");
         ui.inputHandler = look.SceneObject;
-        Label(look.SceneObject, "Crosshair", "+", 48, Centre, Vector2.Zero, new Vector2(60f, 60f));
+        look.SceneObject.AddComponent<UI_Aim>().PlayerAim = kit.Look;
+        Crosshair.Build(look.SceneObject, kit.Weapons, kit.Input);
+        ui.offScreenIndicator = Fill(hud, "OffScreenIndicator").SceneObject.AddComponent<OffScreenIndicator>();
 
         gc.countDownText = Label(hud, "Time", "5:00", 44, TopCentre, new Vector2(0f, -20f), new Vector2(220f, 60f));
 
@@ -69,7 +74,7 @@ internal static partial class GameplayCanvas
 
         // The task panel lives beside the HUD: it must be awake when the level sets its rows, a second in.
         BuildTaskPanel(canvas, setup);
-        BuildControls(hud, ui, gc, loop);
+        BuildControls(hud, ui, gc, kit);
 
         var ammo = Place(hud, "Ammo", BottomRight, new Vector2(-30f, 330f), new Vector2(300f, 80f));
         Panel(ammo, PanelColor);
@@ -98,45 +103,49 @@ internal static partial class GameplayCanvas
         gc.recuteEffct = healGlow.SceneObject;
     }
 
-    private static void BuildControls(SceneObject hud, UIController ui, GameController gc, GameLoop loop)
+    private static void BuildControls(SceneObject hud, UIController ui, GameController gc, KitPlayer kit)
     {
+        var input = InputSystem.For(hud.Scene!.Loop!).State;
         var fire = Button(hud, "FireBtn", "Fire [LMB/F]", BottomRight, new Vector2(-60f, 60f), new Vector2(240f, 240f), null);
-        var input = InputSystem.For(loop).State;
         fire.OnPress.AddListener(() => input.SetVirtualButton(InputNames.Fire, true));
         fire.OnRelease.AddListener(() => input.SetVirtualButton(InputNames.Fire, false));
-        fire.Transition = SelectableTransition.SpriteSwap;
+        fire.Transition = SelectableTransition.None;
         ui.FireBtn = fire.SceneObject;
-        ui.fireButtonSpriteAnimator = fire;
+        ui.fireButtonSpriteAnimator = fire.SceneObject.AddComponent<ButtonSpriteAnimator>();
         ui.FireImage1 = fire.GetComponent<Image>();
         var icon = Place(fire.SceneObject, "FireIcon", TopCentre, new Vector2(0f, -20f), new Vector2(80f, 80f));
         ui.FireImage2 = Panel(icon, new EngineColor(1f, 0.45f, 0.3f));
+        kit.Input.shootButton = fire.SceneObject;
 
         var stick = Place(hud, "Joystick", BottomLeft, new Vector2(60f, 60f), new Vector2(260f, 260f));
         Panel(stick, PanelColor);
         Label(stick.SceneObject, "JoystickCaption", "Move [WASD]", 30, Centre, Vector2.Zero, new Vector2(240f, 60f));
         ui.Joystick = stick.SceneObject;
+        gc.input!.walker = stick.SceneObject;
 
         var controls = Place(hud, "Controls", BottomRight, new Vector2(-320f, 60f), new Vector2(900f, 420f));
         ui.controlBtnsParent = controls.SceneObject;
         var c = controls.SceneObject;
         var size = new Vector2(200f, 70f);
-        ui.ReloadObj = Button(c, "ReloadBtn", "Reload [R]", BottomRight, Vector2.Zero, size, null, InputNames.Reload).SceneObject;
-        var zoom = Button(c, "ZoomBtn", "Zoom [RMB]", BottomRight, new Vector2(0f, 90f), size, null);
+        var moves = gc.input;
+        ui.ReloadObj = Button(c, "ReloadBtn", "Reload [R]", BottomRight, Vector2.Zero, size, gc.reloadWeapon, InputNames.Reload).SceneObject;
+        var zoom = Button(c, "ZoomBtn", "Zoom [RMB]", BottomRight, new Vector2(0f, 90f), size, gc.Zoom, InputNames.Zoom);
         ui.ZoomImage = Place(zoom.SceneObject, "ZoomIcon", new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(20f, 20f))
             .SceneObject.AddComponent<Image>();
-        Button(c, "SwitchBtn", "Switch [Q]", BottomRight, new Vector2(0f, 180f), size, null, InputNames.NextWeapon);
-        var grenade = Button(c, "GrenadeBtn", "Grenade [G]", BottomRight, new Vector2(-220f, 0f), size, null, InputNames.Grenade);
-        ui.grenadeBtn = grenade.SceneObject;
-        ui.grenadeCountText = Label(grenade.SceneObject, "GrenadeCount", "2", 26, TopRight, new Vector2(-4f, 20f), new Vector2(40f, 30f));
-        Button(c, "JumpBtn", "Jump [Space]", BottomRight, new Vector2(-220f, 90f), size, null);
-        Button(c, "CrouchBtn", "Crouch [C]", BottomRight, new Vector2(-220f, 180f), size, null);
-        Button(c, "RunBtn", "Run [Shift]", BottomRight, new Vector2(-440f, 0f), size, null);
-        ui.autoAimBtn = Button(c, "AutoAimBtn", "Auto-aim", BottomRight, new Vector2(-440f, 90f), size, null);
+        HoldButton(c, "SwitchBtn", "Switch [Q]", BottomRight, new Vector2(0f, 180f), size,
+            () => gc.SwitchWeapon(true), () => gc.SwitchWeapon(false), InputNames.NextWeapon);
+        BuildGrenadeButtons(c, ui, gc, size);
+        HoldButton(c, "JumpBtn", "Jump [Space]", BottomRight, new Vector2(-220f, 0f), size, moves.jumpBtnPressed, moves.jumpBtnUnPressed, InputNames.Jump);
+        Button(c, "CrouchBtn", "Crouch [C]", BottomRight, new Vector2(-220f, 90f), size, moves.crouchBtnPress, InputNames.Crouch);
+        HoldButton(c, "RunBtn", "Run [Shift]", BottomRight, new Vector2(-440f, 0f), size, () => moves.runBtnPressed(true), moves.runBtnUnPressed, InputNames.Run);
+        ui.autoAimBtn = Button(c, "AutoAimBtn", "Auto-aim [T]", BottomRight, new Vector2(-440f, 90f), size, null, key: Key.T);
         Button(c, "HintBtn", "Hint", BottomRight, new Vector2(-440f, 180f), size, gc.showHintOnClick);
-        for (var slot = 1; slot <= 4; slot++)
+        Action[] selections = [gc.selectMainGun, gc.SelectSniperRifle, gc.SelectAssaultRifle, gc.SelectKnife];
+        string[] names = ["Main gun", KitLoadout.Weapons[1].Name, KitLoadout.Weapons[2].Name, KitLoadout.Weapons[4].Name];
+        for (var slot = 1; slot <= selections.Length; slot++)
         {
-            Button(c, "Weapon" + slot + "Btn", "Gun " + slot + " [" + slot + "]", BottomRight, new Vector2(-660f, (slot - 1) * 90f),
-                size, null, "Weapon" + slot);
+            Button(c, "Weapon" + slot + "Btn", names[slot - 1] + " [" + slot + "]", BottomRight, new Vector2(-660f, (slot - 1) * 90f),
+                size, selections[slot - 1], "Weapon" + slot);
         }
 
         var lockOverlay = Place(c, "Lock", BottomRight, new Vector2(-660f, 270f), new Vector2(200f, 70f));
@@ -151,6 +160,18 @@ internal static partial class GameplayCanvas
         ui.zoomSliderObj = slider.SceneObject;
 
         Button(hud, "PauseBtn", "Pause [Esc]", TopRight, new Vector2(-30f, -30f), new Vector2(220f, 70f), gc.pauseGameOnClick, InputNames.Pause);
+    }
+
+    /// <summary>The grenade group: its count and one button per grenade kind (the grenade, the flash grenade).</summary>
+    private static void BuildGrenadeButtons(SceneObject controls, UIController ui, GameController gc, Vector2 size)
+    {
+        var group = Place(controls, "GrenadeBtn", BottomRight, new Vector2(-220f, 270f), new Vector2((size.X * 2f) + 20f, size.Y));
+        ui.grenadeBtn = group.SceneObject;
+        var choices = Fill(group.SceneObject, "Choices");
+        ui.grenadeChoiceParent = choices.SceneObject;
+        Button(choices.SceneObject, "GrenadeChoice1", "Grenade [G]", new Vector2(1f, 0.5f), Vector2.Zero, size, () => gc.selectBomb(1), InputNames.Grenade);
+        Button(choices.SceneObject, "GrenadeChoice2", "Flash [V]", new Vector2(0f, 0.5f), Vector2.Zero, size, () => gc.selectBomb(2), key: Key.V);
+        ui.grenadeCountText = Label(group.SceneObject, "GrenadeCount", "2", 26, TopRight, new Vector2(-4f, 20f), new Vector2(40f, 30f));
     }
 
     private static void BuildTaskPanel(SceneObject canvas, GameplaySetup setup)

@@ -52,13 +52,20 @@ public static class GameplayLevels
         return level.SceneObject;
     }
 
-    /// <summary>Deer spread on a ring ahead of the start point, each wandering between a few points of its own.</summary>
+    /// <summary>
+    /// Deer grazing in an arc ahead of the start point, each wandering between a few points of its
+    /// own: all farther than a deer's alert distance, so the herd stays calm until the player
+    /// comes closer (or shoots).
+    /// </summary>
     private static void AddHerd(SceneObject level, int count, bool deerBodies)
     {
+        const float Nearest = 68f;
+        const float Spread = 1.6f;
         for (var i = 0; i < count; i++)
         {
-            var angle = (i * MathF.Tau / Math.Max(1, count)) + 0.3f;
-            var place = new Vector3(MathF.Cos(angle) * 35f, 0f, -30f + (MathF.Sin(angle) * 20f));
+            var angle = count == 1 ? 0f : ((float)i / (count - 1) - 0.5f) * Spread;
+            var distance = Nearest + (i % 3 * 9f);
+            var place = new Vector3(MathF.Sin(angle) * distance, 0f, -MathF.Cos(angle) * distance);
             Vector3[] wander = [Vector3.Zero, new(6f, 0f, 3f), new(-4f, 0f, 7f)];
             var deer = DeerTemplate.Build(wander, name: "Deer" + i, withBody: deerBodies);
             deer.Transform.SetParent(level.Transform, keepWorldPosition: false);

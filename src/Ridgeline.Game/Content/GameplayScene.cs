@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Rendering;
+using Ridgeline.Game.Actors;
 using Ridgeline.Game.Kit;
 using Ridgeline.Game.Mission;
 
@@ -18,10 +19,6 @@ public static class GameplayScene
     public const string MissionObjectName = "GameController";
     public const string PlayerObjectName = "Player";
     public const string FirstPersonObjectName = "FPSPlayer";
-    public const string CameraObjectName = "MainCamera";
-
-    /// <summary>Eye height of the first-person camera above the player's feet.</summary>
-    public const float EyeHeight = 1.6f;
 
     /// <summary>Registers "Gameplay" with the loop's scenes; returns its build index.</summary>
     public static int Register(SceneManager scenes, GameplaySetup? setup = null)
@@ -34,6 +31,7 @@ public static class GameplayScene
     {
         // A new scene's mission registers itself as it wakes; nothing of the last one is called.
         KitHooks.Clear();
+        ActorHooks.Clear();
 
         // The terrain painter wakes before the mission controller, which calls it as it wakes.
         var terrain = GameplayTerrain.Build(scene, setup.Terrain);
@@ -45,28 +43,30 @@ public static class GameplayScene
         gc.music = music;
 
         GameplayTerrain.Dress(gc, terrain);
-        BuildPlayer(scene, gc);
-        GameplayCanvas.Build(scene, gc, setup);
+        var kit = BuildPlayer(scene, gc, setup);
+        GameplayCanvas.Build(scene, gc, kit, setup);
 
         gc.levels = [.. setup.Levels.Select(make => make(scene))];
         gc.survivalLevel = setup.Survival?.Invoke(scene);
     }
 
     /// <summary>
-    /// The player's root and its first-person object, where the kit's player, look control and
-    /// weapon list are attached, with the main camera at eye height.
+    /// The player's root, placed by the mission controller, and under it the first-person object
+    /// with the kit's player, input, look control, camera and weapon list, and the in-game input
+    /// controller. The store's gun 0 (the sniper's slot) is always the player's.
     /// </summary>
-    private static void BuildPlayer(Scene scene, GameController gc)
+    private static KitPlayer BuildPlayer(Scene scene, GameController gc, GameplaySetup setup)
     {
         var root = scene.CreateObject(PlayerObjectName);
-        var body = root.CreateChild(FirstPersonObjectName);
-        body.Label = "Player";
-        body.Layer = Layers.Player;
-        var cameraObj = body.CreateChild(CameraObjectName);
-        cameraObj.Label = Camera.MainCameraLabel;
-        cameraObj.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
-        cameraObj.AddComponent<Camera>().FieldOfView = 60f;
-        cameraObj.AddComponent<AudioListener>();
+        var kit = KitPlayerBuilder.Build(scene, Vector3.Zero, 0f, setup.Sounds);
+        var body = kit.Player.SceneObject;
+        body.Name = FirstPersonObjectName;
+        body.Transform.SetParent(root.Transform, keepWorldPosition: false);
+        kit.Player.gc = gc;
+        kit.Weapons.SetOwned(KitLoadout.SniperSlot);
+
+        var controller = body.AddComponent<MobleInputController>();
+        controller.input = kit.Input;
 
         var sun = scene.CreateObject("Sun");
         sun.AddComponent<Light>();
@@ -74,5 +74,9 @@ public static class GameplayScene
 
         gc.mainPlayer = root.Transform;
         gc.fpsPlayer = body.Transform;
+        gc.playerWeapons = kit.Weapons;
+        gc.weapons = kit.Weapons.weapons;
+        gc.input = controller;
+        return kit;
     }
 }

@@ -1,6 +1,7 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.Audio;
 using Ridgeline.Game.Art;
+using Ridgeline.Game.Sound;
 
 namespace Ridgeline.Game.Content;
 
@@ -16,11 +17,14 @@ public sealed class GameplaySetup
     /// <summary>The level object of survival mode.</summary>
     public LevelFactory? Survival { get; init; }
 
-    public TerrainSettings Terrain { get; init; } = new() { Resolution = 65, WorldSize = 240f, Amplitude = 6f, FlatRadius = 60f };
+    public TerrainSettings Terrain { get; init; } = new() { Resolution = 65, WorldSize = 240f, Amplitude = 6f, FlatRadius = 100f };
 
     public AudioClip? Music { get; init; }
 
     public AudioClip? Click { get; init; }
+
+    /// <summary>The player's sounds by name (shots, reloads, footsteps); none when null.</summary>
+    public Func<string, AudioClip?>? Sounds { get; init; }
 
     public IReadOnlyList<AudioClip> AchievementSounds { get; init; } = [];
 
@@ -29,5 +33,6 @@ public sealed class GameplaySetup
     {
         Levels = [scene => GameplayLevels.Hunting(scene, "Level0", deerCount: 6, kills: 5)],
         Survival = scene => GameplayLevels.Survival(scene),
+        Sounds = SoundClips.Get,
     };
 }

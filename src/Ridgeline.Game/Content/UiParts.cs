@@ -74,6 +74,16 @@ internal static class UiParts
         return button;
     }
 
+    /// <summary>A button that acts while held: <paramref name="press"/> when it (or its input) goes down, <paramref name="release"/> when it comes up.</summary>
+    public static Button HoldButton(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 offset, Vector2 size,
+        Action press, Action release, string inputName)
+    {
+        var button = Button(parent, name, caption, anchor, offset, size, null, inputName);
+        button.OnPress.AddListener(press);
+        button.OnRelease.AddListener(release);
+        return button;
+    }
+
     /// <summary>A full-screen screen of the canvas, hidden until shown.</summary>
     public static SceneObject Screen(SceneObject canvas, string name, EngineColor? backdrop = null)
     {

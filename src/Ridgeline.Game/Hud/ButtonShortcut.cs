@@ -5,8 +5,10 @@ using Ridgeline.Engine.UI;
 namespace Ridgeline.Game.Hud;
 
 /// <summary>
-/// Clicks the button on its object when a named input (or a key) goes down, so the desktop keys
-/// take the same path as a click: nothing happens while the button is hidden or not interactable.
+/// Works the button on its object from a named input (or a key), so the desktop keys take the
+/// same path as the pointer: going down presses and clicks it, coming up releases it (for buttons
+/// that act while held). Nothing happens while the button is hidden or not interactable, and a
+/// button that goes away while its key is held is released.
 /// </summary>
 public sealed class ButtonShortcut : Component
 {
@@ -16,16 +18,45 @@ public sealed class ButtonShortcut : Component
     public Key? key;
 
     private Button? button;
+    private bool held;
 
     protected override void OnCreate() => button = GetComponent<Button>();
 
     protected override void OnUpdate()
     {
-        var input = InputSystem.Of(this);
-        var pressed = (inputName.Length > 0 && input.GetButtonDown(inputName)) || (key is { } k && input.GetKeyDown(k));
-        if (pressed)
+        if (button is null)
         {
-            button?.Click();
+            return;
         }
+
+        var input = InputSystem.Of(this);
+        var named = inputName.Length > 0;
+        if ((named && input.GetButtonDown(inputName)) || (key is { } k && input.GetKeyDown(k)))
+        {
+            if (button.IsInteractableInHierarchy)
+            {
+                held = true;
+                button.OnPress.Invoke();
+                button.Click();
+            }
+        }
+        else if (held && !((named && input.GetButton(inputName)) || (key is { } down && input.GetKey(down))))
+        {
+            Release();
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (held)
+        {
+            Release();
+        }
+    }
+
+    private void Release()
+    {
+        held = false;
+        button?.OnRelease.Invoke();
     }
 }

@@ -3,6 +3,7 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Preferences;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Actors;
 using Ridgeline.Game.Kit;
 using Ridgeline.Game.Mission;
 
@@ -13,7 +14,7 @@ namespace Ridgeline.Game.Hud;
 /// them when the mission controller, the bomb interaction or the kill camera ask. It shows what
 /// it is handed; the only thing it works out itself is text formatting.
 /// </summary>
-public sealed partial class UIController : Component
+public sealed partial class UIController : Component, IKitControlUI
 {
     public Text? healthText;
     public Text? GameOverText;
@@ -21,8 +22,8 @@ public sealed partial class UIController : Component
     public SceneObject? Joystick;
     public SceneObject? FireBtn;
 
-    /// <summary>The fire button's pictures per touch state: its image's own is the neutral one.</summary>
-    public Button? fireButtonSpriteAnimator;
+    /// <summary>The fire button's pictures per touch state.</summary>
+    public ButtonSpriteAnimator? fireButtonSpriteAnimator;
     public SceneObject? Lock;
     public Image? FireImage1;
     public Image? FireImage2;
@@ -67,6 +68,9 @@ public sealed partial class UIController : Component
     public SceneObject? loadingScreen;
     public SceneObject? timerObj;
     public SceneObject? grenadeBtn;
+
+    /// <summary>The buttons that take a grenade in hand, one per kind; away while one is in hand.</summary>
+    public SceneObject? grenadeChoiceParent;
     public Text? ammoText;
     public Image? ammoFillImage;
     public Text? grenadeCountText;
@@ -83,6 +87,15 @@ public sealed partial class UIController : Component
     public Image? soundsImg;
     public SpriteRef? soundsOn;
     public SpriteRef? soundsOff;
+
+    /// <summary>The kit's look control (aim sensitivity).</summary>
+    public MouseLook? smoothMouseLook;
+
+    /// <summary>The kit's input state (fire, auto-shoot and its shoot button).</summary>
+    public KitInput? inputControl;
+
+    /// <summary>The kit's arrows toward targets out of view.</summary>
+    public OffScreenIndicator? offScreenIndicator;
     public Button? autoAimBtn;
     public bool isAutoAim;
     public SceneObject? newBombButton;
@@ -92,6 +105,7 @@ public sealed partial class UIController : Component
     public SceneObject? fadeIn;
     public SceneObject? fadeOut;
 
+    private SceneObject? bombTrigger;
     private int totalRewardEarned;
     private readonly CounterText ammoCounter = new();
     private readonly NumberText healthNumber = new();
@@ -112,6 +126,12 @@ public sealed partial class UIController : Component
         if (hitEffect is not null)
         {
             KitHooks.HitMarker = hitEffect;
+        }
+
+        KitHooks.Controls = this;
+        if (offScreenIndicator is not null)
+        {
+            ActorHooks.OffScreenIndicator = offScreenIndicator;
         }
     }
 
@@ -168,6 +188,21 @@ public sealed partial class UIController : Component
     {
     }
 
+    /// <summary>A grenade is in hand: no other can be taken until it is thrown.</summary>
+    public void HideGrenadeChoices() => grenadeChoiceParent?.SetActive(false);
+
+    public void ShowGrenadeChoices() => grenadeChoiceParent?.SetActive(true);
+
+    /// <summary>The bomb spot the player stands in, handed on to planting.</summary>
+    public SceneObject? BombTrigger => bombTrigger;
+
+    /// <summary>Shows the bomb button while the player stands in a bomb spot, and remembers the spot.</summary>
+    public void ShowNewBombButton(bool isShow, SceneObject bombTriggerObject)
+    {
+        newBombButton?.SetActive(isShow);
+        bombTrigger = bombTriggerObject;
+    }
+
     public void HideControlUI()
     {
         FireBtn?.SetActive(false);
@@ -201,6 +236,7 @@ public sealed partial class UIController : Component
         ReloadObj?.SetActive(false);
         autoAimBtn?.SceneObject.SetActive(false);
         isAutoAim = false;
+        inputControl?.SetAutoShoot(false);
     }
 
     public void ChangeKinefeUI()
@@ -244,20 +280,18 @@ public sealed partial class UIController : Component
     /// <summary>The lock overlay's button: a watched rewarded video lifts the overlay for this scene.</summary>
     public void GetWeapon() => Ads.AdManager.Instance.ShowVideo(() => Lock?.SetActive(false));
 
-    public void AutoAimPress() => isAutoAim = !isAutoAim;
+    /// <summary>Flips auto-aim; while it is on the kit fires by itself and hides its shoot button.</summary>
+    public void AutoAimPress()
+    {
+        isAutoAim = !isAutoAim;
+        inputControl?.SetAutoShoot(isAutoAim);
+    }
 
     private void SetFirePictures(int index)
     {
         var sprite = index < FireSprite.Length ? FireSprite[index] : null;
-        if (fireButtonSpriteAnimator is not null)
-        {
-            if (fireButtonSpriteAnimator.TargetGraphic is Image neutral)
-            {
-                neutral.Sprite = sprite;
-            }
-
-            fireButtonSpriteAnimator.PressedSprite = sprite;
-        }
+        fireButtonSpriteAnimator?.SetNormalSprite(sprite);
+        fireButtonSpriteAnimator?.SetPressedSprite(sprite);
 
         if (FireImage2 is not null)
         {

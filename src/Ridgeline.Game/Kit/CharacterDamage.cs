@@ -12,7 +12,7 @@ namespace Ridgeline.Game.Kit;
 /// left it dies once: the kill is reported to the objective controller, its off-screen arrow
 /// goes, its AI stops, it falls over, and its body-removal component (when enabled) takes it away.
 /// </summary>
-public sealed class CharacterDamage : Animal
+public sealed class CharacterDamage : Animal, ICharacterDamage
 {
     public AudioClip? dieSound;
 

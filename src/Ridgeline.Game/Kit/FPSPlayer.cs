@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgeline.Engine;
+using Ridgeline.Game.Actors;
 
 namespace Ridgeline.Game.Kit;
 
@@ -7,7 +8,7 @@ namespace Ridgeline.Game.Kit;
 /// The player: hit points, damage and death, and what the mission and the kill camera read off it.
 /// Sits on the player's root object (labelled "Player") beside its walker and input.
 /// </summary>
-public sealed class FPSPlayer : Component
+public sealed class FPSPlayer : Component, IHuntedBy, IPlayerDamage
 {
     public const string PlayerLabel = "Player";
 
@@ -29,6 +30,8 @@ public sealed class FPSPlayer : Component
     public bool IsDead { get; private set; }
 
     public Vector3 Position => Transform.Position;
+
+    public Vector3 PlayerPosition => Transform.Position;
 
     public bool IsCrouching => GetComponent<FPSWalker>()?.IsCrouching ?? false;
 

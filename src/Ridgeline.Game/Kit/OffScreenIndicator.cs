@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Actors;
 
 namespace Ridgeline.Game.Kit;
 
@@ -10,7 +11,7 @@ namespace Ridgeline.Game.Kit;
 /// player or off to a side). Lives on an element of a canvas; each target has a kind that picks
 /// its arrow's colour.
 /// </summary>
-public sealed class OffScreenIndicator : Component
+public sealed class OffScreenIndicator : Component, IOffScreenIndicator
 {
     public static OffScreenIndicator? instance;
 
@@ -37,7 +38,7 @@ public sealed class OffScreenIndicator : Component
             if (entry.Target == target)
             {
                 position = entry.Arrow.AnchoredPosition;
-                return entry.Arrow.SceneObject.ActiveSelf;
+                return entry.Image.Enabled;
             }
         }
 
@@ -53,8 +54,8 @@ public sealed class OffScreenIndicator : Component
         image.Sprite = arrowSprite;
         image.Color = kindColors.Length == 0 ? Color.White : kindColors[Math.Clamp(kind, 0, kindColors.Length - 1)];
         image.RaycastTarget = false;
-        arrow.SceneObject.SetActive(false);
-        entries.Add(new Entry(target, kind, arrow));
+        image.Enabled = false;
+        entries.Add(new Entry(target, kind, arrow, image));
     }
 
     public void Remove(Transform target)
@@ -95,20 +96,22 @@ public sealed class OffScreenIndicator : Component
 
             if (camera is null || canvas is null)
             {
-                entry.Arrow.SceneObject.SetActive(false);
+                entry.Image.Enabled = false;
                 continue;
             }
 
-            Place(entry.Arrow, camera, canvas, entry.Target.Position);
+            Place(entry, camera, canvas, entry.Target.Position);
         }
     }
 
-    private void Place(RectTransform arrow, Camera camera, Canvas canvas, Vector3 target)
+    /// <summary>Shows the arrow (only its picture switches, so the arrows coming and going as the view turns make nothing) and points it.</summary>
+    private void Place(Entry entry, Camera camera, Canvas canvas, Vector3 target)
     {
+        var arrow = entry.Arrow;
         var screen = canvas.ScreenSize;
         var point = camera.WorldToScreenPoint(target, screen);
         var inView = point.Z > 0f && point.X >= 0f && point.X <= screen.X && point.Y >= 0f && point.Y <= screen.Y;
-        arrow.SceneObject.SetActive(!inView);
+        entry.Image.Enabled = !inView;
         if (inView)
         {
             return;
@@ -134,5 +137,5 @@ public sealed class OffScreenIndicator : Component
         arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(toward.Y, toward.X));
     }
 
-    private readonly record struct Entry(Transform Target, int Kind, RectTransform Arrow);
+    private readonly record struct Entry(Transform Target, int Kind, RectTransform Arrow, Image Image);
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Physics;
+using Ridgeline.Game.Actors;
 using Ridgeline.Game.Art;
 
 namespace Ridgeline.Game.Kit;
@@ -11,7 +12,7 @@ namespace Ridgeline.Game.Kit;
 /// between weapons, steps the held one with the input, readies a grenade while the grenade input
 /// is raised and throws it when the input is lowered.
 /// </summary>
-public sealed class PlayerWeapons : Component
+public sealed class PlayerWeapons : Component, IHunterWeapons
 {
     /// <summary>The player's weapon list while one exists (the enemies read the weapon in hand).</summary>
     public static PlayerWeapons? instance;
@@ -53,6 +54,10 @@ public sealed class PlayerWeapons : Component
     private bool nextGrenadeWasPressed;
 
     public Weapon? CurrentWeapon => currentWeapon >= 0 && currentWeapon < weapons.Count ? weapons[currentWeapon] : null;
+
+    public int CurrentWeaponIndex => currentWeapon;
+
+    public double LastShotStartTime => CurrentWeapon?.shootStartTime ?? -1.0;
 
     public bool IsSwitching { get; private set; }
 

@@ -115,6 +115,11 @@ public sealed partial class GameController
         playerHP = Math.Min(100f, playerHP + 100f);
         ui?.updateHealth(playerHP);
         ui?.UpdateRecureUI();
+        if (kitPlayer is not null)
+        {
+            kitPlayer.hitPoints = playerHP;
+        }
+
         StartRoutine(startRecureEffect());
     }
 
@@ -155,6 +160,14 @@ public sealed partial class GameController
 
     public void hostagesBurnt() => setGameOver(false);
 
-    /// <summary>Takes the controls from the player for a scripted moment: the HUD goes.</summary>
-    public void takePlayerInput() => ui?.hudParent?.SetActive(false);
+    /// <summary>Takes the controls from the player for a scripted moment: walking and running stop, the HUD goes.</summary>
+    public void takePlayerInput()
+    {
+        input?.walkBtnUnPressed();
+        input?.runBtnUnPressed();
+        ui?.hudParent?.SetActive(false);
+    }
+
+    /// <summary>The player stepped into (true) or out of (false) a bomb spot: the interface shows or hides its bomb button.</summary>
+    public void ShowNewBombButton(bool isShow, SceneObject triggerObj) => ui?.ShowNewBombButton(isShow, triggerObj);
 }

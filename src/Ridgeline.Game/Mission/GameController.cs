@@ -6,8 +6,10 @@ using Ridgeline.Engine.Logging;
 using Ridgeline.Engine.Preferences;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Actors;
 using Ridgeline.Game.Ads;
 using Ridgeline.Game.Hud;
+using Ridgeline.Game.Kit;
 using Ridgeline.Game.Scenery;
 
 namespace Ridgeline.Game.Mission;
@@ -17,7 +19,7 @@ namespace Ridgeline.Game.Mission;
 /// the player and shows the briefing; from the briefing's start button it runs the mission timer,
 /// the fire input, pause and hint, and hands the end of the mission to the interface.
 /// </summary>
-public sealed partial class GameController : Component
+public sealed partial class GameController : Component, IKitMission
 {
     public static GameController? instance;
 
@@ -53,11 +55,17 @@ public sealed partial class GameController : Component
     private int shownMinutes = -1;
     private int shownSeconds = -1;
 
+    private static readonly Func<bool> FlashSelected = static () => Globals.isFlashSelected;
+
+    /// <summary>The kit's player component on <see cref="fpsPlayer"/>, found when the scene starts.</summary>
+    private FPSPlayer? kitPlayer;
+
     internal static void Reset() => instance = null;
 
     /// <summary>Scene start: choose and set up the level, place the player, brief the mission.</summary>
     protected override void OnCreate()
     {
+        RegisterWithKit();
         foreach (var obj in levels)
         {
             obj?.SetActive(false);
@@ -65,6 +73,11 @@ public sealed partial class GameController : Component
 
         var prefs = PreferenceSystem.Of(this);
         mainGunIndex = prefs.GetInt(PreferenceKeys.SelectedGunIndex, PreferenceKeys.MissionDefaultGun);
+        if (mainGunIndex != 0)
+        {
+            SetHaveWeapon(mainGunIndex);
+        }
+
         Loop!.Clock.TimeScale = 1f;
 
         if (MainMenuController.isLevel)
@@ -106,6 +119,11 @@ public sealed partial class GameController : Component
         ui?.updateGrenadeCounter(grenadeCount);
         AudioSystem.For(Loop).ListenerVolume = prefs.GetInt(PreferenceKeys.Sound, PreferenceKeys.DefaultSound) == 1 ? 1f : 0f;
         StartRoutine(fadeInMusic());
+        if (LevelController.instance is { } current)
+        {
+            SetInitialGun(current.initialtGunId);
+        }
+
         instance = this;
     }
 
@@ -206,6 +224,7 @@ public sealed partial class GameController : Component
 
     public void setMissionCompleted()
     {
+        onFireBtnUp();
         StopMissionTimer();
         StartRoutine(fadeOutMusic());
         var killed = level?.killedEnemies ?? 0;
@@ -327,6 +346,19 @@ public sealed partial class GameController : Component
         shownMinutes = minutes;
         shownSeconds = seconds;
         countDownText!.Content = FormatTime(countdown);
+    }
+
+    /// <summary>
+    /// The kit calls the mission through its hooks, and the actors watch the kit's player and
+    /// weapons; both are this scene's from now on.
+    /// </summary>
+    private void RegisterWithKit()
+    {
+        KitHooks.Mission = this;
+        Grenade.IsFlashSelected = FlashSelected;
+        kitPlayer = fpsPlayer?.SceneObject.GetComponent<FPSPlayer>();
+        ActorHooks.Player = kitPlayer;
+        ActorHooks.Weapons = playerWeapons;
     }
 
     private void PlacePlayer(LevelController chosen)

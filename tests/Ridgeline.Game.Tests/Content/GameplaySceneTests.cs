@@ -12,14 +12,6 @@ namespace Ridgeline.Game.Tests.Content;
 [Collection(GameStatics.Name)]
 public sealed class GameplaySceneTests
 {
-    /// <summary>The kit's weapon list as the deer read it: the sniper in hand.</summary>
-    private sealed class SniperInHand : IHunterWeapons
-    {
-        public int CurrentWeaponIndex => 1;
-
-        public double LastShotStartTime => -1;
-    }
-
     private static MissionScene Hunting() =>
         MissionScene.Start([scene => GameplayLevels.Hunting(scene, "Level0", deerCount: 6, kills: 5, deerBodies: false), MissionScene.MakeLevel("Spare", c => { })]);
 
@@ -32,7 +24,8 @@ public sealed class GameplaySceneTests
         Assert.Equal(GameplayScene.Name, scene.Name);
         var camera = scene.FindWithLabel(Camera.MainCameraLabel)!;
         Assert.NotNull(camera.GetComponent<Camera>());
-        Assert.Same(game.Gc.fpsPlayer, camera.Transform.Parent);
+        Assert.Same(game.Gc.fpsPlayer, camera.GetComponentInParent<FPSPlayer>()!.Transform);
+        Assert.Same(game.Gc.mainPlayer, game.Gc.fpsPlayer!.Parent);
         Assert.Equal("Player", game.Gc.fpsPlayer!.SceneObject.Label);
         Assert.NotNull(scene.FindWithLabel("MainCanvas")!.GetComponent<Canvas>());
         Assert.Same(game.Level, KitHooks.KillReports);
@@ -64,7 +57,6 @@ public sealed class GameplaySceneTests
     public void Killing_five_deer_completes_the_hunt_and_advances_the_level()
     {
         var game = Hunting();
-        ActorHooks.Weapons = new SniperInHand();
         game.StartMission();
         var herd = game.Gc.levelObj!.GetComponentsInChildren<DeerMovement>();
         foreach (var deer in herd.Take(5))

@@ -66,7 +66,7 @@ internal sealed class LevelPlay
 
     public LevelController Level => Gc.level!;
 
-    public FPSPlayer Player => Gc.mainPlayer!.SceneObject.GetComponent<FPSPlayer>()!;
+    public FPSPlayer Player => Gc.mainPlayer!.SceneObject.GetComponentInChildren<FPSPlayer>(includeInactive: true)!;
 
     public KitInput Input => Player.GetComponent<KitInput>()!;
 
@@ -172,14 +172,17 @@ internal sealed class LevelPlay
     private readonly HashSet<DeerMovement> blocked = [];
     private readonly Dictionary<DeerMovement, int> misses = [];
 
-    /// <summary>Walks with the kit's move input, facing <paramref name="point"/>, for a while.</summary>
+    /// <summary>Walks forward with the W key, facing <paramref name="point"/>, for a while.</summary>
     public void WalkToward(Vector3 point, float seconds)
     {
         AimAt(point with { Y = Player.Position.Y + 1.6f });
-        Input.moveY = 1f;
+        Walk(true);
         Run(seconds);
-        Input.moveY = 0f;
+        Walk(false);
     }
+
+    /// <summary>Holds or lets go of the walk-forward key.</summary>
+    public void Walk(bool held) => Ridgeline.Engine.Input.InputSystem.For(Host.Loop).Snapshot.SetKey(Ridgeline.Engine.Input.Key.W, held);
 
     private IEnumerable<DeerMovement> LiveDeer()
     {

@@ -37,9 +37,9 @@ public sealed class LevelPlayTests
 
         // Walk toward the yard until the fire-bomb is thrown.
         play.AimAt(play.Player.Position + new Vector3(0f, 1.6f, -10f));
-        play.Input.moveY = 1f;
+        play.Walk(true);
         Assert.True(play.Host.StepUntil(() => rescue.molotovFired, 20f, LevelPlay.Frame), "the walk never reached the hostage trigger");
-        play.Input.moveY = 0f;
+        play.Walk(false);
         Assert.True(play.Host.StepUntil(() => play.Gc.ui!.hintMenuParent!.ActiveSelf, 5f, LevelPlay.Frame));
         Assert.True(rescue.fireObjs.All(f => f!.ActiveSelf));
 

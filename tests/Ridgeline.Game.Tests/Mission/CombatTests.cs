@@ -3,6 +3,7 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.Logging;
 using Ridgeline.Game.Actors;
 using Ridgeline.Game.Content;
+using Ridgeline.Game.Kit;
 using Ridgeline.Game.Mission;
 
 namespace Ridgeline.Game.Tests.Mission;
@@ -10,14 +11,6 @@ namespace Ridgeline.Game.Tests.Mission;
 [Collection(GameStatics.Name)]
 public sealed class CombatTests
 {
-    /// <summary>Stands in for the kit's player in the scene: records the damage it is asked to take.</summary>
-    private sealed class RecordingPlayer : Component, IPlayerDamage
-    {
-        public List<float> Damage { get; } = [];
-
-        public void ApplyDamage(float damage, Transform? attacker, bool isMeleeAttack) => Damage.Add(damage);
-    }
-
     [Theory]
     [InlineData(100f, -50f, 100f, false)]
     [InlineData(30f, 500f, 0f, true)]
@@ -103,15 +96,19 @@ public sealed class CombatTests
     public void A_bomb_blast_within_twenty_kills_the_player_a_quarter_second_later(float distance, bool dies)
     {
         var game = MissionScene.WithLevels(2);
-        var player = game.Gc.fpsPlayer!.SceneObject.AddComponent<RecordingPlayer>();
+        var player = game.Gc.fpsPlayer!.SceneObject.GetComponent<FPSPlayer>()!;
         var bomb = game.Host.ActiveScene.CreateObject("Bomb");
         bomb.Transform.Position = game.Gc.fpsPlayer.Position + new Vector3(distance, 0f, 0f);
 
         game.Gc.CheckForPlayer(bomb.Transform);
         game.Host.StepSeconds(0.2f, MissionScene.Frame);
-        Assert.Empty(player.Damage);
+        Assert.Equal(100f, player.hitPoints);
         game.Host.StepSeconds(0.1f, MissionScene.Frame);
-        Assert.Equal(dies ? [200f] : [], player.Damage);
+
+        // The kit's own hit points run out, and through the kit the mission's health too.
+        Assert.Equal(dies, player.IsDead);
+        Assert.Equal(dies ? 0f : 100f, game.Gc.playerHP);
+        Assert.Equal(dies, game.Gc.isGameover);
     }
 
     [Fact]

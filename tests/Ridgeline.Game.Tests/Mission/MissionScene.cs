@@ -1,5 +1,6 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.Host;
+using Ridgeline.Engine.Input;
 using Ridgeline.Engine.Preferences;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Ads;
@@ -61,8 +62,8 @@ internal sealed class MissionScene
     public static TerrainSettings SmallTerrain { get; } = new() { Resolution = 17, WorldSize = 120f, Amplitude = 2f, FlatRadius = 40f };
 
     /// <summary>A scene whose level objects are made by <paramref name="levels"/> (survival: the last one).</summary>
-    public static MissionScene Start(LevelFactory[] levels, Action<PreferenceStore>? prefs = null, bool survival = false) =>
-        new(new GameplaySetup { Levels = levels, Survival = levels.Length > 0 ? levels[^1] : null, Terrain = SmallTerrain }, prefs, survival);
+    public static MissionScene Start(LevelFactory[] levels, Action<PreferenceStore>? prefs = null, bool survival = false, TerrainSettings? terrain = null) =>
+        new(new GameplaySetup { Levels = levels, Survival = levels.Length > 0 ? levels[^1] : null, Terrain = terrain ?? SmallTerrain }, prefs, survival);
 
     /// <summary>A scene of <paramref name="count"/> plain levels: kill 5, no other task.</summary>
     public static MissionScene WithLevels(int count, Action<PreferenceStore>? prefs = null, bool survival = false) =>
@@ -101,4 +102,28 @@ internal sealed class MissionScene
     }
 
     public int VideoRequests => App.CallsTo("GameVideo1").Count();
+
+    /// <summary>The raw keyboard and mouse the next frame reads.</summary>
+    public ref InputSnapshot Devices => ref InputSystem.For(Host.Loop).Snapshot;
+
+    /// <summary>Holds <paramref name="key"/> for one frame, then lets it go for one.</summary>
+    public void Tap(Key key)
+    {
+        Devices.SetKey(key, true);
+        Host.Step(Frame);
+        Devices.SetKey(key, false);
+        Host.Step(Frame);
+    }
+
+    /// <summary>Waits out the briefing and starts the mission with the start button's key.</summary>
+    public void StartMissionByKey()
+    {
+        Host.StepSeconds(4.1f, Frame);
+        Tap(Key.Enter);
+    }
+
+    /// <summary>Steps until the weapon switch in hand has finished.</summary>
+    public void SettleWeapons() => Host.StepSeconds(0.7f, Frame);
+
+    public Ridgeline.Game.Kit.KitInput KitInput => Gc.input!.input!;
 }

@@ -34,7 +34,7 @@ internal static class SceneDressing
         AddPauseSettings(ui);
         if (scene.Find(GameplayScene.MissionObjectName)?.GetComponent<Mission.GameController>() is { } gc)
         {
-            KitPlayerHookup.Attach(scene, gc, ui);
+            KitPlayerHookup.Attach(gc);
             gc.mainPlayer?.SceneObject.GetComponentInChildren<Camera>()?.SceneObject.AddComponent<ShakeCamera>();
         }
 

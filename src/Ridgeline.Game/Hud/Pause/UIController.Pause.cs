@@ -7,9 +7,6 @@ namespace Ridgeline.Game.Hud;
 /// <summary>The pause menu's two settings: sound on or off, and aim sensitivity; both stored and applied at once.</summary>
 public sealed partial class UIController
 {
-    /// <summary>The look control whose sensitivity the slider sets.</summary>
-    public MouseLook? smoothMouseLook;
-
     /// <summary>Flips "Sound" (anything but 1 counts as off and turns on) and applies it.</summary>
     public void soundsBtnOnClick()
     {
