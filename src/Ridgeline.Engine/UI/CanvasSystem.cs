@@ -20,6 +20,9 @@ public sealed class CanvasSystem
 
     private CanvasSystem(GameLoop loop) => loop.FrameStarting += HandlePointer;
 
+    /// <summary>Whether any pointer was ever reported; a game without one (headless) never hit-tests.</summary>
+    private bool hasPointer;
+
     public static CanvasSystem For(GameLoop loop) => loop.GetService(static l => new CanvasSystem(l));
 
     /// <summary>The window size in pixels; the reference resolution until the host reports one.</summary>
@@ -132,10 +135,13 @@ public sealed class CanvasSystem
         }
 
         Graphic? hit = null;
-        if (samples.Count == 0)
+        if (samples.Count == 0 && hasPointer)
         {
+            // The pointer stayed put, but what lies under it may have changed.
             hit = Raycast(lastPosition);
         }
+
+        hasPointer |= samples.Count > 0;
 
         for (var i = 0; i < samples.Count; i++)
         {
