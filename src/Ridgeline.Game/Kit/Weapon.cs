@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Audio;
@@ -85,7 +84,7 @@ public sealed class Weapon : Component
 
     public WeaponViewModel? view;
 
-    private Routine? reload;
+    private double reloadEndsAt;
     private bool fireWasHeld;
 
     public bool IsReloading { get; private set; }
@@ -144,26 +143,33 @@ public sealed class Weapon : Component
             return false;
         }
 
-        reload = StartRoutine(Reload());
+        IsReloading = true;
+        reloadEndsAt = Loop!.Clock.Time + reloadTime;
+        view?.Play(FirstPersonMotion.Reload, reloadTime);
+        PlaySound(reloadSound);
         return true;
+    }
+
+    /// <summary>Ends a reload once its time has passed (scaled time: a pause holds it).</summary>
+    protected override void OnUpdate()
+    {
+        if (IsReloading && Loop!.Clock.Time + Clock.Tolerance >= reloadEndsAt)
+        {
+            FinishReload();
+        }
     }
 
     protected override void OnDisable()
     {
         // Put away mid-reload: the clip stays as it was.
-        StopRoutine(reload);
         IsReloading = false;
         fireWasHeld = false;
     }
 
     private float Now => (float)Loop!.Clock.Time;
 
-    private IEnumerator Reload()
+    private void FinishReload()
     {
-        IsReloading = true;
-        view?.Play(FirstPersonMotion.Reload, reloadTime);
-        PlaySound(reloadSound);
-        yield return Wait.Seconds(reloadTime);
         var taken = Math.Min(bulletsPerClip - bulletsLeft, ammo);
         bulletsLeft += taken;
         ammo -= taken;
