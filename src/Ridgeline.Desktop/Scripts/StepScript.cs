@@ -1,0 +1,307 @@
+using System.Collections;
+using System.Numerics;
+using Ridgeline.Engine;
+using Ridgeline.Engine.Logging;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.HostStandIn;
+
+namespace Ridgeline.Desktop.Scripts;
+
+/// <summary>
+/// A script written as one routine that yields once per frame and nests routines for its steps;
+/// it fails at the first step that does not happen in time. Buttons are found by scene path and
+/// clicked at their centre with the pointer (a hover, a press and a release frame) once they have
+/// stopped moving and nothing covers them; a stand-in host pop-up in the way is closed through
+/// its own close button, and a rewarded video in the way is waited out.
+/// </summary>
+internal abstract class StepScript(StandInHost standIn, string scriptName) : SmokeScript
+{
+    private const int ClickAttempts = 3;
+    private const double PopUpCloseTimeout = 2.0;
+
+    private readonly Stack<IEnumerator> running = new();
+    private DesktopHost? host;
+    private string? failure;
+    private bool started;
+    private int steps;
+    private int shots;
+
+    /// <summary>Seconds of run time at the start of the coming frame.</summary>
+    protected double Now { get; private set; }
+
+    protected GameLoop Loop => host!.Loop;
+
+    protected StandInHost StandIn => standIn;
+
+    protected string ActiveScene => Loop.Scenes.Active.Name;
+
+    public override void BeforeFrame(DesktopHost host, double seconds)
+    {
+        this.host = host;
+        Now = seconds;
+        CaptureName = null;
+        if (Finished)
+        {
+            return;
+        }
+
+        if (!started)
+        {
+            started = true;
+            running.Push(Run());
+        }
+
+        while (running.TryPeek(out var top))
+        {
+            var more = top.MoveNext();
+            if (failure is not null)
+            {
+                running.Clear();
+                Finish(false, failure);
+                return;
+            }
+
+            if (!more)
+            {
+                running.Pop();
+            }
+            else if (top.Current is IEnumerator nested)
+            {
+                running.Push(nested);
+            }
+            else
+            {
+                return;
+            }
+        }
+
+        Finish(true, $"passed: {steps} steps, {shots} screenshots");
+    }
+
+    /// <summary>The script: yield null to let a frame pass, or a nested routine to run it first.</summary>
+    protected abstract IEnumerator Run();
+
+    /// <summary>Logs one step that happened.</summary>
+    protected void Step(string message)
+    {
+        steps++;
+        Log.Info($"script: {scriptName}: {message}");
+    }
+
+    /// <summary>Ends the script as failed once the current frame's routine returns.</summary>
+    protected void Fail(string message) => failure ??= message;
+
+    protected IEnumerator Until(string what, Func<bool> condition, double timeout)
+    {
+        var deadline = Now + timeout;
+        while (!condition())
+        {
+            if (Now >= deadline)
+            {
+                Fail($"{what}: not within {timeout:0.#} s");
+                yield break;
+            }
+
+            yield return null;
+        }
+    }
+
+    protected IEnumerator Seconds(double seconds)
+    {
+        var until = Now + seconds;
+        while (Now < until)
+        {
+            yield return null;
+        }
+    }
+
+    /// <summary>Keeps the coming frame as the screenshot "NN-name".</summary>
+    protected IEnumerator Shot(string name)
+    {
+        CaptureName = $"{++shots:00}-{name}";
+        Step($"screenshot {CaptureName}");
+        yield return null;
+    }
+
+    protected SceneObject? Find(string path) => Loop.Scenes.Find(path, includeInactive: true);
+
+    protected bool Shown(string path) => Find(path)?.ActiveInHierarchy == true;
+
+    /// <summary>A condition that holds once the element has had the same non-empty screen bounds for three frames.</summary>
+    protected static Func<bool> Steady(Func<RectTransform?> element)
+    {
+        Rect last = default;
+        var still = 0;
+        return () =>
+        {
+            if (element() is not { } rect || rect.ScreenBounds is not { Width: > 0f, Height: > 0f } bounds)
+            {
+                still = 0;
+                return false;
+            }
+
+            still = bounds == last ? still + 1 : 0;
+            last = bounds;
+            return still >= 2;
+        };
+    }
+
+    /// <summary>Waits until the button at <paramref name="path"/> can be clicked and stands still, and uncovers it.</summary>
+    protected IEnumerator Ready(string path, double timeout)
+    {
+        yield return Until($"{path} ready to click", Steady(() => ClickableAt(path)?.GetComponent<RectTransform>()), timeout);
+        yield return Uncover(path);
+    }
+
+    /// <summary>Clicks the button at <paramref name="path"/> once it is ready.</summary>
+    protected IEnumerator Click(string path, double timeout = 5.0)
+    {
+        yield return Ready(path, timeout);
+        yield return Press(path);
+    }
+
+    /// <summary>
+    /// Hover, press and release frames at the button's centre. A press that something covered, or a
+    /// release that something came over, clicked nothing: the button is uncovered and tried again.
+    /// </summary>
+    protected IEnumerator Press(string path)
+    {
+        for (var attempt = 0; attempt < ClickAttempts; attempt++)
+        {
+            yield return Uncover(path);
+            if (ClickableAt(path) is not { } button)
+            {
+                Fail($"{path} can no longer be clicked");
+                yield break;
+            }
+
+            var centre = Centre(button);
+            host!.PointerOverride = (centre, false);
+            yield return null;
+            if (Blocker(button) is not null)
+            {
+                continue;
+            }
+
+            host.PointerOverride = (centre, true);
+            yield return null;
+            var pressed = CanvasSystem.For(Loop).PressedControl == button;
+            var clear = Blocker(button) is null;
+            host.PointerOverride = (centre, false);
+            yield return null;
+            if (pressed && clear)
+            {
+                Step($"clicked {path}");
+                yield break;
+            }
+        }
+
+        Fail($"{path}: the click never reached the button in {ClickAttempts} attempts");
+    }
+
+    private Button? ClickableAt(string path) =>
+        Find(path)?.GetComponent<Button>() is { IsInteractableInHierarchy: true } button ? button : null;
+
+    private static Vector2 Centre(Button button) => button.GetComponent<RectTransform>()!.ScreenBounds.Center;
+
+    /// <summary>What the pointer would hit at the button's centre instead of the button, or null.</summary>
+    private Graphic? Blocker(Button button)
+    {
+        var hit = CanvasSystem.For(Loop).Raycast(Centre(button));
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
+        {
+            if (t == button.Transform)
+            {
+                return null;
+            }
+        }
+
+        return hit ?? button.GetComponent<Image>();
+    }
+
+    /// <summary>Closes stand-in host pop-ups over the button, waits out a rewarded video over it, and fails on anything else.</summary>
+    private IEnumerator Uncover(string path)
+    {
+        for (var i = 0; i < ClickAttempts; i++)
+        {
+            if (ClickableAt(path) is not { } button || Blocker(button) is not { } blocker)
+            {
+                yield break;
+            }
+
+            var screens = StandIn.Screens;
+            if (IsUnder(blocker, screens.Video.SceneObject))
+            {
+                Step($"waiting out the rewarded video over {path}");
+                yield return Until($"the rewarded video over {path} to end", () => screens.Video.Playing is null, RewardedVideoPanel.VideoSeconds + 2.0);
+                continue;
+            }
+
+            var popUp = new[] { (screens.Interstitial, screens.InterstitialCloseButton, "interstitial"), (screens.Banner, screens.BannerCloseButton, "banner"), (screens.Page, screens.PageCloseButton, "info page") }
+                .FirstOrDefault(p => IsUnder(blocker, p.Item1));
+            if (popUp.Item1 is null)
+            {
+                Fail($"{path} is covered by {PathOf(blocker.SceneObject)}");
+                yield break;
+            }
+
+            var (screen, close, name) = popUp;
+            Step($"the stand-in host's {name} covers {path}: closing it");
+            yield return ClickClose(close, name);
+            yield return Until($"the {name} to close", () => !screen.ActiveInHierarchy, PopUpCloseTimeout);
+        }
+    }
+
+    /// <summary>A pop-up's close button, clicked the same way (it is on the topmost canvas, so nothing covers it).</summary>
+    private IEnumerator ClickClose(Button close, string name)
+    {
+        var centre = Centre(close);
+        host!.PointerOverride = (centre, false);
+        yield return null;
+        host.PointerOverride = (centre, true);
+        yield return null;
+        host.PointerOverride = (centre, false);
+        yield return null;
+        Step($"clicked the {name}'s close button");
+    }
+
+    private static bool IsUnder(Graphic hit, SceneObject root)
+    {
+        for (var t = hit.Transform; t is not null; t = t.Parent)
+        {
+            if (t == root.Transform)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static string PathOf(SceneObject obj)
+    {
+        var names = new List<string>();
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            names.Add(t.SceneObject.Name);
+        }
+
+        names.Reverse();
+        return string.Join('/', names);
+    }
+
+    private void Finish(bool passed, string message)
+    {
+        Finished = true;
+        Passed = passed;
+        var line = $"script: {scriptName}: {message}";
+        if (passed)
+        {
+            Log.Info(line);
+        }
+        else
+        {
+            Log.Error(line);
+        }
+    }
+}
