@@ -1,6 +1,7 @@
 using System.Collections;
 using Ridgeline.Engine.Preferences;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Ads;
 using Ridgeline.Game.Content;
 using Ridgeline.Game.FrontEnd;
 using Ridgeline.Game.HostStandIn;
@@ -49,6 +50,17 @@ internal sealed class FlowScript(StandInHost standIn) : StepScript(standIn, "flo
 
     private int Grenades => Prefs.GetInt(PreferenceKeys.Grenades, 0);
 
+    /// <summary>
+    /// Keeps a frame of the screen itself: an interstitial the game has asked for (it comes a
+    /// moment after the request) is let in and closed first.
+    /// </summary>
+    private IEnumerator Screen(string name)
+    {
+        yield return Until("the asked-for interstitial", () => !AdManager.Instance.IsScheduled(nameof(AdManager.DelayNative)), StepTimeout);
+        yield return CloseFullScreenPopUps();
+        yield return Shot(name);
+    }
+
     protected override IEnumerator Run()
     {
         yield return StartScreen();
@@ -86,7 +98,7 @@ internal sealed class FlowScript(StandInHost standIn) : StepScript(standIn, "flo
         if (asked)
         {
             yield return Ready(AgreeButton, StepTimeout);
-            yield return Shot("consent");
+            yield return Screen("consent");
             yield return Press(AgreeButton);
         }
 
@@ -98,7 +110,7 @@ internal sealed class FlowScript(StandInHost standIn) : StepScript(standIn, "flo
     {
         yield return Until("the intro", () => ActiveScene == FrontEndScenes.IntroName, SceneTimeout);
         yield return Ready(FrontEndScenes.IntroStartButton, StepTimeout);
-        yield return Shot("intro");
+        yield return Screen("intro");
         yield return Press(FrontEndScenes.IntroStartButton);
     }
 
@@ -109,7 +121,7 @@ internal sealed class FlowScript(StandInHost standIn) : StepScript(standIn, "flo
         yield return Ready(FrontEndScenes.MainPanelPath + "/StoreBtn", StepTimeout);
         yield return Until("the top bar in place", Steady(() => Find(TopBar)?.GetComponent<RectTransform>()), StepTimeout);
         Step($"main menu showing, Dollars {Dollars}");
-        yield return Shot(shot);
+        yield return Screen(shot);
     }
 
     /// <summary>Watches the store's videos until a grenade is affordable (at least one); each must pay exactly the reward.</summary>
@@ -117,7 +129,8 @@ internal sealed class FlowScript(StandInHost standIn) : StepScript(standIn, "flo
     {
         yield return Click(FrontEndScenes.MainPanelPath + "/StoreBtn");
         yield return Ready(WatchVideo, StepTimeout);
-        yield return Shot("store");
+        yield return Until("the top bar out of sight", Steady(() => Find(TopBar)?.GetComponent<RectTransform>()), StepTimeout);
+        yield return Screen("store");
         for (var video = 1; video == 1 || Dollars < WeaponPopupController.GrenadePrice; video++)
         {
             if (video > MostVideos)
@@ -132,7 +145,7 @@ internal sealed class FlowScript(StandInHost standIn) : StepScript(standIn, "flo
             if (video == 1)
             {
                 yield return Seconds(1.0);
-                yield return Shot("rewarded-video");
+                yield return Screen("rewarded-video");
             }
 
             yield return Until("the rewarded video to end", () => StandIn.Screens.Video.Playing is null, RewardedVideoPanel.VideoSeconds + 2.0);
@@ -147,7 +160,7 @@ internal sealed class FlowScript(StandInHost standIn) : StepScript(standIn, "flo
             Step($"video {video} watched to the end: Dollars {before} -> {Dollars}");
         }
 
-        yield return Shot("store-after-videos");
+        yield return Screen("store-after-videos");
         yield return Click(FrontEndScenes.StorePath + "/BackBtn");
     }
 
@@ -155,10 +168,10 @@ internal sealed class FlowScript(StandInHost standIn) : StepScript(standIn, "flo
     {
         yield return Click(FrontEndScenes.MainPanelPath + "/PlayBtn");
         yield return Ready(FrontEndScenes.ModePanelPath + "/LevelModeBtn", StepTimeout);
-        yield return Shot("mode-selection");
+        yield return Screen("mode-selection");
         yield return Press(FrontEndScenes.ModePanelPath + "/LevelModeBtn");
         yield return Ready(FrontEndScenes.LevelsPath + "/Level1", StepTimeout);
-        yield return Shot("level-selection");
+        yield return Screen("level-selection");
         yield return Press(FrontEndScenes.LevelsPath + "/Level1");
     }
 
@@ -166,7 +179,7 @@ internal sealed class FlowScript(StandInHost standIn) : StepScript(standIn, "flo
     private IEnumerator BuyGrenadeAndGun()
     {
         yield return Ready(BuyGrenade, StepTimeout);
-        yield return Shot("weapon-popup");
+        yield return Screen("weapon-popup");
         var (dollars, grenades) = (Dollars, Grenades);
         yield return Press(BuyGrenade);
         var price = WeaponPopupController.GrenadePrice;
@@ -179,7 +192,7 @@ internal sealed class FlowScript(StandInHost standIn) : StepScript(standIn, "flo
 
         Step($"grenade bought: Dollars {dollars} -> {Dollars}, grenades {grenades} -> {Grenades}");
         yield return Seconds(0.5);
-        yield return Shot("grenade-bought");
+        yield return Screen("grenade-bought");
 
         yield return Click(FrontEndScenes.WeaponPopupPath + "/SelectGunBtn");
         yield return Ready(FrontEndScenes.GunSelectorPath + "/DoneBtn", StepTimeout);
@@ -191,14 +204,10 @@ internal sealed class FlowScript(StandInHost standIn) : StepScript(standIn, "flo
 
         yield return Until("the first gun equipped", () => Shown(FirstGun + "/SelectedText") && Prefs.GetInt(PreferenceKeys.SelectedGunIndex, -1) == 0, StepTimeout);
         Step("gun 0 equipped");
-        yield return Shot("gun-selector");
+        yield return Screen("gun-selector");
         yield return Click(FrontEndScenes.GunSelectorPath + "/DoneBtn");
-        yield return Click(FrontEndScenes.WeaponPopupPath + "/StartBtn");
-        yield return Until("the loading screen", () => Shown(MenuLoading) || ActiveScene == GameplayScene.Name, StepTimeout);
-        if (Shown(MenuLoading))
-        {
-            yield return Shot("loading");
-        }
+        yield return Ready(FrontEndScenes.WeaponPopupPath + "/StartBtn", StepTimeout);
+        yield return Press(FrontEndScenes.WeaponPopupPath + "/StartBtn", shotOnRelease: "loading");
     }
 
     private IEnumerator Briefing()
@@ -206,11 +215,11 @@ internal sealed class FlowScript(StandInHost standIn) : StepScript(standIn, "flo
         yield return Until("the mission", () => ActiveScene == GameplayScene.Name, MissionLoadTimeout);
         Step("the mission scene is live");
         yield return Ready(BriefingStart, BriefingTimeout);
-        yield return Shot("briefing");
+        yield return Screen("briefing");
         yield return Press(BriefingStart);
         yield return Until("the HUD", () => Shown(Hud) && !Shown(Mission + "/Briefing"), StepTimeout);
         yield return Seconds(HudSeconds);
-        yield return Shot("hud");
+        yield return Screen("hud");
     }
 
     private IEnumerator PauseToMainMenu()
@@ -218,7 +227,7 @@ internal sealed class FlowScript(StandInHost standIn) : StepScript(standIn, "flo
         yield return Click(Hud + "/PauseBtn");
         yield return Until("the pause menu", () => Shown(PauseScreen), StepTimeout);
         yield return Ready(PauseScreen + "/Window/MainMenuBtn", StepTimeout);
-        yield return Shot("pause");
+        yield return Screen("pause");
         yield return Press(PauseScreen + "/Window/MainMenuBtn");
         yield return MainMenu("main-menu-again");
     }

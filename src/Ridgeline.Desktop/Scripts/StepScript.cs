@@ -164,7 +164,7 @@ internal abstract class StepScript(StandInHost standIn, string scriptName) : Smo
     /// Hover, press and release frames at the button's centre. A press that something covered, or a
     /// release that something came over, clicked nothing: the button is uncovered and tried again.
     /// </summary>
-    protected IEnumerator Press(string path)
+    protected IEnumerator Press(string path, string? shotOnRelease = null)
     {
         for (var attempt = 0; attempt < ClickAttempts; attempt++)
         {
@@ -188,7 +188,15 @@ internal abstract class StepScript(StandInHost standIn, string scriptName) : Smo
             var pressed = CanvasSystem.For(Loop).PressedControl == button;
             var clear = Blocker(button) is null;
             host.PointerOverride = (centre, false);
-            yield return null;
+            if (pressed && clear && shotOnRelease is not null)
+            {
+                yield return Shot(shotOnRelease);
+            }
+            else
+            {
+                yield return null;
+            }
+
             if (pressed && clear)
             {
                 Step($"clicked {path}");
@@ -229,27 +237,48 @@ internal abstract class StepScript(StandInHost standIn, string scriptName) : Smo
                 yield break;
             }
 
-            var screens = StandIn.Screens;
-            if (IsUnder(blocker, screens.Video.SceneObject))
+            var video = StandIn.Screens.Video;
+            if (IsUnder(blocker, video.SceneObject))
             {
                 Step($"waiting out the rewarded video over {path}");
-                yield return Until($"the rewarded video over {path} to end", () => screens.Video.Playing is null, RewardedVideoPanel.VideoSeconds + 2.0);
+                yield return Until($"the rewarded video over {path} to end", () => video.Playing is null, RewardedVideoPanel.VideoSeconds + 2.0);
                 continue;
             }
 
-            var popUp = new[] { (screens.Interstitial, screens.InterstitialCloseButton, "interstitial"), (screens.Banner, screens.BannerCloseButton, "banner"), (screens.Page, screens.PageCloseButton, "info page") }
-                .FirstOrDefault(p => IsUnder(blocker, p.Item1));
-            if (popUp.Item1 is null)
+            var popUp = PopUps().FirstOrDefault(p => IsUnder(blocker, p.Screen));
+            if (popUp is null)
             {
                 Fail($"{path} is covered by {PathOf(blocker.SceneObject)}");
                 yield break;
             }
 
-            var (screen, close, name) = popUp;
-            Step($"the stand-in host's {name} covers {path}: closing it");
-            yield return ClickClose(close, name);
-            yield return Until($"the {name} to close", () => !screen.ActiveInHierarchy, PopUpCloseTimeout);
+            Step($"the stand-in host's {popUp.Name} covers {path}: closing it");
+            yield return Close(popUp);
         }
+    }
+
+    /// <summary>Closes the stand-in host's interstitial or info page when one is up (they cover the whole window).</summary>
+    protected IEnumerator CloseFullScreenPopUps()
+    {
+        foreach (var popUp in PopUps().Where(p => p.Screen != StandIn.Screens.Banner && p.Screen.ActiveInHierarchy))
+        {
+            Step($"the stand-in host's {popUp.Name} is up: closing it");
+            yield return Close(popUp);
+        }
+    }
+
+    private IEnumerable<PopUp> PopUps()
+    {
+        var screens = StandIn.Screens;
+        yield return new PopUp(screens.Interstitial, screens.InterstitialCloseButton, "interstitial");
+        yield return new PopUp(screens.Page, screens.PageCloseButton, "info page");
+        yield return new PopUp(screens.Banner, screens.BannerCloseButton, "banner");
+    }
+
+    private IEnumerator Close(PopUp popUp)
+    {
+        yield return ClickClose(popUp.CloseButton, popUp.Name);
+        yield return Until($"the {popUp.Name} to close", () => !popUp.Screen.ActiveInHierarchy, PopUpCloseTimeout);
     }
 
     /// <summary>A pop-up's close button, clicked the same way (it is on the topmost canvas, so nothing covers it).</summary>
@@ -289,6 +318,9 @@ internal abstract class StepScript(StandInHost standIn, string scriptName) : Smo
         names.Reverse();
         return string.Join('/', names);
     }
+
+    /// <summary>A stand-in host pop-up and the button that closes it.</summary>
+    private sealed record PopUp(SceneObject Screen, Button CloseButton, string Name);
 
     private void Finish(bool passed, string message)
     {
