@@ -23,7 +23,6 @@ internal sealed class FlowScript(StandInHost standIn) : StepScript(standIn, "flo
     private const string AgreeButton = StartCanvas + "/" + FrontEndScenes.PrivacyObjectName + "/Panel/" + Ridgeline.Game.Compliance.PrivacyPanel.AgreeName;
     private const string PrivacyDialog = StartCanvas + "/" + FrontEndScenes.PrivacyObjectName;
     private const string TopBar = FrontEndScenes.MenuCanvasName + "/TopBar";
-    private const string MenuLoading = FrontEndScenes.MenuCanvasName + "/LoadingScreen";
     private const string WatchVideo = FrontEndScenes.StorePath + "/WatchVideoBtn";
     private const string BuyGrenade = FrontEndScenes.WeaponPopupPath + "/Grenades/Unlocked/BuyGrenadeBtn";
     private const string FirstGun = FrontEndScenes.GunSelectorPath + "/Strip/Gun0";

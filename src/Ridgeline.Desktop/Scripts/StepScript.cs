@@ -178,7 +178,7 @@ internal abstract class StepScript(StandInHost standIn, string scriptName) : Smo
             var centre = Centre(button);
             host!.PointerOverride = (centre, false);
             yield return null;
-            if (Blocker(button) is not null)
+            if (!OnTop(button, out _))
             {
                 continue;
             }
@@ -186,7 +186,7 @@ internal abstract class StepScript(StandInHost standIn, string scriptName) : Smo
             host.PointerOverride = (centre, true);
             yield return null;
             var pressed = CanvasSystem.For(Loop).PressedControl == button;
-            var clear = Blocker(button) is null;
+            var clear = OnTop(button, out _);
             host.PointerOverride = (centre, false);
             if (pressed && clear && shotOnRelease is not null)
             {
@@ -212,19 +212,19 @@ internal abstract class StepScript(StandInHost standIn, string scriptName) : Smo
 
     private static Vector2 Centre(Button button) => button.GetComponent<RectTransform>()!.ScreenBounds.Center;
 
-    /// <summary>What the pointer would hit at the button's centre instead of the button, or null.</summary>
-    private Graphic? Blocker(Button button)
+    /// <summary>Whether the pointer at the button's centre reaches the button; <paramref name="hit"/> is what it reaches.</summary>
+    private bool OnTop(Button button, out Graphic? hit)
     {
-        var hit = CanvasSystem.For(Loop).Raycast(Centre(button));
+        hit = CanvasSystem.For(Loop).Raycast(Centre(button));
         for (var t = hit?.Transform; t is not null; t = t.Parent)
         {
             if (t == button.Transform)
             {
-                return null;
+                return true;
             }
         }
 
-        return hit ?? button.GetComponent<Image>();
+        return false;
     }
 
     /// <summary>Closes stand-in host pop-ups over the button, waits out a rewarded video over it, and fails on anything else.</summary>
@@ -232,8 +232,14 @@ internal abstract class StepScript(StandInHost standIn, string scriptName) : Smo
     {
         for (var i = 0; i < ClickAttempts; i++)
         {
-            if (ClickableAt(path) is not { } button || Blocker(button) is not { } blocker)
+            if (ClickableAt(path) is not { } button || OnTop(button, out var blocker))
             {
+                yield break;
+            }
+
+            if (blocker is null)
+            {
+                Fail($"{path} does not take the pointer at its centre");
                 yield break;
             }
 
