@@ -106,12 +106,26 @@ public static class DesktopApp
 
     private static int RunScript(DesktopHost host, SmokeScript script, DesktopOptions options)
     {
-        var shot = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath);
+        var missingShots = 0;
         var frame = 0;
-        for (; frame < SmokeScript.MaxFrames && !script.Finished && !host.Loop.QuitRequested; frame++)
+        for (; frame < script.MaxFrames && !script.Finished && !host.Loop.QuitRequested; frame++)
         {
             script.BeforeFrame(host, frame * (double)SmokeStep);
-            host.RunFrame(SmokeStep, script.CaptureThisFrame ? shot : null);
+            var shot = script.CaptureName is { } name && options.ScreenshotPath is { } option
+                ? ScriptScreenshots.PathFor(option, name, script.KeepsSeveralFrames)
+                : null;
+
+            // A frame kept by an earlier run must not pass for this one's.
+            if (shot is not null && File.Exists(shot))
+            {
+                File.Delete(shot);
+            }
+
+            host.RunFrame(SmokeStep, shot);
+            if (shot is not null && !File.Exists(shot))
+            {
+                missingShots++;
+            }
         }
 
         if (!script.Finished)
@@ -119,7 +133,12 @@ public static class DesktopApp
             Log.Error($"script {options.Script} did not finish in {frame} frames");
         }
 
-        return script.Finished && script.Passed ? 0 : 1;
+        if (missingShots > 0)
+        {
+            Log.Error($"script {options.Script}: {missingShots} screenshot(s) were not written");
+        }
+
+        return script.Finished && script.Passed && missingShots == 0 ? 0 : 1;
     }
 
     private static int RunInteractive(DesktopHost host)

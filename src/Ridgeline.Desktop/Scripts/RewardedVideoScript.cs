@@ -26,7 +26,7 @@ internal sealed class RewardedVideoScript(StandInHost standIn, bool closeEarly) 
 
     public override void BeforeFrame(DesktopHost host, double seconds)
     {
-        CaptureThisFrame = false;
+        CaptureName = null;
         if (!requested)
         {
             if (seconds >= RequestAt)
@@ -46,7 +46,7 @@ internal sealed class RewardedVideoScript(StandInHost standIn, bool closeEarly) 
         if (!captured && seconds >= CaptureAt)
         {
             captured = true;
-            CaptureThisFrame = true;
+            CaptureName = "video-panel";
         }
 
         if (closeEarly)

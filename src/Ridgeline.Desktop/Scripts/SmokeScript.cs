@@ -4,17 +4,21 @@ namespace Ridgeline.Desktop.Scripts;
 
 /// <summary>
 /// A scripted smoke run: before each frame it may act on the game and steer the pointer through
-/// the host (the same path the mouse takes); it says which frame to keep as the screenshot, when
-/// it is done, and whether what it checked held.
+/// the host (the same path the mouse takes); it names the frames to keep as screenshots, says
+/// when it is done, and whether what it checked held.
 /// </summary>
 public abstract class SmokeScript
 {
-    public static readonly IReadOnlyList<string> Names = ["rewarded-video", "rewarded-video-closed"];
+    public static readonly IReadOnlyList<string> Names = ["rewarded-video", "rewarded-video-closed", "flow"];
 
-    /// <summary>Ends a script that never finishes (at the fixed smoke step, 20 s).</summary>
-    public const int MaxFrames = 1200;
+    /// <summary>The name of the frame about to run when it is to be kept as a screenshot, else null.</summary>
+    public string? CaptureName { get; protected set; }
 
-    public bool CaptureThisFrame { get; protected set; }
+    /// <summary>True for a script that keeps a frame per screen (its screenshot option names a folder or a pattern).</summary>
+    public virtual bool KeepsSeveralFrames => false;
+
+    /// <summary>Ends a script that never finishes (at the fixed smoke step, 20 s unless the script needs longer).</summary>
+    public virtual int MaxFrames => 1200;
 
     public bool Finished { get; protected set; }
 
@@ -24,6 +28,7 @@ public abstract class SmokeScript
     {
         "rewarded-video" => new RewardedVideoScript(standIn, closeEarly: false),
         "rewarded-video-closed" => new RewardedVideoScript(standIn, closeEarly: true),
+        "flow" => new FlowScript(standIn),
         _ => throw new ArgumentException($"there is no script named '{name}'", nameof(name)),
     };
 
