@@ -235,6 +235,9 @@ public sealed class PlayerWeapons : Component, IHunterWeapons
         currentWeapon = slot;
         var wasShown = target.SceneObject.ActiveSelf;
         target.SceneObject.SetActive(true);
+
+        // The gun now in hand has its own clip and reserve: the display follows it at once.
+        KitHooks.Mission?.updateAmmoInfo();
         if (!wasShown)
         {
             target.view?.Play(FirstPersonMotion.Draw, drawTime);

@@ -17,17 +17,18 @@ public class ReloadTests
         gun.bulletsLeft = left;
         gun.ammo = reserve;
 
+        var updatesBefore = kit.Mission.AmmoUpdates;
         kit.Input.reloadPress = true;
         kit.Host.Step(KitScene.Frame);
         kit.Input.reloadPress = false;
         Assert.True(gun.IsReloading);
 
         kit.Host.StepSeconds(gun.reloadTime - 0.1f, KitScene.Frame);
-        Assert.Equal((left, reserve, 0), (gun.bulletsLeft, gun.ammo, kit.Mission.AmmoUpdates));
+        Assert.Equal((left, reserve, 0), (gun.bulletsLeft, gun.ammo, kit.Mission.AmmoUpdates - updatesBefore));
 
         kit.Host.StepSeconds(0.15f, KitScene.Frame);
         Assert.False(gun.IsReloading);
-        Assert.Equal((leftAfter, reserveAfter, 1), (gun.bulletsLeft, gun.ammo, kit.Mission.AmmoUpdates));
+        Assert.Equal((leftAfter, reserveAfter, 1), (gun.bulletsLeft, gun.ammo, kit.Mission.AmmoUpdates - updatesBefore));
     }
 
     [Theory]
