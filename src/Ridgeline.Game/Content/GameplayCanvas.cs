@@ -26,6 +26,7 @@ internal static partial class GameplayCanvas
     private static readonly Vector2 BottomLeft = new(0f, 0f);
     private static readonly Vector2 BottomCentre = new(0.5f, 0f);
     private static readonly Vector2 BottomRight = new(1f, 0f);
+    private static readonly Vector2 ControlSize = new(200f, 70f);
 
     public static UIController Build(Scene scene, GameController gc, GameplaySetup setup)
     {
@@ -116,35 +117,40 @@ internal static partial class GameplayCanvas
         Label(stick.SceneObject, "JoystickCaption", "Move [WASD]", 30, Centre, Vector2.Zero, new Vector2(240f, 60f));
         ui.Joystick = stick.SceneObject;
 
-        var controls = Place(hud, "Controls", BottomRight, new Vector2(-320f, 60f), new Vector2(900f, 420f));
+        // The buttons gather at the edges clear of the weapon in the lower right: two columns up the
+        // right edge above the ammunition, two up the left edge above the joystick.
+        var controls = Fill(hud, "Controls");
         ui.controlBtnsParent = controls.SceneObject;
         var c = controls.SceneObject;
-        var size = new Vector2(200f, 70f);
-        ui.ReloadObj = Button(c, "ReloadBtn", "Reload [R]", BottomRight, Vector2.Zero, size, null, InputNames.Reload).SceneObject;
-        var zoom = Button(c, "ZoomBtn", "Zoom [RMB]", BottomRight, new Vector2(0f, 90f), size, null);
-        ui.ZoomImage = Place(zoom.SceneObject, "ZoomIcon", new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(20f, 20f))
+        ui.ReloadObj = Button(c, "ReloadBtn", "Reload [R]", BottomRight, RightCell(0, 0), ControlSize, null, InputNames.Reload).SceneObject;
+        var zoom = Button(c, "ZoomBtn", "Zoom [RMB]", BottomRight, RightCell(1, 0), ControlSize, null);
+        ui.ZoomImage = Place(zoom.SceneObject, "ZoomIcon", new Vector2(0f, 0.5f), new Vector2(-26f, 0f), new Vector2(20f, 20f))
             .SceneObject.AddComponent<Image>();
-        Button(c, "SwitchBtn", "Switch [Q]", BottomRight, new Vector2(0f, 180f), size, null, InputNames.NextWeapon);
-        var grenade = Button(c, "GrenadeBtn", "Grenade [G]", BottomRight, new Vector2(-220f, 0f), size, null, InputNames.Grenade);
+        Button(c, "SwitchBtn", "Switch [Q]", BottomRight, RightCell(0, 1), ControlSize, null, InputNames.NextWeapon);
+        Button(c, "JumpBtn", "Jump [Space]", BottomRight, RightCell(1, 1), ControlSize, null);
+        Button(c, "CrouchBtn", "Crouch [C]", BottomRight, RightCell(0, 2), ControlSize, null);
+
+        // The top row, so the count above the button has room.
+        var grenade = Button(c, "GrenadeBtn", "Grenade [G]", BottomRight, RightCell(1, 2), ControlSize, null, InputNames.Grenade);
         ui.grenadeBtn = grenade.SceneObject;
         ui.grenadeCountText = Label(grenade.SceneObject, "GrenadeCount", "2", 26, TopRight, new Vector2(-4f, 20f), new Vector2(40f, 30f));
-        Button(c, "JumpBtn", "Jump [Space]", BottomRight, new Vector2(-220f, 90f), size, null);
-        Button(c, "CrouchBtn", "Crouch [C]", BottomRight, new Vector2(-220f, 180f), size, null);
-        Button(c, "RunBtn", "Run [Shift]", BottomRight, new Vector2(-440f, 0f), size, null);
-        ui.autoAimBtn = Button(c, "AutoAimBtn", "Auto-aim", BottomRight, new Vector2(-440f, 90f), size, null);
-        Button(c, "HintBtn", "Hint", BottomRight, new Vector2(-440f, 180f), size, gc.showHintOnClick);
+        Button(c, "RunBtn", "Run [Shift]", BottomLeft, LeftCell(0, 0), ControlSize, null);
+        ui.autoAimBtn = Button(c, "AutoAimBtn", "Auto-aim", BottomLeft, LeftCell(0, 1), ControlSize, null);
+        Button(c, "HintBtn", "Hint", BottomLeft, LeftCell(0, 2), ControlSize, gc.showHintOnClick);
         for (var slot = 1; slot <= 4; slot++)
         {
-            Button(c, "Weapon" + slot + "Btn", "Gun " + slot + " [" + slot + "]", BottomRight, new Vector2(-660f, (slot - 1) * 90f),
-                size, null, "Weapon" + slot);
+            Button(c, "Weapon" + slot + "Btn", "Gun " + slot + " [" + slot + "]", BottomLeft, LeftCell(1, slot - 1),
+                ControlSize, null, "Weapon" + slot);
         }
 
-        var lockOverlay = Place(c, "Lock", BottomRight, new Vector2(-660f, 270f), new Vector2(200f, 70f));
+        // The lock covers the fourth gun's button while that gun is locked.
+        var lockOverlay = Place(c, "Lock", BottomLeft, LeftCell(1, 3), ControlSize);
         Panel(lockOverlay, new EngineColor(0.1f, 0.1f, 0.1f, 0.9f));
-        Button(lockOverlay.SceneObject, "UnlockBtn", "Unlock (video)", Centre, Vector2.Zero, size, ui.GetWeapon);
+        Button(lockOverlay.SceneObject, "UnlockBtn", "Unlock (video)", Centre, Vector2.Zero, ControlSize, ui.GetWeapon);
         ui.Lock = lockOverlay.SceneObject;
 
-        var slider = Place(hud, "ZoomSlider", new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(40f, 400f));
+        // Left of the right-hand buttons, so showing it while zoomed covers none of them.
+        var slider = Place(hud, "ZoomSlider", new Vector2(1f, 0.5f), new Vector2(RightCell(2, 0).X, 0f), new Vector2(40f, 400f));
         Panel(slider, PanelColor);
         slider.SceneObject.AddComponent<Slider>().Direction = SliderDirection.BottomToTop;
         slider.SceneObject.SetActive(false);
@@ -152,6 +158,12 @@ internal static partial class GameplayCanvas
 
         Button(hud, "PauseBtn", "Pause [Esc]", TopRight, new Vector2(-30f, -30f), new Vector2(220f, 70f), gc.pauseGameOnClick, InputNames.Pause);
     }
+
+    /// <summary>A control button's corner, from the bottom-right corner: columns leftward from the edge, rows up from above the ammunition.</summary>
+    private static Vector2 RightCell(int column, int row) => new(-30f - (column * 220f), 440f + (row * 85f));
+
+    /// <summary>A control button's corner, from the bottom-left corner: columns rightward from the edge, rows up from above the joystick.</summary>
+    private static Vector2 LeftCell(int column, int row) => new(30f + (column * 220f), 340f + (row * 75f));
 
     private static void BuildTaskPanel(SceneObject canvas, GameplaySetup setup)
     {
