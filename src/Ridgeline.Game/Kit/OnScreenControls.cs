@@ -36,7 +36,7 @@ public static class OnScreenControls
     private static readonly Vector2 CellSize = new(160f, 170f);
 
     /// <summary>Centre of a small button, from the bottom-right corner: column 0 on the edge, rows up from above the fire button.</summary>
-    private static Vector2 Cell(int column, int row) => new(-100f - (column * CellSize.X), 400f + (row * CellSize.Y));
+    private static Vector2 Cell(int column, int row) => new(-100f - (column * CellSize.X), 430f + (row * CellSize.Y));
 
     public static OnScreenControlSet Build(SceneObject canvasRoot)
     {
