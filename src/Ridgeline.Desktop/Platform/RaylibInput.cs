@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using Ridgeline.Engine.Input;
 using EngineGamepadAxis = Ridgeline.Engine.Input.GamepadAxis;
@@ -12,7 +13,9 @@ namespace Ridgeline.Desktop.Platform;
 /// <summary>
 /// Reads keyboard, mouse and the first gamepad from raylib into an input snapshot each frame,
 /// and applies the game's cursor mode. A key pressed and released between two frames still
-/// reads held for one frame, so short taps are never lost.
+/// reads held for one frame, so short taps are never lost. Jumps of the pointer that are no
+/// movement (its first reported position after the window opens, the warp to the centre when the
+/// cursor is captured or freed) read as no mouse motion, so the view does not swing on its own.
 /// </summary>
 internal sealed class RaylibInput
 {
@@ -51,7 +54,13 @@ internal sealed class RaylibInput
         (EngineGamepadButton.RightTrigger, RaylibGamepadButton.RightTrigger2),
     ];
 
+    /// <summary>Reads whose mouse motion is dropped after the cursor is captured or freed.</summary>
+    private const int ReadsAfterCursorChange = 2;
+
     private CursorMode appliedMode = CursorMode.Free;
+    private Vector2? placeholderPointer;
+    private bool pointerReported;
+    private int readsToSettle;
 
     public InputSnapshot Read()
     {
@@ -64,8 +73,9 @@ internal sealed class RaylibInput
         snapshot.SetMouseButton(EngineMouseButton.Left, Held(RaylibMouseButton.Left));
         snapshot.SetMouseButton(EngineMouseButton.Right, Held(RaylibMouseButton.Right));
         snapshot.SetMouseButton(EngineMouseButton.Middle, Held(RaylibMouseButton.Middle));
-        snapshot.MousePosition = Raylib.GetMousePosition();
-        snapshot.MouseDelta = Raylib.GetMouseDelta();
+        var pointer = Raylib.GetMousePosition();
+        snapshot.MousePosition = pointer;
+        snapshot.MouseDelta = PointerSettled(pointer) ? Raylib.GetMouseDelta() : Vector2.Zero;
         snapshot.WheelDelta = Raylib.GetMouseWheelMove();
 
         snapshot.GamepadConnected = Raylib.IsGamepadAvailable(0);
@@ -104,6 +114,32 @@ internal sealed class RaylibInput
         }
 
         appliedMode = mode;
+
+        // The warp to the centre arrives with the next events polled, one frame later.
+        readsToSettle = ReadsAfterCursorChange;
+    }
+
+    /// <summary>
+    /// False while the pointer's motion is not movement: until the pointer first leaves the
+    /// position the window started with (raylib's stand-in before any pointer event), and for a
+    /// couple of reads after the cursor mode changed.
+    /// </summary>
+    private bool PointerSettled(Vector2 pointer)
+    {
+        if (!pointerReported)
+        {
+            placeholderPointer ??= pointer;
+            pointerReported = pointer != placeholderPointer.Value;
+            return false;
+        }
+
+        if (readsToSettle > 0)
+        {
+            readsToSettle--;
+            return false;
+        }
+
+        return true;
     }
 
     private static bool Held(RaylibMouseButton button) => Raylib.IsMouseButtonDown(button) || Raylib.IsMouseButtonPressed(button);

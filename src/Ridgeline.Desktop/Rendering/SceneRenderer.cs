@@ -128,13 +128,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         if (Layers.Contains(camera.CullingMask, Layers.FirstPerson))
         {
-            // Hands and weapon: near plane pulled in, never hidden by walls they poke into.
+            // Hands and weapon: near plane pulled in, never hidden by walls they poke into, with
+            // the camera's first-person field of view.
             Rlgl.DrawRenderBatchActive();
             ClearDepth();
-            var near = camera.Near;
-            camera.Near = FirstPersonNear;
-            var closeProjection = camera.ProjectionMatrix(aspect);
-            camera.Near = near;
+            var closeProjection = camera.ProjectionMatrix(aspect, camera.FirstPersonFieldOfView, FirstPersonNear);
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(closeProjection));
             SetFrameUniforms(world, settings, camera, view * closeProjection);
             DrawRenderers(world, 1 << Layers.FirstPerson, firstPerson: true);

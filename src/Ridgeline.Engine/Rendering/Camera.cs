@@ -14,6 +14,13 @@ public sealed class Camera : Component
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>
+    /// Vertical field of view in degrees the first-person layer is drawn with: narrower than the
+    /// world's so hands and weapon keep their shape at a wide angle, and fixed so they do not grow
+    /// while the view zooms.
+    /// </summary>
+    public float FirstPersonFieldOfView { get; set; } = 45f;
+
     public float Near { get; set; } = 0.3f;
 
     public float Far { get; set; } = 1000f;
@@ -47,11 +54,14 @@ public sealed class Camera : Component
     /// View to clip space for the given width / height ratio, with clip depth from −1 at
     /// <see cref="Near"/> to 1 at <see cref="Far"/> (the OpenGL convention).
     /// </summary>
-    public Matrix4x4 ProjectionMatrix(float aspect)
+    public Matrix4x4 ProjectionMatrix(float aspect) => ProjectionMatrix(aspect, FieldOfView, Near);
+
+    /// <summary>The projection for another field of view and near plane (the first-person layer's).</summary>
+    public Matrix4x4 ProjectionMatrix(float aspect, float fieldOfView, float nearPlane)
     {
-        var near = Math.Max(1e-4f, Near);
+        var near = Math.Max(1e-4f, nearPlane);
         var far = Math.Max(near * 1.001f, Far);
-        var f = 1f / MathF.Tan(MathUtil.Radians(Math.Clamp(FieldOfView, 1f, 179f)) * 0.5f);
+        var f = 1f / MathF.Tan(MathUtil.Radians(Math.Clamp(fieldOfView, 1f, 179f)) * 0.5f);
         return new Matrix4x4(
             f / Math.Max(1e-6f, aspect), 0, 0, 0,
             0, f, 0, 0,

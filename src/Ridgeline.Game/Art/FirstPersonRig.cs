@@ -5,20 +5,23 @@ namespace Ridgeline.Game.Art;
 
 /// <summary>
 /// Where a weapon sits in first person, in camera space (camera at the origin looking down −Z):
-/// the grip's position, the wrists on the weapon (grip space) and the sights' height above the grip.
+/// the grip's position, the wrists on the weapon and the muzzle (grip space), the sights' height
+/// above the grip, and how the weapon is turned in the hand at rest (degrees: pitch about X, yaw
+/// about Y, roll about Z; the knife points up, the bow is canted). Grips sit far enough ahead that the whole weapon stays in front of
+/// the eye and low and to the right, so it frames the lower corner instead of filling the view.
 /// </summary>
-public readonly record struct WeaponGrip(Vector3 Position, Vector3 RightHand, Vector3 LeftHand, float SightHeight)
+public readonly record struct WeaponGrip(Vector3 Position, Vector3 RightHand, Vector3 LeftHand, Vector3 Muzzle, float SightHeight, Vector3 Tilt = default)
 {
     public static WeaponGrip For(WeaponKind kind) => kind switch
     {
-        WeaponKind.Pistol => new(new(0.14f, -0.15f, -0.36f), new(0, 0.01f, 0.04f), new(-0.03f, -0.01f, 0.03f), 0.065f),
-        WeaponKind.Rifle => new(new(0.15f, -0.17f, -0.32f), new(0, 0.01f, 0.05f), new(-0.01f, -0.01f, -0.27f), 0.1f),
-        WeaponKind.Sniper => new(new(0.15f, -0.17f, -0.32f), new(0, 0.01f, 0.05f), new(-0.01f, -0.01f, -0.3f), 0.11f),
-        WeaponKind.Shotgun => new(new(0.15f, -0.17f, -0.32f), new(0, 0.01f, 0.05f), new(-0.01f, -0.01f, -0.3f), 0.075f),
-        WeaponKind.Knife => new(new(0.16f, -0.17f, -0.34f), new(0, 0, 0.04f), new(-0.34f, -0.08f, 0.08f), 0.02f),
-        WeaponKind.Bow => new(new(-0.06f, -0.1f, -0.45f), new(0.02f, 0.01f, 0.16f), new(0, 0, 0.03f), 0.01f),
-        WeaponKind.Grenade => new(new(0.15f, -0.16f, -0.34f), new(0, -0.02f, 0.05f), new(-0.32f, -0.06f, 0.06f), 0.04f),
-        WeaponKind.Bomb => new(new(0, -0.26f, -0.42f), new(0.16f, 0.1f, 0.03f), new(-0.16f, 0.1f, 0.03f), 0.15f),
+        WeaponKind.Pistol => new(new(0.17f, -0.16f, -0.5f), new(0, 0.01f, 0.04f), new(-0.03f, -0.01f, 0.03f), new(0, 0.045f, -0.16f), 0.065f),
+        WeaponKind.Rifle => new(new(0.22f, -0.21f, -0.6f), new(0, 0.01f, 0.05f), new(-0.01f, -0.01f, -0.27f), new(0, 0.05f, -0.7f), 0.1f),
+        WeaponKind.Sniper => new(new(0.22f, -0.21f, -0.6f), new(0, 0.01f, 0.05f), new(-0.01f, -0.01f, -0.3f), new(0, 0.05f, -0.82f), 0.11f),
+        WeaponKind.Shotgun => new(new(0.22f, -0.21f, -0.6f), new(0, 0.01f, 0.05f), new(-0.01f, -0.01f, -0.3f), new(0, 0.055f, -0.65f), 0.075f),
+        WeaponKind.Knife => new(new(0.2f, -0.15f, -0.48f), new(0, 0, 0.04f), new(-0.34f, -0.32f, 0.16f), new(0, 0.005f, -0.21f), 0.02f, new(25f, 8f, -15f)),
+        WeaponKind.Bow => new(new(-0.2f, -0.08f, -0.8f), new(0.02f, 0.01f, 0.16f), new(0, 0, 0.03f), new(0, 0.01f, -0.59f), 0.01f, new(0f, 0f, -18f)),
+        WeaponKind.Grenade => new(new(0.2f, -0.16f, -0.48f), new(0, -0.02f, 0.05f), new(-0.32f, -0.32f, 0.14f), new(0, 0.07f, 0), 0.04f),
+        WeaponKind.Bomb => new(new(0, -0.26f, -0.42f), new(0.16f, 0.1f, 0.03f), new(-0.16f, 0.1f, 0.03f), new(0, 0.15f, 0), 0.15f),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
     };
 }
@@ -37,6 +40,7 @@ public sealed class FirstPersonRig : ProceduralRig<FirstPersonMotion>
     private static readonly FirstPersonRig[] ByKind = Array.ConvertAll(Enum.GetValues<WeaponKind>(), k => new FirstPersonRig(k));
 
     private readonly Quaternion aimShoulder;
+    private readonly Quaternion hold;
 
     private FirstPersonRig(WeaponKind kind)
         : base(BuildSkeleton(WeaponGrip.For(kind)), MotionNames.FirstPerson)
@@ -47,6 +51,7 @@ public sealed class FirstPersonRig : ProceduralRig<FirstPersonMotion>
         var lift = -Grip.SightHeight - ShoulderOffset.Y;
         var depth = -MathF.Sqrt(MathF.Max(offset.LengthSquared() - (lift * lift), 0.01f));
         aimShoulder = FromTo(offset, new Vector3(0, lift, depth));
+        hold = Euler(Grip.Tilt.X, Grip.Tilt.Y, Grip.Tilt.Z);
     }
 
     public WeaponKind Kind { get; }
@@ -71,6 +76,14 @@ public sealed class FirstPersonRig : ProceduralRig<FirstPersonMotion>
     };
 
     protected override void Pose(FirstPersonMotion motion, float t, Span<Quaternion> p)
+    {
+        PoseMotion(motion, t, p);
+
+        // The weapon's own roll comes first, so every motion swings it as it is held.
+        p[Weapon] *= hold;
+    }
+
+    private void PoseMotion(FirstPersonMotion motion, float t, Span<Quaternion> p)
     {
         switch (motion)
         {

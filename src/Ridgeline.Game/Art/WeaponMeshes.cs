@@ -10,8 +10,8 @@ namespace Ridgeline.Game.Art;
 /// </summary>
 internal static class WeaponMeshes
 {
-    private static readonly Color Gunmetal = new(0.2f, 0.21f, 0.23f);
-    private static readonly Color Polymer = new(0.13f, 0.13f, 0.14f);
+    private static readonly Color Gunmetal = new(0.34f, 0.35f, 0.38f);
+    private static readonly Color Polymer = new(0.22f, 0.22f, 0.24f);
     private static readonly Color Stock = new(0.42f, 0.28f, 0.16f);
 
     public static string Name(WeaponKind kind) => "weapon." + char.ToLowerInvariant(kind.ToString()[0]) + kind.ToString()[1..];

@@ -27,6 +27,7 @@ internal static partial class GameplayCanvas
     private static readonly Vector2 BottomLeft = new(0f, 0f);
     private static readonly Vector2 BottomCentre = new(0.5f, 0f);
     private static readonly Vector2 BottomRight = new(1f, 0f);
+    private static readonly Vector2 ControlSize = new(200f, 70f);
 
     public static UIController Build(Scene scene, GameController gc, KitPlayer kit, GameplaySetup setup)
     {
@@ -123,37 +124,40 @@ internal static partial class GameplayCanvas
         ui.Joystick = stick.SceneObject;
         gc.input!.walker = stick.SceneObject;
 
-        var controls = Place(hud, "Controls", BottomRight, new Vector2(-320f, 60f), new Vector2(900f, 420f));
+        // The buttons gather at the edges clear of the weapon in the lower right: two columns up the
+        // right edge above the ammunition, two up the left edge above the joystick.
+        var controls = Fill(hud, "Controls");
         ui.controlBtnsParent = controls.SceneObject;
         var c = controls.SceneObject;
-        var size = new Vector2(200f, 70f);
         var moves = gc.input;
-        ui.ReloadObj = Button(c, "ReloadBtn", "Reload [R]", BottomRight, Vector2.Zero, size, gc.reloadWeapon, InputNames.Reload).SceneObject;
-        var zoom = Button(c, "ZoomBtn", "Zoom [RMB]", BottomRight, new Vector2(0f, 90f), size, gc.Zoom, InputNames.Zoom);
-        ui.ZoomImage = Place(zoom.SceneObject, "ZoomIcon", new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(20f, 20f))
+        ui.ReloadObj = Button(c, "ReloadBtn", "Reload [R]", BottomRight, RightCell(0, 0), ControlSize, gc.reloadWeapon, InputNames.Reload).SceneObject;
+        var zoom = Button(c, "ZoomBtn", "Zoom [RMB]", BottomRight, RightCell(1, 0), ControlSize, gc.Zoom, InputNames.Zoom);
+        ui.ZoomImage = Place(zoom.SceneObject, "ZoomIcon", new Vector2(0f, 0.5f), new Vector2(-26f, 0f), new Vector2(20f, 20f))
             .SceneObject.AddComponent<Image>();
-        HoldButton(c, "SwitchBtn", "Switch [Q]", BottomRight, new Vector2(0f, 180f), size,
+        HoldButton(c, "SwitchBtn", "Switch [Q]", BottomRight, RightCell(0, 1), ControlSize,
             () => gc.SwitchWeapon(true), () => gc.SwitchWeapon(false), InputNames.NextWeapon);
-        BuildGrenadeButtons(c, ui, gc, size);
-        HoldButton(c, "JumpBtn", "Jump [Space]", BottomRight, new Vector2(-220f, 0f), size, moves.jumpBtnPressed, moves.jumpBtnUnPressed, InputNames.Jump);
-        Button(c, "CrouchBtn", "Crouch [C]", BottomRight, new Vector2(-220f, 90f), size, moves.crouchBtnPress, InputNames.Crouch);
-        HoldButton(c, "RunBtn", "Run [Shift]", BottomRight, new Vector2(-440f, 0f), size, () => moves.runBtnPressed(true), moves.runBtnUnPressed, InputNames.Run);
-        ui.autoAimBtn = Button(c, "AutoAimBtn", "Auto-aim [T]", BottomRight, new Vector2(-440f, 90f), size, null, key: Key.T);
-        Button(c, "HintBtn", "Hint", BottomRight, new Vector2(-440f, 180f), size, gc.showHintOnClick);
+        HoldButton(c, "JumpBtn", "Jump [Space]", BottomRight, RightCell(1, 1), ControlSize, moves.jumpBtnPressed, moves.jumpBtnUnPressed, InputNames.Jump);
+        Button(c, "CrouchBtn", "Crouch [C]", BottomRight, RightCell(0, 2), ControlSize, moves.crouchBtnPress, InputNames.Crouch);
+        BuildGrenadeButtons(c, ui, gc);
+        HoldButton(c, "RunBtn", "Run [Shift]", BottomLeft, LeftCell(0, 0), ControlSize, () => moves.runBtnPressed(true), moves.runBtnUnPressed, InputNames.Run);
+        ui.autoAimBtn = Button(c, "AutoAimBtn", "Auto-aim [T]", BottomLeft, LeftCell(0, 1), ControlSize, null, key: Key.T);
+        Button(c, "HintBtn", "Hint", BottomLeft, LeftCell(0, 2), ControlSize, gc.showHintOnClick);
         Action[] selections = [gc.selectMainGun, gc.SelectSniperRifle, gc.SelectAssaultRifle, gc.SelectKnife];
         string[] names = ["Main gun", KitLoadout.Weapons[1].Name, KitLoadout.Weapons[2].Name, KitLoadout.Weapons[4].Name];
         for (var slot = 1; slot <= selections.Length; slot++)
         {
-            Button(c, "Weapon" + slot + "Btn", names[slot - 1] + " [" + slot + "]", BottomRight, new Vector2(-660f, (slot - 1) * 90f),
-                size, selections[slot - 1], "Weapon" + slot);
+            Button(c, "Weapon" + slot + "Btn", names[slot - 1] + " [" + slot + "]", BottomLeft, LeftCell(1, slot - 1),
+                ControlSize, selections[slot - 1], "Weapon" + slot);
         }
 
-        var lockOverlay = Place(c, "Lock", BottomRight, new Vector2(-660f, 270f), new Vector2(200f, 70f));
+        // The lock covers the fourth gun's button while that gun is locked.
+        var lockOverlay = Place(c, "Lock", BottomLeft, LeftCell(1, 3), ControlSize);
         Panel(lockOverlay, new EngineColor(0.1f, 0.1f, 0.1f, 0.9f));
-        Button(lockOverlay.SceneObject, "UnlockBtn", "Unlock (video)", Centre, Vector2.Zero, size, ui.GetWeapon);
+        Button(lockOverlay.SceneObject, "UnlockBtn", "Unlock (video)", Centre, Vector2.Zero, ControlSize, ui.GetWeapon);
         ui.Lock = lockOverlay.SceneObject;
 
-        var slider = Place(hud, "ZoomSlider", new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(40f, 400f));
+        // Left of the right-hand buttons, so showing it while zoomed covers none of them.
+        var slider = Place(hud, "ZoomSlider", new Vector2(1f, 0.5f), new Vector2(RightCell(2, 0).X, 0f), new Vector2(40f, 400f));
         Panel(slider, PanelColor);
         slider.SceneObject.AddComponent<Slider>().Direction = SliderDirection.BottomToTop;
         slider.SceneObject.SetActive(false);
@@ -162,17 +166,23 @@ internal static partial class GameplayCanvas
         Button(hud, "PauseBtn", "Pause [Esc]", TopRight, new Vector2(-30f, -30f), new Vector2(220f, 70f), gc.pauseGameOnClick, InputNames.Pause);
     }
 
-    /// <summary>The grenade group: its count and one button per grenade kind (the grenade, the flash grenade).</summary>
-    private static void BuildGrenadeButtons(SceneObject controls, UIController ui, GameController gc, Vector2 size)
+    /// <summary>The grenade group, a row across both right columns: its count and one button per grenade kind (the grenade, the flash grenade).</summary>
+    private static void BuildGrenadeButtons(SceneObject controls, UIController ui, GameController gc)
     {
-        var group = Place(controls, "GrenadeBtn", BottomRight, new Vector2(-220f, 270f), new Vector2((size.X * 2f) + 20f, size.Y));
+        var group = Place(controls, "GrenadeBtn", BottomRight, RightCell(0, 3), new Vector2((ControlSize.X * 2f) + 20f, ControlSize.Y));
         ui.grenadeBtn = group.SceneObject;
         var choices = Fill(group.SceneObject, "Choices");
         ui.grenadeChoiceParent = choices.SceneObject;
-        Button(choices.SceneObject, "GrenadeChoice1", "Grenade [G]", new Vector2(1f, 0.5f), Vector2.Zero, size, () => gc.selectBomb(1), InputNames.Grenade);
-        Button(choices.SceneObject, "GrenadeChoice2", "Flash [V]", new Vector2(0f, 0.5f), Vector2.Zero, size, () => gc.selectBomb(2), key: Key.V);
+        Button(choices.SceneObject, "GrenadeChoice1", "Grenade [G]", new Vector2(1f, 0.5f), Vector2.Zero, ControlSize, () => gc.selectBomb(1), InputNames.Grenade);
+        Button(choices.SceneObject, "GrenadeChoice2", "Flash [V]", new Vector2(0f, 0.5f), Vector2.Zero, ControlSize, () => gc.selectBomb(2), key: Key.V);
         ui.grenadeCountText = Label(group.SceneObject, "GrenadeCount", "2", 26, TopRight, new Vector2(-4f, 20f), new Vector2(40f, 30f));
     }
+
+    /// <summary>A control button's corner, from the bottom-right corner: columns leftward from the edge, rows up from above the ammunition.</summary>
+    private static Vector2 RightCell(int column, int row) => new(-30f - (column * 220f), 440f + (row * 85f));
+
+    /// <summary>A control button's corner, from the bottom-left corner: columns rightward from the edge, rows up from above the joystick.</summary>
+    private static Vector2 LeftCell(int column, int row) => new(30f + (column * 220f), 340f + (row * 75f));
 
     private static void BuildTaskPanel(SceneObject canvas, GameplaySetup setup)
     {

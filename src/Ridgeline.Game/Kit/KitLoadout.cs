@@ -103,14 +103,15 @@ public static class KitLoadout
         var obj = root.CreateChild(name);
         var weapon = obj.AddComponent<Weapon>();
         weapon.kind = kind;
-        weapon.view = WeaponViewModel.Build(obj, kind, material);
+        var view = WeaponViewModel.Build(obj, kind, material);
+        weapon.view = view;
         var source = obj.AddComponent<AudioSource>();
         source.SpatialBlend = 0f;
         weapon.reloadSound = sounds?.Invoke(SoundNames.Reload);
         weapon.emptySound = sounds?.Invoke(SoundNames.EmptyClick);
         if (kind is not (WeaponKind.Knife or WeaponKind.Bow or WeaponKind.Grenade))
         {
-            weapon.muzzleFlash = MuzzleFlash(obj, WeaponGrip.For(kind));
+            weapon.muzzleFlash = MuzzleFlash(view.WeaponPart?.SceneObject ?? obj, WeaponGrip.For(kind));
         }
 
         return weapon;
@@ -127,11 +128,11 @@ public static class KitLoadout
         return grenade;
     }
 
-    /// <summary>A quick bright burst just ahead of the barrel.</summary>
-    private static ParticleSystem MuzzleFlash(SceneObject weapon, WeaponGrip grip)
+    /// <summary>A quick bright burst at the muzzle, riding on the weapon's part so it follows the motions.</summary>
+    private static ParticleSystem MuzzleFlash(SceneObject weaponPart, WeaponGrip grip)
     {
-        var obj = weapon.CreateChild("Muzzle Flash");
-        obj.Transform.LocalPosition = grip.Position + new Vector3(0f, grip.SightHeight * 0.5f, -0.55f);
+        var obj = weaponPart.CreateChild("Muzzle Flash");
+        obj.Transform.LocalPosition = grip.Muzzle + new Vector3(0f, 0f, -0.03f);
         var flash = obj.AddComponent<ParticleSystem>();
         flash.MaxParticles = 16;
         flash.Burst = 6;

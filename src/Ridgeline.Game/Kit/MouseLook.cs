@@ -47,6 +47,7 @@ public sealed class MouseLook : Component
     private float yaw;
     private float pitch;
     private float recoil;
+    private Quaternion appliedBodyRotation = Quaternion.Identity;
 
     /// <summary>The look input from the on-screen look area as stored: what was handed in, divided by 2.5.</summary>
     public Vector2 PointerLook => pointerLook;
@@ -82,16 +83,19 @@ public sealed class MouseLook : Component
         input ??= GetComponentInParent<KitInput>();
         cameraToZoom ??= GetComponentInChildren<Camera>();
         weapons ??= GetComponentInChildren<PlayerWeapons>();
-        if (body is not null)
-        {
-            yaw = body.LocalEulerAngles.Y;
-        }
+        TakeBodyHeading();
     }
 
     protected override void OnStart() => UpdateSensitivity();
 
     protected override void OnUpdate()
     {
+        // Placed from outside (a level's start rotation): face where the body was turned.
+        if (body is not null && body.LocalRotation != appliedBodyRotation)
+        {
+            TakeBodyHeading();
+        }
+
         var look = pointerLook + (input is null ? Vector2.Zero : new Vector2(input.lookX, input.lookY));
         var zoomed = ZoomFieldOfView(out var zoomFov);
         var scale = sensitivity * degreesPerUnit * (zoomed ? zoomFov / normalFieldOfView : 1f);
@@ -121,11 +125,27 @@ public sealed class MouseLook : Component
         return true;
     }
 
+    /// <summary>The heading of the body's forward; any tilt of the body is dropped, so the view stays level.</summary>
+    private void TakeBodyHeading()
+    {
+        if (body is null)
+        {
+            return;
+        }
+
+        var forward = Vector3.Transform(-Vector3.UnitZ, body.LocalRotation);
+        if ((forward.X * forward.X) + (forward.Z * forward.Z) > 1e-8f)
+        {
+            yaw = MathUtil.WrapDegrees(MathUtil.Degrees(MathF.Atan2(-forward.X, -forward.Z)));
+        }
+    }
+
     private void Apply()
     {
         if (body is not null)
         {
             body.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathUtil.Radians(yaw));
+            appliedBodyRotation = body.LocalRotation;
         }
 
         Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathUtil.Radians(Math.Clamp(pitch + recoil, minimumPitch, maximumPitch)));

@@ -29,6 +29,14 @@ public static class OnScreenControls
 {
     private static readonly Color ButtonColor = new(0.1f, 0.12f, 0.14f, 0.55f);
     private static readonly Color FireColor = new(0.75f, 0.18f, 0.12f, 0.7f);
+    private static readonly Vector2 JoystickCentre = new(240f, 240f);
+    private const float SmallButton = 100f;
+
+    /// <summary>Width of a column and height of a row of the right-hand cluster (button, caption and key label).</summary>
+    private static readonly Vector2 CellSize = new(160f, 170f);
+
+    /// <summary>Centre of a small button, from the bottom-right corner: column 0 on the edge, rows up from above the fire button.</summary>
+    private static Vector2 Cell(int column, int row) => new(-100f - (column * CellSize.X), 430f + (row * CellSize.Y));
 
     public static OnScreenControlSet Build(SceneObject canvasRoot)
     {
@@ -40,18 +48,22 @@ public static class OnScreenControls
         look.Transition = SelectableTransition.None;
 
         var joystick = Joystick(canvasRoot);
-        var fire = Button(canvasRoot, "Fire", InputNames.Fire, "LMB / F", new Vector2(-190f, 200f), 190f, FireColor, "kit.button.fire");
+        var fire = Button(canvasRoot, "Fire", InputNames.Fire, "LMB / F", new Vector2(-130f, 150f), 180f, FireColor, "kit.button.fire");
         var fireSprites = fire.SceneObject.AddComponent<ButtonSpriteAnimator>();
         fireSprites.SetPressedSprite(new SpriteRef("kit.button.fire.pressed"));
 
+        // Two columns up the right edge above the fire button, clear of the weapon in the lower
+        // right; each cell leaves room for the caption and the key label under the button.
         var buttons = canvasRoot.CreateChild("Control Buttons");
-        var zoom = Button(buttons, "Zoom", InputNames.Zoom, "RMB", new Vector2(-390f, 150f), 110f, ButtonColor, "kit.button.zoom");
-        var reload = Button(buttons, "Reload", InputNames.Reload, "R", new Vector2(-330f, 330f), 100f, ButtonColor, "kit.button.reload");
-        var next = Button(buttons, "Next Weapon", InputNames.NextWeapon, "Q", new Vector2(-170f, 420f), 100f, ButtonColor, "kit.button.weapon");
-        var grenade = Button(buttons, "Grenade", InputNames.Grenade, "G", new Vector2(-480f, 300f), 100f, ButtonColor, "kit.button.grenade");
-        var jump = Button(buttons, "Jump", InputNames.Jump, "Space", new Vector2(-80f, 430f), 100f, ButtonColor, "kit.button.jump");
-        var crouch = Button(buttons, "Crouch", InputNames.Crouch, "C", new Vector2(-580f, 130f), 100f, ButtonColor, "kit.button.crouch");
-        var run = Button(buttons, "Run", InputNames.Run, "Shift", new Vector2(480f, 420f), 100f, ButtonColor, "kit.button.run", anchorRight: false);
+        var jump = Button(buttons, "Jump", InputNames.Jump, "Space", Cell(0, 0), SmallButton, ButtonColor, "kit.button.jump");
+        var crouch = Button(buttons, "Crouch", InputNames.Crouch, "C", Cell(1, 0), SmallButton, ButtonColor, "kit.button.crouch");
+        var reload = Button(buttons, "Reload", InputNames.Reload, "R", Cell(0, 1), SmallButton, ButtonColor, "kit.button.reload");
+        var zoom = Button(buttons, "Zoom", InputNames.Zoom, "RMB", Cell(1, 1), SmallButton, ButtonColor, "kit.button.zoom");
+        var next = Button(buttons, "Next Weapon", InputNames.NextWeapon, "Q", Cell(0, 2), SmallButton, ButtonColor, "kit.button.weapon");
+        var grenade = Button(buttons, "Grenade", InputNames.Grenade, "G", Cell(1, 2), SmallButton, ButtonColor, "kit.button.grenade");
+
+        // Run sits over the joystick on the left edge.
+        var run = Button(buttons, "Run", InputNames.Run, "Shift", new Vector2(JoystickCentre.X, 480f), SmallButton, ButtonColor, "kit.button.run", anchorRight: false);
         return new OnScreenControlSet(joystick, fire, fireSprites, zoom, reload, next, grenade, jump, crouch, run, look, buttons);
     }
 
@@ -59,7 +71,7 @@ public static class OnScreenControls
     {
         var rect = RectTransform.CreateChild(canvasRoot, "Joystick", new Vector2(260f, 260f));
         rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
-        rect.AnchoredPosition = new Vector2(240f, 240f);
+        rect.AnchoredPosition = JoystickCentre;
         var ring = rect.SceneObject.AddComponent<Image>();
         ring.Color = ButtonColor;
         ring.Sprite = new SpriteRef("kit.joystick.ring");

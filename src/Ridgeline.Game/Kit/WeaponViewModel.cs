@@ -24,6 +24,9 @@ public sealed class WeaponViewModel : Component
 
     public WeaponKind Kind => rig.Kind;
 
+    /// <summary>The weapon's own part (not the hands), posed with the weapon joint.</summary>
+    public Transform? WeaponPart { get; private set; }
+
     /// <summary>The motion shown now: the one-shot while it lasts, else the base motion.</summary>
     public FirstPersonMotion Current => oneShot ?? baseMotion;
 
@@ -44,6 +47,10 @@ public sealed class WeaponViewModel : Component
             renderer.Mesh = part.Mesh;
             renderer.Material = material;
             view.parts.Add((partObject.Transform, part.Joint));
+            if (part.Joint == FirstPersonRig.Weapon)
+            {
+                view.WeaponPart = partObject.Transform;
+            }
         }
 
         view.Pose();

@@ -31,6 +31,25 @@ public class ControlTests
     }
 
     [Fact]
+    public void The_controls_gather_at_the_edges_apart_with_their_key_labels_and_leave_the_weapons_corner_to_fire()
+    {
+        OnScreenControlSet controls = null!;
+        using var kit = KitScene.Start(scene => controls = OnScreenControls.Build(Canvas(scene)));
+        TouchButton[] buttons = [controls.Fire, controls.Zoom, controls.Reload, controls.NextWeapon, controls.Grenade, controls.Jump, controls.Crouch, controls.Run];
+        var elements = buttons.Select(b => (b.SceneObject.Name, LayoutChecks.BoundsWith(b.GetComponent<RectTransform>()!, "Key")))
+            .Append(("Joystick", LayoutChecks.BoundsWith(controls.Joystick.GetComponent<RectTransform>()!, "Key"))).ToList();
+
+        LayoutChecks.AssertOnScreenAndApart(elements);
+
+        // Left or right thirds only; in the lower right, where the weapon is held, only the fire button.
+        var screen = LayoutChecks.Screen;
+        Assert.All(elements, e => Assert.True(e.Item2.Max.X < screen.Width / 3f || e.Item2.X > screen.Width * 2f / 3f, $"{e.Item1} is in the middle"));
+        Assert.All(elements.Where(e => e.Item1 != "Fire"), e => Assert.False(e.Item2.X > screen.Width * 0.7f && e.Item2.Max.Y > screen.Height * 0.7f,
+            $"{e.Item1} sits over the weapon"));
+        Assert.All(buttons, b => Assert.Equal("[" + b.keyLabel + "]", b.Transform.Find("Key")!.SceneObject.GetComponent<Text>()!.Content));
+    }
+
+    [Fact]
     public void The_joystick_sets_the_move_axes_by_the_drag_and_centres_on_release()
     {
         OnScreenControlSet controls = null!;

@@ -13,7 +13,7 @@ internal sealed class KitScene : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    private KitScene(Action<Scene>? build, int weaponSlot, bool floor)
+    private KitScene(Action<Scene>? build, int weaponSlot, bool floor, float yaw)
     {
         KitHooks.Clear();
         KitHooks.Mission = Mission;
@@ -32,7 +32,7 @@ internal sealed class KitScene : IDisposable
                 ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
             }
 
-            Kit = KitPlayerBuilder.Build(scene, Vector3.Zero);
+            Kit = KitPlayerBuilder.Build(scene, Vector3.Zero, yaw);
             if (weaponSlot >= 0)
             {
                 Kit.Weapons.weapons[weaponSlot].haveWeapon = true;
@@ -65,7 +65,7 @@ internal sealed class KitScene : IDisposable
 
     public Weapon Held => Kit.Weapons.CurrentWeapon!;
 
-    public static KitScene Start(Action<Scene>? build = null, int weaponSlot = KitLoadout.Mp5Slot, bool floor = true) => new(build, weaponSlot, floor);
+    public static KitScene Start(Action<Scene>? build = null, int weaponSlot = KitLoadout.Mp5Slot, bool floor = true, float yaw = 0f) => new(build, weaponSlot, floor, yaw);
 
     /// <summary>Holds fire for one frame, then lets go for a frame.</summary>
     public void Shoot()

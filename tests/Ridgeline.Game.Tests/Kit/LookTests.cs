@@ -1,3 +1,5 @@
+using System.Numerics;
+using Ridgeline.Engine;
 using Ridgeline.Engine.Preferences;
 using Ridgeline.Game.Kit;
 
@@ -33,7 +35,7 @@ public class LookTests
         look.sensitivity = 1f;
 
         look.SetPointerLook(5f, -2.5f);
-        Assert.Equal(new System.Numerics.Vector2(2f, -1f), look.PointerLook);
+        Assert.Equal(new Vector2(2f, -1f), look.PointerLook);
         kit.Host.Step(KitScene.Frame);
 
         Assert.Equal(360f - (2f * look.degreesPerUnit), look.Yaw, 3);
@@ -41,7 +43,7 @@ public class LookTests
         Assert.Equal(360f - (2f * look.degreesPerUnit), kit.Kit.Player.Transform.LocalEulerAngles.Y, 2);
 
         look.Enabled = false;
-        Assert.Equal(System.Numerics.Vector2.Zero, look.PointerLook);
+        Assert.Equal(Vector2.Zero, look.PointerLook);
     }
 
     [Fact]
@@ -73,5 +75,40 @@ public class LookTests
 
         Assert.InRange(kicked, 2.5f, 3f);
         Assert.Equal(0f, kit.Kit.Look.Transform.LocalEulerAngles.X, 2);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(135f)]
+    [InlineData(180f)]
+    [InlineData(-120f)]
+    public void The_camera_starts_level_along_the_start_rotation(float yaw)
+    {
+        using var kit = KitScene.Start(yaw: yaw);
+
+        AssertLooksLevelAlong(kit, yaw);
+    }
+
+    [Fact]
+    public void Placing_the_player_turns_the_view_to_the_new_heading_and_keeps_it_level()
+    {
+        using var kit = KitScene.Start();
+
+        // A level's start rotation, with a tilt a player must not start with.
+        kit.Kit.Player.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(12f, 70f, 5f));
+        kit.Host.StepFrames(3, KitScene.Frame);
+
+        AssertLooksLevelAlong(kit, 70f);
+        Assert.Equal(70f, kit.Kit.Look.Yaw, 2);
+    }
+
+    private static void AssertLooksLevelAlong(KitScene kit, float yaw)
+    {
+        var forward = kit.Kit.Camera.Transform.Forward;
+        var expected = Vector3.Transform(-Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathUtil.Radians(yaw)));
+        Assert.Equal(0f, forward.Y, 4);
+        Assert.True(Vector3.Dot(forward, expected) > 0.9999f, $"the camera looks along {forward}, the start rotation along {expected}");
+        Assert.Equal(0f, Vector3.Transform(Vector3.UnitX, kit.Kit.Camera.Transform.Rotation).Y, 4);
     }
 }
