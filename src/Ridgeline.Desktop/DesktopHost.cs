@@ -77,6 +77,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>When set, stands in for the mouse's position and left button (scripted runs).</summary>
     public (Vector2 Position, bool LeftDown)? PointerOverride { get; set; }
 
+    /// <summary>Keys a script holds down, on top of the keyboard's own (the same path real keys take).</summary>
+    public HashSet<Engine.Input.Key> ScriptKeys { get; } = [];
+
     public bool CloseRequested => Loop.QuitRequested || Raylib.WindowShouldClose();
 
     /// <summary>Draw calls of the last frame.</summary>
@@ -101,6 +104,11 @@ public sealed class DesktopHost : IDisposable
         {
             input.Snapshot.MousePosition = pointer.Position;
             input.Snapshot.SetMouseButton(Engine.Input.MouseButton.Left, pointer.LeftDown);
+        }
+
+        foreach (var key in ScriptKeys)
+        {
+            input.Snapshot.SetKey(key, true);
         }
 
         FeedPointer(cursor);

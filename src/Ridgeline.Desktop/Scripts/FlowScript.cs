@@ -223,7 +223,8 @@ internal sealed class FlowScript(StandInHost standIn) : StepScript(standIn, "flo
 
     private IEnumerator PauseToMainMenu()
     {
-        yield return Click(Hud + "/PauseBtn");
+        // In play the cursor is captured and points at no button: the pause key takes the button's path.
+        yield return Tap(Ridgeline.Engine.Input.Key.Escape);
         yield return Until("the pause menu", () => Shown(PauseScreen), StepTimeout);
         yield return Ready(PauseScreen + "/Window/MainMenuBtn", StepTimeout);
         yield return Screen("pause");

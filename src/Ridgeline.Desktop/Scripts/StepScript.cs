@@ -154,6 +154,15 @@ internal abstract class StepScript(StandInHost standIn, string scriptName) : Smo
     }
 
     /// <summary>Clicks the button at <paramref name="path"/> once it is ready.</summary>
+    /// <summary>Presses a key for one frame and lets it go the next, as a player taps it.</summary>
+    protected IEnumerator Tap(Ridgeline.Engine.Input.Key key)
+    {
+        host!.ScriptKeys.Add(key);
+        yield return null;
+        host.ScriptKeys.Remove(key);
+        yield return null;
+    }
+
     protected IEnumerator Click(string path, double timeout = 5.0)
     {
         yield return Ready(path, timeout);
