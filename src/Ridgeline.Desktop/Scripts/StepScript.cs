@@ -160,6 +160,7 @@ internal abstract class StepScript(StandInHost standIn, string scriptName) : Smo
         host!.ScriptKeys.Add(key);
         yield return null;
         host.ScriptKeys.Remove(key);
+        Step($"tapped {key}");
         yield return null;
     }
 
