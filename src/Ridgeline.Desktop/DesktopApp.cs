@@ -55,6 +55,8 @@ public static class DesktopApp
             }
 
             using var host = new DesktopHost(loop, settings, Path.Combine(folder, "screenshots"), hiddenTimingFree: options.IsSmokeRun);
+            var screens = standIn.Screens;
+            host.HoldsPointer = () => screens.Interstitial.ActiveInHierarchy || screens.Page.ActiveInHierarchy || screens.Video.Playing is not null;
             loop.Scenes.Load(scene);
             if (options.Script is { } script)
             {
@@ -107,11 +109,13 @@ public static class DesktopApp
     private static int RunScript(DesktopHost host, SmokeScript script, DesktopOptions options)
     {
         var shot = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath);
+        var steps = script as IStepCaptures;
+        var limit = steps?.FrameLimit ?? SmokeScript.MaxFrames;
         var frame = 0;
-        for (; frame < SmokeScript.MaxFrames && !script.Finished && !host.Loop.QuitRequested; frame++)
+        for (; frame < limit && !script.Finished && !host.Loop.QuitRequested; frame++)
         {
             script.BeforeFrame(host, frame * (double)SmokeStep);
-            host.RunFrame(SmokeStep, script.CaptureThisFrame ? shot : null);
+            host.RunFrame(SmokeStep, CapturePath(script, steps, shot));
         }
 
         if (!script.Finished)
@@ -120,6 +124,17 @@ public static class DesktopApp
         }
 
         return script.Finished && script.Passed ? 0 : 1;
+    }
+
+    /// <summary>Where this frame goes: the one file, or the step's file in the screenshot folder.</summary>
+    private static string? CapturePath(SmokeScript script, IStepCaptures? steps, string? shot)
+    {
+        if (shot is null || !script.CaptureThisFrame)
+        {
+            return null;
+        }
+
+        return steps?.CaptureStep is { } step ? Path.Combine(shot, step + ".png") : shot;
     }
 
     private static int RunInteractive(DesktopHost host)
