@@ -9,7 +9,7 @@ namespace Ridgeline.Desktop.Scripts;
 /// </summary>
 public abstract class SmokeScript
 {
-    public static readonly IReadOnlyList<string> Names = ["rewarded-video", "rewarded-video-closed", "hunt"];
+    public static readonly IReadOnlyList<string> Names = ["rewarded-video", "rewarded-video-closed", "hunt", "levels"];
 
     /// <summary>Ends a script that never finishes (at the fixed smoke step, 20 s).</summary>
     public const int MaxFrames = 1200;
@@ -25,6 +25,7 @@ public abstract class SmokeScript
         "rewarded-video" => new RewardedVideoScript(standIn, closeEarly: false),
         "rewarded-video-closed" => new RewardedVideoScript(standIn, closeEarly: true),
         "hunt" => new HuntScript(standIn),
+        "levels" => new LevelsScript(standIn),
         _ => throw new ArgumentException($"there is no script named '{name}'", nameof(name)),
     };
 
