@@ -14,8 +14,10 @@ public static class CommandLine
           --fullscreen          fullscreen
           --frames N            run N frames with a fixed 1/60 s step, then exit
           --screenshot FILE     with --frames: write the last frame to FILE as PNG
-                                (with --script: the frame the script shows)
-          --script NAME         a scripted smoke run: rewarded-video, rewarded-video-closed
+                                (with --script: the frame the script shows; for hunt and
+                                levels a folder that gets one PNG per step)
+          --script NAME         a scripted smoke run: rewarded-video, rewarded-video-closed,
+                                hunt, levels
           --channel NAME        the store channel the stand-in host reports
           --test-mode           the ad bridge's test mode (rewards without videos)
           --help                show this text

@@ -107,9 +107,15 @@ internal abstract class GameplayScript(StandInHost host) : SmokeScript, IStepCap
         }
     }
 
-    /// <summary>Keeps the coming frame as <paramref name="step"/>.</summary>
+    /// <summary>Keeps the coming frame as <paramref name="step"/>, once any advert over it is closed.</summary>
     protected IEnumerator Capture(string step)
     {
+        if (StandIn.Screens.Interstitial.ActiveInHierarchy)
+        {
+            yield return CloseInterstitial();
+            yield return WaitSeconds(0.3);
+        }
+
         Log.Info($"script: capturing {step}");
         CaptureThisFrame = true;
         CaptureStep = step;

@@ -2,7 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Input;
+using Ridgeline.Engine.Logging;
 using Ridgeline.Engine.Physics;
+using Ridgeline.Engine.UI;
 using Ridgeline.Game.HostStandIn;
 using Ridgeline.Game.Mission;
 
@@ -72,18 +74,26 @@ internal sealed class LevelsScript(StandInHost standIn) : GameplayScript(standIn
             yield break;
         }
 
-        yield return WaitFor(() => rescue.fireObjs.All(f => f is { ActiveInHierarchy: true }) && Gc.ui!.hintMenuParent!.ActiveSelf, 6.0, r => reached = r);
+        yield return WaitFor(() => rescue.fireObjs.All(f => f is { ActiveInHierarchy: true }), 6.0, r => reached = r);
         if (!reached)
         {
             Finish(false, "script: the fires never lit after the fire-bomb");
             yield break;
         }
 
-        // The hint that comes with the fires is closed with its key, as a player would.
-        yield return WaitSeconds(0.5);
-        yield return Tap(Key.Enter);
-        yield return WaitSeconds(0.5);
         yield return Capture("hostage-fires");
+        yield return WaitFor(() => Gc.ui!.hintMenuParent!.ActiveSelf, 3.0, r => reached = r);
+
+        // The hint that comes with the fires is closed with its button, as a player would.
+        yield return CloseHint();
+        if (Gc.ui!.hintMenuParent!.ActiveSelf)
+        {
+            yield return Capture("hostage-hint-stuck");
+            var gotIt = Gc.ui.hintDeatilObj?.Transform.Find("GotItBtn")?.SceneObject.GetComponent<Button>();
+            Finish(false, $"script: the hint over the fires could not be closed (cursor {CursorControl.For(Host.Loop).Mode}, its button interactable {gotIt?.IsInteractableInHierarchy}, time scale {Host.Loop.Clock.TimeScale})");
+            yield break;
+        }
+
 
         var pipe = rescue.breakablePipObjs[1]!;
         var centre = pipe.GetComponent<BoxCollider>() is { } box ? pipe.Transform.TransformPoint(box.Center) : pipe.Transform.Position;
@@ -99,6 +109,24 @@ internal sealed class LevelsScript(StandInHost standIn) : GameplayScript(standIn
         yield return WaitSeconds(1.0);
         yield return Capture("hostage-water");
         Finish(reached, reached ? "script: winter, pause, hostage fires and water shown" : "script: the shot pipe let no water run");
+    }
+
+    private IEnumerator CloseHint()
+    {
+        var until = Seconds + 6.0;
+        while (Gc.ui!.hintMenuParent!.ActiveSelf && Seconds < until)
+        {
+            yield return WaitSeconds(0.5);
+            if (Gc.ui.hintDeatilObj?.Transform.Find("GotItBtn")?.SceneObject.GetComponent<RectTransform>() is { } button)
+            {
+                Log.Info($"script: clicking the hint's button at {button.ScreenBounds.Center}");
+                yield return ClickAt(button.ScreenBounds.Center);
+            }
+            else
+            {
+                yield return Tap(Key.Enter);
+            }
+        }
     }
 
     /// <summary>Loads the level, waits out the briefing, starts it with Enter and closes the advert that follows.</summary>
