@@ -55,6 +55,8 @@ public static class DesktopApp
             }
 
             using var host = new DesktopHost(loop, settings, Path.Combine(folder, "screenshots"), hiddenTimingFree: options.IsSmokeRun);
+            var screens = standIn.Screens;
+            host.HoldsPointer = () => screens.Interstitial.ActiveInHierarchy || screens.Page.ActiveInHierarchy || screens.Video.Playing is not null;
             loop.Scenes.Load(scene);
             if (options.Script is { } script)
             {

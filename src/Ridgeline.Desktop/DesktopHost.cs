@@ -77,8 +77,17 @@ public sealed class DesktopHost : IDisposable
     /// <summary>When set, stands in for the mouse's position and left button (scripted runs).</summary>
     public (Vector2 Position, bool LeftDown)? PointerOverride { get; set; }
 
-    /// <summary>Keys a script holds down, on top of the keyboard's own (the same path real keys take).</summary>
-    public HashSet<Engine.Input.Key> ScriptKeys { get; } = [];
+    /// <summary>
+    /// While this says so, the cursor stays free whatever the game asks: the host application's
+    /// screens (an advert over play) must be closable with the mouse even when play holds it.
+    /// </summary>
+    public Func<bool>? HoldsPointer { get; set; }
+
+    /// <summary>Keys a scripted run holds down, on top of the keyboard's.</summary>
+    public HashSet<Key> KeysHeld { get; } = [];
+
+    /// <summary>When set, stands in for the mouse's movement this frame (scripted runs turn the view with it).</summary>
+    public Vector2? MouseDeltaOverride { get; set; }
 
     public bool CloseRequested => Loop.QuitRequested || Raylib.WindowShouldClose();
 
@@ -97,7 +106,7 @@ public sealed class DesktopHost : IDisposable
     public void RunFrame(float delta, string? capturePath = null)
     {
         capturePath ??= HandleHostKeys();
-        var cursor = CursorControl.For(Loop).Mode;
+        var cursor = HoldsPointer?.Invoke() == true ? CursorMode.Free : CursorControl.For(Loop).Mode;
         devices.ApplyCursor(cursor);
         input.Snapshot = devices.Read();
         if (PointerOverride is { } pointer)
@@ -106,9 +115,14 @@ public sealed class DesktopHost : IDisposable
             input.Snapshot.SetMouseButton(Engine.Input.MouseButton.Left, pointer.LeftDown);
         }
 
-        foreach (var key in ScriptKeys)
+        foreach (var key in KeysHeld)
         {
             input.Snapshot.SetKey(key, true);
+        }
+
+        if (MouseDeltaOverride is { } movement)
+        {
+            input.Snapshot.MouseDelta = movement;
         }
 
         FeedPointer(cursor);

@@ -9,7 +9,7 @@ namespace Ridgeline.Desktop.Scripts;
 /// </summary>
 public abstract class SmokeScript
 {
-    public static readonly IReadOnlyList<string> Names = ["rewarded-video", "rewarded-video-closed", "flow"];
+    public static readonly IReadOnlyList<string> Names = ["rewarded-video", "rewarded-video-closed", "flow", "hunt", "levels"];
 
     /// <summary>The name of the frame about to run when it is to be kept as a screenshot, else null.</summary>
     public string? CaptureName { get; protected set; }
@@ -29,6 +29,8 @@ public abstract class SmokeScript
         "rewarded-video" => new RewardedVideoScript(standIn, closeEarly: false),
         "rewarded-video-closed" => new RewardedVideoScript(standIn, closeEarly: true),
         "flow" => new FlowScript(standIn),
+        "hunt" => new HuntScript(standIn),
+        "levels" => new LevelsScript(standIn),
         _ => throw new ArgumentException($"there is no script named '{name}'", nameof(name)),
     };
 

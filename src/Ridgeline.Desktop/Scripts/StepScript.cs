@@ -157,9 +157,9 @@ internal abstract class StepScript(StandInHost standIn, string scriptName) : Smo
     /// <summary>Presses a key for one frame and lets it go the next, as a player taps it.</summary>
     protected IEnumerator Tap(Ridgeline.Engine.Input.Key key)
     {
-        host!.ScriptKeys.Add(key);
+        host!.KeysHeld.Add(key);
         yield return null;
-        host.ScriptKeys.Remove(key);
+        host.KeysHeld.Remove(key);
         Step($"tapped {key}");
         yield return null;
     }

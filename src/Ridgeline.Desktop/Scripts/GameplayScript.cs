@@ -1,0 +1,220 @@
+using System.Collections;
+using System.Numerics;
+using Ridgeline.Engine;
+using Ridgeline.Engine.Input;
+using Ridgeline.Engine.Logging;
+using Ridgeline.Engine.Physics;
+using Ridgeline.Engine.Preferences;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.Content;
+using Ridgeline.Game.HostStandIn;
+using Ridgeline.Game.Kit;
+using Ridgeline.Game.Mission;
+
+namespace Ridgeline.Desktop.Scripts;
+
+/// <summary>
+/// A scripted mission: its steps run as a routine, one step of it before each frame, and play
+/// the way a person does, through the host's input — keys held, the mouse moved to turn the
+/// view, its left button clicked. Each capture is kept as its own named frame. Steps may yield
+/// null (one frame), or a nested routine.
+/// </summary>
+internal abstract class GameplayScript(StandInHost host) : SmokeScript
+{
+    private readonly Stack<IEnumerator> running = new();
+
+    /// <summary>The host application's screens (adverts over the game).</summary>
+    protected StandInHost StandIn { get; } = host;
+
+    private double lastTurnAt = double.NaN;
+
+    protected DesktopHost Host { get; private set; } = null!;
+
+    /// <summary>Real seconds into the run, at the fixed smoke step.</summary>
+    protected double Seconds { get; private set; }
+
+    public override bool KeepsSeveralFrames => true;
+
+    private static Vector2 Centre => new Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight()) / 2f;
+
+    protected GameController Gc => GameController.instance!;
+
+    protected FPSPlayer Player => Gc.mainPlayer!.SceneObject.GetComponentInChildren<FPSPlayer>(includeInactive: true)!;
+
+    protected MouseLook Look => Player.SceneObject.GetComponentInChildren<MouseLook>()!;
+
+    /// <summary>Where shots leave from: the player's camera.</summary>
+    protected Transform Eye => Player.SceneObject.GetComponentInChildren<PlayerWeapons>()?.Aim ?? Look.Transform;
+
+    public sealed override void BeforeFrame(DesktopHost host, double seconds)
+    {
+        Host = host;
+        Seconds = seconds;
+        CaptureName = null;
+        host.MouseDeltaOverride = Vector2.Zero;
+
+        // The pointer rests at the centre, button up, so a press never drags across the look
+        // area when the window has not captured the cursor (no focus, as under Xvfb).
+        host.PointerOverride = (Centre, false);
+        if (running.Count == 0 && !Finished)
+        {
+            running.Push(Steps());
+        }
+
+        while (running.Count > 0 && !Finished)
+        {
+            var top = running.Peek();
+            if (!top.MoveNext())
+            {
+                running.Pop();
+                continue;
+            }
+
+            if (top.Current is IEnumerator nested)
+            {
+                running.Push(nested);
+                continue;
+            }
+
+            return;
+        }
+
+        if (!Finished)
+        {
+            Finish(false, "script: its steps ended without a verdict");
+        }
+    }
+
+    /// <summary>The run itself; it ends with <see cref="Finish"/>.</summary>
+    protected abstract IEnumerator Steps();
+
+    protected void Finish(bool passed, string message)
+    {
+        Finished = true;
+        Passed = passed;
+        Host.KeysHeld.Clear();
+        Host.PointerOverride = null;
+        if (passed)
+        {
+            Log.Info(message);
+        }
+        else
+        {
+            Log.Error(message);
+        }
+    }
+
+    /// <summary>Keeps the coming frame as <paramref name="step"/>, once any advert over it is closed.</summary>
+    protected IEnumerator Capture(string step)
+    {
+        if (StandIn.Screens.Interstitial.ActiveInHierarchy)
+        {
+            yield return CloseInterstitial();
+            yield return WaitSeconds(0.3);
+        }
+
+        Log.Info($"script: capturing {step}");
+        CaptureName = step;
+        yield return null;
+    }
+
+    /// <summary>Loads the gameplay scene on level index <paramref name="level"/> and waits for its mission to be up.</summary>
+    protected IEnumerator LoadLevel(int level)
+    {
+        PreferenceSystem.For(Host.Loop).SetInt(PreferenceKeys.Level, level);
+        MainMenuController.isLevel = true;
+        Host.Loop.Scenes.Load(GameplayScene.Name);
+        Log.Info($"script: loading {GameplayScene.Name} on level {level}");
+        while (Host.Loop.Scenes.Active?.Name != GameplayScene.Name || GameController.instance?.ui is null)
+        {
+            yield return null;
+        }
+    }
+
+    protected IEnumerator WaitSeconds(double seconds)
+    {
+        var until = Seconds + seconds;
+        while (Seconds < until)
+        {
+            yield return null;
+        }
+    }
+
+    /// <summary>Waits for <paramref name="condition"/>; false when <paramref name="seconds"/> pass first.</summary>
+    protected IEnumerator WaitFor(Func<bool> condition, double seconds, Action<bool> result)
+    {
+        var until = Seconds + seconds;
+        while (!condition())
+        {
+            if (Seconds >= until)
+            {
+                result(false);
+                yield break;
+            }
+
+            yield return null;
+        }
+
+        result(true);
+    }
+
+    /// <summary>Holds <paramref name="key"/> for a frame, then lets it go for one.</summary>
+    protected IEnumerator Tap(Key key)
+    {
+        Host.KeysHeld.Add(key);
+        yield return null;
+        Host.KeysHeld.Remove(key);
+        yield return null;
+    }
+
+    /// <summary>Presses and releases the left mouse button at the centre of the window (where the sights are).</summary>
+    protected IEnumerator Click() => ClickAt(Centre);
+
+    /// <summary>Presses and releases the left mouse button at <paramref name="point"/> (window pixels).</summary>
+    protected IEnumerator ClickAt(Vector2 point)
+    {
+        // The view holds still for the click.
+        Host.MouseDeltaOverride = Vector2.Zero;
+        lastTurnAt = double.NaN;
+        Host.PointerOverride = (point, true);
+        yield return null;
+        Host.PointerOverride = (point, false);
+        yield return null;
+    }
+
+    /// <summary>Closes the host application's full-screen advert, if one is up, with its close button.</summary>
+    protected IEnumerator CloseInterstitial()
+    {
+        var screens = StandIn.Screens;
+        for (var attempt = 0; attempt < 3 && screens.Interstitial.ActiveInHierarchy; attempt++)
+        {
+            Log.Info("script: closing the host's interstitial");
+            yield return ClickAt(screens.InterstitialCloseButton.GetComponent<RectTransform>()!.ScreenBounds.Center);
+        }
+    }
+
+    /// <summary>
+    /// Mouse movement toward <paramref name="target"/>, every other frame: the view takes part of
+    /// a movement a frame late, so each turn is let settle before the next is measured.
+    /// </summary>
+    protected void MouseToward(Vector3 target)
+    {
+        if (Seconds - lastTurnAt < DesktopApp.SmokeStep * 1.5)
+        {
+            return;
+        }
+
+        var look = Look;
+        var direction = target - Eye.Position;
+        var wantedYaw = MathUtil.Degrees(MathF.Atan2(-direction.X, -direction.Z));
+        var wantedPitch = MathUtil.Degrees(MathF.Atan2(direction.Y, new Vector2(direction.X, direction.Z).Length()));
+        var degreesPerPixel = DefaultBindings.MouseScale / 2.5f * look.sensitivity * look.degreesPerUnit;
+        var turn = new Vector2(-MathUtil.WrapDegrees(wantedYaw - look.Yaw), -(wantedPitch - look.Pitch));
+        Host.MouseDeltaOverride = turn / degreesPerPixel;
+        lastTurnAt = Seconds;
+    }
+
+    /// <summary>What the centre of the view rests on, if anything within 500 units.</summary>
+    protected SceneObject? InSights() =>
+        PhysicsWorld.For(Host.Loop).Raycast(Eye.Position, Eye.Forward, out var hit, 500f, ShotRouter.ShotMask) ? hit.SceneObject : null;
+}

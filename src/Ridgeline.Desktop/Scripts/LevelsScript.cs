@@ -1,0 +1,155 @@
+using System.Collections;
+using System.Numerics;
+using Ridgeline.Engine;
+using Ridgeline.Engine.Input;
+using Ridgeline.Engine.Logging;
+using Ridgeline.Engine.Physics;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.HostStandIn;
+using Ridgeline.Game.Mission;
+
+namespace Ridgeline.Desktop.Scripts;
+
+/// <summary>
+/// Shows the levels that look different from the first: the winter level in play and its pause
+/// menu (Esc), then the hostage level, walked into with W until the fire-bomb is thrown and the
+/// fires burn, and one water pipe shot so the water runs. Passes when every step was reached.
+/// </summary>
+internal sealed class LevelsScript(StandInHost standIn) : GameplayScript(standIn)
+{
+    private const int WinterLevel = 1;
+    private const int HostageLevel = 4;
+
+    public override int MaxFrames => 4800;
+
+    protected override IEnumerator Steps()
+    {
+        var reached = false;
+        yield return StartLevel(WinterLevel, r => reached = r);
+        if (!reached)
+        {
+            yield break;
+        }
+
+        yield return WaitSeconds(1.5);
+        yield return Capture("winter");
+        yield return Tap(Key.Escape);
+        yield return WaitFor(() => Gc.ui!.pauseMenuParent!.ActiveInHierarchy, 2.0, r => reached = r);
+        if (!reached)
+        {
+            Finish(false, "script: Esc did not open the pause menu");
+            yield break;
+        }
+
+        yield return WaitSeconds(0.5);
+        yield return Capture("pause");
+        yield return Tap(Key.Escape);
+
+        yield return StartLevel(HostageLevel, r => reached = r);
+        if (!reached)
+        {
+            yield break;
+        }
+
+        var rescue = Gc.levelObj!.GetComponent<HostageLevelController>()!;
+        Host.KeysHeld.Add(Key.W);
+        var walkUntil = Seconds + 20.0;
+        while (!rescue.molotovFired && Seconds < walkUntil)
+        {
+            if (StandIn.Screens.Interstitial.ActiveInHierarchy)
+            {
+                yield return CloseInterstitial();
+            }
+
+            // Straight up the yard, eyes level.
+            MouseToward(Eye.Position + new Vector3(0f, 0f, -10f));
+            yield return null;
+        }
+
+        Host.KeysHeld.Remove(Key.W);
+        if (!rescue.molotovFired)
+        {
+            yield return Capture("hostage-walk-stopped");
+            Finish(false, $"script: the walk never reached the hostage trigger (stopped at {Player.Position}, time scale {Host.Loop.Clock.TimeScale})");
+            yield break;
+        }
+
+        yield return WaitFor(() => rescue.fireObjs.All(f => f is { ActiveInHierarchy: true }), 6.0, r => reached = r);
+        if (!reached)
+        {
+            Finish(false, "script: the fires never lit after the fire-bomb");
+            yield break;
+        }
+
+        yield return Capture("hostage-fires");
+        yield return WaitFor(() => Gc.ui!.hintMenuParent!.ActiveSelf, 3.0, r => reached = r);
+
+        // The hint that comes with the fires is closed with its button, as a player would.
+        yield return CloseHint();
+        if (Gc.ui!.hintMenuParent!.ActiveSelf)
+        {
+            yield return Capture("hostage-hint-stuck");
+            var gotIt = Gc.ui.hintDeatilObj?.Transform.Find("GotItBtn")?.SceneObject.GetComponent<Button>();
+            Finish(false, $"script: the hint over the fires could not be closed (cursor {CursorControl.For(Host.Loop).Mode}, its button interactable {gotIt?.IsInteractableInHierarchy}, time scale {Host.Loop.Clock.TimeScale})");
+            yield break;
+        }
+
+
+        var pipe = rescue.breakablePipObjs[1]!;
+        var centre = pipe.GetComponent<BoxCollider>() is { } box ? pipe.Transform.TransformPoint(box.Center) : pipe.Transform.Position;
+        var aimUntil = Seconds + 5.0;
+        while (InSights() != pipe && Seconds < aimUntil)
+        {
+            MouseToward(centre);
+            yield return null;
+        }
+
+        yield return Click();
+        yield return WaitFor(() => rescue.waterStreams.Any(w => w is { ActiveInHierarchy: true }), 4.0, r => reached = r);
+        yield return WaitSeconds(1.0);
+        yield return Capture("hostage-water");
+        Finish(reached, reached ? "script: winter, pause, hostage fires and water shown" : "script: the shot pipe let no water run");
+    }
+
+    private IEnumerator CloseHint()
+    {
+        var until = Seconds + 6.0;
+        while (Gc.ui!.hintMenuParent!.ActiveSelf && Seconds < until)
+        {
+            yield return WaitSeconds(0.5);
+            if (Gc.ui.hintDeatilObj?.Transform.Find("GotItBtn")?.SceneObject.GetComponent<RectTransform>() is { } button)
+            {
+                Log.Info($"script: clicking the hint's button at {button.ScreenBounds.Center}");
+                yield return ClickAt(button.ScreenBounds.Center);
+            }
+            else
+            {
+                yield return Tap(Key.Enter);
+            }
+        }
+    }
+
+    /// <summary>Loads the level, waits out the briefing, starts it with Enter and closes the advert that follows.</summary>
+    private IEnumerator StartLevel(int level, Action<bool> result)
+    {
+        yield return LoadLevel(level);
+        var ready = false;
+        yield return WaitFor(() => Gc.ui!.startMissionBtn!.ActiveInHierarchy, 10.0, r => ready = r);
+        if (ready)
+        {
+            yield return Tap(Key.Enter);
+            yield return WaitFor(() => Gc.ui!.hudParent!.ActiveSelf, 3.0, r => ready = r);
+        }
+
+        if (!ready)
+        {
+            Finish(false, $"script: level {level} could not be started from its briefing");
+            result(false);
+            yield break;
+        }
+
+        yield return WaitSeconds(0.5);
+        yield return CloseInterstitial();
+        result(true);
+    }
+}
