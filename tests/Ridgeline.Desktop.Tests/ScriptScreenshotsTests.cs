@@ -25,7 +25,7 @@ public class ScriptScreenshotsTests
     }
 
     [Fact]
-    public void Every_script_the_command_line_takes_can_be_made_and_only_the_flow_keeps_a_frame_per_screen()
+    public void Every_script_the_command_line_takes_can_be_made_and_the_walkthroughs_keep_a_frame_per_screen()
     {
         var standIn = StandInHost.Install(new GameLoop(), HostSettings.Default);
 
@@ -33,7 +33,7 @@ public class ScriptScreenshotsTests
         {
             Assert.Null(CommandLine.Parse(["--script", name, "--screenshot", "out"]).Error);
             var script = SmokeScript.Create(name, standIn);
-            Assert.Equal(name == "flow", script.KeepsSeveralFrames);
+            Assert.Equal(name is "flow" or "hunt" or "levels", script.KeepsSeveralFrames);
             Assert.False(script.Finished);
         }
     }

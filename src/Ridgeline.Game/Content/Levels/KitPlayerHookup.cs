@@ -8,10 +8,14 @@ using Ridgeline.Game.Mission;
 
 namespace Ridgeline.Game.Content.Levels;
 
-/// <summary>Gives the gameplay scene's player the kill camera's visible bullet, ready on its gun.</summary>
+/// <summary>
+/// Gives the gameplay scene's player the kill camera's visible bullet, ready on its gun, with a
+/// camera riding behind it that draws over the player's view while the bullet flies.
+/// </summary>
 internal static class KitPlayerHookup
 {
     public const string BulletName = "KillBullet";
+    public const string ChaseCameraName = "ChaseCamera";
 
     public static void Attach(GameController gc)
     {
@@ -29,7 +33,22 @@ internal static class KitPlayerHookup
         tip.Radius = 0.06f;
         tip.IsTrigger = true;
         bullet.AddComponent<BulletMover>().player = player;
+        AddChaseCamera(bullet, camera);
         bullet.SetActive(false);
         player.bullet = bullet;
+    }
+
+    /// <summary>A camera just behind and above the bullet; it exists only while the bullet is on.</summary>
+    private static void AddChaseCamera(SceneObject bullet, Camera view)
+    {
+        var chase = bullet.CreateChild(ChaseCameraName);
+        chase.Transform.LocalPosition = new Vector3(0f, 0.12f, 0.7f);
+        var camera = chase.AddComponent<Camera>();
+        camera.FieldOfView = 50f;
+        camera.Near = 0.05f;
+        camera.Far = view.Far;
+        camera.Depth = view.Depth + 1f;
+        camera.ClearFlags = CameraClearFlags.Skybox;
+        camera.CullingMask = Layers.All & ~(1 << Layers.FirstPerson);
     }
 }
