@@ -6,6 +6,7 @@ using Ridgeline.Engine.Logging;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.HostStandIn;
+using Ridgeline.Game.Kit;
 using Ridgeline.Game.Mission;
 
 namespace Ridgeline.Desktop.Scripts;
@@ -19,6 +20,8 @@ internal sealed class LevelsScript(StandInHost standIn) : GameplayScript(standIn
 {
     private const int WinterLevel = 1;
     private const int HostageLevel = 4;
+    private const string ShowHintPath = "Window/ShowHintBtn";
+    private const string GotItPath = "Window/HintDetail/GotItBtn";
 
     public override int MaxFrames => 4800;
 
@@ -84,16 +87,30 @@ internal sealed class LevelsScript(StandInHost standIn) : GameplayScript(standIn
         yield return Capture("hostage-fires");
         yield return WaitFor(() => Gc.ui!.hintMenuParent!.ActiveSelf, 3.0, r => reached = r);
 
-        // The hint that comes with the fires is closed with its button, as a player would.
-        yield return CloseHint();
+        // The hint that comes with the fires opens on its button; that shows the details, closed with Got-it.
+        yield return PressHintButton(ShowHintPath, () => Gc.ui!.hintDeatilObj!.ActiveInHierarchy);
+        yield return PressHintButton(GotItPath, () => !Gc.ui!.hintMenuParent!.ActiveSelf);
         if (Gc.ui!.hintMenuParent!.ActiveSelf)
         {
             yield return Capture("hostage-hint-stuck");
-            var gotIt = Gc.ui.hintDeatilObj?.Transform.Find("GotItBtn")?.SceneObject.GetComponent<Button>();
-            Finish(false, $"script: the hint over the fires could not be closed (cursor {CursorControl.For(Host.Loop).Mode}, its button interactable {gotIt?.IsInteractableInHierarchy}, time scale {Host.Loop.Clock.TimeScale})");
+            Finish(false, $"script: the hint over the fires could not be closed (details shown {Gc.ui.hintDeatilObj?.ActiveInHierarchy}, cursor {CursorControl.For(Host.Loop).Mode}, time scale {Host.Loop.Clock.TimeScale})");
             yield break;
         }
 
+        // The level starts with the knife in hand; a knife cannot break a pipe, so take the main gun.
+        var weapons = Player.SceneObject.GetComponentInChildren<PlayerWeapons>()!;
+        if (weapons.CurrentWeapon is not { IsMelee: false, bulletsLeft: > 0 })
+        {
+            yield return Tap(Key.D1);
+            yield return WaitFor(() => weapons.CurrentWeapon is { IsMelee: false, bulletsLeft: > 0, IsReloading: false }, 3.0, r => reached = r);
+            if (!reached)
+            {
+                Finish(false, $"script: key 1 did not put a loaded gun in hand (holding slot {weapons.currentWeapon})");
+                yield break;
+            }
+
+            yield return WaitSeconds(0.5);
+        }
 
         var pipe = rescue.breakablePipObjs[1]!;
         var centre = pipe.GetComponent<BoxCollider>() is { } box ? pipe.Transform.TransformPoint(box.Center) : pipe.Transform.Position;
@@ -111,20 +128,18 @@ internal sealed class LevelsScript(StandInHost standIn) : GameplayScript(standIn
         Finish(reached, reached ? "script: winter, pause, hostage fires and water shown" : "script: the shot pipe let no water run");
     }
 
-    private IEnumerator CloseHint()
+    /// <summary>Clicks the hint screen's button at <paramref name="path"/> until <paramref name="done"/>, for a few seconds at most.</summary>
+    private IEnumerator PressHintButton(string path, Func<bool> done)
     {
         var until = Seconds + 6.0;
-        while (Gc.ui!.hintMenuParent!.ActiveSelf && Seconds < until)
+        while (!done() && Seconds < until)
         {
             yield return WaitSeconds(0.5);
-            if (Gc.ui.hintDeatilObj?.Transform.Find("GotItBtn")?.SceneObject.GetComponent<RectTransform>() is { } button)
+            if (Gc.ui!.hintMenuParent!.Transform.Find(path)?.SceneObject is { ActiveInHierarchy: true } shown
+                && shown.GetComponent<RectTransform>() is { } button)
             {
-                Log.Info($"script: clicking the hint's button at {button.ScreenBounds.Center}");
+                Log.Info($"script: clicking the hint's {shown.Name} at {button.ScreenBounds.Center}");
                 yield return ClickAt(button.ScreenBounds.Center);
-            }
-            else
-            {
-                yield return Tap(Key.Enter);
             }
         }
     }

@@ -43,15 +43,20 @@ public sealed class LevelPlayTests
         Assert.True(play.Host.StepUntil(() => play.Gc.ui!.hintMenuParent!.ActiveSelf, 5f, LevelPlay.Frame));
         Assert.True(rescue.fireObjs.All(f => f!.ActiveSelf));
 
-        var gotIt = play.Gc.ui!.hintMenuParent!.Transform.Find("Window/Detail/GotItBtn")?.SceneObject.GetComponent<Button>();
-        if (gotIt is not null)
-        {
-            Assert.True(gotIt.Click());
-        }
-        else
-        {
-            play.Gc.hintGotItOnClick();
-        }
+        // The hint screen opens on its button alone; pressing it pauses and shows the details with Got-it.
+        var hint = play.Gc.ui.hintMenuParent.Transform;
+        var showHint = hint.Find("Window/ShowHintBtn")?.SceneObject.GetComponent<Button>();
+        var gotIt = hint.Find("Window/HintDetail/GotItBtn")?.SceneObject.GetComponent<Button>();
+        Assert.NotNull(showHint);
+        Assert.NotNull(gotIt);
+        Assert.Same(play.Gc.ui.hintBtnObj, showHint.SceneObject);
+        Assert.False(gotIt.Click(), "Got-it answered before the hint was shown");
+        Assert.True(showHint.Click());
+        Assert.True(play.Gc.ui.hintDeatilObj!.ActiveInHierarchy);
+        Assert.Equal(0f, play.Host.Clock.TimeScale);
+        Assert.True(gotIt.Click());
+        Assert.False(play.Gc.ui.hintMenuParent.ActiveSelf);
+        Assert.Equal(1f, play.Host.Clock.TimeScale);
 
         play.Run(0.5f);
         play.ShootAt(rescue.breakablePipObjs[1]!);
