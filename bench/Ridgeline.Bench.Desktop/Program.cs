@@ -7,18 +7,40 @@ using Ridgeline.Desktop.Demo;
 using Ridgeline.Desktop.Text;
 using Ridgeline.Desktop.UI;
 using Ridgeline.Engine;
+using Ridgeline.Engine.Preferences;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game;
+using Ridgeline.Game.Content;
+using Ridgeline.Game.Content.Levels;
+using Ridgeline.Game.Mission;
 
 // Windowed frame benchmark: run under Xvfb at 1280 x 720, e.g.
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Ridgeline.Bench.Desktop
+// With "winter" it measures the gameplay scene of the winter level (level index 1) instead.
 const int WarmUp = 120;
 const int Frames = 500;
 const int Runs = 5;
 
+var winter = args is ["winter"];
+if (args.Length > 0 && !winter)
+{
+    Console.Error.WriteLine("usage: dotnet run -c Release --project bench/Ridgeline.Bench.Desktop -- [winter]");
+    return 2;
+}
+
 var loop = new GameLoop();
 DemoScene.Register(loop.Scenes);
+if (winter)
+{
+    GameRuntime.Use(loop);
+    PreferenceSystem.For(loop).SetInt(PreferenceKeys.Level, 1);
+    MainMenuController.isLevel = true;
+    var content = ContentFolder.Find() ?? throw new DirectoryNotFoundException("the game's content folder (with levels/) was not found");
+    LevelScene.Register(loop.Scenes, LevelSet.Load(content), bodies: true);
+}
+
 using var host = new DesktopHost(loop, new DesktopSettings { Width = 1280, Height = 720, VSync = false }, Path.GetTempPath(), hiddenTimingFree: true);
-loop.Scenes.Load(DemoScene.Name);
+loop.Scenes.Load(winter ? GameplayScene.Name : DemoScene.Name);
 
 var latin = ScreenOfText(host.Text.Glyphs, "The quick brown fox jumps over the lazy dog 0123456789. ");
 var chinese = ScreenOfText(host.Text.Glyphs, "山脊线任务开始击杀目标完成奖励金币解锁关卡狙击步枪手雷炸弹人质救援");
@@ -33,18 +55,23 @@ var bare = Measure("bare window (clear + swap)", () =>
     Raylib.ClearBackground(Raylib_cs.Color.DarkGray);
     Raylib.EndDrawing();
 });
+if (winter)
+{
+    var gameplay = Measure("winter level gameplay", () => host.RunFrame(1f / 60f));
+    var winterBytes = BytesPerFrame();
+    Console.WriteLine();
+    Console.WriteLine($"winter median / bare median:   {gameplay.Median / bare.Median:F2} x");
+    Console.WriteLine($"winter p99 / winter median:    {gameplay.P99 / gameplay.Median:F2} x");
+    Console.WriteLine($"managed bytes per winter frame: {winterBytes:F1}");
+    Console.WriteLine($"draw calls in a winter frame:  {host.DrawCalls} ({host.Triangles} triangles)");
+    return 0;
+}
+
 var demo = Measure("demo scene", () => host.RunFrame(1f / 60f));
 var latinText = Measure($"screen of Latin text ({latin.Length} chars)", () => DrawText(latinRuns));
 (double Median, double P99)? chineseText = chinese.Length > 0 ? Measure($"screen of Chinese text ({chinese.Length} chars)", () => DrawText(chineseRuns)) : null;
 
-// Managed allocation in steady state, over one more run of demo frames.
-var before = GC.GetAllocatedBytesForCurrentThread();
-for (var i = 0; i < Frames; i++)
-{
-    host.RunFrame(1f / 60f);
-}
-
-var bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
+var bytesPerFrame = BytesPerFrame();
 
 Console.WriteLine();
 Console.WriteLine($"demo median / bare median:     {demo.Median / bare.Median:F2} x");
@@ -54,6 +81,19 @@ Console.WriteLine(chineseText is null
     : $"Chinese / Latin text:          {chineseText.Value.Median / latinText.Median:F2} x");
 Console.WriteLine($"managed bytes per demo frame:  {bytesPerFrame:F1}");
 Console.WriteLine($"draw calls in a demo frame:    {host.DrawCalls} ({host.Triangles} triangles)");
+return 0;
+
+// Managed allocation in steady state, over one more run of the loaded scene's frames.
+double BytesPerFrame()
+{
+    var before = GC.GetAllocatedBytesForCurrentThread();
+    for (var i = 0; i < Frames; i++)
+    {
+        host.RunFrame(1f / 60f);
+    }
+
+    return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
+}
 
 // Laid out and drawn every frame, as the canvas does with a text.
 void DrawText(List<TextRun> runs)

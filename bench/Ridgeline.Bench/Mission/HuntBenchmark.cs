@@ -1,12 +1,8 @@
-using System.Diagnostics;
 using System.Numerics;
 using Ridgeline.Engine;
-using Ridgeline.Engine.Input;
-using Ridgeline.Engine.Physics;
 using Ridgeline.Game;
 using Ridgeline.Game.Actors;
 using Ridgeline.Game.Content;
-using Ridgeline.Game.Kit;
 
 namespace Ridgeline.Bench.Mission;
 
@@ -24,11 +20,7 @@ namespace Ridgeline.Bench.Mission;
 /// </summary>
 internal sealed class HuntBenchmark : IBenchmark
 {
-    private const float Frame = 1f / 60f;
     private const int Deer = 12;
-    /// <summary>Long enough for the runtime to finish optimising the frame's code.</summary>
-    private const int WarmUpFrames = 6_000;
-    private const int FramesPerRun = 2_000;
 
     public string Name => "hunt";
 
@@ -36,39 +28,14 @@ internal sealed class HuntBenchmark : IBenchmark
 
     public int Run(string[] args)
     {
-        var runs = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 5;
+        var runs = PlayFrames.Runs(args);
         var host = StartHunt();
-        var rifle = HoldRifle(host);
-        host.StepFrames(WarmUpFrames, Frame);
-
-        var medians = new List<double>();
-        var bytes = new List<double>();
-        var shotsBefore = shotsFired;
-        for (var run = 1; run <= runs; run++)
+        var rifle = new HeldRifle(host);
+        PlayFrames.Compare(host, runs, (h, frame) => rifle.Sweep(h, frame), () =>
         {
-            var (median, perFrame) = Measure(host, (h, frame) => Sweep(h, frame, rifle));
-            medians.Add(median);
-            bytes.Add(perFrame);
-            Console.WriteLine($"play run {run}: median frame {median:F1} us, {perFrame:F1} bytes/frame");
-        }
-
-        var running = host.ActiveScene.Find("Level0")!.GetComponentsInChildren<DeerMovement>().Count(d => d.Run);
-        Console.WriteLine($"{shotsFired - shotsBefore} shots over {runs * FramesPerRun} frames, {running} of {Deer} deer running at the end");
-
-        StripToPhysics(host);
-        host.StepFrames(60, Frame);
-        var rawMedians = new List<double>();
-        for (var run = 1; run <= runs; run++)
-        {
-            var (median, perFrame) = Measure(host, null);
-            rawMedians.Add(median);
-            Console.WriteLine($"physics run {run}: median frame {median:F1} us, {perFrame:F1} bytes/frame");
-        }
-
-        var play = Timings.MedianOf(medians);
-        var raw = Timings.MedianOf(rawMedians);
-        Console.WriteLine($"median of {runs} runs: play {play:F1} us/frame, raw physics {raw:F1} us/frame, ratio {play / raw:F2} x (target <= 3), "
-            + $"{Timings.MedianOf(bytes):F1} bytes allocated per steady-state frame (target 0)");
+            var running = host.ActiveScene.Find("Level0")!.GetComponentsInChildren<DeerMovement>().Count(d => d.Run);
+            return $"{rifle.ShotsFired} shots over {runs * PlayFrames.FramesPerRun} frames, {running} of {Deer} deer running at the end";
+        });
         return 0;
     }
 
@@ -90,78 +57,9 @@ internal sealed class HuntBenchmark : IBenchmark
             deer.hitPoints = float.MaxValue;
         }
 
-        var gc = host.ActiveScene.FindComponent<Ridgeline.Game.Mission.GameController>()!;
-        gc.countdown = float.MaxValue;
+        var gc = PlayFrames.StopTheClock(host);
         gc.mainPlayer!.Position += new Vector3(0f, 0f, -45f);
-        host.StepSeconds(4.2f, Frame);
-        ref var devices = ref InputSystem.For(host.Loop).Snapshot;
-        devices.SetKey(Key.Enter, true);
-        host.Step(Frame);
-        devices.SetKey(Key.Enter, false);
-        host.Step(Frame);
+        PlayFrames.StartMission(host);
         return host;
-    }
-
-    /// <summary>The assault rifle in hand with bullets for the whole run, its trigger held through "Fire".</summary>
-    private static Weapon HoldRifle(HeadlessHost host)
-    {
-        var weapons = host.ActiveScene.FindComponent<PlayerWeapons>()!;
-        var rifle = weapons.weapons[KitLoadout.Mp5Slot];
-        rifle.haveWeapon = true;
-        weapons.SelectWeapon(KitLoadout.Mp5Slot);
-        host.StepSeconds(1f, Frame);
-        InputSystem.For(host.Loop).Snapshot.SetMouseButton(MouseButton.Left, true);
-        return rifle;
-    }
-
-    private static int shotsFired;
-    private static int lastClip;
-
-    /// <summary>The mouse sweeps the view round and nods it up and down a little; a dry reserve is topped up.</summary>
-    private static void Sweep(HeadlessHost host, int frame, Weapon rifle)
-    {
-        var nod = MathF.Sin(frame * 0.01f) * 6f;
-        InputSystem.For(host.Loop).Snapshot.MouseDelta = new Vector2(4f, nod);
-        shotsFired += rifle.bulletsLeft < lastClip ? lastClip - rifle.bulletsLeft : 0;
-        lastClip = rifle.bulletsLeft;
-        if (rifle is { ammo: 0, IsReloading: false })
-        {
-            rifle.ammo = KitLoadout.Weapons[KitLoadout.Mp5Slot].Reserve;
-        }
-    }
-
-    private static (double Median, double BytesPerFrame) Measure(HeadlessHost host, Action<HeadlessHost, int>? drive)
-    {
-        var timings = new Timings(FramesPerRun);
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < FramesPerRun; frame++)
-        {
-            drive?.Invoke(host, frame);
-            var start = Stopwatch.GetTimestamp();
-            host.Step(Frame);
-            timings.Add(start, Stopwatch.GetTimestamp());
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        return (timings.Median, (double)allocated / FramesPerRun);
-    }
-
-    /// <summary>Switches off every component of the scene except its colliders and bodies.</summary>
-    private static void StripToPhysics(HeadlessHost host)
-    {
-        var components = new List<Component>();
-        foreach (var root in host.ActiveScene.Roots)
-        {
-            root.GetComponentsInChildren(components, includeInactive: true);
-            foreach (var component in components)
-            {
-                if (component is not (Collider or Rigidbody))
-                {
-                    component.Enabled = false;
-                }
-            }
-
-            components.Clear();
-        }
     }
 }
