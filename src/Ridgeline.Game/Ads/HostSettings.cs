@@ -24,36 +24,8 @@ public sealed record HostSettings
     /// Reads a settings file's JSON object (member names in any case). A file that is not such an
     /// object gives the defaults; a member of the wrong type keeps its default. Both log a warning.
     /// </summary>
-    public static HostSettings Parse(string? jsonText)
-    {
-        if (string.IsNullOrWhiteSpace(jsonText))
-        {
-            return Default;
-        }
-
-        try
-        {
-            using var document = JsonDocument.Parse(jsonText, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                Log.Warning($"host settings: expected a JSON object, found {document.RootElement.ValueKind}; using the defaults");
-                return Default;
-            }
-
-            var settings = Default;
-            foreach (var member in document.RootElement.EnumerateObject())
-            {
-                settings = settings.WithMember(member);
-            }
-
-            return settings;
-        }
-        catch (JsonException e)
-        {
-            Log.Warning($"host settings are not valid JSON ({e.Message}); using the defaults");
-            return Default;
-        }
-    }
+    public static HostSettings Parse(string? jsonText) =>
+        SettingsJson.Read(jsonText, Default, "host settings", static (settings, member) => settings.WithMember(member));
 
     /// <summary>Applies "--channel NAME" and "--test-mode"; other arguments are left to their owners.</summary>
     public HostSettings ApplyCommandLine(IReadOnlyList<string> args)

@@ -33,36 +33,8 @@ public sealed record FrontEndSettings
     /// their owners). A file that is not such an object gives the defaults; a member of the wrong
     /// type keeps its default. Both log a warning.
     /// </summary>
-    public static FrontEndSettings Parse(string? jsonText)
-    {
-        if (string.IsNullOrWhiteSpace(jsonText))
-        {
-            return Default;
-        }
-
-        try
-        {
-            using var document = JsonDocument.Parse(jsonText, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                Log.Warning($"front-end settings: expected a JSON object, found {document.RootElement.ValueKind}; using the defaults");
-                return Default;
-            }
-
-            var settings = Default;
-            foreach (var member in document.RootElement.EnumerateObject())
-            {
-                settings = settings.WithMember(member);
-            }
-
-            return settings;
-        }
-        catch (JsonException e)
-        {
-            Log.Warning($"front-end settings are not valid JSON ({e.Message}); using the defaults");
-            return Default;
-        }
-    }
+    public static FrontEndSettings Parse(string? jsonText) =>
+        SettingsJson.Read(jsonText, Default, "front-end settings", static (settings, member) => settings.WithMember(member));
 
     private FrontEndSettings WithMember(JsonProperty member)
     {
