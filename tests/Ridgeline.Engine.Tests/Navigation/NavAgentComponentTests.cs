@@ -33,4 +33,26 @@ public class NavAgentComponentTests
         Assert.Equal(1f, position.Y, 3);
         Assert.True(MathF.Abs(agent.Transform.Forward.X) > 0.5f, "the agent faces the way it walked");
     }
+
+    [Fact]
+    public void A_turn_made_by_game_code_while_the_agent_stands_is_kept()
+    {
+        var host = new HeadlessHost();
+        NavAgent agent = null!;
+        host.LoadScene("s", scene =>
+        {
+            var soldier = scene.CreateObject("soldier");
+            soldier.Transform.Position = new Vector3(5, 0, 5);
+            agent = soldier.AddComponent<NavAgent>();
+        });
+        NavigationSystem.For(host.Loop).Grid = NavGrid.Bake(NavTerrain.FromFunction((_, _) => 0f, Vector2.Zero, new Vector2(12)), new NavBakeSettings { CellSize = 0.5f });
+        host.Step(1f / 60f);
+
+        var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        agent.Transform.Rotation = turned;
+        host.Step(1f / 60f);
+        host.Step(1f / 60f);
+
+        Assert.True(Quaternion.Dot(turned, agent.Transform.Rotation) > 0.9999f, "the agent turned its object back");
+    }
 }
