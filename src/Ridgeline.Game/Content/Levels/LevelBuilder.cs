@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Animation;
+using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Game.Actors;
@@ -27,17 +28,20 @@ public sealed class LevelBuilder
     private readonly LevelFile file;
     private readonly LevelGround ground;
     private readonly bool bodies;
+    private readonly Func<string, AudioClip?>? sounds;
 
-    private LevelBuilder(LevelFile file, LevelGround ground, bool bodies)
+    private LevelBuilder(LevelFile file, LevelGround ground, bool bodies, Func<string, AudioClip?>? sounds)
     {
         this.file = file;
         this.ground = ground;
         this.bodies = bodies;
+        this.sounds = sounds;
     }
 
     /// <param name="bodies">Whether actors get their drawn bodies (a headless run may leave them out).</param>
-    public static SceneObject Build(Scene scene, LevelFile file, LevelGround ground, bool bodies = true) =>
-        new LevelBuilder(file, ground, bodies).Build(scene);
+    /// <param name="sounds">The actors' sounds by name; silent actors when null.</param>
+    public static SceneObject Build(Scene scene, LevelFile file, LevelGround ground, bool bodies = true, Func<string, AudioClip?>? sounds = null) =>
+        new LevelBuilder(file, ground, bodies, sounds).Build(scene);
 
     private SceneObject Build(Scene scene)
     {
@@ -128,10 +132,14 @@ public sealed class LevelBuilder
     private void AddActor(SceneObject parent, LevelActor actor, LevelController level)
     {
         var at = ground.World(actor.position);
+        var waypoints = actor.waypoints.Select(w => w with { Y = ground.World(actor.position + w).Y - at.Y }).ToList();
         SceneObject obj;
-        if (actor.type == LevelActorType.deer)
+        if (actor.type == LevelActorType.soldier)
         {
-            var waypoints = actor.waypoints.Select(w => w with { Y = ground.World(actor.position + w).Y - at.Y }).ToList();
+            obj = SoldierPlacement.Build(actor, waypoints, bodies, sounds);
+        }
+        else if (actor.type == LevelActorType.deer)
+        {
             obj = DeerTemplate.Build(waypoints, name: actor.name ?? "Deer", withBody: bodies);
             var deer = obj.GetComponent<DeerMovement>()!;
             deer.walkSpeed = actor.walkSpeed ?? deer.walkSpeed;
