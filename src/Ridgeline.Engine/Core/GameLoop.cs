@@ -18,6 +18,7 @@ public sealed class GameLoop
         Routines = new RoutineScheduler(Clock);
         Calls = new CallScheduler(Clock, NextCallSequence);
         Scenes = new SceneManager(this);
+        Scenes.SceneLoaded += _ => Clock.StartFresh();
         Resources = new ResourceRegistry();
     }
 
