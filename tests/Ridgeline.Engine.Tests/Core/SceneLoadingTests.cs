@@ -39,8 +39,9 @@ public class SceneLoadingTests
     }
 
     [Fact]
-    public void The_frame_after_a_scene_is_built_counts_one_fixed_step_whatever_the_building_took()
+    public void On_the_wall_clock_the_frame_after_a_scene_is_built_counts_one_fixed_step_whatever_the_building_took()
     {
+        host.Loop.StartsScenesFresh = true;
         host.Scenes.Load(0);
         host.Step();
         host.Scenes.Load("Staged");
