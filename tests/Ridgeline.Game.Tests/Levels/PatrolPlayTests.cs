@@ -1,32 +1,36 @@
 using System.Numerics;
+using Ridgeline.Engine;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.UI;
-using Ridgeline.Game.Actors.Soldiers;
 
 namespace Ridgeline.Game.Tests.Levels;
 
 [Collection(GameStatics.Name)]
 public sealed class PatrolPlayTests
 {
+    /// <summary>How far from a group the grenade is lobbed: far enough to stay unseen, near enough to burst over it.</summary>
+    private const float LobDistance = 30f;
+
+    /// <summary>The kit's throw: this fast along the view, a lift of 3 upward, bursting 2.5 s after it leaves the hand.</summary>
+    private const float ThrowSpeed = 16f, FuseTime = 2.5f;
+
     [Fact]
     public void The_grenade_practice_is_won_by_grenades_thrown_into_two_groups_and_shots()
     {
         var play = new LevelPlay("level-6.json");
         play.StartMission();
-        play.Input.crouchHold = true;
 
         for (var thrown = 0; thrown < 2; thrown++)
         {
             var group = NearestGroup(play);
-            Assert.True(play.LiveSoldiers().All(s => !s.Alerted), "a soldier noticed the player creeping up");
-            CreepUpTo(play, group, 14f);
+            CreepUpTo(play, group, LobDistance);
+            Assert.True(play.LiveSoldiers().All(s => !s.Alerted), "a soldier noticed the player coming");
             Throw(play, group);
             Assert.True(play.Host.StepUntil(() => play.Level.killedWithGrenade >= 3 * (thrown + 1), 5f, LevelPlay.Frame),
                 $"grenade {thrown + 1} killed {play.Level.killedWithGrenade} in all");
         }
 
         Assert.True(play.Level.isGrenadeTaskCompleted);
-        play.Input.crouchHold = false;
         play.Hunt(maxSeconds: 200f);
         play.Run(7f);
         Assert.True(play.Completed, $"{play.Level.taskCompleted}/{play.Level.totaltask} tasks after {play.Level.killedEnemies} kills");
@@ -79,17 +83,19 @@ public sealed class PatrolPlayTests
         Assert.True(Flat() <= distance + 1f, $"the walk ended {Flat()} from its goal");
     }
 
-    /// <summary>Takes a grenade with its button, faces the group and throws it with the fire key.</summary>
+    /// <summary>Takes a grenade with its button, faces the group and lobs it with the fire key so that it bursts above it.</summary>
     private static void Throw(LevelPlay play, Vector3 group)
     {
         var choice = play.Gc.ui!.grenadeChoiceParent!.Transform.Find("GrenadeChoice1")!.SceneObject.GetComponent<Button>()!;
         Assert.True(choice.Click(), "the grenade button did not take the click");
-        play.AimAt(group with { Y = play.Player.Position.Y + 1.2f });
+        var to = group - play.Player.Position;
+        var flat = new Vector2(to.X, to.Z).Length();
+        var pitch = MathF.Acos(Math.Min(1f, flat / (ThrowSpeed * FuseTime)));
+        play.Look.SetAngles(MathUtil.Degrees(MathF.Atan2(-to.X, -to.Z)), MathUtil.Degrees(pitch));
         play.Run(1f);
-        var keys = InputSystem.For(play.Host.Loop).Snapshot;
-        keys.SetKey(Key.F, true);
+        InputSystem.For(play.Host.Loop).Snapshot.SetKey(Key.F, true);
         play.Host.Step(LevelPlay.Frame);
-        keys.SetKey(Key.F, false);
+        InputSystem.For(play.Host.Loop).Snapshot.SetKey(Key.F, false);
         play.Host.Step(LevelPlay.Frame);
     }
 }

@@ -179,18 +179,7 @@ public partial class ShipEnemy
             }
         }
 
-        float distance;
-        if (agent.PathPending || float.IsInfinity(agent.RemainingDistance))
-        {
-            var to = isChangingPos ? changedPos : PlayerTaregt?.Position ?? Transform.Position;
-            distance = Vector3.Distance(Transform.Position, to);
-        }
-        else
-        {
-            distance = agent.RemainingDistance;
-        }
-
-        if (distance < FireDistance)
+        if (DistanceAhead(agent, isChangingPos ? changedPos : PlayerTaregt?.Position ?? Transform.Position) < FireDistance)
         {
             if (isChangingPos)
             {
@@ -234,7 +223,7 @@ public partial class ShipEnemy
             agent.SetDestination(player);
         }
 
-        if (agent.RemainingDistance < FireDistance)
+        if (DistanceAhead(agent, player) < FireDistance)
         {
             doFire();
             currentFireTime = (float)Loop!.Clock.Time;
@@ -245,6 +234,13 @@ public partial class ShipEnemy
             doRun();
         }
     }
+
+    /// <summary>
+    /// The agent's remaining distance, or the straight distance to <paramref name="goal"/> while a
+    /// path is still being worked out (a destination set this very frame has no length yet).
+    /// </summary>
+    private float DistanceAhead(NavAgent agent, Vector3 goal) =>
+        agent.PathPending || float.IsInfinity(agent.RemainingDistance) ? Vector3.Distance(Transform.Position, goal) : agent.RemainingDistance;
 
     private IEnumerator NextPointRoutine()
     {
