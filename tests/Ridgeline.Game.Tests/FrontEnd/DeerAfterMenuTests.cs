@@ -20,14 +20,12 @@ public sealed class DeerAfterMenuTests
 
     private static readonly Lazy<LevelSet> Files = new(() => LevelSet.Load(LevelContent.Folder));
 
-    // The hostage level (level-4) has no deer.
+    // The hostage level (level-4) has no deer, and soldiers hold levels 2 and 6.
     [Theory]
     [InlineData("level-0.json")]
     [InlineData("level-1.json")]
-    [InlineData("level-2.json")]
     [InlineData("level-3.json")]
     [InlineData("level-5.json")]
-    [InlineData("level-6.json")]
     [InlineData("level-7.json")]
     [InlineData("level-8.json")]
     [InlineData("level-9.json")]

@@ -51,6 +51,7 @@ public sealed class PatrolPlayTests
             play.Hunt(maxSeconds: 200f, until: () => play.LiveSoldiers().Any());
         }
 
+        Assert.All(play.LiveSoldiers(), s => Assert.True(s.Agent!.IsOnNavMesh, $"{s.Name} stands off the walkable grid"));
         var soldier = play.LiveSoldiers().OrderBy(s => Vector3.Distance(s.Transform.Position, play.Player.Position)).First();
         CreepUpTo(play, soldier.Transform.Position, 8f);
         Assert.True(play.Host.StepUntil(() => play.Gc.isGameover, 90f, LevelPlay.Frame), $"still standing with {play.Player.hitPoints} hit points");
