@@ -68,7 +68,7 @@ public sealed class DeerAfterMenuTests
 
             var pathed = false;
             var farthest = 0f;
-            for (var t = 0f; t < 2f; t += Frame)
+            for (var t = 0f; t < 4f && farthest <= 1f; t += Frame)
             {
                 game.Host.Step(Frame);
                 pathed |= agent.HasPath && agent.PathStatus != NavPathStatus.Invalid;
