@@ -34,6 +34,7 @@ public sealed class DesktopHost : IDisposable
     private CanvasRenderer? canvases;
     private RaylibAudioOutput? audio;
     private double lastFrameAt;
+    private bool pointerReportedDown;
 
     public DesktopHost(GameLoop loop, DesktopSettings settings, string screenshotFolder, bool hiddenTimingFree = false)
     {
@@ -151,6 +152,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         canvases = null;
+        devices.Dispose();
         text?.Dispose();
         renderer?.Dispose();
         text = null;
@@ -191,7 +193,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>
     /// The canvases see the window size and the mouse, in window pixels, before the frame. A
-    /// captured cursor points at nothing, so looking around never presses a button.
+    /// captured cursor points at nothing, so looking around never presses a button. A click that
+    /// went down and up since the last frame reads down now and up at the next; one that let go
+    /// and pressed again is told as both.
     /// </summary>
     private void FeedPointer(CursorMode cursor)
     {
@@ -201,10 +205,18 @@ public sealed class DesktopHost : IDisposable
         if (cursor == CursorMode.Captured)
         {
             system.UpdatePointer(new Vector2(-1f, -1f), false);
+            pointerReportedDown = false;
             return;
         }
 
-        system.UpdatePointer(snapshot.MousePosition, snapshot.IsMouseButtonHeld(Engine.Input.MouseButton.Left));
+        var down = snapshot.IsMouseButtonHeld(Engine.Input.MouseButton.Left);
+        if (pointerReportedDown && snapshot.WasMouseButtonPressed(Engine.Input.MouseButton.Left))
+        {
+            system.UpdatePointer(snapshot.MousePosition, false);
+        }
+
+        system.UpdatePointer(snapshot.MousePosition, down);
+        pointerReportedDown = down;
     }
 
     private float TakeRealDelta()
