@@ -108,6 +108,7 @@ public sealed class DesktopHost : IDisposable
     public void RunFrame(float delta, string? capturePath = null)
     {
         capturePath ??= HandleHostKeys();
+        ReportAttention();
         var cursor = HoldsPointer?.Invoke() == true ? CursorMode.Free : CursorControl.For(Loop).Mode;
         devices.ApplyCursor(cursor);
         input.Snapshot = devices.Read();
@@ -217,6 +218,18 @@ public sealed class DesktopHost : IDisposable
 
         system.UpdatePointer(snapshot.MousePosition, down);
         pointerReportedDown = down;
+    }
+
+    /// <summary>The game hears when the window loses or regains focus; sound holds while the window is minimised.</summary>
+    private void ReportAttention()
+    {
+        Loop.SetFocus(Raylib.IsWindowFocused());
+        var sound = AudioSystem.For(Loop);
+        var minimised = Raylib.IsWindowMinimized();
+        if (sound.Paused != minimised)
+        {
+            sound.Paused = minimised;
+        }
     }
 
     private float TakeRealDelta()
