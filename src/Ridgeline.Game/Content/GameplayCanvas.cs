@@ -163,7 +163,8 @@ internal static partial class GameplayCanvas
         slider.SceneObject.SetActive(false);
         ui.zoomSliderObj = slider.SceneObject;
 
-        Button(hud, "PauseBtn", "Pause [Esc]", TopRight, new Vector2(-30f, -30f), new Vector2(220f, 70f), gc.pauseGameOnClick, InputNames.Pause);
+        var pause = Button(hud, "PauseBtn", "Pause [Esc]", TopRight, new Vector2(-30f, -30f), new Vector2(220f, 70f), gc.pauseGameOnClick, InputNames.Pause);
+        gc.SceneObject.AddComponent<FocusPause>().pauseButton = pause;
     }
 
     /// <summary>The grenade group, a row across both right columns: its count and one button per grenade kind (the grenade, the flash grenade).</summary>
