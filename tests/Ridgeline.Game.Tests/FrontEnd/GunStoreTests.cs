@@ -22,7 +22,7 @@ public sealed class GunStoreTests
     }
 
     [Fact]
-    public void A_fresh_install_chooses_the_first_gun_and_the_selector_hands_it_over_free()
+    public void A_fresh_install_chooses_the_first_gun_without_buying_it()
     {
         var game = AtGuns();
         Assert.Equal(0, game.Prefs.GetInt(PreferenceKeys.FirstTime, -1));
@@ -32,6 +32,17 @@ public sealed class GunStoreTests
         Assert.False(game.Find(Popup + "/GunIcon/NoGun").ActiveSelf);
         // Level button 5 made level 5 the current one, where the first gun is too weak.
         Assert.True(game.Find(Popup + "/Warning").ActiveSelf);
+
+        // The selector's first visit tries to buy the free gun; with no money it is not above the price.
+        game.Click(Popup + "/SelectGunBtn");
+        Assert.Equal(0, game.Prefs.GetInt(PreferenceKeys.UserFirstTime, -1));
+        Assert.Equal(0, game.Prefs.GetInt(PreferenceKeys.GunBought(0)));
+        Assert.True(game.Find(Selector + "/Strip/Gun0/BuyBtn").ActiveSelf);
+        game.Click(Selector + "/Strip/Gun0/BuyBtn");
+        Assert.Equal(0, game.Prefs.GetInt(PreferenceKeys.GunBought(0)));
+        game.Click(Selector + "/DoneBtn");
+        Assert.True(game.Find(Popup + "/GunIcon/Gun0").ActiveSelf);
+        Assert.True(game.Get<Button>(Popup + "/StartBtn").Interactable);
     }
 
     [Theory]
@@ -94,10 +105,10 @@ public sealed class GunStoreTests
     }
 
     [Theory]
-    [InlineData(1500, true, 0)]
+    [InlineData(1500, false, 1500)]
     [InlineData(1501, true, 1)]
     [InlineData(1499, false, 1499)]
-    public void A_gun_is_bought_when_the_money_covers_its_price(int money, bool bought, int left)
+    public void A_gun_is_bought_only_when_the_money_is_above_its_price(int money, bool bought, int left)
     {
         var game = AtGuns(p => p.SetInt(PreferenceKeys.Dollars, money));
         game.Click(Popup + "/SelectGunBtn");
@@ -107,21 +118,14 @@ public sealed class GunStoreTests
         game.Click(Selector + "/NextBtn");
 
         var gun = Selector + "/Strip/Gun2";
-        if (bought)
-        {
-            game.Click(gun + "/BuyBtn");
-        }
-        else
-        {
-            game.Get<WeaponSelectionController>(Selector).purchaseWeapon(2);
-        }
+        game.Click(gun + "/BuyBtn");
 
         Assert.Equal(left, game.Prefs.GetInt(PreferenceKeys.Dollars));
         Assert.Equal(bought ? 1 : 0, game.Prefs.GetInt(PreferenceKeys.GunBought(2)));
         Assert.Equal(bought ? 2 : 0, game.Prefs.GetInt(PreferenceKeys.SelectedGunIndex));
         Assert.Equal(!bought, game.Find(gun + "/BuyBtn").ActiveSelf);
         Assert.Equal(bought, game.Find(gun + "/SelectedText").ActiveSelf);
-        // The free first gun was handed over on the first visit; it now offers "choose" when another is chosen.
+        // The free first gun was bought on the first visit (the money was above 0); it now offers "choose" when another is chosen.
         Assert.Equal(bought, game.Find(Selector + "/Strip/Gun0/SelectBtn").ActiveSelf);
 
         if (bought)
