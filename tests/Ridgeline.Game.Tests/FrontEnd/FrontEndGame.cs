@@ -137,6 +137,29 @@ internal sealed class FrontEndGame
         Host.Step(Frame);
     }
 
+    /// <summary>Presses the mouse at <paramref name="from"/> (0 left .. 1 right) of <paramref name="path"/>'s middle row, drags to <paramref name="to"/> and lets go, a frame each.</summary>
+    public void MouseDrag(string path, float from, float to)
+    {
+        var bounds = Get<RectTransform>(path).ScreenBounds;
+        System.Numerics.Vector2 At(float across) => new(bounds.X + (bounds.Width * across), bounds.Center.Y);
+        var canvas = CanvasSystem.For(Loop);
+        canvas.UpdatePointer(At(from), down: true);
+        Host.Step(Frame);
+        canvas.UpdatePointer(At(to), down: true);
+        Host.Step(Frame);
+        canvas.UpdatePointer(At(to), down: false);
+        Host.Step(Frame);
+    }
+
+    /// <summary>From the gun selection's start button into the mission, past its briefing.</summary>
+    public void StartMissionFromGunSelection()
+    {
+        Click(FrontEndScenes.WeaponPopupPath + "/StartBtn");
+        Assert.True(Host.StepUntil(() => Active.Name == GameplayScene.Name, 2f, Frame), "the mission did not load");
+        Host.StepSeconds(4.1f, Frame);
+        Click("MainCanvas/Briefing/Window/StartBtn");
+    }
+
     /// <summary>From the main menu to the gun selection in level mode, through level button 5.</summary>
     public void OpenGunSelection()
     {
