@@ -141,19 +141,25 @@ internal static partial class GameplayCanvas
         BuildGrenadeButtons(c, ui, gc);
         HoldButton(c, "RunBtn", "Run [Shift]", BottomLeft, LeftCell(0, 0), ControlSize, () => moves.runBtnPressed(true), moves.runBtnUnPressed, InputNames.Run);
         ui.autoAimBtn = Button(c, "AutoAimBtn", "Auto-aim [T]", BottomLeft, LeftCell(0, 1), ControlSize, null, key: Key.T);
-        Button(c, "HintBtn", "Hint", BottomLeft, LeftCell(0, 2), ControlSize, gc.showHintOnClick);
+        Button(c, "HintBtn", "Hint [F1]", BottomLeft, LeftCell(0, 2), ControlSize, () =>
+        {
+            ui.showHintScreen();
+            gc.showHintOnClick();
+        }, key: Key.F1);
         Action[] selections = [gc.selectMainGun, gc.SelectSniperRifle, gc.SelectAssaultRifle, gc.SelectKnife];
         string[] names = ["Main gun", KitLoadout.Weapons[1].Name, KitLoadout.Weapons[2].Name, KitLoadout.Weapons[4].Name];
+        Button? lastGun = null;
         for (var slot = 1; slot <= selections.Length; slot++)
         {
-            Button(c, "Weapon" + slot + "Btn", names[slot - 1] + " [" + slot + "]", BottomLeft, LeftCell(1, slot - 1),
+            lastGun = Button(c, "Weapon" + slot + "Btn", names[slot - 1] + " [" + slot + "]", BottomLeft, LeftCell(1, slot - 1),
                 ControlSize, selections[slot - 1], "Weapon" + slot);
         }
 
-        // The lock covers the fourth gun's button while that gun is locked.
+        // The lock covers the fourth gun's button while that gun is locked, for its key as well.
         var lockOverlay = Place(c, "Lock", BottomLeft, LeftCell(1, 3), ControlSize);
         Panel(lockOverlay, new EngineColor(0.1f, 0.1f, 0.1f, 0.9f));
-        Button(lockOverlay.SceneObject, "UnlockBtn", "Unlock (video)", Centre, Vector2.Zero, ControlSize, ui.GetWeapon);
+        lockOverlay.SceneObject.AddComponent<ControlCover>().covered = lastGun;
+        Button(lockOverlay.SceneObject, "UnlockBtn", "Unlock [U]", Centre, Vector2.Zero, ControlSize, ui.GetWeapon, key: Key.U);
         ui.Lock = lockOverlay.SceneObject;
 
         // Left of the right-hand buttons, so showing it while zoomed covers none of them.

@@ -53,6 +53,13 @@ public sealed partial class UIController
         timerObj?.SetActive(true);
     }
 
+    /// <summary>The HUD's hint button: the hint screen takes the HUD's place; its got-it button brings the HUD back.</summary>
+    public void showHintScreen()
+    {
+        hintMenuParent?.SetActive(true);
+        hudParent?.SetActive(false);
+    }
+
     public void showHintDetails(string hintText)
     {
         if (hintDetailText is not null)
