@@ -33,7 +33,7 @@ internal sealed class FrontEndGame
 {
     public const float Frame = 1f / 60f;
 
-    private FrontEndGame(Action<PreferenceStore>? prefs, bool standIn, FrontEndSettings? settings)
+    private FrontEndGame(Action<PreferenceStore>? prefs, bool standIn, FrontEndSettings? settings, int levels)
     {
         Globals.Reset();
         MainMenuController.isLevel = true;
@@ -71,7 +71,7 @@ internal sealed class FrontEndGame
             UrlOpener = Opener,
             Gameplay = new GameplaySetup
             {
-                Levels = [MissionScene.MakeLevel("Level0", c => c.isKillEnemies = true)],
+                Levels = [.. Enumerable.Range(0, levels).Select(i => MissionScene.MakeLevel("Level" + i, c => c.isKillEnemies = true))],
                 Survival = MissionScene.MakeLevel("Survival", c => c.isKillEnemies = true),
                 Terrain = MissionScene.SmallTerrain,
             },
@@ -95,18 +95,19 @@ internal sealed class FrontEndGame
     public MainMenuController Menu => Active.FindComponent<MainMenuController>(includeInactive: true) ?? throw new InvalidOperationException("no main menu in " + Active.Name);
 
     /// <summary>The game at build index <paramref name="buildIndex"/>, after the frame that makes it live.</summary>
-    public static FrontEndGame At(int buildIndex, Action<PreferenceStore>? prefs = null, bool standIn = false, FrontEndSettings? settings = null)
+    /// <remarks>The gameplay scene has <paramref name="levels"/> plain level objects, "Level0" on.</remarks>
+    public static FrontEndGame At(int buildIndex, Action<PreferenceStore>? prefs = null, bool standIn = false, FrontEndSettings? settings = null, int levels = 1)
     {
-        var game = new FrontEndGame(prefs, standIn, settings);
+        var game = new FrontEndGame(prefs, standIn, settings, levels);
         game.Host.Scenes.Load(buildIndex);
         game.Host.Step(0f);
         return game;
     }
 
     /// <summary>The main menu with its panel and top bar in place (just over two seconds in).</summary>
-    public static FrontEndGame AtMainMenu(Action<PreferenceStore>? prefs = null, bool standIn = false, FrontEndSettings? settings = null)
+    public static FrontEndGame AtMainMenu(Action<PreferenceStore>? prefs = null, bool standIn = false, FrontEndSettings? settings = null, int levels = 1)
     {
-        var game = At(2, prefs, standIn, settings);
+        var game = At(2, prefs, standIn, settings, levels);
         game.Host.StepSeconds(2.2f, Frame);
         Assert.True(game.Find(FrontEndScenes.MainPanelPath).ActiveInHierarchy, "the main menu panel did not come up");
         return game;
