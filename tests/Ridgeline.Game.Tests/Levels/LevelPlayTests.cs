@@ -1,6 +1,12 @@
 using System.Numerics;
+using Ridgeline.Engine.Preferences;
+using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Art;
+using Ridgeline.Game.Content;
+using Ridgeline.Game.Content.Levels;
 using Ridgeline.Game.Mission;
+using Ridgeline.Game.Scenery;
 
 namespace Ridgeline.Game.Tests.Levels;
 
@@ -76,5 +82,37 @@ public sealed class LevelPlayTests
         Assert.True(play.Gc.isGameover);
         Assert.True(play.Gc.ui!.gameOverParent!.ActiveSelf);
         Assert.False(play.Completed);
+    }
+
+    [Fact]
+    public void Survival_right_after_the_second_level_keeps_its_alternative_layers_and_the_next_level_restores_its_own()
+    {
+        var play = new LevelPlay("level-1.json");
+        var winter = TerrainTextures.Layers(TerrainLook.WinterAlternative);
+        Assert.Equal(winter, Painter().terrainLayers.Select(l => l.Texture));
+        Assert.Equal(0.7f, RenderSettings.For(play.Host.Loop).AmbientIntensity);
+
+        Replay(play, survival: true);
+        Assert.Same(GameController.instance!.survivalLevel, GameController.instance.levelObj);
+        Assert.Equal(winter, Painter().terrainLayers.Select(l => l.Texture));
+        Assert.Equal(0.7f, RenderSettings.For(play.Host.Loop).AmbientIntensity);
+
+        PreferenceSystem.For(play.Host.Loop).SetInt(PreferenceKeys.Level, 0);
+        Replay(play, survival: false);
+        Assert.Equal(TerrainTextures.Layers(LevelSet.Load(LevelContent.Folder).Levels[0].look), Painter().terrainLayers.Select(l => l.Texture));
+        Assert.Equal(1f, RenderSettings.For(play.Host.Loop).AmbientIntensity);
+
+        static DynamicTerrainTexture Painter() => DynamicTerrainTexture.instance!;
+    }
+
+    /// <summary>The gameplay scene loaded again in the same run, as the main menu's start would.</summary>
+    private static void Replay(LevelPlay play, bool survival)
+    {
+        MainMenuController.isLevel = !survival;
+        GameController.Reset();
+        LevelController.Reset();
+        play.Host.Scenes.Load(GameplayScene.Name);
+        play.Host.Step(0f);
+        play.Host.Step(LevelPlay.Frame);
     }
 }
