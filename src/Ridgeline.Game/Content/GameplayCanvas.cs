@@ -118,11 +118,14 @@ internal static partial class GameplayCanvas
         ui.FireImage2 = Panel(icon, new EngineColor(1f, 0.45f, 0.3f));
         kit.Input.shootButton = fire.SceneObject;
 
+        // The input controller shows its walker while not zoomed; it is the pad inside the joystick,
+        // so the joystick stays away while a kill camera hides it, zoomed or not.
         var stick = Place(hud, "Joystick", BottomLeft, new Vector2(60f, 60f), new Vector2(260f, 260f));
-        Panel(stick, PanelColor);
-        Label(stick.SceneObject, "JoystickCaption", "Move [WASD]", 30, Centre, Vector2.Zero, new Vector2(240f, 60f));
         ui.Joystick = stick.SceneObject;
-        gc.input!.walker = stick.SceneObject;
+        var pad = Fill(stick.SceneObject, "Pad");
+        Panel(pad, PanelColor);
+        Label(pad.SceneObject, "JoystickCaption", "Move [WASD]", 30, Centre, Vector2.Zero, new Vector2(240f, 60f));
+        gc.input!.walker = pad.SceneObject;
 
         // The buttons gather at the edges clear of the weapon in the lower right: two columns up the
         // right edge above the ammunition, two up the left edge above the joystick.

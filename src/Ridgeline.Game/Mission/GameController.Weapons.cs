@@ -177,8 +177,9 @@ public sealed partial class GameController
     {
         var state = InputSystem.For(Loop!).State;
 
-        // On the desktop the mouse and F reach "Fire" on every screen; a shot starts only while the HUD (and its fire button) is up.
-        if (state.GetButtonDown(InputNames.Fire) && (ui?.hudParent?.ActiveInHierarchy ?? true))
+        // On the desktop the mouse and F reach "Fire" on every screen; a shot starts only while the fire
+        // button is up, so not under another screen nor while a kill camera or an arrow flight hides the controls.
+        if (state.GetButtonDown(InputNames.Fire) && (ui?.FireBtn ?? ui?.hudParent)?.ActiveInHierarchy != false)
         {
             onFireBtnDown();
         }
