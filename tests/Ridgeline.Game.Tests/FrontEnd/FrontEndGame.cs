@@ -33,7 +33,7 @@ internal sealed class FrontEndGame
 {
     public const float Frame = 1f / 60f;
 
-    private FrontEndGame(Action<PreferenceStore>? prefs, bool standIn, FrontEndSettings? settings, int levels)
+    private FrontEndGame(Action<PreferenceStore>? prefs, bool standIn, FrontEndSettings? settings, SceneBuilder? gameplay, int levels)
     {
         Globals.Reset();
         MainMenuController.isLevel = true;
@@ -69,6 +69,7 @@ internal sealed class FrontEndGame
         {
             Settings = settings ?? FrontEndSettings.Default,
             UrlOpener = Opener,
+            GameplayBuilder = gameplay,
             Gameplay = new GameplaySetup
             {
                 Levels = [.. Enumerable.Range(0, levels).Select(i => MissionScene.MakeLevel("Level" + i, c => c.isKillEnemies = true))],
@@ -94,11 +95,15 @@ internal sealed class FrontEndGame
 
     public MainMenuController Menu => Active.FindComponent<MainMenuController>(includeInactive: true) ?? throw new InvalidOperationException("no main menu in " + Active.Name);
 
-    /// <summary>The game at build index <paramref name="buildIndex"/>, after the frame that makes it live.</summary>
-    /// <remarks>The gameplay scene has <paramref name="levels"/> plain level objects, "Level0" on.</remarks>
-    public static FrontEndGame At(int buildIndex, Action<PreferenceStore>? prefs = null, bool standIn = false, FrontEndSettings? settings = null, int levels = 1)
+    /// <summary>
+    /// The game at build index <paramref name="buildIndex"/>, after the frame that makes it live;
+    /// <paramref name="gameplay"/> builds "Gameplay" in place of the small stand-in levels, of which
+    /// there are <paramref name="levels"/> ("Level0" on).
+    /// </summary>
+    public static FrontEndGame At(int buildIndex, Action<PreferenceStore>? prefs = null, bool standIn = false, FrontEndSettings? settings = null,
+        SceneBuilder? gameplay = null, int levels = 1)
     {
-        var game = new FrontEndGame(prefs, standIn, settings, levels);
+        var game = new FrontEndGame(prefs, standIn, settings, gameplay, levels);
         game.Host.Scenes.Load(buildIndex);
         game.Host.Step(0f);
         return game;
@@ -107,7 +112,7 @@ internal sealed class FrontEndGame
     /// <summary>The main menu with its panel and top bar in place (just over two seconds in).</summary>
     public static FrontEndGame AtMainMenu(Action<PreferenceStore>? prefs = null, bool standIn = false, FrontEndSettings? settings = null, int levels = 1)
     {
-        var game = At(2, prefs, standIn, settings, levels);
+        var game = At(2, prefs, standIn, settings, levels: levels);
         game.Host.StepSeconds(2.2f, Frame);
         Assert.True(game.Find(FrontEndScenes.MainPanelPath).ActiveInHierarchy, "the main menu panel did not come up");
         return game;
