@@ -203,9 +203,9 @@ internal sealed class FlowScript(StandInHost standIn) : StepScript(standIn, "flo
         {
             var before = Dollars;
             yield return Click(FirstGun + "/BuyBtn");
-            if (before <= FrontEndScenes.Guns[0].Price && Prefs.GetInt(PreferenceKeys.GunBought(0), 0) == 1)
+            if (before <= StoreGuns.All[0].Price && Prefs.GetInt(PreferenceKeys.GunBought(0), 0) == 1)
             {
-                Fail($"gun 0 was bought with {before} Dollars, not above its price of {FrontEndScenes.Guns[0].Price}");
+                Fail($"gun 0 was bought with {before} Dollars, not above its price of {StoreGuns.All[0].Price}");
                 yield break;
             }
         }

@@ -57,6 +57,9 @@ public sealed partial class UIController : Component, IKitControlUI
     public Text? missionDetailText;
     public SceneObject? levelClearHeading;
     public SceneObject? headShotsRow;
+
+    /// <summary>The head-shot row's figure: the head-shot reward.</summary>
+    public Text? headShotsRewardVal;
     public SceneObject? healtBonusRow;
     public SceneObject? buttonParent;
     public SceneObject? totalRewardParent;

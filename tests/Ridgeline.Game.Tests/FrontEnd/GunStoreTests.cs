@@ -4,6 +4,8 @@ using Ridgeline.Engine.UI;
 using Ridgeline.Game.Ads;
 using Ridgeline.Game.Content;
 using Ridgeline.Game.FrontEnd;
+using Ridgeline.Game.Art;
+using Ridgeline.Game.Kit;
 using Ridgeline.Game.Mission;
 
 namespace Ridgeline.Game.Tests.FrontEnd;
@@ -141,6 +143,51 @@ public sealed class GunStoreTests
         Assert.True(game.Find(Popup + "/GunIcon/Gun" + game.Prefs.GetInt(PreferenceKeys.SelectedGunIndex)).ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_gun_bought_in_the_store_is_the_gun_the_main_gun_key_takes_in_the_mission(int index)
+    {
+        var game = AtGuns(p => p.SetInt(PreferenceKeys.Dollars, 10000));
+        game.Click(Popup + "/SelectGunBtn");
+        for (var i = 0; i < index; i++)
+        {
+            game.Click(Selector + "/NextBtn");
+        }
+
+        var gun = Selector + "/Strip/Gun" + index;
+        if (game.Find(gun + "/BuyBtn").ActiveSelf)
+        {
+            game.Click(gun + "/BuyBtn");
+        }
+
+        Assert.Equal(index, game.Prefs.GetInt(PreferenceKeys.SelectedGunIndex));
+        var name = game.Get<Text>(gun + "/Name").Content;
+        var model = game.Get<Image>(Selector + "/Model" + index + "/Picture").Sprite;
+        game.Click(Selector + "/DoneBtn");
+        Assert.Equal(name, game.Get<Text>(Popup + "/GunIcon/Gun" + index + "/Name").Content);
+        Assert.Equal(model, game.Get<Image>(Popup + "/GunIcon/Gun" + index + "/Picture").Sprite);
+
+        game.StartMissionFromGunSelection();
+        var input = Ridgeline.Engine.Input.InputSystem.For(game.Loop);
+        input.Snapshot.SetKey(Ridgeline.Engine.Input.Key.D1, true);
+        game.Host.Step(FrontEndGame.Frame);
+        input.Snapshot.SetKey(Ridgeline.Engine.Input.Key.D1, false);
+        game.Host.StepSeconds(0.8f, FrontEndGame.Frame);
+        var held = GameController.instance!.playerWeapons!.currentWeapon;
+        Assert.Equal(Ridgeline.Game.Content.Pictures.GunPictures.Of(held), model);
+        string[] namesOfKind = KitLoadout.Weapons[held].Kind switch
+        {
+            WeaponKind.Sniper => ["狙击步枪"],
+            WeaponKind.Rifle => ["自动步枪", "突击步枪"],
+            WeaponKind.Shotgun => ["霰弹枪"],
+            _ => [],
+        };
+        Assert.Contains(name, namesOfKind);
+    }
+
     [Fact]
     public void The_strip_slides_470_per_gun_and_its_ends_disable_the_arrows()
     {
@@ -178,7 +225,7 @@ public sealed class GunStoreTests
         game.Click(Selector + "/NextBtn");
         game.Host.StepSeconds(0.6f, FrontEndGame.Frame);
 
-        var alphas = Enumerable.Range(0, FrontEndScenes.Guns.Count)
+        var alphas = Enumerable.Range(0, StoreGuns.All.Count)
             .Select(i => game.Get<Image>($"{Selector}/Strip/Gun{i}").Color.A).ToList();
         Assert.Equal([0.5f, 0.9f, 0.5f, 0.5f], alphas);
     }
