@@ -181,6 +181,19 @@ internal sealed class LevelPlay
         Walk(false);
     }
 
+    /// <summary>Holds <paramref name="key"/> for a frame and lets it go the next, as a player taps it.</summary>
+    public void Tap(Ridgeline.Engine.Input.Key key)
+    {
+        var devices = Ridgeline.Engine.Input.InputSystem.For(Host.Loop);
+        devices.Snapshot.SetKey(key, true);
+        Host.Step(Frame);
+        devices.Snapshot.SetKey(key, false);
+        Host.Step(Frame);
+    }
+
+    /// <summary>The deer of the level still standing, nearest first.</summary>
+    public IEnumerable<DeerMovement> StandingDeer() => LiveDeer().OrderBy(d => Vector3.Distance(d.Transform.Position, Player.Position));
+
     /// <summary>Holds or lets go of the walk-forward key.</summary>
     public void Walk(bool held) => Ridgeline.Engine.Input.InputSystem.For(Host.Loop).Snapshot.SetKey(Ridgeline.Engine.Input.Key.W, held);
 

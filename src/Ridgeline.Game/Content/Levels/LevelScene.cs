@@ -54,7 +54,10 @@ public static class LevelScene
         return levels.Chosen(MainMenuController.isLevel, stored);
     }
 
-    /// <summary>The terrain painter's normal layers are the level's own look (it resets to them on every level but the second).</summary>
+    /// <summary>
+    /// The terrain painter's normal layers are the level's own look (it resets to them on every
+    /// level but the second). A survival game is not painted: it keeps the layers the last level left.
+    /// </summary>
     private static void PaintGround(Scene scene, TerrainLook look)
     {
         if (scene.Find(GameplayTerrain.ObjectName)?.GetComponent<DynamicTerrainTexture>() is not { } painter)
@@ -64,6 +67,11 @@ public static class LevelScene
 
         var textures = TerrainTextures.Layers(look);
         painter.orginTextures = [.. textures];
+        if (!MainMenuController.isLevel && PaintedTerrainLayers.For(scene.Loop!).Textures.Count > 0)
+        {
+            return;
+        }
+
         for (var i = 0; i < painter.terrainLayers.Count && i < textures.Count; i++)
         {
             painter.terrainLayers[i].Texture = textures[i];
