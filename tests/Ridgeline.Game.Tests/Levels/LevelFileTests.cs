@@ -96,6 +96,18 @@ public sealed class LevelFileTests
     }
 
     [Fact]
+    public void A_field_given_twice_is_refused_rather_than_the_last_copy_winning()
+    {
+        var json = File.ReadAllText(Path.Combine(LevelContent.LevelsFolder, "level-0.json"));
+        var doubled = "{ \"actors\": []," + json.TrimStart()[1..];
+
+        var error = Assert.Throws<LevelFileException>(() => LevelFileReader.Parse(doubled, "level-0.json", new LevelSlot(0)));
+
+        Assert.Contains("actors", error.Message);
+        Assert.Contains("Duplicate", error.Problem);
+    }
+
+    [Fact]
     public void A_gap_in_the_numbering_or_a_missing_folder_is_refused()
     {
         var root = Directory.CreateTempSubdirectory("ridgeline-levels-");
