@@ -69,6 +69,27 @@ public sealed class LevelFileTests
         { "level-4.json", "levelMeta.levelConditions.isKillEnemies=true", "levelMeta.levelConditions.isKillEnemies", "hostage" },
         { "level-5.json", "levelMeta.gunType=\"Bow\"", "levelMeta.gunType", "handed out" },
         { "survival.json", "levelController.waves=[]", "levelController.waves", "waves" },
+
+        // Numbers the float type takes but no scene can be built from.
+        { "level-0.json", "terrain.flatRadius=1e39", "terrain.flatRadius", "finite" },
+        { "level-0.json", "terrain.featureSize=1e-38", "terrain.featureSize", "expected 1 to" },
+        { "level-0.json", "terrain.reliefHeight=1e39", "terrain.reliefHeight", "finite" },
+        { "level-0.json", "terrain.reliefAngle=3e38", "terrain.reliefAngle", "expected -360 to 360" },
+        { "level-0.json", "player.position=[0,3e38,40]", "player.position", "height" },
+        { "level-0.json", "player.rotation=[0,1e30,0]", "player.rotation", "360" },
+        { "level-0.json", "actors[0].yaw=-1e20", "actors[0].yaw", "expected -360 to 360" },
+        { "level-0.json", "actors[0].hitPoints=3e38", "actors[0].hitPoints", "expected" },
+        { "level-0.json", "props[0].rotation=[0,1e39,0]", "props[0].rotation", "finite" },
+        { "level-4.json", "hostage.trigger.size=[3,3,1e9]", "hostage.trigger.size", "longer than the terrain" },
+
+        // A null where a list expects an entry.
+        { "level-0.json", "actors[1]=null", "actors[1]", "null" },
+        { "level-0.json", "props[0]=null", "props[0]", "null" },
+        { "survival.json", "levelController.waves[1]=null", "levelController.waves[1]", "null" },
+        { "survival.json", "levelController.waves[0].actors[2]=null", "levelController.waves[0].actors[2]", "null" },
+        { "level-4.json", "hostage.pipes[0]=null", "hostage.pipes[0]", "null" },
+        { "level-4.json", "hostage.hostages[0]=null", "hostage.hostages[0]", "null" },
+        { "level-4.json", "hostage.smoke=[null]", "hostage.smoke[0]", "null" },
     };
 
     [Theory]

@@ -22,7 +22,7 @@ public static class LevelFileReader
         AllowTrailingCommas = true,
         MaxDepth = 32,
         RespectNullableAnnotations = true,
-        Converters = { new JsonStringEnumConverter(allowIntegerValues: false), new Vector3Json(), new Vector2Json() },
+        Converters = { new JsonStringEnumConverter(allowIntegerValues: false), new Vector3Json(), new Vector2Json(), new FiniteFloatJson() },
     };
 
     public static JsonSerializerOptions SerializerOptions => Options;
