@@ -6,6 +6,7 @@ using Ridgeline.Game.Actors;
 using Ridgeline.Game.Ads;
 using Ridgeline.Game.Compliance;
 using Ridgeline.Game.Content;
+using Ridgeline.Game.Content.Levels;
 using Ridgeline.Game.FrontEnd;
 using Ridgeline.Game.HostStandIn;
 using Ridgeline.Game.Hud;
@@ -33,7 +34,7 @@ internal sealed class FrontEndGame
 {
     public const float Frame = 1f / 60f;
 
-    private FrontEndGame(Action<PreferenceStore>? prefs, bool standIn, FrontEndSettings? settings)
+    private FrontEndGame(Action<PreferenceStore>? prefs, bool standIn, FrontEndSettings? settings, Func<LevelSlot, bool>? available)
     {
         Globals.Reset();
         MainMenuController.isLevel = true;
@@ -69,6 +70,7 @@ internal sealed class FrontEndGame
         {
             Settings = settings ?? FrontEndSettings.Default,
             UrlOpener = Opener,
+            IsLevelAvailable = available ?? (_ => true),
             Gameplay = new GameplaySetup
             {
                 Levels = [MissionScene.MakeLevel("Level0", c => c.isKillEnemies = true)],
@@ -95,18 +97,20 @@ internal sealed class FrontEndGame
     public MainMenuController Menu => Active.FindComponent<MainMenuController>(includeInactive: true) ?? throw new InvalidOperationException("no main menu in " + Active.Name);
 
     /// <summary>The game at build index <paramref name="buildIndex"/>, after the frame that makes it live.</summary>
-    public static FrontEndGame At(int buildIndex, Action<PreferenceStore>? prefs = null, bool standIn = false, FrontEndSettings? settings = null)
+    public static FrontEndGame At(int buildIndex, Action<PreferenceStore>? prefs = null, bool standIn = false, FrontEndSettings? settings = null,
+        Func<LevelSlot, bool>? available = null)
     {
-        var game = new FrontEndGame(prefs, standIn, settings);
+        var game = new FrontEndGame(prefs, standIn, settings, available);
         game.Host.Scenes.Load(buildIndex);
         game.Host.Step(0f);
         return game;
     }
 
     /// <summary>The main menu with its panel and top bar in place (just over two seconds in).</summary>
-    public static FrontEndGame AtMainMenu(Action<PreferenceStore>? prefs = null, bool standIn = false, FrontEndSettings? settings = null)
+    public static FrontEndGame AtMainMenu(Action<PreferenceStore>? prefs = null, bool standIn = false, FrontEndSettings? settings = null,
+        Func<LevelSlot, bool>? available = null)
     {
-        var game = At(2, prefs, standIn, settings);
+        var game = At(2, prefs, standIn, settings, available);
         game.Host.StepSeconds(2.2f, Frame);
         Assert.True(game.Find(FrontEndScenes.MainPanelPath).ActiveInHierarchy, "the main menu panel did not come up");
         return game;

@@ -129,21 +129,12 @@ public sealed class LevelFileTests
     }
 
     [Fact]
-    public void A_gap_in_the_numbering_or_a_missing_folder_is_refused()
+    public void A_missing_level_folder_is_refused()
     {
         var root = Directory.CreateTempSubdirectory("ridgeline-levels-");
         try
         {
             Assert.Equal("(folder)", Assert.Throws<LevelFileException>(() => LevelSet.Load(root.FullName)).Field);
-            var levels = Directory.CreateDirectory(Path.Combine(root.FullName, LevelSet.FolderName));
-            foreach (var name in new[] { "level-0.json", "level-2.json", "survival.json" })
-            {
-                File.Copy(Path.Combine(LevelContent.LevelsFolder, name), Path.Combine(levels.FullName, name));
-            }
-
-            var error = Assert.Throws<LevelFileException>(() => LevelSet.Load(root.FullName));
-            Assert.Equal("level-1.json", error.File);
-            Assert.Contains("level-2.json", error.Problem);
         }
         finally
         {
