@@ -34,7 +34,7 @@ internal sealed class FrontEndGame
 {
     public const float Frame = 1f / 60f;
 
-    private FrontEndGame(Action<PreferenceStore>? prefs, bool standIn, FrontEndSettings? settings, Func<LevelSlot, bool>? available)
+    private FrontEndGame(Action<PreferenceStore>? prefs, bool standIn, FrontEndSettings? settings, SceneBuilder? gameplay, Func<LevelSlot, bool>? available)
     {
         Globals.Reset();
         MainMenuController.isLevel = true;
@@ -70,6 +70,7 @@ internal sealed class FrontEndGame
         {
             Settings = settings ?? FrontEndSettings.Default,
             UrlOpener = Opener,
+            GameplayBuilder = gameplay,
             IsLevelAvailable = available ?? (_ => true),
             Gameplay = new GameplaySetup
             {
@@ -96,11 +97,14 @@ internal sealed class FrontEndGame
 
     public MainMenuController Menu => Active.FindComponent<MainMenuController>(includeInactive: true) ?? throw new InvalidOperationException("no main menu in " + Active.Name);
 
-    /// <summary>The game at build index <paramref name="buildIndex"/>, after the frame that makes it live.</summary>
-    public static FrontEndGame At(int buildIndex, Action<PreferenceStore>? prefs = null, bool standIn = false, FrontEndSettings? settings = null,
+    /// <summary>
+    /// The game at build index <paramref name="buildIndex"/>, after the frame that makes it live;
+    /// <paramref name="gameplay"/> builds "Gameplay" in place of the small stand-in levels.
+    /// </summary>
+    public static FrontEndGame At(int buildIndex, Action<PreferenceStore>? prefs = null, bool standIn = false, FrontEndSettings? settings = null, SceneBuilder? gameplay = null,
         Func<LevelSlot, bool>? available = null)
     {
-        var game = new FrontEndGame(prefs, standIn, settings, available);
+        var game = new FrontEndGame(prefs, standIn, settings, gameplay, available);
         game.Host.Scenes.Load(buildIndex);
         game.Host.Step(0f);
         return game;
@@ -110,7 +114,7 @@ internal sealed class FrontEndGame
     public static FrontEndGame AtMainMenu(Action<PreferenceStore>? prefs = null, bool standIn = false, FrontEndSettings? settings = null,
         Func<LevelSlot, bool>? available = null)
     {
-        var game = At(2, prefs, standIn, settings, available);
+        var game = At(2, prefs, standIn, settings, available: available);
         game.Host.StepSeconds(2.2f, Frame);
         Assert.True(game.Find(FrontEndScenes.MainPanelPath).ActiveInHierarchy, "the main menu panel did not come up");
         return game;
