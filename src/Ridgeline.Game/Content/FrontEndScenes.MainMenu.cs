@@ -43,7 +43,7 @@ public static partial class FrontEndScenes
         Panel(Fill(canvas, "Background"), Backdrop);
 
         BuildMainPanel(canvas, menu);
-        BuildLevelSelection(canvas, menu);
+        BuildLevelSelection(canvas, menu, setup);
         BuildGunSelection(canvas, menu);
         BuildStore(canvas, menu);
         BuildSettings(canvas, menu, setup);

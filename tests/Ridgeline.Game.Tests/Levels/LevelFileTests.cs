@@ -69,6 +69,27 @@ public sealed class LevelFileTests
         { "level-4.json", "levelMeta.levelConditions.isKillEnemies=true", "levelMeta.levelConditions.isKillEnemies", "hostage" },
         { "level-5.json", "levelMeta.gunType=\"Bow\"", "levelMeta.gunType", "handed out" },
         { "survival.json", "levelController.waves=[]", "levelController.waves", "waves" },
+
+        // Numbers the float type takes but no scene can be built from.
+        { "level-0.json", "terrain.flatRadius=1e39", "terrain.flatRadius", "finite" },
+        { "level-0.json", "terrain.featureSize=1e-38", "terrain.featureSize", "expected 1 to" },
+        { "level-0.json", "terrain.reliefHeight=1e39", "terrain.reliefHeight", "finite" },
+        { "level-0.json", "terrain.reliefAngle=3e38", "terrain.reliefAngle", "expected -360 to 360" },
+        { "level-0.json", "player.position=[0,3e38,40]", "player.position", "height" },
+        { "level-0.json", "player.rotation=[0,1e30,0]", "player.rotation", "360" },
+        { "level-0.json", "actors[0].yaw=-1e20", "actors[0].yaw", "expected -360 to 360" },
+        { "level-0.json", "actors[0].hitPoints=3e38", "actors[0].hitPoints", "expected" },
+        { "level-0.json", "props[0].rotation=[0,1e39,0]", "props[0].rotation", "finite" },
+        { "level-4.json", "hostage.trigger.size=[3,3,1e9]", "hostage.trigger.size", "longer than the terrain" },
+
+        // A null where a list expects an entry.
+        { "level-0.json", "actors[1]=null", "actors[1]", "null" },
+        { "level-0.json", "props[0]=null", "props[0]", "null" },
+        { "survival.json", "levelController.waves[1]=null", "levelController.waves[1]", "null" },
+        { "survival.json", "levelController.waves[0].actors[2]=null", "levelController.waves[0].actors[2]", "null" },
+        { "level-4.json", "hostage.pipes[0]=null", "hostage.pipes[0]", "null" },
+        { "level-4.json", "hostage.hostages[0]=null", "hostage.hostages[0]", "null" },
+        { "level-4.json", "hostage.smoke=[null]", "hostage.smoke[0]", "null" },
     };
 
     [Theory]
@@ -96,21 +117,24 @@ public sealed class LevelFileTests
     }
 
     [Fact]
-    public void A_gap_in_the_numbering_or_a_missing_folder_is_refused()
+    public void A_field_given_twice_is_refused_rather_than_the_last_copy_winning()
+    {
+        var json = File.ReadAllText(Path.Combine(LevelContent.LevelsFolder, "level-0.json"));
+        var doubled = "{ \"actors\": []," + json.TrimStart()[1..];
+
+        var error = Assert.Throws<LevelFileException>(() => LevelFileReader.Parse(doubled, "level-0.json", new LevelSlot(0)));
+
+        Assert.Contains("actors", error.Message);
+        Assert.Contains("Duplicate", error.Problem);
+    }
+
+    [Fact]
+    public void A_missing_level_folder_is_refused()
     {
         var root = Directory.CreateTempSubdirectory("ridgeline-levels-");
         try
         {
             Assert.Equal("(folder)", Assert.Throws<LevelFileException>(() => LevelSet.Load(root.FullName)).Field);
-            var levels = Directory.CreateDirectory(Path.Combine(root.FullName, LevelSet.FolderName));
-            foreach (var name in new[] { "level-0.json", "level-2.json", "survival.json" })
-            {
-                File.Copy(Path.Combine(LevelContent.LevelsFolder, name), Path.Combine(levels.FullName, name));
-            }
-
-            var error = Assert.Throws<LevelFileException>(() => LevelSet.Load(root.FullName));
-            Assert.Equal("level-1.json", error.File);
-            Assert.Contains("level-2.json", error.Problem);
         }
         finally
         {

@@ -33,9 +33,20 @@ internal sealed class LevelPlay
         var set = index == all.Levels.Count - 1 ? LevelSet.Of([all.Levels[index], all.Levels[0]], all.Survival) : all;
         var stored = index == all.Levels.Count - 1 ? 0 : index;
         File = Survival ? all.Survival : all.Levels[index];
+        Host = Start(set, stored, Survival);
+    }
 
+    /// <summary>The gameplay scene of <paramref name="set"/> in level mode, with "level" stored as <paramref name="storedLevel"/>.</summary>
+    public LevelPlay(LevelSet set, int storedLevel)
+    {
+        File = set.Chosen(levelMode: true, storedLevel);
+        Host = Start(set, storedLevel, survival: false);
+    }
+
+    private static HeadlessHost Start(LevelSet set, int stored, bool survival)
+    {
         Globals.Reset();
-        MainMenuController.isLevel = !Survival;
+        MainMenuController.isLevel = !survival;
         GameController.Reset();
         LevelController.Reset();
         ShowLevelTasksInUI.Reset();
@@ -46,14 +57,15 @@ internal sealed class LevelPlay
         ActorHooks.Clear();
         AdManager.ResetForTests();
         MyAdManager.ResetForTests();
-        Host = new HeadlessHost();
-        GameRuntime.Use(Host.Loop);
-        AdResources.Register(Host.Loop.Resources);
-        HeadlessHostApplication.AttachTo(Host.Loop);
-        Ridgeline.Engine.Preferences.PreferenceSystem.For(Host.Loop).SetInt(PreferenceKeys.Level, stored);
-        LevelScene.Register(Host.Scenes, set, bodies: false);
-        Host.Scenes.Load(GameplayScene.Name);
-        Host.Step(0f);
+        var host = new HeadlessHost();
+        GameRuntime.Use(host.Loop);
+        AdResources.Register(host.Loop.Resources);
+        HeadlessHostApplication.AttachTo(host.Loop);
+        Ridgeline.Engine.Preferences.PreferenceSystem.For(host.Loop).SetInt(PreferenceKeys.Level, stored);
+        LevelScene.Register(host.Scenes, set, bodies: false);
+        host.Scenes.Load(GameplayScene.Name);
+        host.Step(0f);
+        return host;
     }
 
     public HeadlessHost Host { get; }
