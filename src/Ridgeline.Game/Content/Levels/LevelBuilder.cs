@@ -60,7 +60,7 @@ public sealed class LevelBuilder
         if (file.levelController.activationTrigger is { } range)
         {
             var trigger = AddVolume(obj, "ActivationTrigger", range);
-            trigger.GetComponent<PlayerEnterBinding>()!.onPlayerEnter = player => level.playerEnterInRange(player);
+            trigger.AddComponent<PlayerTriggerController>();
             level.activationTrigger = trigger;
         }
 
@@ -250,7 +250,6 @@ public sealed class LevelBuilder
         var box = obj.AddComponent<BoxCollider>();
         box.Size = volume.size;
         box.IsTrigger = true;
-        obj.AddComponent<PlayerEnterBinding>();
         return obj;
     }
 
@@ -268,8 +267,7 @@ public sealed class LevelBuilder
         rescue.smokeObjs = [.. hostage.smoke.Select(p => AddProp(obj, p with { active = false }))];
         rescue.hostages = [.. hostage.hostages.Select((h, i) => AddHostage(obj, h, i))];
 
-        var trigger = AddVolume(obj, "HostageTrigger", hostage.trigger);
-        trigger.GetComponent<PlayerEnterBinding>()!.onPlayerEnter = _ => rescue.fireMolotove();
+        AddVolume(obj, "HostageTrigger", hostage.trigger).AddComponent<PlayerTriggerController>().isHostageLevel = true;
     }
 
     private StateMachineAnimator AddHostage(SceneObject parent, LevelHostagePlace place, int index)

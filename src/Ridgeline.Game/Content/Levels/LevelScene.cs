@@ -40,6 +40,7 @@ public static class LevelScene
             Terrain = chosen.terrain.ToSettings(),
             Music = sounds.Music,
             Click = sounds.Click,
+            Sounds = sounds.Sounds,
             AchievementSounds = sounds.AchievementSounds,
         };
         GameplayScene.Build(scene, setup);
