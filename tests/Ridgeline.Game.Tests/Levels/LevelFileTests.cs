@@ -19,7 +19,7 @@ public sealed class LevelFileTests
         var level = LevelFileReader.Read(Path.Combine(LevelContent.LevelsFolder, fileName), slot);
         Assert.False(string.IsNullOrWhiteSpace(level.missionDetails));
         var c = level.levelMeta.levelConditions;
-        Assert.True(c.isKillEnemies || level.hostage is not null, "the level has nothing to finish it");
+        Assert.True(c.isKillEnemies || c.isplantBomb || level.hostage is not null, "the level has nothing to finish it");
     }
 
     [Fact]

@@ -7,7 +7,7 @@ namespace Ridgeline.Game.Tests.Levels;
 [Collection(GameStatics.Name)]
 public sealed class LevelPlayTests
 {
-    public static TheoryData<string> HuntingFiles => [.. LevelFileTests.FileNames.Where(f => f != "level-4.json")];
+    public static TheoryData<string> HuntingFiles => [.. LevelFileTests.FileNames.Where(f => f is not ("level-3.json" or "level-4.json"))];
 
     [Theory]
     [MemberData(nameof(HuntingFiles))]

@@ -30,7 +30,7 @@ public static class LevelScene
                 grounds[file] = ground;
             }
 
-            return LevelBuilder.Build(s, file, ground, bodies);
+            return LevelBuilder.Build(s, file, ground, bodies, sounds.Sounds);
         };
 
         var setup = new GameplaySetup

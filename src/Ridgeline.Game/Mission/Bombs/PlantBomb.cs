@@ -44,7 +44,7 @@ public sealed class PlantBomb : Component
     public SceneObject? bombTriggerObj;
     public HurdleBehaviour? hurdleBehaviour;
 
-    private StateMachineAnimator? HandsAnimator => animatedBombWitghHands?.GetComponent<StateMachineAnimator>();
+    private StateMachineAnimator? HandsAnimator => animatedBombWitghHands?.GetComponentInChildren<StateMachineAnimator>(includeInactive: true);
 
     /// <summary>Switches between the first-person player and the hands view.</summary>
     public void EnableBombScenerio(bool isEnable)

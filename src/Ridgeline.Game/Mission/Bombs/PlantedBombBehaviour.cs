@@ -14,6 +14,7 @@ namespace Ridgeline.Game.Mission;
 public sealed class PlantedBombBehaviour : Component
 {
     public const string HurdleLabel = "Hurdle";
+    public const float DefaultBlastRadius = 5f;
 
     /// <summary>The explosion spawned where the bomb stood.</summary>
     public SceneObject? blastEffect;
@@ -25,7 +26,7 @@ public sealed class PlantedBombBehaviour : Component
     public float shakeCameraTime = 5f;
 
     /// <summary>Obstacles within this radius are removed by the blast.</summary>
-    public float sphereRadiusForBlast = 5f;
+    public float sphereRadiusForBlast = DefaultBlastRadius;
     public float bombExplosionTime = 15f;
     public float sphereRadiusForDetection = 2f;
 
@@ -67,6 +68,7 @@ public sealed class PlantedBombBehaviour : Component
             var effect = SceneObject.Instantiate(blastEffect, null, SceneObject.Scene);
             effect.Transform.Position = Transform.Position;
             effect.Transform.Rotation = System.Numerics.Quaternion.Identity;
+            effect.SetActive(true);
         }
 
         OpenPath();
