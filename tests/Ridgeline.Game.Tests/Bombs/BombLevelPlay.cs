@@ -25,11 +25,13 @@ internal sealed class BombLevelPlay
 
     public PlantBomb Planting => Gc.plantBomb!;
 
-    public IReadOnlyList<SceneObject> Spots => [.. Gc.levelObj!.GetComponentsInChildren<TriggerObjectBehaviour>(includeInactive: true).Select(t => t.SceneObject)];
+    public int SpotCount => Gc.levelObj!.GetComponentsInChildren<TriggerObjectBehaviour>(includeInactive: true).Count;
 
-    public HurdleBehaviour Hurdle(int spot) => Spots[spot].GetComponent<TriggerObjectBehaviour>()!.hurdleBehaviour!;
+    public SceneObject Spot(int spot) => Gc.levelObj!.Transform.Find("BombSpot" + spot)!.SceneObject;
 
-    public SceneObject Trigger(int spot) => Spots[spot].Transform.Find("Trigger")!.SceneObject;
+    public HurdleBehaviour Hurdle(int spot) => Gc.levelObj!.Transform.Find("Barricade" + (spot + 1))!.SceneObject.GetComponent<HurdleBehaviour>()!;
+
+    public SceneObject Trigger(int spot) => Spot(spot).Transform.Find("Trigger")!.SceneObject;
 
     public void HoldE(bool held) => InputSystem.For(Play.Host.Loop).Snapshot.SetKey(Key.E, held);
 

@@ -15,7 +15,7 @@ public sealed class BombLevelTests
         var play = bombs.Play;
         var ui = play.Gc.ui!;
         Assert.Equal(2, play.Level.totalLevelBombs);
-        Assert.Equal(2, bombs.Spots.Count);
+        Assert.Equal(2, bombs.SpotCount);
 
         for (var spot = 0; spot < 2; spot++)
         {
