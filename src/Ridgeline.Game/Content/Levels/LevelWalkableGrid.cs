@@ -35,7 +35,7 @@ public sealed class LevelWalkableGrid : Component
         baked.AddRange(removableObstacles.Select(o => o.ActiveInHierarchy));
         if (SceneObject.Scene?.Find(GameplayTerrain.ObjectName)?.GetComponent<HeightFieldCollider>() is { } ground)
         {
-            NavigationSystem.For(Loop!).Grid = NavSceneBaker.Bake(ground, SceneObject, new NavBakeSettings());
+            NavigationSystem.For(Loop!).UseGrid(SceneObject.Scene!, NavSceneBaker.Bake(ground, SceneObject, new NavBakeSettings()));
         }
     }
 }
