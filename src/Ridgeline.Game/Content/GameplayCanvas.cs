@@ -47,7 +47,9 @@ internal static partial class GameplayCanvas
         ui.inputControl = kit.Input;
 
         BuildHud(root, ui, gc, kit, setup);
+        BuildBombHud(root, ui);
         BuildScreens(root, ui, gc);
+        BuildBombFade(root, ui);
         return ui;
     }
 
@@ -93,8 +95,8 @@ internal static partial class GameplayCanvas
         ui.headShotEffect.SetActive(false);
         ui.headShotEffect2 = Label(hud, "HeadShotFlash", "+1", 44, Centre, new Vector2(0f, 90f), new Vector2(200f, 60f)).SceneObject;
         ui.headShotEffect2.SetActive(false);
-        ui.timerObj = Label(hud, "HintTimer", "", 40, TopCentre, new Vector2(0f, -90f), new Vector2(300f, 60f)).SceneObject;
-        ui.timerObj.SetActive(false);
+        BuildBombButtons(hud, ui, gc);
+        BuildCountdown(canvas, ui, gc);
 
         var flash = Fill(canvas, "FlashEffect");
         Panel(flash, new EngineColor(1f, 1f, 1f, 0.85f)).RaycastTarget = false;

@@ -20,12 +20,11 @@ public sealed class DeerAfterMenuTests
 
     private static readonly Lazy<LevelSet> Files = new(() => LevelSet.Load(LevelContent.Folder));
 
-    // The hostage level (level-4) has no deer.
+    // The bomb level (level-3) and the hostage level (level-4) have no deer.
     [Theory]
     [InlineData("level-0.json")]
     [InlineData("level-1.json")]
     [InlineData("level-2.json")]
-    [InlineData("level-3.json")]
     [InlineData("level-5.json")]
     [InlineData("level-6.json")]
     [InlineData("level-7.json")]

@@ -19,7 +19,7 @@ public sealed class LevelFileTests
         var level = LevelFileReader.Read(Path.Combine(LevelContent.LevelsFolder, fileName), slot);
         Assert.False(string.IsNullOrWhiteSpace(level.missionDetails));
         var c = level.levelMeta.levelConditions;
-        Assert.True(c.isKillEnemies || level.hostage is not null, "the level has nothing to finish it");
+        Assert.True(c.isKillEnemies || c.isplantBomb || level.hostage is not null, "the level has nothing to finish it");
     }
 
     [Fact]
@@ -64,6 +64,12 @@ public sealed class LevelFileTests
         { "level-1.json", "look=\"Grass\"", "look", "Winter" },
         { "level-2.json", "levelController.waves[0].kills=9", "levelController.waves[0].kills", "deer" },
         { "level-2.json", "actors[0].kind=null", "actors[0].kind", "" },
+        { "level-3.json", "bombSpots[1].hurdle=\"Gate9\"", "bombSpots[1].hurdle", "Gate9" },
+        { "level-3.json", "bombSpots[0].hurdle=\"Gate1HouseWest\"", "bombSpots[0].hurdle", "Hurdle" },
+        { "level-3.json", "bombSpots[1].hurdle=\"Barricade1\"", "bombSpots[1].hurdle", "another spot" },
+        { "level-3.json", "bombSpots[0].bombPosition=[0,0,20]", "bombSpots[0].bombPosition", "blast" },
+        { "level-3.json", "levelMeta.levelConditions.totalBombCount=3", "levelMeta.levelConditions.isplantBomb", "2 bomb spots" },
+        { "level-3.json", "bombSpots=[]", "levelMeta.levelConditions.isplantBomb", "bomb spots" },
         { "level-4.json", "hostage.pipes[1].label=\"Rail\"", "hostage.pipes[1]", "Pipe" },
         { "level-4.json", "hostage.waterStreams=[]", "hostage.waterStreams", "4" },
         { "level-4.json", "levelMeta.levelConditions.isKillEnemies=true", "levelMeta.levelConditions.isKillEnemies", "hostage" },

@@ -28,7 +28,7 @@ public static class LevelScene
         {
             if (!built.TryGetValue(file, out var level))
             {
-                level = LevelBuilder.Build(s, file, LevelGround.For(file), bodies);
+                level = LevelBuilder.Build(s, file, LevelGround.For(file), bodies, sounds.Sounds);
                 built[file] = level;
             }
 
@@ -42,6 +42,7 @@ public static class LevelScene
             Terrain = chosen.terrain.ToSettings(),
             Music = sounds.Music,
             Click = sounds.Click,
+            Sounds = sounds.Sounds,
             AchievementSounds = sounds.AchievementSounds,
         };
         GameplayScene.Build(scene, setup);

@@ -9,7 +9,7 @@ namespace Ridgeline.Game.Content.Levels;
 /// the level unplayable or unwinnable is refused here, with the field named, before the scene is
 /// built.
 /// </summary>
-internal sealed class LevelValidator
+internal sealed partial class LevelValidator
 {
     /// <summary>Things placed closer than this to the terrain's edge would stand on its clamped border.</summary>
     private const float EdgeMargin = 5f;
@@ -63,6 +63,8 @@ internal sealed class LevelValidator
         {
             CheckHostage(hostage);
         }
+
+        CheckBombSpots();
     }
 
     /// <summary>The mission controller paints the ground by level index: the second level is winter, the third desert.</summary>
@@ -254,14 +256,13 @@ internal sealed class LevelValidator
         var meta = level.levelMeta;
         var c = meta.levelConditions;
         const string C = "levelMeta.levelConditions";
-        Require(!c.isplantBomb, C + ".isplantBomb", "bomb tasks need bomb spots, which level files cannot place yet");
         Require(!c.isGiveInitialSpecialGun || meta.initialGun != InitialGun.none, "levelMeta.initialGun", "is none, but isGiveInitialSpecialGun hands it out");
         if (!c.isKillEnemies)
         {
             Require(!c.isKillWithHeadShot && !c.isKillWithSpecificGun && !c.isKillWithGrenade, C + ".isKillEnemies",
                 "is off, so the head-shot, given-gun and grenade tasks would never count");
-            Require(level.hostage is not null, C + ".isKillEnemies",
-                "is off and the level has no hostage rescue: nothing could ever finish it");
+            Require(level.hostage is not null || c.isplantBomb, C + ".isKillEnemies",
+                "is off and the level has neither a hostage rescue nor a bomb task: nothing could ever finish it");
             return;
         }
 
