@@ -13,11 +13,12 @@ namespace Ridgeline.Game.Tests.Levels;
 [Collection(GameStatics.Name)]
 public sealed class LevelPlayTests
 {
-    public static TheoryData<string> HuntingFiles => [.. LevelFileTests.FileNames.Where(f => f is not ("level-3.json" or "level-4.json"))];
+    /// <summary>Every level but the bomb level, the hostage rescue and the grenade practice is won by shooting alone.</summary>
+    public static TheoryData<string> HuntingFiles => [.. LevelFileTests.FileNames.Where(f => f is not ("level-3.json" or "level-4.json" or "level-6.json"))];
 
     [Theory]
     [MemberData(nameof(HuntingFiles))]
-    public void A_hunting_level_is_won_by_shooting_its_deer(string fileName)
+    public void A_hunting_level_is_won_by_shooting_its_deer_and_soldiers(string fileName)
     {
         var play = new LevelPlay(fileName);
         Assert.Equal(play.File.name, play.Gc.levelObj!.Name);

@@ -30,6 +30,9 @@ internal sealed partial class LevelValidator
     private readonly LevelFile level;
     private readonly float halfExtent;
 
+    /// <summary>Soldiers met so far: the only actors whose deaths can count as grenade kills.</summary>
+    private int soldiers;
+
     private LevelValidator(LevelFile level, string file)
     {
         this.level = level;
@@ -97,7 +100,7 @@ internal sealed partial class LevelValidator
             "terrain.flatCenter", "lies outside the terrain");
     }
 
-    /// <summary>Checks every actor; returns how many deer (the actors whose deaths count for kill tasks) there are.</summary>
+    /// <summary>Checks every actor; returns how many deer and soldiers (the actors whose deaths count for kill tasks) there are.</summary>
     private int CheckActors(List<LevelActor> actors, string field)
     {
         var deer = 0;
@@ -125,6 +128,27 @@ internal sealed partial class LevelValidator
                     Require(a.hitPoints is null or > 0f, at + ".hitPoints", "must be above 0");
                     Require(a.sightRange == 0f, at + ".sightRange", "is for enemies; deer notice the player by themselves");
                     Require(a.headDamage is null or > 0f, at + ".headDamage", "must be above 0");
+                    break;
+                case LevelActorType.soldier:
+                    deer++;
+                    soldiers++;
+                    Require(a.behaviour != Actors.Soldiers.Movement.WALKER || a.waypoints.Count > 0, at + ".waypoints", "a patrolling soldier needs at least one waypoint");
+                    for (var w = 0; w < a.waypoints.Count; w++)
+                    {
+                        Place(a.position + a.waypoints[w], $"{at}.waypoints[{w}]");
+                    }
+
+                    Require(a.kind is null, at + ".kind", "is for template enemies; a soldier has none");
+                    Require(a.walkSpeed is null or > 0f, at + ".walkSpeed", "must be above 0");
+                    Require(a.runSpeed is null or > 0f, at + ".runSpeed", "must be above 0");
+                    Require(a.hitPoints is null or > 0f, at + ".hitPoints", "must be above 0");
+                    Require(a.headDamage is null or > 0f, at + ".headDamage", "must be above 0");
+                    Require(a.sightRange is >= 0f and <= 200f, at + ".sightRange", $"is {a.sightRange}; expected 0 to 200");
+                    Require(a.hearingRange is null or >= 0f, at + ".hearingRange", "must not be negative");
+                    Require(a.fireRate is null or > 0f, at + ".fireRate", "must be above 0");
+                    Require(a.damageToPlayer is null or >= 0f, at + ".damageToPlayer", "must not be negative");
+                    Require(a.fireDistance is null or > 0f, at + ".fireDistance", "must be above 0");
+                    Require(a.alertDelayedTime is null or >= 0f, at + ".alertDelayedTime", "must not be negative");
                     break;
                 case LevelActorType.enemy:
                     Require(a.kind is not null, at + ".kind", "an enemy needs a kind (Stationary, Strafer, Runner, Hider)");
@@ -172,7 +196,7 @@ internal sealed partial class LevelValidator
             Require(waves[i].actors.Count > 0, at + ".actors", "a wave needs actors");
             Require(waves[i].kills >= 1, at + ".kills", "must be at least 1");
             Require(i == waves.Count - 1 || waves[i].kills <= deer, at + ".kills",
-                $"asks for {waves[i].kills} kills before the next wave, but the wave has {deer} deer (only deer deaths count)");
+                $"asks for {waves[i].kills} kills before the next wave, but the wave has {deer} deer and soldiers (only their deaths count)");
             perWave.Add(deer);
         }
 
@@ -270,7 +294,7 @@ internal sealed partial class LevelValidator
         Require(!slot.IsSurvival || level.levelController.waves.Count > 0, "levelController.waves", "the survival level comes in waves");
         Require(c.totalEnemies >= 1, C + ".totalEnemies", "must be at least 1");
         Require(c.totalEnemies <= deer, C + ".totalEnemies",
-            $"asks for {c.totalEnemies} kills, but the level has {deer} deer (only deer deaths are reported as kills)");
+            $"asks for {c.totalEnemies} kills, but the level has {deer} deer and soldiers (only their deaths are reported as kills)");
         if (c.isKillWithHeadShot)
         {
             Require(c.headShotCount is >= 1 && c.headShotCount <= c.totalEnemies, C + ".headShotCount", $"is {c.headShotCount}; expected 1 to totalEnemies ({c.totalEnemies})");
@@ -287,7 +311,8 @@ internal sealed partial class LevelValidator
 
         if (c.isKillWithGrenade)
         {
-            Require(false, C + ".isKillWithGrenade", "deer report every kill as a shot, never as a grenade kill, so no actor of a level file can count for it");
+            Require(soldiers >= c.grenadeKillEnemyCount, C + ".isKillWithGrenade",
+                $"asks for {c.grenadeKillEnemyCount} grenade kills, but the level has {soldiers} soldiers (deer report every kill as a shot)");
             Require(c.grenadeKillEnemyCount is >= 1 && c.grenadeKillEnemyCount <= c.totalEnemies, C + ".grenadeKillEnemyCount",
                 $"is {c.grenadeKillEnemyCount}; expected 1 to totalEnemies ({c.totalEnemies})");
         }
