@@ -6,6 +6,7 @@ using Ridgeline.Engine.Preferences;
 using Ridgeline.Game;
 using Ridgeline.Game.Ads;
 using Ridgeline.Game.HostStandIn;
+using Ridgeline.Game.Hud.Desktop;
 
 namespace Ridgeline.Desktop;
 
@@ -44,6 +45,7 @@ public static class DesktopApp
         {
             PreferenceSystem.Use(loop, PreferenceStore.Open(preferencesFile));
             var standIn = InstallHost(loop, folder, args);
+            HudSettings.For(loop).TouchControls = options.TouchControls;
             var settings = ApplyOptions(SettingsFile.Load(Path.Combine(folder, SettingsFile.FileName)), options);
             registerScenes(loop.Scenes, folder);
             DemoScene.Register(loop.Scenes);
