@@ -36,10 +36,14 @@ internal static partial class GameplayCanvas
 
         var hints = Fill(readouts, "KeyHints").SceneObject;
         ShowWhen.Attach(hints, () => !touch.TouchControls);
-        Hint(hints, "MoveHints", "WASD move   Shift run   Space jump   C crouch   1–4 weapons   Q switch   T auto-aim",
-            BottomLeft, new Vector2(30f, 24f), new Vector2(1100f, 34f), TextAlignment.MiddleLeft);
-        Hint(hints, "PauseHint", "Esc  pause", TopRight, new Vector2(-30f, -36f), new Vector2(200f, 34f), TextAlignment.MiddleRight);
-        return [timer, health, weapon, grenades];
+        var moves = Place(hints, "MoveHints", BottomLeft, new Vector2(30f, 30f), new Vector2(1000f, 40f));
+        Plate(moves);
+        Hint(moves.SceneObject, "Keys", "WASD move   Shift run   Space jump   C crouch   1–4 weapons   Q switch   T auto-aim",
+            Centre, Vector2.Zero, new Vector2(980f, 40f), TextAlignment.MiddleCenter);
+        var pause = Place(hints, "PauseHint", TopRight, new Vector2(-30f, -30f), new Vector2(160f, 44f));
+        Plate(pause);
+        Hint(pause.SceneObject, "Keys", "Esc  pause", Centre, Vector2.Zero, new Vector2(150f, 44f), TextAlignment.MiddleCenter);
+        return [timer, health, weapon, grenades, moves, pause];
     }
 
     /// <summary>Health and the heal charges; the touch heal button hangs to the panel's right.</summary>

@@ -8,7 +8,8 @@ namespace Ridgeline.Game.Hud;
 /// Works the button on its object from a named input (or a key), so the desktop keys take the
 /// same path as the pointer: going down presses and clicks it, coming up releases it (for buttons
 /// that act while held). Nothing happens while the button is hidden or not interactable, and a
-/// button that goes away while its key is held is released.
+/// button that goes away while its key is held is released. While a dialog elsewhere holds the
+/// keyboard (the host's pop-ups), the key does nothing here.
 /// </summary>
 public sealed class ButtonShortcut : Component
 {
@@ -26,6 +27,16 @@ public sealed class ButtonShortcut : Component
     {
         if (button is null)
         {
+            return;
+        }
+
+        if (!CanvasSystem.For(Loop!).KeysReach(SceneObject))
+        {
+            if (held)
+            {
+                Release();
+            }
+
             return;
         }
 
