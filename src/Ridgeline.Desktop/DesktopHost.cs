@@ -38,6 +38,7 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(GameLoop loop, DesktopSettings settings, string screenshotFolder, bool hiddenTimingFree = false)
     {
         Loop = loop;
+        loop.StartsScenesFresh = true;
         this.screenshotFolder = screenshotFolder;
         input = InputSystem.For(loop);
 

@@ -18,6 +18,13 @@ public sealed class GameLoop
         Routines = new RoutineScheduler(Clock);
         Calls = new CallScheduler(Clock, NextCallSequence);
         Scenes = new SceneManager(this);
+        Scenes.SceneLoaded += _ =>
+        {
+            if (StartsScenesFresh)
+            {
+                Clock.StartFresh();
+            }
+        };
         Resources = new ResourceRegistry();
     }
 
@@ -47,6 +54,13 @@ public sealed class GameLoop
 
     /// <summary>Raised once when the host closes the game (final flushes).</summary>
     public event Action? ShuttingDown;
+
+    /// <summary>
+    /// Whether the frame after a scene is built counts only one fixed step (see
+    /// <see cref="Clock.StartFresh"/>). Hosts on the wall clock set it, so the building is no play
+    /// time; hosts that choose every frame time by hand leave it off.
+    /// </summary>
+    public bool StartsScenesFresh { get; set; }
 
     /// <summary>Set when the game asked to end; the host closes its window at the end of the frame.</summary>
     public bool QuitRequested { get; private set; }

@@ -48,7 +48,7 @@ internal static class GameplayTerrain
         painter.changeTextures = [.. TerrainTextures.Layers(TerrainLook.WinterAlternative)];
 
         var ground = NavTerrain.FromHeights(heights.Heights, heights.Resolution, heights.Resolution, heights.Origin, heights.CellSize);
-        NavigationSystem.For(scene.Loop!).Grid = NavGrid.Bake(ground, new NavBakeSettings());
+        NavigationSystem.For(scene.Loop!).UseGrid(scene, NavGrid.Bake(ground, new NavBakeSettings()));
         return renderer;
     }
 

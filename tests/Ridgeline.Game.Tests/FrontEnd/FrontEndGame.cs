@@ -33,7 +33,7 @@ internal sealed class FrontEndGame
 {
     public const float Frame = 1f / 60f;
 
-    private FrontEndGame(Action<PreferenceStore>? prefs, bool standIn, FrontEndSettings? settings)
+    private FrontEndGame(Action<PreferenceStore>? prefs, bool standIn, FrontEndSettings? settings, SceneBuilder? gameplay)
     {
         Globals.Reset();
         MainMenuController.isLevel = true;
@@ -69,6 +69,7 @@ internal sealed class FrontEndGame
         {
             Settings = settings ?? FrontEndSettings.Default,
             UrlOpener = Opener,
+            GameplayBuilder = gameplay,
             Gameplay = new GameplaySetup
             {
                 Levels = [MissionScene.MakeLevel("Level0", c => c.isKillEnemies = true)],
@@ -94,10 +95,13 @@ internal sealed class FrontEndGame
 
     public MainMenuController Menu => Active.FindComponent<MainMenuController>(includeInactive: true) ?? throw new InvalidOperationException("no main menu in " + Active.Name);
 
-    /// <summary>The game at build index <paramref name="buildIndex"/>, after the frame that makes it live.</summary>
-    public static FrontEndGame At(int buildIndex, Action<PreferenceStore>? prefs = null, bool standIn = false, FrontEndSettings? settings = null)
+    /// <summary>
+    /// The game at build index <paramref name="buildIndex"/>, after the frame that makes it live;
+    /// <paramref name="gameplay"/> builds "Gameplay" in place of the small stand-in levels.
+    /// </summary>
+    public static FrontEndGame At(int buildIndex, Action<PreferenceStore>? prefs = null, bool standIn = false, FrontEndSettings? settings = null, SceneBuilder? gameplay = null)
     {
-        var game = new FrontEndGame(prefs, standIn, settings);
+        var game = new FrontEndGame(prefs, standIn, settings, gameplay);
         game.Host.Scenes.Load(buildIndex);
         game.Host.Step(0f);
         return game;
