@@ -208,7 +208,7 @@ internal sealed class LevelPlay
     }
 
     /// <summary>The deer of the level still standing, nearest first.</summary>
-    public IEnumerable<DeerMovement> StandingDeer() => LiveDeer().OrderBy(d => Vector3.Distance(d.Transform.Position, Player.Position));
+    public IEnumerable<DeerMovement> StandingDeer() => LiveTargets().OfType<DeerMovement>().OrderBy(d => Vector3.Distance(d.Transform.Position, Player.Position));
 
     /// <summary>Holds or lets go of the walk-forward key.</summary>
     public void Walk(bool held) => Ridgeline.Engine.Input.InputSystem.For(Host.Loop).Snapshot.SetKey(Ridgeline.Engine.Input.Key.W, held);
