@@ -15,8 +15,8 @@ namespace Ridgeline.Bench.Mission;
 /// with the assault rifle firing while the mouse sweeps the view. The deer and guards cannot die and
 /// the guards' shots do no harm, so the play stays the same for as long as it runs.
 ///
-/// Reports the median frame cost and managed bytes per steady-state frame against the raw physics
-/// step of the same bodies.
+/// Reports the frame cost and managed bytes per steady-state frame against Jitter2's own step of
+/// copies of the same bodies, run for run.
 /// </summary>
 internal sealed class SurvivalBenchmark : IBenchmark
 {

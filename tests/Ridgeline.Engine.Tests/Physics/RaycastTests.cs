@@ -131,6 +131,26 @@ public class RaycastTests
     }
 
     [Fact]
+    public void A_static_collider_turned_in_place_or_moved_and_turned_is_where_its_transform_says()
+    {
+        // A long thin bar along x, 10 m up: turned a quarter about y it lies along z.
+        var bar = f.Box("bar", new Vector3(0f, 10f, 0f), new Vector3(8f, 1f, 0.5f));
+        f.Host.Step(Clock.FixedStep);
+        Assert.True(f.World.Raycast(new Vector3(3f, 20f, 0f), -Vector3.UnitY, out _));
+
+        bar.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        f.Host.Step(Clock.FixedStep);
+        Assert.False(f.World.Raycast(new Vector3(3f, 20f, 0f), -Vector3.UnitY, out _));
+        Assert.True(f.World.Raycast(new Vector3(0f, 20f, 3f), -Vector3.UnitY, out var turned));
+        Assert.Equal(10.5f, turned.Point.Y, 0.02f);
+
+        bar.Transform.SetPositionAndRotation(new Vector3(20f, 10f, 0f), Quaternion.Identity);
+        f.Host.Step(Clock.FixedStep);
+        Assert.False(f.World.Raycast(new Vector3(0f, 20f, 3f), -Vector3.UnitY, out _));
+        Assert.True(f.World.Raycast(new Vector3(23f, 20f, 0f), -Vector3.UnitY, out _));
+    }
+
+    [Fact]
     public void RaycastAll_lists_each_collider_once_nearest_first()
     {
         var heights = PhysicsFixture.Flat(5, 0f);
