@@ -183,6 +183,28 @@ public class RaycastTests
         Assert.Equal("crate", results[0].Name);
     }
 
+    [Theory]
+    [InlineData(0f, 5.4f, true)]
+    [InlineData(0f, 4.4f, false)]
+    [InlineData(3f, 2.4f, true)]
+    [InlineData(3f, 1.4f, false)]
+    public void OverlapsSphere_tests_the_one_collider_as_the_world_last_placed_it(float moved, float radius, bool overlaps)
+    {
+        // A ball of radius 0.5 on a body, 5 m from the sphere's centre, then carried 3 m closer.
+        f.Terrain("ground", new Vector3(-10f, -1f, -10f), PhysicsFixture.Flat(5, 0f), 5f);
+        var ball = f.Object("ball", new Vector3(5f, 0f, 0f));
+        ball.AddComponent<Rigidbody>().IsKinematic = true;
+        var sphere = ball.AddComponent<SphereCollider>();
+        sphere.Radius = 0.5f;
+        f.Host.Step(Clock.FixedStep);
+        ball.Transform.Position -= new Vector3(moved, 0f, 0f);
+        f.Host.Step(Clock.FixedStep);
+
+        Assert.Equal(overlaps, f.World.OverlapsSphere(sphere, Vector3.Zero, radius));
+        sphere.Enabled = false;
+        Assert.False(f.World.OverlapsSphere(sphere, Vector3.Zero, 100f));
+    }
+
     [Fact]
     public void SphereCast_stops_where_the_sphere_first_touches()
     {
