@@ -179,11 +179,10 @@ public sealed class LevelBuilder
             {
                 var sight = obj.CreateChild("Sight");
                 sight.Layer = Layers.IgnoreRaycast;
-                var sphere = sight.AddComponent<SphereCollider>();
-                sphere.Radius = actor.sightRange;
-                sphere.IsTrigger = true;
                 var enemy = obj.GetComponent<EnemyBase>()!;
-                sight.AddComponent<PlayerEnterBinding>().onPlayerEnter = player => enemy.sawPlayerInRange(player.Transform);
+                var range = sight.AddComponent<PlayerInSight>();
+                range.range = actor.sightRange;
+                range.onPlayerEnter = player => enemy.sawPlayerInRange(player.Transform);
             }
 
             level.enemies.Add(obj);
