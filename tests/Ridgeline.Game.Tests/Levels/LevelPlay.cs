@@ -34,9 +34,20 @@ internal sealed class LevelPlay
         var set = index == all.Levels.Count - 1 ? LevelSet.Of([all.Levels[index], all.Levels[0]], all.Survival) : all;
         var stored = index == all.Levels.Count - 1 ? 0 : index;
         File = Survival ? all.Survival : all.Levels[index];
+        Host = Start(set, stored, Survival);
+    }
 
+    /// <summary>The gameplay scene of <paramref name="set"/> in level mode, with "level" stored as <paramref name="storedLevel"/>.</summary>
+    public LevelPlay(LevelSet set, int storedLevel)
+    {
+        File = set.Chosen(levelMode: true, storedLevel);
+        Host = Start(set, storedLevel, survival: false);
+    }
+
+    private static HeadlessHost Start(LevelSet set, int stored, bool survival)
+    {
         Globals.Reset();
-        MainMenuController.isLevel = !Survival;
+        MainMenuController.isLevel = !survival;
         GameController.Reset();
         LevelController.Reset();
         ShowLevelTasksInUI.Reset();
@@ -47,14 +58,15 @@ internal sealed class LevelPlay
         ActorHooks.Clear();
         AdManager.ResetForTests();
         MyAdManager.ResetForTests();
-        Host = new HeadlessHost();
-        GameRuntime.Use(Host.Loop);
-        AdResources.Register(Host.Loop.Resources);
-        HeadlessHostApplication.AttachTo(Host.Loop);
-        Ridgeline.Engine.Preferences.PreferenceSystem.For(Host.Loop).SetInt(PreferenceKeys.Level, stored);
-        LevelScene.Register(Host.Scenes, set, bodies: false);
-        Host.Scenes.Load(GameplayScene.Name);
-        Host.Step(0f);
+        var host = new HeadlessHost();
+        GameRuntime.Use(host.Loop);
+        AdResources.Register(host.Loop.Resources);
+        HeadlessHostApplication.AttachTo(host.Loop);
+        Ridgeline.Engine.Preferences.PreferenceSystem.For(host.Loop).SetInt(PreferenceKeys.Level, stored);
+        LevelScene.Register(host.Scenes, set, bodies: false);
+        host.Scenes.Load(GameplayScene.Name);
+        host.Step(0f);
+        return host;
     }
 
     public HeadlessHost Host { get; }
@@ -184,6 +196,19 @@ internal sealed class LevelPlay
         Run(seconds);
         Walk(false);
     }
+
+    /// <summary>Holds <paramref name="key"/> for a frame and lets it go the next, as a player taps it.</summary>
+    public void Tap(Ridgeline.Engine.Input.Key key)
+    {
+        var devices = Ridgeline.Engine.Input.InputSystem.For(Host.Loop);
+        devices.Snapshot.SetKey(key, true);
+        Host.Step(Frame);
+        devices.Snapshot.SetKey(key, false);
+        Host.Step(Frame);
+    }
+
+    /// <summary>The deer of the level still standing, nearest first.</summary>
+    public IEnumerable<DeerMovement> StandingDeer() => LiveTargets().OfType<DeerMovement>().OrderBy(d => Vector3.Distance(d.Transform.Position, Player.Position));
 
     /// <summary>Holds or lets go of the walk-forward key.</summary>
     public void Walk(bool held) => Ridgeline.Engine.Input.InputSystem.For(Host.Loop).Snapshot.SetKey(Ridgeline.Engine.Input.Key.W, held);

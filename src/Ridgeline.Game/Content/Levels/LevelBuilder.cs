@@ -29,6 +29,7 @@ public sealed class LevelBuilder
     private readonly LevelGround ground;
     private readonly bool bodies;
     private readonly Func<string, AudioClip?>? sounds;
+    private readonly Dictionary<string, SceneObject> namedProps = new(StringComparer.Ordinal);
 
     private LevelBuilder(LevelFile file, LevelGround ground, bool bodies, Func<string, AudioClip?>? sounds)
     {
@@ -39,7 +40,7 @@ public sealed class LevelBuilder
     }
 
     /// <param name="bodies">Whether actors get their drawn bodies (a headless run may leave them out).</param>
-    /// <param name="sounds">The actors' sounds by name; silent actors when null.</param>
+    /// <param name="sounds">The game's sounds by name (the actors' sounds, the bombs' beeps and blast); silent when null.</param>
     public static SceneObject Build(Scene scene, LevelFile file, LevelGround ground, bool bodies = true, Func<string, AudioClip?>? sounds = null) =>
         new LevelBuilder(file, ground, bodies, sounds).Build(scene);
 
@@ -58,13 +59,17 @@ public sealed class LevelBuilder
         AddWaves(obj, level);
         foreach (var prop in file.props)
         {
-            AddProp(obj, prop);
+            var made = AddProp(obj, prop);
+            if (prop.name is { } name)
+            {
+                namedProps[name] = made;
+            }
         }
 
         if (file.levelController.activationTrigger is { } range)
         {
-            var trigger = AddVolume(obj, "ActivationTrigger", range);
-            trigger.GetComponent<PlayerEnterBinding>()!.onPlayerEnter = player => level.playerEnterInRange(player);
+            var trigger = AddVolume(obj, "ActivationTrigger", range, ground);
+            trigger.AddComponent<PlayerTriggerController>();
             level.activationTrigger = trigger;
         }
 
@@ -72,6 +77,11 @@ public sealed class LevelBuilder
         if (file.hostage is { } hostage)
         {
             AddHostageRescue(obj, hostage);
+        }
+
+        if (file.bombSpots.Count > 0)
+        {
+            LevelBombs.Add(obj, file.bombSpots, namedProps, ground, sounds);
         }
 
         return obj;
@@ -169,11 +179,10 @@ public sealed class LevelBuilder
             {
                 var sight = obj.CreateChild("Sight");
                 sight.Layer = Layers.IgnoreRaycast;
-                var sphere = sight.AddComponent<SphereCollider>();
-                sphere.Radius = actor.sightRange;
-                sphere.IsTrigger = true;
                 var enemy = obj.GetComponent<EnemyBase>()!;
-                sight.AddComponent<PlayerEnterBinding>().onPlayerEnter = player => enemy.sawPlayerInRange(player.Transform);
+                var range = sight.AddComponent<PlayerInSight>();
+                range.range = actor.sightRange;
+                range.onPlayerEnter = player => enemy.sawPlayerInRange(player.Transform);
             }
 
             level.enemies.Add(obj);
@@ -250,7 +259,7 @@ public sealed class LevelBuilder
         return prop.mesh is "fire" or "smoke" or "water.stream" ? GlowMaterial : PropMaterial;
     }
 
-    private SceneObject AddVolume(SceneObject parent, string name, LevelVolume volume)
+    internal static SceneObject AddVolume(SceneObject parent, string name, LevelVolume volume, LevelGround ground)
     {
         var obj = parent.CreateChild(name);
         obj.Layer = Layers.IgnoreRaycast;
@@ -258,7 +267,6 @@ public sealed class LevelBuilder
         var box = obj.AddComponent<BoxCollider>();
         box.Size = volume.size;
         box.IsTrigger = true;
-        obj.AddComponent<PlayerEnterBinding>();
         return obj;
     }
 
@@ -276,8 +284,7 @@ public sealed class LevelBuilder
         rescue.smokeObjs = [.. hostage.smoke.Select(p => AddProp(obj, p with { active = false }))];
         rescue.hostages = [.. hostage.hostages.Select((h, i) => AddHostage(obj, h, i))];
 
-        var trigger = AddVolume(obj, "HostageTrigger", hostage.trigger);
-        trigger.GetComponent<PlayerEnterBinding>()!.onPlayerEnter = _ => rescue.fireMolotove();
+        AddVolume(obj, "HostageTrigger", hostage.trigger, ground).AddComponent<PlayerTriggerController>().isHostageLevel = true;
     }
 
     private StateMachineAnimator AddHostage(SceneObject parent, LevelHostagePlace place, int index)

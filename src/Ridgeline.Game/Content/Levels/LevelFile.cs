@@ -37,6 +37,9 @@ public sealed record LevelFile
 
     /// <summary>The rescue set-up of a hostage level; none on other levels.</summary>
     public LevelHostage? hostage { get; init; }
+
+    /// <summary>Where bombs are planted: each spot names the obstacle (a prop) its bomb blows away.</summary>
+    public List<LevelBombSpot> bombSpots { get; init; } = [];
 }
 
 /// <summary>The height map of the level's ground (the generator's settings).</summary>
@@ -231,4 +234,16 @@ public sealed record LevelHostagePlace
 {
     public required Vector3 position { get; init; }
     public float yaw { get; init; }
+}
+
+/// <summary>
+/// A bomb spot: the trigger volume the player plants from, the obstacle prop its bomb goes on (by
+/// name; solid and labelled "Hurdle"), and where the bomb sits on it, turned to face the spot.
+/// </summary>
+public sealed record LevelBombSpot
+{
+    public required string hurdle { get; init; }
+    public required LevelVolume trigger { get; init; }
+    public required Vector3 bombPosition { get; init; }
+    public float bombYaw { get; init; }
 }
