@@ -57,7 +57,7 @@ public static class KitDemoScene
         var behind = KitCharacterBuilder.Build(scene, "Hunter (behind)", HumanoidLook.Soldier, Feet(ground, new Vector3(10f, 0f, 20f)));
         indicator.Add(behind.Transform, 0);
 
-        RagdollRange.Build(scene, Feet(ground, new Vector3(-8f, 0f, -9f)), canvasRoot);
+        RagdollRange.Build(scene, Feet(ground, new Vector3(-2f, 0f, -26f)), canvasRoot);
 
         var kit = KitPlayerBuilder.Build(scene, Feet(ground, Vector3.Zero), 0f, SoundClips.Get);
         kit.Player.SceneObject.AddComponent<KitDesktopInput>();

@@ -44,7 +44,7 @@ public static class RagdollRange
         dummy.GetComponent<CharacterDamage>()!.hitPoints = float.MaxValue;
         var scorer = dummy.AddComponent<StairDismount>();
 
-        var rect = RectTransform.CreateChild(canvas, ScoreLabelName, new Vector2(700f, 60f));
+        var rect = RectTransform.CreateChild(canvas, ScoreLabelName, new Vector2(1200f, 60f));
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
         rect.AnchoredPosition = new Vector2(0f, -50f);
         var text = rect.SceneObject.AddComponent<Text>();
@@ -75,6 +75,6 @@ public sealed class DismountScoreLabel : Component
         }
 
         shown = scorer.score;
-        text.Content = "Dismount score: " + shown.ToString(System.Globalization.CultureInfo.InvariantCulture) + "   (click the dummy, Space to stand it up)";
+        text.Content = "Dismount score: " + shown.ToString(System.Globalization.CultureInfo.InvariantCulture) + " - click the dummy, Space stands it up";
     }
 }

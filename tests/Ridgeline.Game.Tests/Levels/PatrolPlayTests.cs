@@ -49,6 +49,7 @@ public sealed class PatrolPlayTests
         {
             // Soldiers join later waves: hunt until the first of them is in play.
             play.Hunt(maxSeconds: 200f, until: () => play.LiveSoldiers().Any());
+            play.Host.Step(LevelPlay.Frame);
         }
 
         Assert.All(play.LiveSoldiers(), s => Assert.True(s.Agent!.IsOnNavMesh, $"{s.Name} stands off the walkable grid"));

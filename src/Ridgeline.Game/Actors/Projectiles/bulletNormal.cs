@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Physics;
 
@@ -6,9 +5,8 @@ namespace Ridgeline.Game.Actors.Projectiles;
 
 /// <summary>
 /// An enemy's visible shot: it flies straight along its own forward axis and is gone after its
-/// lifetime. Each move looks along the stretch it covers, so a fast shot cannot pass through a
-/// thin collider between two frames; the first thing struck stops it, and only the player takes
-/// its damage.
+/// lifetime. It moves as a swept body, so a fast shot cannot pass through a thin collider between
+/// two frames; the first thing struck stops it, and only the player takes its damage.
 /// </summary>
 public class bulletNormal : Component
 {
@@ -29,6 +27,7 @@ public class bulletNormal : Component
     public int hitMask = (1 << Layers.Player) | (1 << Layers.Default) | (1 << Layers.Ground);
 
     private IPlayerDamage? fpsPlayer;
+    private SweptBody? swept;
 
     /// <summary>The player struck last.</summary>
     public IPlayerDamage? FpsPlayer => fpsPlayer;
@@ -37,6 +36,8 @@ public class bulletNormal : Component
 
     protected override void OnStart()
     {
+        swept = GetComponent<SweptBody>() ?? SceneObject.AddComponent<SweptBody>();
+        swept.LayerMask = hitMask;
         Move();
         SceneObject.Destroy(SceneObject, LifeTime);
     }
@@ -45,21 +46,16 @@ public class bulletNormal : Component
 
     private void Move()
     {
-        if (!SceneObject.ActiveInHierarchy || Loop is null)
+        if (!SceneObject.ActiveInHierarchy || Loop is null || swept is null)
         {
             return;
         }
 
         var step = speed * Loop.Clock.FrameDeltaTime;
-        var forward = Transform.Forward;
-        if (step > 0f && PhysicsWorld.For(Loop).Raycast(Transform.Position, forward, out var hit, step, hitMask))
+        if (step > 0f && swept.MoveTo(Transform.Position + (Transform.Forward * step), out var hit))
         {
-            Transform.Position = hit.Point;
             OnStrike(hit.Collider);
-            return;
         }
-
-        Transform.Position += forward * step;
     }
 
     private void OnStrike(Collider other)
