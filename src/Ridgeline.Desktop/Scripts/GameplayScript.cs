@@ -131,6 +131,37 @@ internal abstract class GameplayScript(StandInHost host) : SmokeScript
         }
     }
 
+    /// <summary>
+    /// Loads the level, waits out the briefing, closes an advert over it, starts it with Enter
+    /// and closes the advert that follows.
+    /// </summary>
+    protected IEnumerator StartLevel(int level, Action<bool> result)
+    {
+        yield return LoadLevel(level);
+        var ready = false;
+        yield return WaitFor(() => Gc.ui!.startMissionBtn!.ActiveInHierarchy, 10.0, r => ready = r);
+        for (var attempt = 0; ready && attempt < 3 && !Gc.ui!.hudParent!.ActiveSelf; attempt++)
+        {
+            // An advert over the briefing takes the keys until it is closed.
+            yield return CloseInterstitial();
+            yield return Tap(Key.Enter);
+            yield return WaitFor(() => Gc.ui!.hudParent!.ActiveSelf, 2.0, r => ready = r || attempt < 2);
+        }
+
+        ready = ready && Gc.ui!.hudParent!.ActiveSelf;
+        if (!ready)
+        {
+            yield return Capture("briefing-stuck");
+            Finish(false, $"script: level {level} could not be started from its briefing (start button shown {Gc.ui!.startMissionBtn!.ActiveInHierarchy}, time scale {Host.Loop.Clock.TimeScale})");
+            result(false);
+            yield break;
+        }
+
+        yield return WaitSeconds(0.5);
+        yield return CloseInterstitial();
+        result(true);
+    }
+
     protected IEnumerator WaitSeconds(double seconds)
     {
         var until = Seconds + seconds;
