@@ -206,11 +206,11 @@ public partial class ShipEnemy : Component
         {
             if (hitTrg > 0)
             {
-                animator?.ResetTrigger(SoldierAnimation.HitPrefix + hitTrg);
+                animator?.ResetTrigger(SoldierAnimation.Hits[hitTrg - 1]);
             }
 
             hitTrg = Random.Shared.Next(1, 4);
-            animator?.SetTrigger(SoldierAnimation.HitPrefix + hitTrg);
+            animator?.SetTrigger(SoldierAnimation.Hits[hitTrg - 1]);
             if (AudioManager is not null)
             {
                 PlayRandom(hitSounds);
