@@ -21,6 +21,10 @@ public static class CommandLine
                                 flow (start screen to a mission and back, by mouse), hunt
                                 (the first level played to its end), levels (winter,
                                 hostage rescue, pause)
+          --real-time           with --script: frames on the wall clock, uncapped and uneven
+                                (with a stall now and then), as on a player's machine
+          --trace               log each clickable button's centre as it comes up, and the
+                                player's height above the ground once a second in play
           --channel NAME        the store channel the stand-in host reports
           --test-mode           the ad bridge's test mode (rewards without videos)
           --help                show this text
@@ -59,6 +63,12 @@ public static class CommandLine
                 case "--test-mode":
                     // Read by the host settings; accepted here.
                     break;
+                case "--real-time":
+                    options = options with { RealTime = true };
+                    break;
+                case "--trace":
+                    options = options with { Trace = true };
+                    break;
                 case "--prefs" or "--scene" or "--windowed" or "--frames" or "--screenshot" or "--script" or "--channel":
                     var value = Value();
                     if (string.IsNullOrWhiteSpace(value))
@@ -89,6 +99,11 @@ public static class CommandLine
         if (options.ScreenshotPath is not null && !options.IsSmokeRun)
         {
             return (null, "--screenshot needs --frames or --script");
+        }
+
+        if (options.RealTime && options.Script is null)
+        {
+            return (null, "--real-time needs --script");
         }
 
         return (options, null);
