@@ -151,6 +151,9 @@ public class SoldierTests
         shooter.getDamage(10f, Zone(shooter, "Body").Transform, false);
         stage.Host.Step(ActorStage.Frame);
         Assert.StartsWith("Hit_", shooter.Animator!.GetCurrentState(0).Name);
+
+        // The drawn reaction may be the third, which holds the soldier only once it has begun to play.
+        stage.Host.Step(ActorStage.Frame);
         var frames = 0;
         while (shooter.IsOnHit && frames++ < 200)
         {
