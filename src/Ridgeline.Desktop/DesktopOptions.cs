@@ -24,6 +24,9 @@ public sealed record DesktopOptions
     /// <summary>Log what an outside driver needs: buttons' centres, the player's height (see <see cref="Scripts.PlayTrace"/>).</summary>
     public bool Trace { get; init; }
 
+    /// <summary>The mission's on-screen touch controls drawn and taking the pointer (they are hidden on the desktop by default).</summary>
+    public bool TouchControls { get; init; }
+
     public bool ShowHelp { get; init; }
 
     public bool IsSmokeRun => Frames is not null || Script is not null;

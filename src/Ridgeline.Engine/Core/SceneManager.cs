@@ -34,6 +34,12 @@ public sealed class SceneManager
     /// <summary>Raised before the active scene is replaced (the preference store flushes here).</summary>
     public event Action? SceneUnloading;
 
+    /// <summary>
+    /// Raised once the old scene is gone and before the new one wakes: state that belongs to a
+    /// scene (its walkable grid) is swapped here, so the new scene's objects find their own.
+    /// </summary>
+    public event Action<Scene>? SceneActivating;
+
     public Scene Active { get; private set; }
 
     /// <summary>Objects kept across loads live here.</summary>
@@ -134,6 +140,7 @@ public sealed class SceneManager
         SceneUnloading?.Invoke();
         Active.Unload();
         Active = operation.Staged!;
+        SceneActivating?.Invoke(Active);
         Active.GoLive();
         operation.Complete();
         SceneLoaded?.Invoke(Active);

@@ -10,12 +10,13 @@ public sealed class NavigationSystem
     private readonly List<NavAgent> agents = [];
     private NavGrid? grid;
     private NavPathfinder? pathfinder;
+    private (Scene Scene, NavGrid Grid)? staged;
 
     private NavigationSystem(GameLoop loop)
     {
         this.loop = loop;
         loop.AfterRoutines += Step;
-        loop.Scenes.SceneUnloading += () => Grid = null;
+        loop.Scenes.SceneActivating += Activate;
     }
 
     /// <summary>The grid agents walk on; replacing it re-places every agent on the new one.</summary>
@@ -35,6 +36,24 @@ public sealed class NavigationSystem
     }
 
     public NavCrowd Crowd { get; private set; } = new();
+
+    /// <summary>
+    /// Gives <paramref name="scene"/> its walkable grid: at once when the scene is live, else when
+    /// it goes live. A scene is built while the one it replaces still runs, so a grid baked by a
+    /// builder must wait for its own scene rather than replace the running one's.
+    /// </summary>
+    public void UseGrid(Scene scene, NavGrid grid)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(grid);
+        if (scene.IsLive)
+        {
+            Grid = grid;
+            return;
+        }
+
+        staged = (scene, grid);
+    }
 
     public static NavigationSystem For(GameLoop loop) => loop.GetService(static l => new NavigationSystem(l));
 
@@ -58,6 +77,13 @@ public sealed class NavigationSystem
     {
         agents.Remove(agent);
         agent.Attach(null, Crowd);
+    }
+
+    /// <summary>The scene going live walks on the grid baked for it, or on none.</summary>
+    private void Activate(Scene scene)
+    {
+        Grid = staged is { } baked && baked.Scene == scene ? baked.Grid : null;
+        staged = null;
     }
 
     private void Step()

@@ -28,7 +28,8 @@ internal static class GameplayTerrain
 
         data.SetHeights(normalized);
         var tile = new Vector2(12f);
-        foreach (var texture in TerrainTextures.Layers(TerrainLook.Grass))
+        var painted = PaintedTerrainLayers.For(scene.Loop!).Textures;
+        foreach (var texture in painted.Count > 0 ? painted : TerrainTextures.Layers(TerrainLook.Grass))
         {
             data.Layers.Add(new TerrainLayer(texture, tile));
         }
@@ -48,7 +49,7 @@ internal static class GameplayTerrain
         painter.changeTextures = [.. TerrainTextures.Layers(TerrainLook.WinterAlternative)];
 
         var ground = NavTerrain.FromHeights(heights.Heights, heights.Resolution, heights.Resolution, heights.Origin, heights.CellSize);
-        NavigationSystem.For(scene.Loop!).Grid = NavGrid.Bake(ground, new NavBakeSettings());
+        NavigationSystem.For(scene.Loop!).UseGrid(scene, NavGrid.Bake(ground, new NavBakeSettings()));
         return renderer;
     }
 

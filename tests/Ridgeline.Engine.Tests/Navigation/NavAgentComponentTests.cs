@@ -33,4 +33,70 @@ public class NavAgentComponentTests
         Assert.Equal(1f, position.Y, 3);
         Assert.True(MathF.Abs(agent.Transform.Forward.X) > 0.5f, "the agent faces the way it walked");
     }
+
+    [Fact]
+    public void A_turn_made_by_game_code_while_the_agent_stands_is_kept()
+    {
+        var host = new HeadlessHost();
+        NavAgent agent = null!;
+        host.LoadScene("s", scene =>
+        {
+            var soldier = scene.CreateObject("soldier");
+            soldier.Transform.Position = new Vector3(5, 0, 5);
+            agent = soldier.AddComponent<NavAgent>();
+        });
+        NavigationSystem.For(host.Loop).Grid = NavGrid.Bake(NavTerrain.FromFunction((_, _) => 0f, Vector2.Zero, new Vector2(12)), new NavBakeSettings { CellSize = 0.5f });
+        host.Step(1f / 60f);
+
+        var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        agent.Transform.Rotation = turned;
+        host.Step(1f / 60f);
+        host.Step(1f / 60f);
+
+        Assert.True(Quaternion.Dot(turned, agent.Transform.Rotation) > 0.9999f, "the agent turned its object back");
+    }
+
+    [Fact]
+    public void A_grid_baked_while_a_scene_is_built_outlives_the_old_scene_and_goes_with_its_own()
+    {
+        var host = new HeadlessHost();
+        var flat = NavTerrain.FromFunction((_, _) => 0f, Vector2.Zero, new Vector2(24));
+        var system = NavigationSystem.For(host.Loop);
+        NavGrid? baked = null;
+        NavAgent agent = null!;
+        NavGrid? seenAtCreation = null;
+        host.LoadScene("menu", _ => { });
+        host.Scenes.Register("field", scene =>
+        {
+            baked = NavGrid.Bake(flat, new NavBakeSettings { CellSize = 0.5f });
+            system.UseGrid(scene, baked);
+            var deer = scene.CreateObject("deer");
+            deer.Transform.Position = new Vector3(2, 0, 2);
+            deer.AddComponent<GridProbe>().Seen = grid => seenAtCreation = grid;
+            agent = deer.AddComponent<NavAgent>();
+        });
+        host.Scenes.Register("other", _ => { });
+
+        host.Scenes.LoadAsync("field");
+        host.Step(0.02f);
+        Assert.Null(system.Grid);
+        host.Step(0.02f);
+
+        Assert.Same(baked, system.Grid);
+        Assert.Same(baked, seenAtCreation);
+        Assert.True(agent.SetDestination(new Vector3(20, 0, 2)));
+        Assert.True(host.StepUntil(() => agent.Transform.Position.X > 10f, 10f));
+
+        host.Scenes.Load("other");
+        host.Step(0.02f);
+        Assert.Null(system.Grid);
+    }
+
+    /// <summary>Reports the grid the navigation system holds when its object is created.</summary>
+    private sealed class GridProbe : Component
+    {
+        public Action<NavGrid?>? Seen { get; set; }
+
+        protected internal override void OnCreate() => Seen?.Invoke(NavigationSystem.For(Loop!).Grid);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgeline.Engine;
+using Ridgeline.Engine.Navigation;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Game.Actors;
 using Ridgeline.Game.Actors.KillCamera;
@@ -35,8 +36,10 @@ public sealed class KillCameraTests
             KitHooks.HitMarker = Marker;
             var scene = Game.Host.ActiveScene;
 
+            // The shooter's eye is level with the target's head, and the target stands on the ground.
             var playerObj = scene.CreateObject("Shooter");
-            playerObj.Transform.Position = new Vector3(0f, 50f, 40f);
+            Assert.True(NavigationSystem.For(Game.Loop).SamplePosition(new Vector3(0.2f, 0f, -59.9f), 5f, NavAreas.AllAreas, out var ground));
+            playerObj.Transform.Position = new Vector3(0f, ground.Y + 0.05f, 40f);
             Player = playerObj.AddComponent<FPSPlayer>();
             Input = playerObj.AddComponent<KitInput>();
             var gun = playerObj.CreateChild("Gun");
@@ -53,8 +56,8 @@ public sealed class KillCameraTests
 
             Deer = DeerTemplate.Build([Vector3.Zero], name: "Target", withBody: false);
             Deer.Transform.SetParent(null, keepWorldPosition: false);
-            scene.Add(Deer);
             Deer.Transform.Position = Muzzle + new Vector3(0f, -1.55f, -99.4f);
+            scene.Add(Deer);
             Game.Host.Step(MissionScene.Frame);
         }
 

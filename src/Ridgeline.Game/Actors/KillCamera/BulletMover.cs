@@ -122,7 +122,7 @@ public sealed class BulletMover : Component
             Transform.GetChild(2).SceneObject.GetComponent<StateMachineAnimator>()?.SetTrigger(PullTrigger);
         }
 
-        Unfreeze(zone);
+        KillCameraTarget.Unfreeze(zone);
         var position = Transform.Position;
         zone.GetComponent<Tarvel_DamageManager>()?.ApplyDamage(ArrivalDamage, position, position, Transform, true, false, true);
         (Interface?.hitEffect ?? KitHooks.HitMarker)?.ShowEffect();
@@ -166,7 +166,7 @@ public sealed class BulletMover : Component
     {
         if (player?.targetObj is { } target && SceneObject.IsAlive(target))
         {
-            Unfreeze(target);
+            KillCameraTarget.Unfreeze(target);
         }
 
         SceneObject.SetActive(false);
@@ -177,19 +177,6 @@ public sealed class BulletMover : Component
         if (Vector3.DistanceSquared(point, Transform.Position) > 1e-8f)
         {
             Transform.LookAt(point);
-        }
-    }
-
-    /// <summary>Lets the target's clip player (or, without one, its state machine) run again.</summary>
-    private static void Unfreeze(SceneObject zone)
-    {
-        if (zone.GetComponentInParent<ClipAnimator>() is { } clips)
-        {
-            clips.Enabled = true;
-        }
-        else if (zone.GetComponentInParent<StateMachineAnimator>() is { } machine)
-        {
-            machine.Enabled = true;
         }
     }
 }
