@@ -116,6 +116,22 @@ public sealed class LevelFileTests
         Assert.Equal(field, error.Field);
     }
 
+    [Theory]
+    [InlineData("actors", 2000, "200")]
+    [InlineData("props", 5000, "1000")]
+    public void A_level_larger_than_the_game_can_run_is_refused_saying_why(string list, int count, string limit)
+    {
+        var root = JsonNode.Parse(File.ReadAllText(Path.Combine(LevelContent.LevelsFolder, "level-0.json")))!;
+        var first = root[list]![0]!;
+        root[list] = new JsonArray([.. Enumerable.Range(0, count).Select(_ => first.DeepClone())]);
+
+        var error = Assert.Throws<LevelFileException>(() => LevelFileReader.Parse(root.ToJsonString(), "level-0.json", new LevelSlot(0)));
+
+        Assert.Equal(list, error.Field);
+        Assert.Contains($"{count} {list}", error.Problem);
+        Assert.Contains($"at most {limit}", error.Problem);
+    }
+
     [Fact]
     public void A_field_given_twice_is_refused_rather_than_the_last_copy_winning()
     {

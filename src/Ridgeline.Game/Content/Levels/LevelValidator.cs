@@ -26,6 +26,18 @@ internal sealed class LevelValidator
     /// <summary>Hit points and damage above this would make an actor that can never be felled.</summary>
     private const float MaxStrength = 1_000_000f;
 
+    /// <summary>
+    /// Every actor walks, looks for the player and is drawn each frame: a level holds at most this
+    /// many, counting its waves (six times the busiest level; thousands stall every frame).
+    /// </summary>
+    public const int MaxActors = 200;
+
+    /// <summary>Props are drawn every frame too.</summary>
+    public const int MaxProps = 1000;
+
+    /// <summary>Waypoints of a deer, points of an enemy.</summary>
+    public const int MaxPoints = 32;
+
     private readonly string file;
     private readonly LevelFile level;
     private readonly float halfExtent;
@@ -49,6 +61,7 @@ internal sealed class LevelValidator
         Place(level.player.position, "player.position");
         Angles(level.player.rotation, "player.rotation");
 
+        CheckCounts();
         var deerAtStart = CheckActors(level.actors, "actors");
         var waveDeer = CheckWaves();
         CheckProps(level.props, "props");
@@ -95,6 +108,13 @@ internal sealed class LevelValidator
             "terrain.flatCenter", "lies outside the terrain");
     }
 
+    private void CheckCounts()
+    {
+        var actors = level.actors.Count + level.levelController.waves.Sum(w => w.actors.Count);
+        Require(actors <= MaxActors, "actors", $"the level has {actors} actors with its waves; a level can run at most {MaxActors}");
+        Require(level.props.Count <= MaxProps, "props", $"the level has {level.props.Count} props; a level can draw at most {MaxProps}");
+    }
+
     /// <summary>Checks every actor; returns how many deer (the actors whose deaths count for kill tasks) there are.</summary>
     private int CheckActors(List<LevelActor> actors, string field)
     {
@@ -110,7 +130,7 @@ internal sealed class LevelValidator
             {
                 case LevelActorType.deer:
                     deer++;
-                    Require(a.waypoints.Count > 0, at + ".waypoints", "a deer needs at least one waypoint");
+                    Require(a.waypoints.Count is > 0 and <= MaxPoints, at + ".waypoints", $"a deer needs 1 to {MaxPoints} waypoints");
                     for (var w = 0; w < a.waypoints.Count; w++)
                     {
                         Place(a.position + a.waypoints[w], $"{at}.waypoints[{w}]");
@@ -134,6 +154,7 @@ internal sealed class LevelValidator
                     Require(a.sightRange is >= 0f and <= 200f, at + ".sightRange", $"is {a.sightRange}; expected 0 to 200");
                     Require(a.kind is not Actors.TemplateEnemyKind.Runner || a.points.Count > 0, at + ".points", "a runner needs at least one point to run to");
                     Require(a.kind is not Actors.TemplateEnemyKind.Strafer || a.points.Count == 1, at + ".points", "a strafer takes exactly one point: the far end of its strafe");
+                    Require(a.points.Count <= MaxPoints, at + ".points", $"an enemy takes at most {MaxPoints} points");
                     for (var p = 0; p < a.points.Count; p++)
                     {
                         Place(a.points[p], $"{at}.points[{p}]");
