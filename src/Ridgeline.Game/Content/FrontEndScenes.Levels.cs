@@ -5,6 +5,7 @@ using Ridgeline.Engine.Input;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Content.Levels;
 using Ridgeline.Game.FrontEnd;
+using Ridgeline.Game.Hud;
 using Ridgeline.Game.Mission;
 using static Ridgeline.Game.Content.UiParts;
 using EngineColor = Ridgeline.Engine.Color;
@@ -69,7 +70,8 @@ public static partial class FrontEndScenes
 
     /// <summary>
     /// A level button with the circle behind it (pulsing, on the next level) and the lock over it.
-    /// The lock is not part of the button, so it takes the pointer: a locked level cannot be clicked.
+    /// The lock is not part of the button, so it takes the pointer, and it locks the button for any
+    /// other input too: a locked level cannot be played.
     /// </summary>
     private static Button LevelButton(SceneObject levels, MainMenuController menu, int levelNumber, Vector2 offset)
     {
@@ -79,14 +81,20 @@ public static partial class FrontEndScenes
         circle.SceneObject.AddComponent<LevelBtnAnimationController>();
         circle.SceneObject.SetActive(false);
 
-        var button = Button(levels, "Level" + number, number, Centre, offset, new Vector2(220f, 220f), () => GoToGuns(menu));
+        var button = Button(levels, "Level" + number, number, Centre, offset, new Vector2(220f, 220f), null);
         var level = button.SceneObject.AddComponent<LevelBtnController>();
+        button.OnClick.AddListener(() =>
+        {
+            level.PlayOnClick();
+            GoToGuns(menu);
+        });
         level.levelNumber = levelNumber;
         level.selectedCircle = circle.SceneObject;
 
         var lockRect = Place(levels, "Lock" + number, Centre, offset, new Vector2(220f, 220f));
         Panel(lockRect, LockColor);
         Label(lockRect.SceneObject, "Text", "未解锁", 36, Centre, Vector2.Zero, new Vector2(200f, 60f));
+        lockRect.SceneObject.AddComponent<ControlCover>().covered = button;
         lockRect.SceneObject.SetActive(false);
         level.lockImage = lockRect.SceneObject;
         return button;

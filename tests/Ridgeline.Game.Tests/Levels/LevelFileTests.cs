@@ -19,7 +19,7 @@ public sealed class LevelFileTests
         var level = LevelFileReader.Read(Path.Combine(LevelContent.LevelsFolder, fileName), slot);
         Assert.False(string.IsNullOrWhiteSpace(level.missionDetails));
         var c = level.levelMeta.levelConditions;
-        Assert.True(c.isKillEnemies || level.hostage is not null, "the level has nothing to finish it");
+        Assert.True(c.isKillEnemies || c.isplantBomb || level.hostage is not null, "the level has nothing to finish it");
     }
 
     [Fact]
@@ -36,7 +36,9 @@ public sealed class LevelFileTests
         Assert.Equal(6, set.Levels[1].levelMeta.levelConditions.totalEnemies);
         Assert.NotNull(set.Levels[4].hostage);
         Assert.True(set.Survival.levelController.waves.Count > 1);
-        Assert.Contains(set.Survival.levelController.waves.SelectMany(w => w.actors), a => a.type == LevelActorType.enemy);
+        Assert.Contains(set.Survival.levelController.waves.Skip(2).SelectMany(w => w.actors), a => a.type == LevelActorType.soldier);
+        Assert.DoesNotContain(set.Survival.levelController.waves.Take(2).SelectMany(w => w.actors), a => a.type == LevelActorType.soldier);
+        Assert.All([set.Levels[2], set.Levels[6]], level => Assert.True(level.levelController.waves.SelectMany(w => w.actors).Concat(level.actors).Count(a => a.type == LevelActorType.soldier) >= 6));
 
         // Stored index 9 (the last level object) and beyond wrap to the first level, as the mission controller does.
         Assert.Same(set.Levels[8], set.Chosen(levelMode: true, storedLevel: 8));
@@ -62,8 +64,18 @@ public sealed class LevelFileTests
         { "level-0.json", "missionDetails=\"\"", "missionDetails", "empty" },
         { "level-0.json", "actors[3].name=\"Deer0\"", "actors[3].name", "twice" },
         { "level-1.json", "look=\"Grass\"", "look", "Winter" },
-        { "level-2.json", "levelController.waves[0].kills=9", "levelController.waves[0].kills", "deer" },
-        { "level-2.json", "actors[0].kind=null", "actors[0].kind", "" },
+        { "level-2.json", "levelController.waves[0].kills=9", "levelController.waves[0].kills", "soldiers" },
+        { "level-3.json", "bombSpots[1].hurdle=\"Gate9\"", "bombSpots[1].hurdle", "Gate9" },
+        { "level-3.json", "bombSpots[0].hurdle=\"Gate1HouseWest\"", "bombSpots[0].hurdle", "Hurdle" },
+        { "level-3.json", "bombSpots[1].hurdle=\"Barricade1\"", "bombSpots[1].hurdle", "another spot" },
+        { "level-3.json", "bombSpots[0].bombPosition=[0,0,20]", "bombSpots[0].bombPosition", "blast" },
+        { "level-3.json", "levelMeta.levelConditions.totalBombCount=3", "levelMeta.levelConditions.isplantBomb", "2 bomb spots" },
+        { "level-3.json", "bombSpots=[]", "levelMeta.levelConditions.isplantBomb", "bomb spots" },
+        { "level-2.json", "levelController.waves[0].actors[0].waypoints=[]", "levelController.waves[0].actors[0].waypoints", "waypoint" },
+        { "level-2.json", "levelController.waves[1].actors[0].kind=\"Runner\"", "levelController.waves[1].actors[0].kind", "template" },
+        { "level-6.json", "levelMeta.levelConditions.grenadeKillEnemyCount=10", "levelMeta.levelConditions.isKillWithGrenade", "soldiers" },
+        { "level-6.json", "actors[2].fireRate=0", "actors[2].fireRate", "above 0" },
+        { "level-7.json", "actors[8].kind=null", "actors[8].kind", "" },
         { "level-4.json", "hostage.pipes[1].label=\"Rail\"", "hostage.pipes[1]", "Pipe" },
         { "level-4.json", "hostage.waterStreams=[]", "hostage.waterStreams", "4" },
         { "level-4.json", "levelMeta.levelConditions.isKillEnemies=true", "levelMeta.levelConditions.isKillEnemies", "hostage" },
@@ -90,6 +102,8 @@ public sealed class LevelFileTests
         { "level-4.json", "hostage.pipes[0]=null", "hostage.pipes[0]", "null" },
         { "level-4.json", "hostage.hostages[0]=null", "hostage.hostages[0]", "null" },
         { "level-4.json", "hostage.smoke=[null]", "hostage.smoke[0]", "null" },
+        { "level-3.json", "bombSpots[0]=null", "bombSpots[0]", "null" },
+        { "level-3.json", "bombSpots[0].bombYaw=1e39", "bombSpots[0].bombYaw", "finite" },
     };
 
     [Theory]

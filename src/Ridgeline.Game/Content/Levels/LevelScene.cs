@@ -28,7 +28,7 @@ public static class LevelScene
         {
             if (!built.TryGetValue(file, out var level))
             {
-                level = LevelBuilder.Build(s, file, LevelGround.For(file), bodies);
+                level = LevelBuilder.Build(s, file, LevelGround.For(file), bodies, sounds.Sounds);
                 built[file] = level;
             }
 
@@ -42,6 +42,7 @@ public static class LevelScene
             Terrain = chosen.terrain.ToSettings(),
             Music = sounds.Music,
             Click = sounds.Click,
+            Sounds = sounds.Sounds,
             AchievementSounds = sounds.AchievementSounds,
         };
         GameplayScene.Build(scene, setup);
@@ -56,7 +57,10 @@ public static class LevelScene
         return levels.Chosen(MainMenuController.isLevel, stored);
     }
 
-    /// <summary>The terrain painter's normal layers are the level's own look (it resets to them on every level but the second).</summary>
+    /// <summary>
+    /// The terrain painter's normal layers are the level's own look (it resets to them on every
+    /// level but the second). A survival game is not painted: it keeps the layers the last level left.
+    /// </summary>
     private static void PaintGround(Scene scene, TerrainLook look)
     {
         if (scene.Find(GameplayTerrain.ObjectName)?.GetComponent<DynamicTerrainTexture>() is not { } painter)
@@ -66,6 +70,11 @@ public static class LevelScene
 
         var textures = TerrainTextures.Layers(look);
         painter.orginTextures = [.. textures];
+        if (!MainMenuController.isLevel && PaintedTerrainLayers.For(scene.Loop!).Textures.Count > 0)
+        {
+            return;
+        }
+
         for (var i = 0; i < painter.terrainLayers.Count && i < textures.Count; i++)
         {
             painter.terrainLayers[i].Texture = textures[i];

@@ -9,7 +9,7 @@ namespace Ridgeline.Game.Content.Levels;
 /// the level unplayable or unwinnable is refused here, with the field named, before the scene is
 /// built.
 /// </summary>
-internal sealed class LevelValidator
+internal sealed partial class LevelValidator
 {
     /// <summary>Things placed closer than this to the terrain's edge would stand on its clamped border.</summary>
     private const float EdgeMargin = 5f;
@@ -41,6 +41,9 @@ internal sealed class LevelValidator
     private readonly string file;
     private readonly LevelFile level;
     private readonly float halfExtent;
+
+    /// <summary>Soldiers met so far: the only actors whose deaths can count as grenade kills.</summary>
+    private int soldiers;
 
     private LevelValidator(LevelFile level, string file)
     {
@@ -76,6 +79,8 @@ internal sealed class LevelValidator
         {
             CheckHostage(hostage);
         }
+
+        CheckBombSpots();
     }
 
     /// <summary>The mission controller paints the ground by level index: the second level is winter, the third desert.</summary>
@@ -115,7 +120,7 @@ internal sealed class LevelValidator
         Require(level.props.Count <= MaxProps, "props", $"the level has {level.props.Count} props; a level can draw at most {MaxProps}");
     }
 
-    /// <summary>Checks every actor; returns how many deer (the actors whose deaths count for kill tasks) there are.</summary>
+    /// <summary>Checks every actor; returns how many deer and soldiers (the actors whose deaths count for kill tasks) there are.</summary>
     private int CheckActors(List<LevelActor> actors, string field)
     {
         var deer = 0;
@@ -143,6 +148,27 @@ internal sealed class LevelValidator
                     Require(a.hitPoints is null or > 0f, at + ".hitPoints", "must be above 0");
                     Require(a.sightRange == 0f, at + ".sightRange", "is for enemies; deer notice the player by themselves");
                     Require(a.headDamage is null or > 0f, at + ".headDamage", "must be above 0");
+                    break;
+                case LevelActorType.soldier:
+                    deer++;
+                    soldiers++;
+                    Require(a.behaviour != Actors.Soldiers.Movement.WALKER || a.waypoints.Count > 0, at + ".waypoints", "a patrolling soldier needs at least one waypoint");
+                    for (var w = 0; w < a.waypoints.Count; w++)
+                    {
+                        Place(a.position + a.waypoints[w], $"{at}.waypoints[{w}]");
+                    }
+
+                    Require(a.kind is null, at + ".kind", "is for template enemies; a soldier has none");
+                    Require(a.walkSpeed is null or > 0f, at + ".walkSpeed", "must be above 0");
+                    Require(a.runSpeed is null or > 0f, at + ".runSpeed", "must be above 0");
+                    Require(a.hitPoints is null or > 0f, at + ".hitPoints", "must be above 0");
+                    Require(a.headDamage is null or > 0f, at + ".headDamage", "must be above 0");
+                    Require(a.sightRange is >= 0f and <= 200f, at + ".sightRange", $"is {a.sightRange}; expected 0 to 200");
+                    Require(a.hearingRange is null or >= 0f, at + ".hearingRange", "must not be negative");
+                    Require(a.fireRate is null or > 0f, at + ".fireRate", "must be above 0");
+                    Require(a.damageToPlayer is null or >= 0f, at + ".damageToPlayer", "must not be negative");
+                    Require(a.fireDistance is null or > 0f, at + ".fireDistance", "must be above 0");
+                    Require(a.alertDelayedTime is null or >= 0f, at + ".alertDelayedTime", "must not be negative");
                     break;
                 case LevelActorType.enemy:
                     Require(a.kind is not null, at + ".kind", "an enemy needs a kind (Stationary, Strafer, Runner, Hider)");
@@ -178,6 +204,11 @@ internal sealed class LevelValidator
         Within(a.hp, -MaxStrength, MaxStrength, at + ".hp");
         Within(a.fireSpeed, -60f, 60f, at + ".fireSpeed");
         Within(a.fireStrength, -MaxStrength, MaxStrength, at + ".fireStrength");
+        Within(a.alertDelayedTime ?? 0f, -3600f, 3600f, at + ".alertDelayedTime");
+        Within(a.fireRate ?? 0f, -60f, 60f, at + ".fireRate");
+        Within(a.damageToPlayer ?? 0f, -MaxStrength, MaxStrength, at + ".damageToPlayer");
+        Within(a.fireDistance ?? 0f, -500f, 500f, at + ".fireDistance");
+        Within(a.hearingRange ?? 0f, -500f, 500f, at + ".hearingRange");
     }
 
     private List<int> CheckWaves()
@@ -191,7 +222,7 @@ internal sealed class LevelValidator
             Require(waves[i].actors.Count > 0, at + ".actors", "a wave needs actors");
             Require(waves[i].kills >= 1, at + ".kills", "must be at least 1");
             Require(i == waves.Count - 1 || waves[i].kills <= deer, at + ".kills",
-                $"asks for {waves[i].kills} kills before the next wave, but the wave has {deer} deer (only deer deaths count)");
+                $"asks for {waves[i].kills} kills before the next wave, but the wave has {deer} deer and soldiers (only their deaths count)");
             perWave.Add(deer);
         }
 
@@ -275,14 +306,13 @@ internal sealed class LevelValidator
         var meta = level.levelMeta;
         var c = meta.levelConditions;
         const string C = "levelMeta.levelConditions";
-        Require(!c.isplantBomb, C + ".isplantBomb", "bomb tasks need bomb spots, which level files cannot place yet");
         Require(!c.isGiveInitialSpecialGun || meta.initialGun != InitialGun.none, "levelMeta.initialGun", "is none, but isGiveInitialSpecialGun hands it out");
         if (!c.isKillEnemies)
         {
             Require(!c.isKillWithHeadShot && !c.isKillWithSpecificGun && !c.isKillWithGrenade, C + ".isKillEnemies",
                 "is off, so the head-shot, given-gun and grenade tasks would never count");
-            Require(level.hostage is not null, C + ".isKillEnemies",
-                "is off and the level has no hostage rescue: nothing could ever finish it");
+            Require(level.hostage is not null || c.isplantBomb, C + ".isKillEnemies",
+                "is off and the level has neither a hostage rescue nor a bomb task: nothing could ever finish it");
             return;
         }
 
@@ -290,7 +320,7 @@ internal sealed class LevelValidator
         Require(!slot.IsSurvival || level.levelController.waves.Count > 0, "levelController.waves", "the survival level comes in waves");
         Require(c.totalEnemies >= 1, C + ".totalEnemies", "must be at least 1");
         Require(c.totalEnemies <= deer, C + ".totalEnemies",
-            $"asks for {c.totalEnemies} kills, but the level has {deer} deer (only deer deaths are reported as kills)");
+            $"asks for {c.totalEnemies} kills, but the level has {deer} deer and soldiers (only their deaths are reported as kills)");
         if (c.isKillWithHeadShot)
         {
             Require(c.headShotCount is >= 1 && c.headShotCount <= c.totalEnemies, C + ".headShotCount", $"is {c.headShotCount}; expected 1 to totalEnemies ({c.totalEnemies})");
@@ -307,7 +337,8 @@ internal sealed class LevelValidator
 
         if (c.isKillWithGrenade)
         {
-            Require(false, C + ".isKillWithGrenade", "deer report every kill as a shot, never as a grenade kill, so no actor of a level file can count for it");
+            Require(soldiers >= c.grenadeKillEnemyCount, C + ".isKillWithGrenade",
+                $"asks for {c.grenadeKillEnemyCount} grenade kills, but the level has {soldiers} soldiers (deer report every kill as a shot)");
             Require(c.grenadeKillEnemyCount is >= 1 && c.grenadeKillEnemyCount <= c.totalEnemies, C + ".grenadeKillEnemyCount",
                 $"is {c.grenadeKillEnemyCount}; expected 1 to totalEnemies ({c.totalEnemies})");
         }
@@ -363,6 +394,7 @@ internal sealed class LevelValidator
     {
         NoNulls(level.actors, "actors");
         NoNulls(level.props, "props");
+        NoNulls(level.bombSpots, "bombSpots");
         NoNulls(level.levelController.waves, "levelController.waves");
         for (var w = 0; w < level.levelController.waves.Count; w++)
         {
