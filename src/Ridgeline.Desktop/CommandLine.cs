@@ -143,7 +143,7 @@ public static class CommandLine
 
                 return TryParseSize(value, out var size)
                     ? (options with { WindowSize = size, Fullscreen = false }, null)
-                    : (null, $"--windowed needs WIDTHxHEIGHT between {DesktopSettings.MinimumSize} and {DesktopSettings.MaximumSize}, not '{value}'");
+                    : (null, $"--windowed needs WIDTHxHEIGHT from {DesktopSettings.MinimumSize}x{DesktopSettings.MinimumSize} to {DesktopSettings.MaximumWidth}x{DesktopSettings.MaximumHeight}, not '{value}'");
         }
     }
 
@@ -154,8 +154,8 @@ public static class CommandLine
         if (parts.Length != 2
             || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
             || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
-            || !DesktopSettings.IsValidSize(width)
-            || !DesktopSettings.IsValidSize(height))
+            || !DesktopSettings.IsValidWidth(width)
+            || !DesktopSettings.IsValidHeight(height))
         {
             return false;
         }
