@@ -45,7 +45,8 @@ public static class GameplayScene
 
         GameplayTerrain.Dress(gc, terrain);
         var kit = BuildPlayer(scene, gc, setup);
-        GameplayCanvas.Build(scene, gc, kit, setup);
+        var ui = GameplayCanvas.Build(scene, gc, kit, setup);
+        GameplayBombs.Build(scene, gc, ui, kit, setup);
 
         gc.levels = [.. setup.Levels.Select(make => make(scene))];
         gc.survivalLevel = setup.Survival?.Invoke(scene);

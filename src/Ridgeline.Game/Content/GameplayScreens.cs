@@ -10,7 +10,7 @@ using EngineColor = Ridgeline.Engine.Color;
 
 namespace Ridgeline.Game.Content;
 
-/// <summary>The screens around a mission: briefing, hint, mission complete, failure, hostage complete, pause, loading.</summary>
+/// <summary>The screens around a mission: briefing, hint, mission complete, failure, hostage complete, bomb level cleared, pause, loading.</summary>
 internal static partial class GameplayCanvas
 {
     /// <summary>What a time-out shows above the revive button.</summary>
@@ -25,7 +25,8 @@ internal static partial class GameplayCanvas
         BuildHint(canvas, ui, gc);
         BuildMissionComplete(canvas, ui, gc);
         BuildFailure(canvas, ui, gc);
-        BuildHostageComplete(canvas, ui);
+        ui.hostageLevelCompleteParent = BuildClearedScreen(canvas, ui, "HostagesSaved", "Hostages saved");
+        ui.plantBombCompletedParent = BuildClearedScreen(canvas, ui, "BombLevelCleared", "Target destroyed");
         BuildPause(canvas, ui, gc);
         ui.loadingScreen = Screen(canvas, "Loading", new EngineColor(0f, 0f, 0f, 1f));
         Label(ui.loadingScreen, "LoadingText", "Loading…", 48, Centre, Vector2.Zero, new Vector2(600f, 80f));
@@ -124,13 +125,14 @@ internal static partial class GameplayCanvas
         Button(window, "MainMenuBtn", "Main menu [M]", BottomCentre, new Vector2(200f, 40f), ButtonSize, ui.loadMainMenu, key: Key.M);
     }
 
-    private static void BuildHostageComplete(SceneObject canvas, UIController ui)
+    /// <summary>A level won by its own sequence (hostages saved, the pickup bomb gone off): play on or leave.</summary>
+    private static SceneObject BuildClearedScreen(SceneObject canvas, UIController ui, string name, string heading)
     {
-        var screen = Window(canvas, "HostagesSaved", "Hostages saved");
-        ui.hostageLevelCompleteParent = screen;
+        var screen = Window(canvas, name, heading);
         var window = WindowOf(screen);
         Button(window, "NextBtn", "Play on [Enter]", BottomCentre, new Vector2(-200f, 40f), ButtonSize, ui.restartLevel, key: Key.Enter);
         Button(window, "MainMenuBtn", "Main menu [M]", BottomCentre, new Vector2(200f, 40f), ButtonSize, ui.loadMainMenu, key: Key.M);
+        return screen;
     }
 
     private static void BuildPause(SceneObject canvas, UIController ui, GameController gc)

@@ -107,8 +107,8 @@ public sealed partial class UIController : Component, IKitControlUI
     public Text? bombTimeText;
     public SceneObject? fadeIn;
     public SceneObject? fadeOut;
+    public PlantBomb? plantBomb;
 
-    private SceneObject? bombTrigger;
     private int totalRewardEarned;
     private readonly CounterText ammoCounter = new();
     private readonly NumberText healthNumber = new();
@@ -195,16 +195,6 @@ public sealed partial class UIController : Component, IKitControlUI
     public void HideGrenadeChoices() => grenadeChoiceParent?.SetActive(false);
 
     public void ShowGrenadeChoices() => grenadeChoiceParent?.SetActive(true);
-
-    /// <summary>The bomb spot the player stands in, handed on to planting.</summary>
-    public SceneObject? BombTrigger => bombTrigger;
-
-    /// <summary>Shows the bomb button while the player stands in a bomb spot, and remembers the spot.</summary>
-    public void ShowNewBombButton(bool isShow, SceneObject bombTriggerObject)
-    {
-        newBombButton?.SetActive(isShow);
-        bombTrigger = bombTriggerObject;
-    }
 
     public void HideControlUI()
     {

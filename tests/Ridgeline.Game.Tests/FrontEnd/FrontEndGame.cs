@@ -6,6 +6,7 @@ using Ridgeline.Game.Actors;
 using Ridgeline.Game.Ads;
 using Ridgeline.Game.Compliance;
 using Ridgeline.Game.Content;
+using Ridgeline.Game.Content.Levels;
 using Ridgeline.Game.FrontEnd;
 using Ridgeline.Game.HostStandIn;
 using Ridgeline.Game.Hud;
@@ -33,7 +34,7 @@ internal sealed class FrontEndGame
 {
     public const float Frame = 1f / 60f;
 
-    private FrontEndGame(Action<PreferenceStore>? prefs, bool standIn, FrontEndSettings? settings, SceneBuilder? gameplay, int levels)
+    private FrontEndGame(Action<PreferenceStore>? prefs, bool standIn, FrontEndSettings? settings, SceneBuilder? gameplay, int levels, Func<LevelSlot, bool>? available)
     {
         Globals.Reset();
         MainMenuController.isLevel = true;
@@ -70,6 +71,7 @@ internal sealed class FrontEndGame
             Settings = settings ?? FrontEndSettings.Default,
             UrlOpener = Opener,
             GameplayBuilder = gameplay,
+            IsLevelAvailable = available ?? (_ => true),
             Gameplay = new GameplaySetup
             {
                 Levels = [.. Enumerable.Range(0, levels).Select(i => MissionScene.MakeLevel("Level" + i, c => c.isKillEnemies = true))],
@@ -101,18 +103,19 @@ internal sealed class FrontEndGame
     /// there are <paramref name="levels"/> ("Level0" on).
     /// </summary>
     public static FrontEndGame At(int buildIndex, Action<PreferenceStore>? prefs = null, bool standIn = false, FrontEndSettings? settings = null,
-        SceneBuilder? gameplay = null, int levels = 1)
+        SceneBuilder? gameplay = null, int levels = 1, Func<LevelSlot, bool>? available = null)
     {
-        var game = new FrontEndGame(prefs, standIn, settings, gameplay, levels);
+        var game = new FrontEndGame(prefs, standIn, settings, gameplay, levels, available);
         game.Host.Scenes.Load(buildIndex);
         game.Host.Step(0f);
         return game;
     }
 
     /// <summary>The main menu with its panel and top bar in place (just over two seconds in).</summary>
-    public static FrontEndGame AtMainMenu(Action<PreferenceStore>? prefs = null, bool standIn = false, FrontEndSettings? settings = null, int levels = 1)
+    public static FrontEndGame AtMainMenu(Action<PreferenceStore>? prefs = null, bool standIn = false, FrontEndSettings? settings = null,
+        int levels = 1, Func<LevelSlot, bool>? available = null)
     {
-        var game = At(2, prefs, standIn, settings, levels: levels);
+        var game = At(2, prefs, standIn, settings, levels: levels, available: available);
         game.Host.StepSeconds(2.2f, Frame);
         Assert.True(game.Find(FrontEndScenes.MainPanelPath).ActiveInHierarchy, "the main menu panel did not come up");
         return game;

@@ -13,11 +13,12 @@ namespace Ridgeline.Game.Tests.Levels;
 [Collection(GameStatics.Name)]
 public sealed class LevelPlayTests
 {
-    public static TheoryData<string> HuntingFiles => [.. LevelFileTests.FileNames.Where(f => f != "level-4.json")];
+    /// <summary>Every level but the bomb level, the hostage rescue and the grenade practice is won by shooting alone.</summary>
+    public static TheoryData<string> HuntingFiles => [.. LevelFileTests.FileNames.Where(f => f is not ("level-3.json" or "level-4.json" or "level-6.json"))];
 
     [Theory]
     [MemberData(nameof(HuntingFiles))]
-    public void A_hunting_level_is_won_by_shooting_its_deer(string fileName)
+    public void A_hunting_level_is_won_by_shooting_its_deer_and_soldiers(string fileName)
     {
         var play = new LevelPlay(fileName);
         Assert.Equal(play.File.name, play.Gc.levelObj!.Name);
@@ -65,10 +66,37 @@ public sealed class LevelPlayTests
         Assert.Equal(1f, play.Host.Clock.TimeScale);
 
         play.Run(0.5f);
+        var countdown = play.Gc.ui.timerObj!;
+        Assert.True(countdown.ActiveInHierarchy, "the hostages' countdown is not running");
+        Assert.EndsWith(Ridgeline.Game.Content.GameplayCanvas.HostageTimerText, countdown.GetComponent<Text>()!.Content);
         play.ShootAt(rescue.breakablePipObjs[1]!);
+        Assert.False(countdown.ActiveSelf, "the countdown ran on after the water came");
         Assert.True(play.Host.StepUntil(() => play.Completed, 12f, LevelPlay.Frame), "the pipes were shot but the rescue never finished");
         Assert.True(rescue.waterStreams[3]!.ActiveSelf);
         Assert.False(play.Gc.isGameover);
+    }
+
+    [Fact]
+    public void The_hostages_burn_when_their_countdown_ends_before_the_pipes_are_shot()
+    {
+        var play = new LevelPlay("level-4.json");
+        play.StartMission();
+        var rescue = play.Gc.levelObj!.GetComponent<HostageLevelController>()!;
+        play.AimAt(play.Player.Position + new Vector3(0f, 1.6f, -10f));
+        play.Walk(true);
+        Assert.True(play.Host.StepUntil(() => rescue.molotovFired, 20f, LevelPlay.Frame), "the walk never reached the hostage trigger");
+        play.Walk(false);
+        Assert.True(play.Host.StepUntil(() => play.Gc.ui!.hintMenuParent!.ActiveSelf, 5f, LevelPlay.Frame));
+
+        var countdown = play.Gc.ui!.timerObj!;
+        Assert.True(countdown.ActiveInHierarchy);
+        play.Run(Ridgeline.Game.Content.GameplayCanvas.HostageSeconds - 2f);
+        Assert.False(play.Gc.isGameover, "the hostages burnt before their time was up");
+        play.Run(3.5f);
+        Assert.False(countdown.ActiveSelf);
+        Assert.True(play.Gc.isGameover);
+        Assert.True(play.Gc.ui.gameOverParent!.ActiveSelf);
+        Assert.False(play.Completed);
     }
 
     [Theory]

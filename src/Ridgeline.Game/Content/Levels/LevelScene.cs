@@ -21,16 +21,18 @@ public static class LevelScene
     public static void Build(Scene scene, LevelSet levels, GameplaySetup sounds, bool bodies)
     {
         var chosen = Chosen(scene, levels);
-        var grounds = new Dictionary<LevelFile, LevelGround>();
+
+        // One object per file: the stand-in in an unavailable level's place is the first level's own.
+        var built = new Dictionary<LevelFile, SceneObject>();
         LevelFactory Factory(LevelFile file) => s =>
         {
-            if (!grounds.TryGetValue(file, out var ground))
+            if (!built.TryGetValue(file, out var level))
             {
-                ground = LevelGround.For(file);
-                grounds[file] = ground;
+                level = LevelBuilder.Build(s, file, LevelGround.For(file), bodies, sounds.Sounds);
+                built[file] = level;
             }
 
-            return LevelBuilder.Build(s, file, ground, bodies);
+            return level;
         };
 
         var setup = new GameplaySetup
@@ -40,6 +42,7 @@ public static class LevelScene
             Terrain = chosen.terrain.ToSettings(),
             Music = sounds.Music,
             Click = sounds.Click,
+            Sounds = sounds.Sounds,
             AchievementSounds = sounds.AchievementSounds,
         };
         GameplayScene.Build(scene, setup);
