@@ -51,6 +51,29 @@ public class CommandLineTests
         Assert.Equal("v.png", options.ScreenshotPath);
     }
 
+    [Theory]
+    [InlineData("--prefs", "/")]
+    [InlineData("--prefs=/")]
+    public void A_folder_as_the_preferences_file_ends_the_start_with_a_clear_error(params string[] args)
+    {
+        var error = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(error);
+        int code;
+        try
+        {
+            code = DesktopApp.Run(args, (_, _) => throw new InvalidOperationException("no scene should be registered"));
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+
+        Assert.Equal(2, code);
+        // Other tests may log to standard error meanwhile.
+        Assert.Contains(error.ToString().Split('\n'), line => line.StartsWith("error: --prefs '/' names a folder", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void The_preferences_file_may_be_given_in_either_form()
     {

@@ -17,6 +17,7 @@ public sealed class Clock
 
     private const float SmoothingFactor = 0.2f;
     private float timeScale = 1f;
+    private bool startFresh;
 
     /// <summary>Scaled seconds since the loop started.</summary>
     public double Time { get; private set; }
@@ -48,6 +49,12 @@ public sealed class Clock
         set => timeScale = float.IsFinite(value) && value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "time scale must be a finite number of zero or more");
     }
 
+    /// <summary>
+    /// The next frame counts at most one fixed step, however long it really took: a scene was just
+    /// built (the building is no play time), or the window comes back after being away.
+    /// </summary>
+    public void StartFresh() => startFresh = true;
+
     internal void BeginFrame(float realDelta)
     {
         if (!float.IsFinite(realDelta) || realDelta < 0f)
@@ -55,7 +62,8 @@ public sealed class Clock
             realDelta = 0f;
         }
 
-        UnscaledDeltaTime = Math.Min(realDelta, MaximumFrameTime);
+        UnscaledDeltaTime = Math.Min(realDelta, startFresh ? FixedStep : MaximumFrameTime);
+        startFresh = false;
         FrameDeltaTime = UnscaledDeltaTime * timeScale;
         SmoothDeltaTime = FrameCount == 0 ? FrameDeltaTime : SmoothDeltaTime + ((FrameDeltaTime - SmoothDeltaTime) * SmoothingFactor);
         RealTimeSinceStartup += realDelta;

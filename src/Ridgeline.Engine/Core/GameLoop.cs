@@ -18,6 +18,13 @@ public sealed class GameLoop
         Routines = new RoutineScheduler(Clock);
         Calls = new CallScheduler(Clock, NextCallSequence);
         Scenes = new SceneManager(this);
+        Scenes.SceneLoaded += _ =>
+        {
+            if (StartsScenesFresh)
+            {
+                Clock.StartFresh();
+            }
+        };
         Resources = new ResourceRegistry();
     }
 
@@ -47,6 +54,39 @@ public sealed class GameLoop
 
     /// <summary>Raised once when the host closes the game (final flushes).</summary>
     public event Action? ShuttingDown;
+
+    /// <summary>
+    /// Whether the frame after a scene is built counts only one fixed step (see
+    /// <see cref="Clock.StartFresh"/>). Hosts on the wall clock set it, so the building is no play
+    /// time; hosts that choose every frame time by hand leave it off.
+    /// </summary>
+    public bool StartsScenesFresh { get; set; }
+
+    /// <summary>Whether the game has the player's attention (its window is focused); the host reports changes.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Raised when focus is lost (false) or comes back (true).</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>
+    /// The host reports whether the game has focus. Coming back starts the clock fresh, so the
+    /// time spent away (a minimised window, a drag) never lands as one long frame.
+    /// </summary>
+    public void SetFocus(bool focused)
+    {
+        if (focused == HasFocus)
+        {
+            return;
+        }
+
+        HasFocus = focused;
+        if (focused)
+        {
+            Clock.StartFresh();
+        }
+
+        FocusChanged?.Invoke(focused);
+    }
 
     /// <summary>Set when the game asked to end; the host closes its window at the end of the frame.</summary>
     public bool QuitRequested { get; private set; }

@@ -129,7 +129,9 @@ public sealed partial class PhysicsWorld
         ApplyPending();
 
         contacts.BeginStep();
+        RememberSweptStarts();
         world.Step(dt, multiThread: false);
+        GuardSweptBodies();
 
         WriteBackPoses();
         SyncStandalone(triggers);

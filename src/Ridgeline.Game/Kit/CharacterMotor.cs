@@ -8,12 +8,17 @@ namespace Ridgeline.Game.Kit;
 /// A kinematic capsule that walks over terrain and static colliders: the object's origin is at the
 /// feet, the capsule stands on it. Moves are swept with spheres at the foot (raised by the step
 /// height, so low ledges are climbed) and at the head; what blocks the way is slid along, and the
-/// feet are kept on the ground by a downward sweep. Gravity is the motor's own.
+/// feet are kept on the ground by a downward sweep from where they were. Long frames are walked in
+/// steps no longer than the physics step, and feet found inside the ground are lifted out of it.
+/// Gravity is the motor's own.
 /// </summary>
 public sealed class CharacterMotor : Component
 {
     private const float Skin = 0.02f;
     private const int SlideIterations = 3;
+
+    /// <summary>A frame is never split into more steps than this (at the clock's longest frame it needs 17).</summary>
+    private const int MaxSubSteps = 64;
 
     private CapsuleCollider? capsule;
     private float height = 1.8f;
@@ -53,41 +58,29 @@ public sealed class CharacterMotor : Component
     /// <summary>The capsule this motor keeps in shape (added if the object has none).</summary>
     public CapsuleCollider Capsule => capsule ??= GetComponent<CapsuleCollider>() ?? SceneObject.AddComponent<CapsuleCollider>();
 
-    /// <summary>Moves the feet by <paramref name="horizontal"/> (Y ignored) plus the vertical velocity over <paramref name="dt"/>.</summary>
+    /// <summary>
+    /// Moves the feet by <paramref name="horizontal"/> (Y ignored) plus the vertical velocity over
+    /// <paramref name="dt"/>. A long frame is split into steps no longer than the physics step, each
+    /// swept from where the body was, so no frame time lets it pass through the ground.
+    /// </summary>
     public void Move(Vector3 horizontal, float dt)
     {
-        if (!(dt > 0f))
+        if (!(dt > 0f) || !float.IsFinite(dt))
         {
             return;
         }
 
         var world = PhysicsWorld.For(Loop!);
+        var steps = Math.Min((int)MathF.Ceiling((dt / Clock.FixedStep) - 1e-4f), MaxSubSteps);
+        steps = Math.Max(steps, 1);
+        var stepTime = dt / steps;
+        var stepMove = new Vector3(horizontal.X, 0f, horizontal.Z) / steps;
         var position = Transform.Position;
-        position = Slide(world, position, new Vector3(horizontal.X, 0f, horizontal.Z));
-
-        Velocity.Y -= Gravity * dt;
-        var rise = Velocity.Y * dt;
-        if (rise > 0f)
+        for (var i = 0; i < steps; i++)
         {
-            rise = HeadRoom(world, position, rise);
-            if (rise <= 0f)
-            {
-                Velocity.Y = 0f;
-            }
-        }
-
-        position.Y += rise;
-        IsGrounded = false;
-        if (Velocity.Y <= 0f && GroundHeight(world, position, StepOffset + MathF.Max(-rise, 0f) + Skin, out var ground))
-        {
-            // Stick to the ground when it is below the step height: walking down slopes does not turn into falling.
-            var wasFalling = Velocity.Y < -Gravity * 0.5f;
-            if (position.Y <= ground + (wasFalling ? Skin : StepOffset))
-            {
-                position.Y = ground;
-                Velocity.Y = 0f;
-                IsGrounded = true;
-            }
+            position = Slide(world, position, stepMove);
+            position = Fall(world, position, stepTime);
+            position = Depenetrate(world, position);
         }
 
         Transform.Position = position;
@@ -101,6 +94,63 @@ public sealed class CharacterMotor : Component
     }
 
     protected override void OnCreate() => ShapeCapsule(Capsule);
+
+    /// <summary>Gravity and jumps over one step: the ground is looked for from where the feet were, before they move.</summary>
+    private Vector3 Fall(PhysicsWorld world, Vector3 position, float dt)
+    {
+        Velocity.Y -= Gravity * dt;
+        var rise = Velocity.Y * dt;
+        if (rise > 0f)
+        {
+            rise = HeadRoom(world, position, rise);
+            if (rise <= 0f)
+            {
+                Velocity.Y = 0f;
+            }
+        }
+
+        IsGrounded = false;
+        var drop = MathF.Max(-rise, 0f);
+        if (Velocity.Y <= 0f && GroundHeight(world, position, StepOffset + drop + Skin, out var ground))
+        {
+            // Stick to the ground when it is below the step height: walking down slopes does not turn into falling.
+            var wasFalling = Velocity.Y < -Gravity * 0.5f;
+            if (position.Y + rise <= ground + (wasFalling ? Skin : StepOffset))
+            {
+                Velocity.Y = 0f;
+                IsGrounded = true;
+                return position with { Y = ground };
+            }
+        }
+
+        return position with { Y = position.Y + rise };
+    }
+
+    /// <summary>
+    /// Feet that ended inside walkable ground (placed there, or the ground moved up around them)
+    /// are lifted back onto its surface.
+    /// </summary>
+    private Vector3 Depenetrate(PhysicsWorld world, Vector3 position)
+    {
+        var top = position + new Vector3(0f, height, 0f);
+        if (world.Raycast(top, -Vector3.UnitY, out var hit, height, CollisionMask) && !hit.Transform.IsChildOf(Transform)
+            && hit.Normal.Y >= MinGroundNormalY && hit.Point.Y > position.Y + Skin && HasRoomAbove(world, hit.Point))
+        {
+            if (Velocity.Y < 0f)
+            {
+                Velocity.Y = 0f;
+            }
+
+            IsGrounded = true;
+            return position with { Y = hit.Point.Y };
+        }
+
+        return position;
+    }
+
+    /// <summary>Whether a capsule standing at <paramref name="feet"/> would be clear of what is above it.</summary>
+    private bool HasRoomAbove(PhysicsWorld world, Vector3 feet) =>
+        !world.Raycast(feet + new Vector3(0f, Skin, 0f), Vector3.UnitY, out _, height - Skin, CollisionMask);
 
     private void ShapeCapsule(CapsuleCollider collider)
     {

@@ -39,6 +39,25 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void On_the_wall_clock_the_frame_after_a_scene_is_built_counts_one_fixed_step_whatever_the_building_took()
+    {
+        host.Loop.StartsScenesFresh = true;
+        host.Scenes.Load(0);
+        host.Step();
+        host.Scenes.Load("Staged");
+        host.Step();
+        var before = host.Clock.Time;
+
+        // The real time of this frame is mostly the building of the scene.
+        host.Step(0.35f);
+        Assert.Equal(Clock.FixedStep, host.Clock.UnscaledDeltaTime);
+        Assert.Equal(before + Clock.FixedStep, host.Clock.Time, 6);
+
+        host.Step(0.35f);
+        Assert.Equal(Clock.MaximumFrameTime, host.Clock.UnscaledDeltaTime);
+    }
+
+    [Fact]
     public void An_asynchronous_load_reports_progress_and_holds_at_exactly_0_9_until_allowed()
     {
         host.Scenes.Load(0);

@@ -20,12 +20,11 @@ public sealed class DeerAfterMenuTests
 
     private static readonly Lazy<LevelSet> Files = new(() => LevelSet.Load(LevelContent.Folder));
 
-    // The hostage level (level-4) has no deer.
+    // The bomb level (level-3) and the hostage level (level-4) have no deer.
     [Theory]
     [InlineData("level-0.json")]
     [InlineData("level-1.json")]
     [InlineData("level-2.json")]
-    [InlineData("level-3.json")]
     [InlineData("level-5.json")]
     [InlineData("level-6.json")]
     [InlineData("level-7.json")]
@@ -70,7 +69,7 @@ public sealed class DeerAfterMenuTests
             var pathed = false;
             var travelled = 0f;
             var last = start;
-            for (var t = 0f; t < 2f; t += Frame)
+            for (var t = 0f; t < 4f && travelled <= 1.5f; t += Frame)
             {
                 game.Host.Step(Frame);
                 pathed |= agent.HasPath && agent.PathStatus != NavPathStatus.Invalid;

@@ -32,6 +32,59 @@ public class PlayerTests
         Assert.True(kit.Kit.Motor.IsGrounded);
     }
 
+    /// <summary>Frame times of a load hitch, a long stall, and a minute of uneven frames from 1 to 300 ms.</summary>
+    public static TheoryData<string> LongFrames => ["hitch", "stall", "uneven"];
+
+    [Theory]
+    [MemberData(nameof(LongFrames))]
+    public void Long_and_uneven_frames_never_drop_the_player_through_the_terrain(string frames)
+    {
+        using var kit = KitScene.Start(scene => Hill(scene), floor: false);
+        var player = kit.Kit.Player.Transform;
+        var random = new Random(12);
+        var times = frames switch
+        {
+            "hitch" => [0.35f, KitScene.Frame, KitScene.Frame],
+            "stall" => [1f, KitScene.Frame, KitScene.Frame],
+            _ => Enumerable.Range(0, 400).Select(_ => 0.001f + (random.NextSingle() * 0.299f)).ToArray(),
+        };
+
+        kit.Input.moveY = 1f;
+        var turn = 0;
+        foreach (var time in times)
+        {
+            // Walk back and forth over the hill, so the uneven frames climb and descend it.
+            if (++turn % 40 == 0)
+            {
+                kit.Input.moveY = -kit.Input.moveY;
+            }
+
+            kit.Host.Step(time);
+            var gap = player.Position.Y - TerrainHeight(kit, player.Position);
+            Assert.True(MathF.Abs(gap) <= 0.1f, $"{gap:0.000} m off the ground at {player.Position} after a {time:0.000} s frame");
+        }
+
+        Assert.True(kit.Kit.Motor.IsGrounded);
+    }
+
+    [Fact]
+    public void A_fall_during_one_long_frame_lands_on_the_ground_and_feet_inside_it_are_lifted_out()
+    {
+        using var kit = KitScene.Start();
+        var player = kit.Kit.Player.Transform;
+
+        player.Position = new Vector3(0f, 4f, 0f);
+        kit.Kit.Motor.Velocity = new Vector3(0f, -12f, 0f);
+        kit.Host.Step(1f);
+        Assert.Equal(0f, player.Position.Y, 2);
+        Assert.True(kit.Kit.Motor.IsGrounded);
+
+        player.Position = new Vector3(0f, -0.6f, 0f);
+        kit.Host.Step(KitScene.Frame);
+        Assert.Equal(0f, player.Position.Y, 2);
+        Assert.True(kit.Kit.Motor.IsGrounded);
+    }
+
     [Fact]
     public void A_wall_stops_the_player_and_a_sideways_push_slides_along_it()
     {
@@ -179,6 +232,13 @@ public class PlayerTests
 
     /// <summary>A slope rising 4 m over 10 m ahead of the player, then falling again.</summary>
     private static float HillHeight(Vector3 p) => p.Z < -10f ? MathF.Max(0f, 4f - ((-p.Z - 10f) * 0.3f)) : MathF.Max(0f, -p.Z * 0.4f);
+
+    /// <summary>The height of the terrain's collider itself (its triangles round the hill's kinks).</summary>
+    private static float TerrainHeight(KitScene kit, Vector3 p)
+    {
+        Assert.True(PhysicsWorld.For(kit.Host.Loop).Raycast(p with { Y = 50f }, -Vector3.UnitY, out var hit, 100f, 1 << Layers.Ground));
+        return hit.Point.Y;
+    }
 
     private static void Hill(Scene scene)
     {
