@@ -8,6 +8,7 @@ using Ridgeline.Game;
 using Ridgeline.Game.Ads;
 using Ridgeline.Game.HostStandIn;
 using Ridgeline.Game.Hud;
+using Ridgeline.Game.Hud.Desktop;
 
 namespace Ridgeline.Desktop;
 
@@ -61,6 +62,7 @@ public static class DesktopApp
             PreferenceSystem.Use(loop, PreferenceStore.Open(preferencesFile));
             SaveProblemNotice.Install(loop);
             var standIn = InstallHost(loop, folder, args);
+            HudSettings.For(loop).TouchControls = options.TouchControls;
             var settings = ApplyOptions(SettingsFile.Load(Path.Combine(folder, SettingsFile.FileName), writeDefaults: writesBeside), options);
             registerScenes(loop.Scenes, folder);
             DemoScene.Register(loop.Scenes);

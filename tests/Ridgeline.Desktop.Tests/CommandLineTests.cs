@@ -5,15 +5,17 @@ public class CommandLineTests
     [Fact]
     public void Every_option_is_read()
     {
-        var (options, error) = CommandLine.Parse(["--prefs", "/tmp/p", "--scene", "Gameplay", "--windowed", "1024x600", "--frames", "30", "--screenshot", "out.png"]);
+        var (options, error) = CommandLine.Parse(["--prefs", "/tmp/p", "--scene", "Gameplay", "--windowed", "1024x600", "--frames", "30", "--screenshot", "out.png", "--touch-controls"]);
 
         Assert.Null(error);
+        Assert.True(options!.TouchControls);
         Assert.Equal("Gameplay", options!.Scene);
         Assert.Equal((1024, 600), options.WindowSize);
         Assert.False(options.Fullscreen);
         Assert.Equal(30, options.Frames);
         Assert.Equal("out.png", options.ScreenshotPath);
         Assert.True(options.IsSmokeRun);
+        Assert.False(CommandLine.Parse([]).Options!.TouchControls);
     }
 
     [Theory]

@@ -5,6 +5,7 @@ using Ridgeline.Engine.Input;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Ads;
 using Ridgeline.Game.FrontEnd;
+using Ridgeline.Game.Hud.Desktop;
 using Ridgeline.Game.Mission;
 using static Ridgeline.Game.Content.UiParts;
 using EngineColor = Ridgeline.Engine.Color;
@@ -18,7 +19,7 @@ public static partial class FrontEndScenes
     public const string GunSelectorPath = GunSelectionPath + "/GunSelector";
     public const string NoCashPath = GunSelectionPath + "/NoCashPanel";
 
-    private static readonly Vector2 StripButton = new(560f, 400f);
+    private static readonly Vector2 StripButton = new(560f, 360f);
 
     /// <summary>The weapon pop-up, the gun selector and the no-cash panel.</summary>
     private static void BuildGunSelection(SceneObject canvas, MainMenuController menu)
@@ -42,9 +43,10 @@ public static partial class FrontEndScenes
 
     private static void BuildWeaponPopup(SceneObject obj, WeaponPopupController popup, MainMenuController menu)
     {
-        Label(obj, "Title", "准备出发", 80, TopCentre, new Vector2(0f, -180f), new Vector2(900f, 110f)).Color = AccentColor;
+        // The title sits under the top bar and above the gun picture and the grenade panel.
+        Label(obj, "Title", "准备出发", 64, TopCentre, new Vector2(0f, -120f), new Vector2(900f, 90f)).Color = AccentColor;
 
-        var iconArea = Place(obj, "GunIcon", Centre, new Vector2(-380f, 80f), new Vector2(700f, 360f));
+        var iconArea = Place(obj, "GunIcon", Centre, new Vector2(-380f, 40f), new Vector2(700f, 360f));
         Panel(iconArea, new EngineColor(0.1f, 0.12f, 0.15f));
         var icons = new SceneObject[StoreGuns.All.Count + 1];
         icons[0] = GunPicture(iconArea.SceneObject, "NoGun", "未选择枪械", new EngineColor(0.2f, 0.2f, 0.22f), null);
@@ -55,13 +57,13 @@ public static partial class FrontEndScenes
         }
 
         popup.gunsIcons = icons;
-        var warning = Place(obj, "Warning", Centre, new Vector2(-380f, -150f), new Vector2(700f, 70f));
+        var warning = Place(obj, "Warning", Centre, new Vector2(-380f, -180f), new Vector2(700f, 70f));
         Panel(warning, new EngineColor(0.7f, 0.15f, 0.1f, 0.9f));
         Label(warning.SceneObject, "Text", "！此枪威力不足，建议更换枪械", 34, Centre, Vector2.Zero, new Vector2(680f, 60f));
         popup.gunsWarningSign = warning.SceneObject;
-        Button(obj, "SelectGunBtn", "选择枪械", Centre, new Vector2(-380f, -260f), new Vector2(420f, 96f), popup.openGunSelector);
+        Button(obj, "SelectGunBtn", "选择枪械", Centre, new Vector2(-380f, -290f), new Vector2(420f, 96f), popup.openGunSelector);
 
-        var grenades = Place(obj, "Grenades", Centre, new Vector2(420f, 40f), new Vector2(720f, 520f)).SceneObject;
+        var grenades = Place(obj, "Grenades", Centre, new Vector2(420f, 0f), new Vector2(720f, 460f)).SceneObject;
         var open = Fill(grenades, "Unlocked");
         Panel(open, new EngineColor(0.1f, 0.12f, 0.15f));
         Label(open.SceneObject, "Caption", "手雷", 44, TopCentre, new Vector2(-120f, -30f), new Vector2(300f, 60f));
@@ -127,8 +129,8 @@ public static partial class FrontEndScenes
         var selector = obj.AddComponent<WeaponSelectionController>();
         selector.mainMenu = menu;
         selector.weaponsMainPopupObj = popupObj;
-        Label(obj, "Title", "选择枪械", 80, TopCentre, new Vector2(0f, -60f), new Vector2(900f, 110f)).Color = AccentColor;
-        DollarsLabel(obj, new Vector2(600f, -70f));
+        Label(obj, "Title", "选择枪械", 64, TopCentre, new Vector2(0f, -120f), new Vector2(900f, 90f)).Color = AccentColor;
+        DollarsLabel(obj, new Vector2(600f, -130f));
 
         var strip = Place(obj, "Strip", Centre, WeaponSelectionController.StripPosition(0), StripButton);
         selector.buttonsParent = strip;
@@ -139,9 +141,26 @@ public static partial class FrontEndScenes
         }
 
         selector.weapons = buttons;
-        selector.previosGunBtn = Button(obj, "PreviousBtn", "▲ 上一把", Centre, new Vector2(-675f, 300f), new Vector2(300f, 80f), selector.previosGunOnClick, key: Key.Up);
-        selector.nextGunBtn = Button(obj, "NextBtn", "▼ 下一把", Centre, new Vector2(-675f, -300f), new Vector2(300f, 80f), selector.nextGunOnClick, key: Key.Down);
+
+        // Only the card wholly between the previous and next buttons shows; the others wait off view.
+        var view = Place(obj, "StripView", Centre, new Vector2(WeaponSelectionController.StripX, 0f), new Vector2(StripButton.X, 400f));
+        foreach (var button in buttons)
+        {
+            var card = button.GetComponent<RectTransform>()!;
+            ShowWhen.Attach(button.SceneObject, () => Within(card, view));
+        }
+
+        selector.previosGunBtn = Button(obj, "PreviousBtn", "▲ 上一把", Centre, new Vector2(-675f, 250f), new Vector2(300f, 80f), selector.previosGunOnClick, key: Key.Up);
+        selector.nextGunBtn = Button(obj, "NextBtn", "▼ 下一把", Centre, new Vector2(-675f, -250f), new Vector2(300f, 80f), selector.nextGunOnClick, key: Key.Down);
         Button(obj, "DoneBtn", "完成 [Enter]", BottomRight, new Vector2(-40f, 40f), new Vector2(360f, 100f), selector.doneSelection, key: Key.Enter);
+    }
+
+    private static bool Within(RectTransform inner, RectTransform outer)
+    {
+        var a = inner.ScreenBounds;
+        var b = outer.ScreenBounds;
+        const float slack = 1f;
+        return a.X >= b.X - slack && a.Y >= b.Y - slack && a.Max.X <= b.Max.X + slack && a.Max.Y <= b.Max.Y + slack;
     }
 
     private static WeaponSelectionBtnController GunButton(SceneObject selectorObj, SceneObject strip, WeaponSelectionController selector, int index)

@@ -24,7 +24,7 @@ public static partial class FrontEndScenes
     /// <summary>The publisher account whose privacy page the settings panel opens.</summary>
     public const Accounts PublisherAccount = Accounts.Lumenfold;
 
-    private static readonly Vector2 MenuButton = new(520f, 96f);
+    private static readonly Vector2 MenuButton = new(520f, 76f);
 
     /// <summary>
     /// The main menu: the controller on the canvas (it wakes first), the top bar with money and
@@ -66,7 +66,7 @@ public static partial class FrontEndScenes
     {
         var panel = Screen(canvas, "MainMenuPanel");
         menu.mainMenuParent = panel;
-        Label(panel, "Title", "山脊线", 130, TopCentre, new Vector2(0f, -170f), new Vector2(1200f, 170f)).Color = AccentColor;
+        Label(panel, "Title", "山脊线", 96, TopCentre, new Vector2(0f, -140f), new Vector2(1200f, 110f)).Color = AccentColor;
         var column = new (string Name, string Caption, Action Click)[]
         {
             ("PlayBtn", "开始游戏", () =>
@@ -84,7 +84,8 @@ public static partial class FrontEndScenes
         for (var i = 0; i < column.Length; i++)
         {
             var (name, caption, click) = column[i];
-            Button(panel, name, caption, Centre, new Vector2(0f, 130f - (i * 112f)), MenuButton, click);
+            // Tight enough that title, column and the host's button row share a wide, short window.
+            Button(panel, name, caption, Centre, new Vector2(0f, 150f - (i * 88f)), MenuButton, click);
         }
     }
 

@@ -6,6 +6,7 @@ using Ridgeline.Engine.UI;
 using Ridgeline.Game.Content.Pictures;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Hud.Controls;
+using Ridgeline.Game.Hud.Desktop;
 using Ridgeline.Game.Kit;
 using Ridgeline.Game.Mission;
 using static Ridgeline.Game.Content.UiParts;
@@ -61,35 +62,18 @@ internal static partial class GameplayCanvas
         ui.inputHandler = look.SceneObject;
         look.SceneObject.AddComponent<UI_Aim>().PlayerAim = kit.Look;
         Crosshair.Build(look.SceneObject, kit.Weapons, kit.Input);
-        ui.offScreenIndicator = Fill(hud, "OffScreenIndicator").SceneObject.AddComponent<OffScreenIndicator>();
+        var arrows = Fill(hud, "OffScreenIndicator").SceneObject.AddComponent<OffScreenIndicator>();
+        ui.offScreenIndicator = arrows;
 
-        gc.countDownText = Label(hud, "Time", "5:00", 44, TopCentre, new Vector2(0f, -20f), new Vector2(220f, 60f));
+        var touch = HudSettings.For(hud.Scene!.Loop!);
+        var readouts = BuildReadouts(hud, ui, gc, kit, touch);
 
-        var hp = Place(hud, "Health", TopLeft, new Vector2(30f, -30f), new Vector2(420f, 70f));
-        Panel(hp, PanelColor);
-        ui.hpParent = hp.SceneObject;
-        Label(hp.SceneObject, "HealthLabel", "HP", 30, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(80f, 60f));
-        ui.healthText = Label(hp.SceneObject, "HealthValue", "100", 36, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(120f, 60f));
-        var heal = Button(hp.SceneObject, "HealBtn", "Heal [H]", new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(170f, 56f),
-            gc.ReCureHP, InputNames.Heal);
-        ui.recureCountText = Label(heal.SceneObject, "HealCount", "2", 26, TopRight, new Vector2(-4f, 20f), new Vector2(40f, 30f));
-        ui.recureTip = Label(hp.SceneObject, "HealTip", "No heals left: press Heal to watch a video", 24, BottomLeft,
-            new Vector2(10f, -40f), new Vector2(560f, 36f), TextAlignment.MiddleLeft).SceneObject;
-        ui.recureTip.SetActive(false);
-
-        // The task panel lives beside the HUD: it must be awake when the level sets its rows, a second in.
-        BuildTaskPanel(canvas, setup);
-        BuildControls(hud, ui, gc, kit);
-
-        var ammo = Place(hud, "Ammo", BottomRight, new Vector2(-30f, 330f), new Vector2(300f, 80f));
-        Panel(ammo, PanelColor);
-        ui.AmmoParent = ammo.SceneObject;
-        ui.ammoText = Label(ammo.SceneObject, "AmmoText", "0/0", 36, TopCentre, new Vector2(0f, -4f), new Vector2(280f, 46f));
-        var gauge = Place(ammo.SceneObject, "AmmoGauge", BottomCentre, new Vector2(0f, 8f), new Vector2(260f, 16f));
-        ui.ammoFillImage = Panel(gauge, new EngineColor(0.95f, 0.75f, 0.25f));
-        ui.ammoFillImage.Type = ImageType.Filled;
-        ui.ammoFillImage.FillMethod = FillMethod.Horizontal;
-        ui.ammoFillImage.FillAmount = 0f;
+        // The task panel lives beside the HUD: it must be awake when the level sets its rows, a
+        // second in. It is drawn only while the HUD itself is up.
+        var tasks = BuildTaskPanel(canvas, setup);
+        ShowWhen.Attach(tasks, () => hud.ActiveSelf && !KillCameraFlying(kit));
+        arrows.keepClear = [.. readouts, tasks.GetComponent<RectTransform>()!];
+        BuildControls(hud, ui, gc, kit, touch);
 
         ui.headShotEffect = Label(hud, "HeadShotBadge", "HEADSHOT", 64, Centre, new Vector2(0f, 160f), new Vector2(500f, 90f)).SceneObject;
         ui.headShotEffect.SetActive(false);
@@ -108,7 +92,11 @@ internal static partial class GameplayCanvas
         gc.recuteEffct = healGlow.SceneObject;
     }
 
-    private static void BuildControls(SceneObject hud, UIController ui, GameController gc, KitPlayer kit)
+    /// <summary>While the kill camera's bullet flies the whole HUD gives the view to the chase camera.</summary>
+    private static bool KillCameraFlying(KitPlayer kit) => kit.Player.bullet is { ActiveSelf: true };
+
+    /// <summary>The touch controls: built and switched always, drawn and pointed at only while the touch setting is on.</summary>
+    private static void BuildControls(SceneObject hud, UIController ui, GameController gc, KitPlayer kit, HudSettings touch)
     {
         var input = InputSystem.For(hud.Scene!.Loop!).State;
         var fire = Button(hud, "FireBtn", "Fire [LMB/F]", BottomRight, new Vector2(-60f, 60f), new Vector2(240f, 240f), null);
@@ -118,6 +106,7 @@ internal static partial class GameplayCanvas
         ui.FireBtn = fire.SceneObject;
         ui.FireSprite = [HudPictures.Sprite(HudPictures.FireGun), HudPictures.Sprite(HudPictures.FireBow)];
         ui.ZoomSprite = [HudPictures.Sprite(HudPictures.ZoomGun), HudPictures.Sprite(HudPictures.ZoomBow)];
+        TouchOnly(fire.SceneObject, touch);
         ui.FireImage1 = fire.GetComponent<Image>();
         ui.FireImage1!.Color = EngineColor.White;
         ui.FireImage1.Sprite = ui.FireSprite[0];
@@ -135,12 +124,14 @@ internal static partial class GameplayCanvas
         var pad = Fill(stick.SceneObject, "Pad");
         Panel(pad, PanelColor);
         Label(pad.SceneObject, "JoystickCaption", "Move [WASD]", 30, Centre, Vector2.Zero, new Vector2(240f, 60f));
+        TouchOnly(stick.SceneObject, touch);
         gc.input!.walker = pad.SceneObject;
 
         // The buttons gather at the edges clear of the weapon in the lower right: two columns up the
         // right edge above the ammunition, two up the left edge above the joystick.
         var controls = Fill(hud, "Controls");
         ui.controlBtnsParent = controls.SceneObject;
+        TouchOnly(controls.SceneObject, touch);
         var c = controls.SceneObject;
         var moves = gc.input;
         ui.ReloadObj = Button(c, "ReloadBtn", "Reload [R]", BottomRight, RightCell(0, 0), ControlSize, gc.reloadWeapon, InputNames.Reload).SceneObject;
@@ -153,7 +144,7 @@ internal static partial class GameplayCanvas
             () => gc.SwitchWeapon(true), () => gc.SwitchWeapon(false), InputNames.NextWeapon);
         HoldButton(c, "JumpBtn", "Jump [Space]", BottomRight, RightCell(1, 1), ControlSize, moves.jumpBtnPressed, moves.jumpBtnUnPressed, InputNames.Jump);
         Button(c, "CrouchBtn", "Crouch [C]", BottomRight, RightCell(0, 2), ControlSize, moves.crouchBtnPress, InputNames.Crouch);
-        BuildGrenadeButtons(c, ui, gc);
+        BuildGrenadeButtons(ui, gc, touch);
         HoldButton(c, "RunBtn", "Run [Shift]", BottomLeft, LeftCell(0, 0), ControlSize, () => moves.runBtnPressed(true), moves.runBtnUnPressed, InputNames.Run);
         ui.autoAimBtn = Button(c, "AutoAimBtn", "Auto-aim [T]", BottomLeft, LeftCell(0, 1), ControlSize, null, key: Key.T);
         AutoAimPictures(ui.autoAimBtn);
@@ -184,8 +175,10 @@ internal static partial class GameplayCanvas
         slider.SceneObject.AddComponent<Slider>().Direction = SliderDirection.BottomToTop;
         slider.SceneObject.SetActive(false);
         ui.zoomSliderObj = slider.SceneObject;
+        TouchOnly(slider.SceneObject, touch);
 
         var pause = Button(hud, "PauseBtn", "Pause [Esc]", TopRight, new Vector2(-30f, -30f), new Vector2(220f, 70f), gc.pauseGameOnClick, InputNames.Pause);
+        TouchOnly(pause.SceneObject, touch);
         gc.SceneObject.AddComponent<FocusPause>().pauseButton = pause;
     }
 
@@ -201,16 +194,21 @@ internal static partial class GameplayCanvas
         button.OnClick.AddListener(faces.OnButtonPress);
     }
 
-    /// <summary>The grenade group, a row across both right columns: its count and one button per grenade kind (the grenade, the flash grenade).</summary>
-    private static void BuildGrenadeButtons(SceneObject controls, UIController ui, GameController gc)
+    private static void TouchOnly(SceneObject control, HudSettings touch) => ShowWhen.Attach(control, () => touch.TouchControls);
+
+    /// <summary>
+    /// The touch buttons of the grenade readout, one per grenade kind (the grenade, the flash
+    /// grenade) in a row leftward from it, and over them the count.
+    /// </summary>
+    private static void BuildGrenadeButtons(UIController ui, GameController gc, HudSettings touch)
     {
-        var group = Place(controls, "GrenadeBtn", BottomRight, RightCell(0, 3), new Vector2((ControlSize.X * 2f) + 20f, ControlSize.Y));
-        ui.grenadeBtn = group.SceneObject;
-        var choices = Fill(group.SceneObject, "Choices");
+        var group = ui.grenadeBtn!;
+        var choices = Place(group, "Choices", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2((ControlSize.X * 2f) + 20f, ControlSize.Y));
         ui.grenadeChoiceParent = choices.SceneObject;
+        TouchOnly(choices.SceneObject, touch);
         Button(choices.SceneObject, "GrenadeChoice1", "Grenade [G]", new Vector2(1f, 0.5f), Vector2.Zero, ControlSize, () => gc.selectBomb(1), InputNames.Grenade);
         Button(choices.SceneObject, "GrenadeChoice2", "Flash [V]", new Vector2(0f, 0.5f), Vector2.Zero, ControlSize, () => gc.selectBomb(2), key: Key.V);
-        ui.grenadeCountText = Label(group.SceneObject, "GrenadeCount", "2", 26, TopRight, new Vector2(-4f, 20f), new Vector2(40f, 30f));
+        ui.grenadeCountText = Label(group, "GrenadeCount", "2", 30, TopRight, new Vector2(-10f, 14f), new Vector2(48f, 36f));
     }
 
     /// <summary>A control button's corner, from the bottom-right corner: columns leftward from the edge, rows up from above the ammunition.</summary>
@@ -219,37 +217,40 @@ internal static partial class GameplayCanvas
     /// <summary>A control button's corner, from the bottom-left corner: columns rightward from the edge, rows up from above the joystick.</summary>
     private static Vector2 LeftCell(int column, int row) => new(30f + (column * 220f), 340f + (row * 75f));
 
-    private static void BuildTaskPanel(SceneObject canvas, GameplaySetup setup)
+    /// <summary>The level's task rows under the health readout, the panel as tall as the rows it shows.</summary>
+    private static SceneObject BuildTaskPanel(SceneObject canvas, GameplaySetup setup)
     {
-        var panelRect = Place(canvas, "TaskPanel", TopLeft, new Vector2(30f, -120f), new Vector2(420f, 300f));
-        Panel(panelRect, PanelColor);
+        var panelRect = Place(canvas, "TaskPanel", TopLeft, new Vector2(30f, -150f), new Vector2(400f, 0f));
+        Plate(panelRect);
+        panelRect.SceneObject.AddComponent<RowStack>();
         var panel = panelRect.SceneObject.AddComponent<LevelTaskUIHandler>();
         panel.animController = panelRect.SceneObject.AddComponent<InterfaceAnimation>();
         panel.animController.Enabled = false;
 
-        (SceneObject Row, Text Counter, InterfaceAnimation Anim) Row(string name, string caption, int index)
+        (SceneObject Row, Text Counter, InterfaceAnimation Anim) Row(string name, string caption)
         {
-            var row = Place(panelRect.SceneObject, name, TopLeft, new Vector2(10f, -10f - (index * 56f)), new Vector2(400f, 50f));
-            Label(row.SceneObject, "Caption", caption, 28, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(260f, 50f), TextAlignment.MiddleLeft);
-            var counter = Label(row.SceneObject, "Counter", "0/0", 28, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(130f, 50f), TextAlignment.MiddleRight);
+            var row = Place(panelRect.SceneObject, name, TopLeft, new Vector2(16f, 0f), new Vector2(368f, 40f));
+            Label(row.SceneObject, "Caption", caption, 26, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(230f, 40f), TextAlignment.MiddleLeft);
+            var counter = Label(row.SceneObject, "Counter", "0/0", 26, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(110f, 40f), TextAlignment.MiddleRight);
             var anim = row.SceneObject.AddComponent<InterfaceAnimation>();
             anim.Enabled = false;
             row.SceneObject.SetActive(false);
             return (row.SceneObject, counter, anim);
         }
 
-        (panel.bombPlantUiObj, panel.bombPlantText, panel.bombTaskAnim) = Row("BombRow", "Bombs", 0);
-        (panel.totalEnemiesUiObj, panel.totalEnemiesText, panel.totalEnemiesTaskAnim) = Row("EnemiesRow", "Kills", 1);
-        (panel.headShotsUiObj, panel.headShotText, panel.headShotTaskAnim) = Row("HeadShotRow", "Head-shots", 2);
-        (panel.specialGunObj, panel.specialGunKillCountText, panel.specialGunTaskAnim) = Row("GunRow", "", 3);
+        (panel.bombPlantUiObj, panel.bombPlantText, panel.bombTaskAnim) = Row("BombRow", "Bombs");
+        (panel.totalEnemiesUiObj, panel.totalEnemiesText, panel.totalEnemiesTaskAnim) = Row("EnemiesRow", "Kills");
+        (panel.headShotsUiObj, panel.headShotText, panel.headShotTaskAnim) = Row("HeadShotRow", "Head-shots");
+        (panel.specialGunObj, panel.specialGunKillCountText, panel.specialGunTaskAnim) = Row("GunRow", "");
         panel.specialGunNameText = panel.specialGunObj!.Transform.Find("Caption")!.SceneObject.GetComponent<Text>();
-        panel.gunImage = Place(panel.specialGunObj, "GunImage", new Vector2(0.7f, 0.5f), Vector2.Zero, new Vector2(80f, 40f))
+        panel.gunImage = Place(panel.specialGunObj, "GunImage", new Vector2(0.62f, 0.5f), Vector2.Zero, new Vector2(60f, 36f))
             .SceneObject.AddComponent<Image>();
         panel.gunImage.RaycastTarget = false;
         GiveGunPictures(panel);
-        (panel.grenadeUiOBj, panel.grenadeText, panel.grenadeTaskAnim) = Row("GrenadeRow", "Grenade kills", 4);
+        (panel.grenadeUiOBj, panel.grenadeText, panel.grenadeTaskAnim) = Row("GrenadeRow", "Grenade kills");
         panel.audioSource = panelRect.SceneObject.AddComponent<AudioSource>();
         panel.achievementSound = [.. setup.AchievementSounds];
+        return panelRect.SceneObject;
     }
 
     /// <summary>

@@ -9,7 +9,8 @@ namespace Ridgeline.Game.Hud;
 /// same path as the pointer: going down presses and clicks it, coming up releases it (for buttons
 /// that act while held). The key does what a click would and no more: nothing happens while the
 /// button is hidden, not interactable or has no size on screen (popping in from scale zero), and a
-/// button that goes away while its key is held is released.
+/// button that goes away while its key is held is released. While a dialog elsewhere holds the
+/// keyboard (the host's pop-ups), the key does nothing here.
 /// </summary>
 public sealed class ButtonShortcut : Component
 {
@@ -27,6 +28,16 @@ public sealed class ButtonShortcut : Component
     {
         if (button is null)
         {
+            return;
+        }
+
+        if (!CanvasSystem.For(Loop!).KeysReach(SceneObject))
+        {
+            if (held)
+            {
+                Release();
+            }
+
             return;
         }
 

@@ -187,10 +187,13 @@ public sealed class HudTests
         Assert.False(game.Ui.pauseMenuParent.ActiveSelf);
     }
 
-    [Fact]
-    public void Fire_button_press_and_release_drive_the_fire_input()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_fire_button_takes_the_pointer_only_with_the_touch_controls_on(bool touchControls)
     {
         var game = MissionScene.WithLevels(2);
+        Ridgeline.Game.Hud.Desktop.HudSettings.For(game.Loop).TouchControls = touchControls;
         game.StartMission();
         var fire = game.ButtonAt("MainCanvas/HUD/FireBtn");
         var canvas = Ridgeline.Engine.UI.CanvasSystem.For(game.Loop);
@@ -198,7 +201,8 @@ public sealed class HudTests
         canvas.UpdatePointer(centre, down: true);
         game.Host.Step(MissionScene.Frame);
         game.Host.Step(MissionScene.Frame);
-        Assert.True(InputSystem.For(game.Loop).State.GetButton(InputNames.Fire));
+        Assert.Equal(touchControls, InputSystem.For(game.Loop).State.GetButton(InputNames.Fire));
+        Assert.Equal(touchControls, canvas.PointerOverUi);
         canvas.UpdatePointer(centre, down: false);
         game.Host.Step(MissionScene.Frame);
         game.Host.Step(MissionScene.Frame);
