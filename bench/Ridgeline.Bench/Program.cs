@@ -7,6 +7,7 @@ IBenchmark[] benchmarks =
     new Ridgeline.Bench.Navigation.NavBenchmark(),
     new Ridgeline.Bench.Mission.HuntBenchmark(),
     new Ridgeline.Bench.Mission.SurvivalBenchmark(),
+    new Ridgeline.Bench.Mission.BombBenchmark(),
 ];
 
 var chosen = args.Length > 0 ? benchmarks.FirstOrDefault(b => b.Name == args[0]) : null;

@@ -45,7 +45,7 @@ internal sealed class SurvivalBenchmark : IBenchmark
         MainMenuController.isLevel = false;
         var host = new HeadlessHost();
         GameRuntime.Use(host.Loop);
-        LevelScene.Register(host.Scenes, LevelSet.Load(ContentFolder()), bodies: true);
+        LevelScene.Register(host.Scenes, LevelSet.Load(PlayFrames.ContentFolder()), bodies: true);
         host.Scenes.Load(GameplayScene.Name);
         host.Step(0f);
 
@@ -95,19 +95,5 @@ internal sealed class SurvivalBenchmark : IBenchmark
         level.enemyKilledInWave = 0;
         level.killedEnemies = level.WavesIndex[..largest].Sum();
         return level.EnemyWaves[largest]!;
-    }
-
-    /// <summary>The repository's content folder, found by walking up from the build output to the solution.</summary>
-    private static string ContentFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Ridgeline.slnx")))
-            {
-                return Path.Combine(dir.FullName, "content");
-            }
-        }
-
-        throw new DirectoryNotFoundException($"no Ridgeline.slnx above '{AppContext.BaseDirectory}'");
     }
 }
