@@ -28,21 +28,14 @@ internal sealed class BombsScript(StandInHost standIn) : GameplayScript(standIn)
 
     protected override IEnumerator Steps()
     {
-        yield return LoadLevel(BombLevel);
-        var ui = Gc.ui!;
         var ok = false;
-        yield return WaitFor(() => ui.startMissionBtn!.ActiveInHierarchy, 10.0, r => ok = r);
+        yield return StartLevel(BombLevel, r => ok = r);
         if (!ok)
         {
-            Finish(false, "script: the bomb level's briefing never offered its start button");
             yield break;
         }
 
-        yield return Tap(Key.Enter);
-        yield return WaitFor(() => ui.hudParent!.ActiveSelf, 3.0, r => ok = r);
-        yield return WaitSeconds(0.5);
-        yield return CloseInterstitial();
-
+        var ui = Gc.ui!;
         var spots = Gc.levelObj!.GetComponentsInChildren<TriggerObjectBehaviour>();
         for (var i = 0; i < spots.Count; i++)
         {
