@@ -80,7 +80,7 @@ internal sealed class SoldierCostBenchmark : IBenchmark
     /// <summary>The desert outpost with its waves replaced by <paramref name="count"/> soldiers on a ring round its yard.</summary>
     private static LevelSet Crowded(int count)
     {
-        var all = LevelSet.Load(LevelFilePlay.ContentFolder());
+        var all = LevelSet.Load(PlayFrames.ContentFolder());
         var outpost = all.Levels[2];
         var crowd = Enumerable.Range(0, count).Select(i =>
         {

@@ -39,6 +39,39 @@ internal abstract class GameplayScript(StandInHost host) : SmokeScript
 
     protected GameController Gc => GameController.instance!;
 
+    /// <summary>Whether the briefing's start button has popped in: its key works only once the button is there.</summary>
+    protected bool StartButtonShown => Gc.ui?.startMissionBtn is { ActiveInHierarchy: true } button && button.Transform.LocalScale.X >= 0.99f;
+
+    /// <summary>Loads the level, waits for the briefing's start button, closes the advert over it, starts it with Enter and closes the advert that follows.</summary>
+    protected IEnumerator StartLevel(int level, Action<bool> result)
+    {
+        yield return LoadLevel(level);
+        var ready = false;
+        yield return WaitFor(() => StartButtonShown, 10.0, r => ready = r);
+        if (ready)
+        {
+            // The briefing's advert holds the keyboard while it shows: closed first, as a player would.
+            if (StandIn.Screens.Interstitial.ActiveInHierarchy)
+            {
+                yield return CloseInterstitial();
+            }
+
+            yield return Tap(Key.Enter);
+            yield return WaitFor(() => Gc.ui!.hudParent!.ActiveSelf, 3.0, r => ready = r);
+        }
+
+        if (!ready)
+        {
+            Finish(false, $"script: level {level} could not be started from its briefing (its start button {(StartButtonShown ? "was" : "never")} shown)");
+            result(false);
+            yield break;
+        }
+
+        yield return WaitSeconds(0.5);
+        yield return CloseInterstitial();
+        result(true);
+    }
+
     protected FPSPlayer Player => Gc.mainPlayer!.SceneObject.GetComponentInChildren<FPSPlayer>(includeInactive: true)!;
 
     protected MouseLook Look => Player.SceneObject.GetComponentInChildren<MouseLook>()!;
@@ -129,37 +162,6 @@ internal abstract class GameplayScript(StandInHost host) : SmokeScript
         {
             yield return null;
         }
-    }
-
-    /// <summary>
-    /// Loads the level, waits out the briefing, closes an advert over it, starts it with Enter
-    /// and closes the advert that follows.
-    /// </summary>
-    protected IEnumerator StartLevel(int level, Action<bool> result)
-    {
-        yield return LoadLevel(level);
-        var ready = false;
-        yield return WaitFor(() => Gc.ui!.startMissionBtn!.ActiveInHierarchy, 10.0, r => ready = r);
-        for (var attempt = 0; ready && attempt < 3 && !Gc.ui!.hudParent!.ActiveSelf; attempt++)
-        {
-            // An advert over the briefing takes the keys until it is closed.
-            yield return CloseInterstitial();
-            yield return Tap(Key.Enter);
-            yield return WaitFor(() => Gc.ui!.hudParent!.ActiveSelf, 2.0, r => ready = r || attempt < 2);
-        }
-
-        ready = ready && Gc.ui!.hudParent!.ActiveSelf;
-        if (!ready)
-        {
-            yield return Capture("briefing-stuck");
-            Finish(false, $"script: level {level} could not be started from its briefing (start button shown {Gc.ui!.startMissionBtn!.ActiveInHierarchy}, time scale {Host.Loop.Clock.TimeScale})");
-            result(false);
-            yield break;
-        }
-
-        yield return WaitSeconds(0.5);
-        yield return CloseInterstitial();
-        result(true);
     }
 
     protected IEnumerator WaitSeconds(double seconds)

@@ -153,6 +153,9 @@ public class SoldierTests
         // The third reaction only holds once it has begun to play: a frame after it starts.
         stage.Host.StepFrames(2, ActorStage.Frame);
         Assert.StartsWith("Hit_", shooter.Animator!.GetCurrentState(0).Name);
+
+        // The drawn reaction may be the third, which holds the soldier only once it has begun to play.
+        stage.Host.Step(ActorStage.Frame);
         var frames = 0;
         while (shooter.IsOnHit && frames++ < 200)
         {

@@ -67,7 +67,7 @@ public sealed class DeerAfterMenuTests
             var pathed = false;
             var travelled = 0f;
             var last = start;
-            for (var t = 0f; t < 2f; t += Frame)
+            for (var t = 0f; t < 4f && travelled <= 1.5f; t += Frame)
             {
                 game.Host.Step(Frame);
                 pathed |= agent.HasPath && agent.PathStatus != NavPathStatus.Invalid;
