@@ -152,13 +152,19 @@ internal sealed class PatrolScript(StandInHost standIn) : GameplayScript(standIn
         while (Seconds < until && !shooter.Dead)
         {
             MouseToward(Chest(shooter));
+            // On the wall clock the coming frame's length is a guess: a frame kept without the flash is taken again.
             var shotComing = shooter.CanFire && shooter.FireTimer + DesktopApp.SmokeStep >= shooter.fireRate;
             if (shotComing && OnScreen(shooter))
             {
                 yield return Capture("firing");
-                Log.Info($"script: firing: {shooter.Name}, muzzle shown {shooter.Muzzle!.ActiveSelf}");
-                result(shooter.Muzzle.ActiveSelf);
-                yield break;
+                if (shooter.Muzzle!.ActiveSelf)
+                {
+                    Log.Info($"script: firing: {shooter.Name}, its muzzle flash in the frame");
+                    result(true);
+                    yield break;
+                }
+
+                continue;
             }
 
             yield return null;
