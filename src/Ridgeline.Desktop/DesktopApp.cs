@@ -23,6 +23,9 @@ public static class DesktopApp
     public const float SmokeStep = 1f / 60f;
     public const string LogFileName = "ridgeline.log";
 
+    /// <summary>The exit code when another copy of the game holds the preferences folder.</summary>
+    public const int AlreadyRunning = 3;
+
     /// <summary>Runs the game; returns the process exit code.</summary>
     /// <remarks>The game's scenes come first, so its start screen is build index 0 and the default scene.</remarks>
     public static int Run(string[] args, Action<SceneManager, string> registerScenes)
@@ -55,6 +58,14 @@ public static class DesktopApp
         // A device or pipe given as the preferences file is refused by the store; its folder (/dev...)
         // is no place for the log or the settings either.
         var writesBeside = FileKinds.MayOpen(preferencesFile);
+        var running = false;
+        using var folderLock = writesBeside ? FolderLock.TryTake(folder, out running) : null;
+        if (running)
+        {
+            Console.Error.WriteLine($"error: the game is already running with the preferences in {folder}");
+            return AlreadyRunning;
+        }
+
         using var logFile = writesBeside ? OpenLog(folder) : null;
         var loop = new GameLoop();
         try

@@ -103,7 +103,7 @@ public sealed class UnevenFrameTests
         foreach (var mover in movers)
         {
             var position = mover.Position;
-            var name = $"{fileName}: {StepPath(mover)}";
+            var name = $"{fileName}: {PathOf(mover)}";
             Assert.True(float.IsFinite(position.X + position.Y + position.Z), $"{name} is at {position}");
             Assert.True(TerrainUnder(play, position) is { } terrain && position.Y - terrain > -0.5f, $"{name} fell under the ground to {position}");
         }
@@ -123,5 +123,5 @@ public sealed class UnevenFrameTests
     private static float? TerrainUnder(LevelPlay play, Vector3 point) =>
         PhysicsWorld.For(play.Host.Loop).Raycast(point with { Y = 500f }, -Vector3.UnitY, out var hit, 1000f, 1 << Layers.Ground) ? hit.Point.Y : null;
 
-    private static string StepPath(Transform t) => t.Parent is { } parent ? $"{StepPath(parent)}/{t.SceneObject.Name}" : t.SceneObject.Name;
+    private static string PathOf(Transform t) => t.Parent is { } parent ? $"{PathOf(parent)}/{t.SceneObject.Name}" : t.SceneObject.Name;
 }
