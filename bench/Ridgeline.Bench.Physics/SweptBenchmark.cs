@@ -67,24 +67,32 @@ internal static class SweptBenchmark
         return (new Vector3(((i % 5) * 30f) - 60f, 1.6f, ((i / 5) * 30f) - 45f), new Vector3(MathF.Cos(angle) * 18f, -4f - (i % 4), MathF.Sin(angle) * 18f));
     }
 
-    private static Action Steps(HeadlessHost host, Rigidbody[] grenades)
+    private static Action Steps(HeadlessHost host, Rigidbody[] grenades) => Throwing(
+        (i, from, velocity) =>
+        {
+            grenades[i].Transform.Position = from;
+            grenades[i].Velocity = velocity;
+        },
+        () => host.Step(Clock.FixedStep));
+
+    /// <summary>A run of steps that throws every grenade again now and then, so they keep flying and landing.</summary>
+    private static Action Throwing(Action<int, Vector3, Vector3> place, Action step)
     {
-        var step = 0;
+        var count = 0;
         return () =>
         {
-            for (var s = 0; s < StepsPerRun; s++, step++)
+            for (var s = 0; s < StepsPerRun; s++, count++)
             {
-                if (step % ThrowEvery == 0)
+                if (count % ThrowEvery == 0)
                 {
-                    for (var i = 0; i < grenades.Length; i++)
+                    for (var i = 0; i < Grenades; i++)
                     {
-                        var (from, velocity) = Throw(i, step);
-                        grenades[i].Transform.Position = from;
-                        grenades[i].Velocity = velocity;
+                        var (from, velocity) = Throw(i, count);
+                        place(i, from, velocity);
                     }
                 }
 
-                host.Step(Clock.FixedStep);
+                step();
             }
         };
     }
@@ -103,28 +111,14 @@ internal static class SweptBenchmark
         return (world, grenades);
     }
 
-    private static Action RawSteps(World world, RigidBody[] grenades)
-    {
-        var step = 0;
-        return () =>
+    private static Action RawSteps(World world, RigidBody[] grenades) => Throwing(
+        (i, from, velocity) =>
         {
-            for (var s = 0; s < StepsPerRun; s++, step++)
-            {
-                if (step % ThrowEvery == 0)
-                {
-                    for (var i = 0; i < grenades.Length; i++)
-                    {
-                        var (from, velocity) = Throw(i, step);
-                        grenades[i].Position = new JVector(from.X, from.Y, from.Z);
-                        grenades[i].Velocity = new JVector(velocity.X, velocity.Y, velocity.Z);
-                        grenades[i].SetActivationState(true);
-                    }
-                }
-
-                world.Step(Clock.FixedStep, multiThread: false);
-            }
-        };
-    }
+            grenades[i].Position = new JVector(from.X, from.Y, from.Z);
+            grenades[i].Velocity = new JVector(velocity.X, velocity.Y, velocity.Z);
+            grenades[i].SetActivationState(true);
+        },
+        () => world.Step(Clock.FixedStep, multiThread: false));
 
     private static (HeadlessHost Host, CharacterMotor Motor) MotorLevel()
     {
