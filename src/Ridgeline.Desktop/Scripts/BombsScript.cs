@@ -31,15 +31,13 @@ internal sealed class BombsScript(StandInHost standIn) : GameplayScript(standIn)
         yield return LoadLevel(BombLevel);
         var ui = Gc.ui!;
         var ok = false;
-        yield return WaitFor(() => ui.startMissionBtn!.ActiveInHierarchy, 10.0, r => ok = r);
+        yield return StartFromBriefing(r => ok = r);
         if (!ok)
         {
-            Finish(false, "script: the bomb level's briefing never offered its start button");
+            Finish(false, "script: the bomb level could not be started from its briefing");
             yield break;
         }
 
-        yield return Tap(Key.Enter);
-        yield return WaitFor(() => ui.hudParent!.ActiveSelf, 3.0, r => ok = r);
         yield return WaitSeconds(0.5);
         yield return CloseInterstitial();
 

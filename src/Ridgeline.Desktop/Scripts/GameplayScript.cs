@@ -42,6 +42,29 @@ internal abstract class GameplayScript(StandInHost host) : SmokeScript
     /// <summary>Whether the briefing's start button has popped in: its key works only once the button is there.</summary>
     protected bool StartButtonShown => Gc.ui?.startMissionBtn is { ActiveInHierarchy: true } button && button.Transform.LocalScale.X >= 0.99f;
 
+    /// <summary>
+    /// Starts the mission from its briefing with Enter once the start button has popped in; the
+    /// briefing's advert holds the keyboard while it shows, so it is closed first, as a player would.
+    /// <paramref name="started"/> hears whether the HUD came up.
+    /// </summary>
+    protected IEnumerator StartFromBriefing(Action<bool> started)
+    {
+        var ready = false;
+        yield return WaitFor(() => StartButtonShown, 10.0, r => ready = r);
+        if (ready)
+        {
+            if (StandIn.Screens.Interstitial.ActiveInHierarchy)
+            {
+                yield return CloseInterstitial();
+            }
+
+            yield return Tap(Key.Enter);
+            yield return WaitFor(() => Gc.ui!.hudParent!.ActiveSelf, 3.0, r => ready = r);
+        }
+
+        started(ready);
+    }
+
     protected FPSPlayer Player => Gc.mainPlayer!.SceneObject.GetComponentInChildren<FPSPlayer>(includeInactive: true)!;
 
     protected MouseLook Look => Player.SceneObject.GetComponentInChildren<MouseLook>()!;

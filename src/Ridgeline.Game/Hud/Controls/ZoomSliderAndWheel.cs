@@ -37,12 +37,7 @@ public sealed class ZoomSliderAndWheel : Component
             slider.SceneObject.SetActive(shown);
         }
 
-        if (switchHeld)
-        {
-            switchHeld = false;
-            switchButton?.OnRelease.Invoke();
-        }
-
+        ReleaseSwitch();
         var wheel = InputSystem.Of(this).WheelDelta;
         if (wheel == 0f)
         {
@@ -61,7 +56,10 @@ public sealed class ZoomSliderAndWheel : Component
         }
     }
 
-    protected override void OnDisable()
+    protected override void OnDisable() => ReleaseSwitch();
+
+    /// <summary>A notch's tap of the switch button lasts one frame.</summary>
+    private void ReleaseSwitch()
     {
         if (switchHeld)
         {
