@@ -28,7 +28,12 @@ internal sealed class BombBenchmark : IBenchmark
         var runs = PlayFrames.Runs(args);
         var host = StartBombLevel();
         var barricade = host.ActiveScene.Find("Level3/Barricade1")!;
-        host.StepFrames(PlayFrames.WarmUpFrames / 4, PlayFrames.Frame);
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < PlayFrames.WarmUpSeconds)
+        {
+            host.Step(PlayFrames.Frame);
+        }
+
         var ordinary = new List<double>();
         var blasts = new List<double>();
         for (var run = 1; run <= runs; run++)

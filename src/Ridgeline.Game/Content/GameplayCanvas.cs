@@ -61,6 +61,7 @@ internal static partial class GameplayCanvas
         var look = Fill(hud, "LookArea");
         ui.inputHandler = look.SceneObject;
         look.SceneObject.AddComponent<UI_Aim>().PlayerAim = kit.Look;
+        ScopeView.Build(look.SceneObject, kit.Weapons, kit.Input, kit.Camera);
         Crosshair.Build(look.SceneObject, kit.Weapons, kit.Input);
         var arrows = Fill(hud, "OffScreenIndicator").SceneObject.AddComponent<OffScreenIndicator>();
         ui.offScreenIndicator = arrows;
