@@ -28,19 +28,14 @@ internal sealed class BombsScript(StandInHost standIn) : GameplayScript(standIn)
 
     protected override IEnumerator Steps()
     {
-        yield return LoadLevel(BombLevel);
-        var ui = Gc.ui!;
         var ok = false;
-        yield return StartFromBriefing(r => ok = r);
+        yield return StartLevel(BombLevel, r => ok = r);
         if (!ok)
         {
-            Finish(false, "script: the bomb level could not be started from its briefing");
             yield break;
         }
 
-        yield return WaitSeconds(0.5);
-        yield return CloseInterstitial();
-
+        var ui = Gc.ui!;
         var spots = Gc.levelObj!.GetComponentsInChildren<TriggerObjectBehaviour>();
         for (var i = 0; i < spots.Count; i++)
         {

@@ -42,17 +42,15 @@ internal abstract class GameplayScript(StandInHost host) : SmokeScript
     /// <summary>Whether the briefing's start button has popped in: its key works only once the button is there.</summary>
     protected bool StartButtonShown => Gc.ui?.startMissionBtn is { ActiveInHierarchy: true } button && button.Transform.LocalScale.X >= 0.99f;
 
-    /// <summary>
-    /// Starts the mission from its briefing with Enter once the start button has popped in; the
-    /// briefing's advert holds the keyboard while it shows, so it is closed first, as a player would.
-    /// <paramref name="started"/> hears whether the HUD came up.
-    /// </summary>
-    protected IEnumerator StartFromBriefing(Action<bool> started)
+    /// <summary>Loads the level, waits for the briefing's start button, closes the advert over it, starts it with Enter and closes the advert that follows.</summary>
+    protected IEnumerator StartLevel(int level, Action<bool> result)
     {
+        yield return LoadLevel(level);
         var ready = false;
         yield return WaitFor(() => StartButtonShown, 10.0, r => ready = r);
         if (ready)
         {
+            // The briefing's advert holds the keyboard while it shows: closed first, as a player would.
             if (StandIn.Screens.Interstitial.ActiveInHierarchy)
             {
                 yield return CloseInterstitial();
@@ -62,7 +60,16 @@ internal abstract class GameplayScript(StandInHost host) : SmokeScript
             yield return WaitFor(() => Gc.ui!.hudParent!.ActiveSelf, 3.0, r => ready = r);
         }
 
-        started(ready);
+        if (!ready)
+        {
+            Finish(false, $"script: level {level} could not be started from its briefing (its start button {(StartButtonShown ? "was" : "never")} shown)");
+            result(false);
+            yield break;
+        }
+
+        yield return WaitSeconds(0.5);
+        yield return CloseInterstitial();
+        result(true);
     }
 
     protected FPSPlayer Player => Gc.mainPlayer!.SceneObject.GetComponentInChildren<FPSPlayer>(includeInactive: true)!;

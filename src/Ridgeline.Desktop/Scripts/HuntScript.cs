@@ -45,7 +45,8 @@ internal sealed class HuntScript(StandInHost standIn) : GameplayScript(standIn)
 
         yield return WaitSeconds(0.5);
         yield return Capture("briefing");
-        yield return StartFromBriefing(r => ready = r);
+        yield return Tap(Key.Enter);
+        yield return WaitFor(() => ui.hudParent!.ActiveSelf, 3.0, r => ready = r);
         if (!ready)
         {
             Finish(false, "script: Enter on the briefing did not start the mission");

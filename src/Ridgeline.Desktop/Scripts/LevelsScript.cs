@@ -143,22 +143,4 @@ internal sealed class LevelsScript(StandInHost standIn) : GameplayScript(standIn
             }
         }
     }
-
-    /// <summary>Loads the level, starts it from its briefing and closes the advert that follows.</summary>
-    private IEnumerator StartLevel(int level, Action<bool> result)
-    {
-        yield return LoadLevel(level);
-        var ready = false;
-        yield return StartFromBriefing(r => ready = r);
-        if (!ready)
-        {
-            Finish(false, $"script: level {level} could not be started from its briefing");
-            result(false);
-            yield break;
-        }
-
-        yield return WaitSeconds(0.5);
-        yield return CloseInterstitial();
-        result(true);
-    }
 }
