@@ -104,7 +104,7 @@ internal sealed class LevelFilePlay
     }
 
     /// <summary>The repository's content folder, found by walking up from the build output to the solution.</summary>
-    private static string ContentFolder()
+    public static string ContentFolder()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
