@@ -58,21 +58,21 @@ internal sealed class LevelFilePlay
         host.Scenes.Load(GameplayScene.Name);
         host.Step(0f);
 
-        var root = actors(LevelController.instance!);
-        foreach (var deer in root.GetComponentsInChildren<DeerMovement>())
+        var gc = PlayFrames.StopTheClock(host);
+        var root = actors(gc.level!);
+        foreach (var deer in root.GetComponentsInChildren<DeerMovement>(includeInactive: true))
         {
             deer.hitPoints = float.MaxValue;
         }
 
-        var gc = PlayFrames.StopTheClock(host);
-        foreach (var guard in root.GetComponentsInChildren<EnemyBase>())
+        foreach (var guard in root.GetComponentsInChildren<EnemyBase>(includeInactive: true))
         {
             guard.HP = int.MaxValue;
             guard.fireStrength = 0;
         }
 
-        var placed = root.GetComponentsInChildren<DeerMovement>().Select(d => d.Transform.Position)
-            .Concat(root.GetComponentsInChildren<EnemyBase>().Select(g => g.Transform.Position)).ToList();
+        var placed = root.GetComponentsInChildren<DeerMovement>(includeInactive: true).Select(d => d.Transform.Position)
+            .Concat(root.GetComponentsInChildren<EnemyBase>(includeInactive: true).Select(g => g.Transform.Position)).ToList();
         var middle = placed.Aggregate(Vector3.Zero, (sum, p) => sum + (p / placed.Count));
 
         gc.mainPlayer!.Position = gc.mainPlayer.Position with { X = middle.X, Z = middle.Z };
