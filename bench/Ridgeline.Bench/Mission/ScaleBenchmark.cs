@@ -48,10 +48,7 @@ internal sealed class ScaleBenchmark : IBenchmark
     {
         var level = meadow.Levels[0] with { actors = [.. Herd(deer), .. Guards(guards)] };
         var play = LevelFilePlay.Mission(LevelSet.Of([level, meadow.Levels[1]], meadow.Survival), storedLevel: 0);
-        var r = PlayFrames.Measure(play.Host, runs, static (_, _) => { }, static _ => { });
-        Ridgeline.Engine.GameLoop.Diag.AsSpan().Clear(); for (int i = 0; i < 1000; i++) play.Host.Step(PlayFrames.Frame);
-        Console.WriteLine($"DIAG {deer} {guards} ts={play.Host.Clock.TimeScale} " + string.Join(" ", Ridgeline.Engine.GameLoop.Diag.Take(15).Select(v => $"{v / 1000:F1}")));
-        return r;
+        return PlayFrames.Measure(play.Host, runs, static (_, _) => { }, static _ => { });
     }
 
     /// <summary>Deer on a square grid round the meadow's middle, each wandering between three points a few metres apart.</summary>
