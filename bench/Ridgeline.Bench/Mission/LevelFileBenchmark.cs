@@ -1,4 +1,5 @@
 using Ridgeline.Game.Actors;
+using Ridgeline.Game.Actors.Soldiers;
 using Ridgeline.Game.Mission;
 
 namespace Ridgeline.Bench.Mission;
@@ -30,8 +31,9 @@ internal sealed class LevelFileBenchmark(bool survival) : IBenchmark
         {
             var deer = play.Actors.GetComponentsInChildren<DeerMovement>();
             var guards = play.Actors.GetComponentsInChildren<EnemyBase>();
+            var soldiers = play.Actors.GetComponentsInChildren<ShipEnemy>();
             return $"{rifle.ShotsFired} shots over {runs * PlayFrames.FramesPerRun} frames; {(survival ? $"wave {LevelController.instance!.currentWave}" : file)}: "
-                + $"{deer.Count(d => d.Run)} of {deer.Count} deer running, {guards.Count(g => g.SceneObject.ActiveInHierarchy)} of {guards.Count} guards out";
+                + $"{deer.Count(d => d.Run)} of {deer.Count} deer running, {guards.Count} guards and {soldiers.Count} soldiers out";
         });
         return 0;
     }
