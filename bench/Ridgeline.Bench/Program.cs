@@ -6,7 +6,8 @@ IBenchmark[] benchmarks =
     new Ridgeline.Bench.Engine.FrameLoopBenchmark(),
     new Ridgeline.Bench.Navigation.NavBenchmark(),
     new Ridgeline.Bench.Mission.HuntBenchmark(),
-    new Ridgeline.Bench.Mission.SurvivalBenchmark(),
+    new Ridgeline.Bench.Mission.LevelFileBenchmark(survival: true),
+    new Ridgeline.Bench.Mission.LevelFileBenchmark(survival: false),
     new Ridgeline.Bench.Mission.BombBenchmark(),
 ];
 

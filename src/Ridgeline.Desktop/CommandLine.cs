@@ -24,6 +24,7 @@ public static class CommandLine
                                 its end)
           --channel NAME        the store channel the stand-in host reports
           --test-mode           the ad bridge's test mode (rewards without videos)
+          --touch-controls      show the on-screen touch controls (for touch screens)
           --help                show this text
         """;
 
@@ -56,6 +57,9 @@ public static class CommandLine
                     }
 
                     options = options with { Fullscreen = true };
+                    break;
+                case "--touch-controls":
+                    options = options with { TouchControls = true };
                     break;
                 case "--test-mode":
                     // Read by the host settings; accepted here.

@@ -1,11 +1,14 @@
 using Ridgeline.Desktop.Demo;
 using Ridgeline.Desktop.Scripts;
 using Ridgeline.Engine;
+using Ridgeline.Engine.Files;
 using Ridgeline.Engine.Logging;
 using Ridgeline.Engine.Preferences;
 using Ridgeline.Game;
 using Ridgeline.Game.Ads;
 using Ridgeline.Game.HostStandIn;
+using Ridgeline.Game.Hud;
+using Ridgeline.Game.Hud.Desktop;
 
 namespace Ridgeline.Desktop;
 
@@ -36,15 +39,31 @@ public static class DesktopApp
             return error is null ? 0 : 2;
         }
 
-        var preferencesFile = PreferencePaths.Resolve(args, Environment.GetEnvironmentVariable);
+        string preferencesFile;
+        try
+        {
+            preferencesFile = PreferencePaths.Resolve(args, Environment.GetEnvironmentVariable);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            return 2;
+        }
+
         var folder = Path.GetDirectoryName(preferencesFile)!;
-        using var logFile = OpenLog(folder);
+
+        // A device or pipe given as the preferences file is refused by the store; its folder (/dev...)
+        // is no place for the log or the settings either.
+        var writesBeside = FileKinds.MayOpen(preferencesFile);
+        using var logFile = writesBeside ? OpenLog(folder) : null;
         var loop = new GameLoop();
         try
         {
             PreferenceSystem.Use(loop, PreferenceStore.Open(preferencesFile));
+            SaveProblemNotice.Install(loop);
             var standIn = InstallHost(loop, folder, args);
-            var settings = ApplyOptions(SettingsFile.Load(Path.Combine(folder, SettingsFile.FileName)), options);
+            HudSettings.For(loop).TouchControls = options.TouchControls;
+            var settings = ApplyOptions(SettingsFile.Load(Path.Combine(folder, SettingsFile.FileName), writeDefaults: writesBeside), options);
             registerScenes(loop.Scenes, folder);
             DemoScene.Register(loop.Scenes);
             var scene = options.Scene ?? loop.Scenes.NameOf(0);

@@ -18,6 +18,9 @@ public sealed record DesktopOptions
     /// <summary>A scripted smoke run by name (see <see cref="Scripts.SmokeScript"/>).</summary>
     public string? Script { get; init; }
 
+    /// <summary>The mission's on-screen touch controls drawn and taking the pointer (they are hidden on the desktop by default).</summary>
+    public bool TouchControls { get; init; }
+
     public bool ShowHelp { get; init; }
 
     public bool IsSmokeRun => Frames is not null || Script is not null;

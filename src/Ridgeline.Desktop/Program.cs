@@ -22,6 +22,7 @@ return DesktopApp.Run(args, registerScenes: (scenes, settingsFolder) =>
         Music = SoundClips.Get(SoundNames.MenuMusic),
         Coins = SoundClips.Get(SoundNames.RewardTick),
         GameplayBuilder = scene => LevelScene.Build(scene, levels, missionSounds, bodies: true),
+        IsLevelAvailable = levels.IsAvailable,
     });
     KitDemoScene.Register(scenes);
 });

@@ -5,15 +5,17 @@ public class CommandLineTests
     [Fact]
     public void Every_option_is_read()
     {
-        var (options, error) = CommandLine.Parse(["--prefs", "/tmp/p", "--scene", "Gameplay", "--windowed", "1024x600", "--frames", "30", "--screenshot", "out.png"]);
+        var (options, error) = CommandLine.Parse(["--prefs", "/tmp/p", "--scene", "Gameplay", "--windowed", "1024x600", "--frames", "30", "--screenshot", "out.png", "--touch-controls"]);
 
         Assert.Null(error);
+        Assert.True(options!.TouchControls);
         Assert.Equal("Gameplay", options!.Scene);
         Assert.Equal((1024, 600), options.WindowSize);
         Assert.False(options.Fullscreen);
         Assert.Equal(30, options.Frames);
         Assert.Equal("out.png", options.ScreenshotPath);
         Assert.True(options.IsSmokeRun);
+        Assert.False(CommandLine.Parse([]).Options!.TouchControls);
     }
 
     [Theory]
@@ -30,7 +32,7 @@ public class CommandLineTests
     [InlineData("--fullscreen and --windowed exclude each other", "--windowed", "800x600", "--fullscreen")]
     [InlineData("--fullscreen and --windowed exclude each other", "--fullscreen", "--windowed", "800x600")]
     [InlineData("--screenshot needs --frames or --script", "--screenshot", "a.png")]
-    [InlineData("--script needs one of rewarded-video, rewarded-video-closed, flow, hunt, levels, not 'dance'", "--script", "dance")]
+    [InlineData("--script needs one of rewarded-video, rewarded-video-closed, flow, hunt, levels, bombs, not 'dance'", "--script", "dance")]
     [InlineData("--channel needs a value", "--channel")]
     public void Malformed_command_lines_are_refused_with_a_reason(string expected, params string[] args)
     {
@@ -49,6 +51,29 @@ public class CommandLineTests
         Assert.Equal("rewarded-video", options!.Script);
         Assert.True(options.IsSmokeRun);
         Assert.Equal("v.png", options.ScreenshotPath);
+    }
+
+    [Theory]
+    [InlineData("--prefs", "/")]
+    [InlineData("--prefs=/")]
+    public void A_folder_as_the_preferences_file_ends_the_start_with_a_clear_error(params string[] args)
+    {
+        var error = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(error);
+        int code;
+        try
+        {
+            code = DesktopApp.Run(args, (_, _) => throw new InvalidOperationException("no scene should be registered"));
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+
+        Assert.Equal(2, code);
+        // Other tests may log to standard error meanwhile.
+        Assert.Contains(error.ToString().Split('\n'), line => line.StartsWith("error: --prefs '/' names a folder", StringComparison.Ordinal));
     }
 
     [Fact]

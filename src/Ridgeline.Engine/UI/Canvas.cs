@@ -33,7 +33,27 @@ public sealed class Canvas : Component
     }
 
     /// <summary>The window size in pixels, as the host last reported it (the reference resolution before any report).</summary>
-    public Vector2 ScreenSize => Loop is { } loop ? CanvasSystem.For(loop).ScreenSize : ReferenceResolution;
+    /// <remarks>Less the band the canvas system reserves at the bottom, unless <see cref="AvoidsReservedBand"/> is off.</remarks>
+    public Vector2 ScreenSize
+    {
+        get
+        {
+            if (Loop is not { } loop)
+            {
+                return ReferenceResolution;
+            }
+
+            var system = CanvasSystem.For(loop);
+            var screen = system.ScreenSize;
+            return AvoidsReservedBand ? new Vector2(screen.X, screen.Y - system.ReservedBottom) : screen;
+        }
+    }
+
+    /// <summary>
+    /// Whether the canvas lays itself out above the band reserved at the bottom of the window (see
+    /// <see cref="CanvasSystem.ReservedBottom"/>); off for the canvas that draws in that band.
+    /// </summary>
+    public bool AvoidsReservedBand { get; set; } = true;
 
     /// <summary>Window pixels per canvas unit.</summary>
     public float ScaleFactor

@@ -26,6 +26,9 @@ public sealed class CanvasSystem
     public static CanvasSystem For(GameLoop loop) => loop.GetService(static l => new CanvasSystem(l));
 
     /// <summary>The window size in pixels; the reference resolution until the host reports one.</summary>
+    private float reservedBottom;
+    private readonly List<SceneObject> keyboardClaims = [];
+
     public Vector2 ScreenSize { get; private set; } = Canvas.DefaultReferenceResolution;
 
     /// <summary>The live canvases in draw order (lowest sort order first; among equals, the one enabled first).</summary>
@@ -49,6 +52,67 @@ public sealed class CanvasSystem
     public Selectable? PressedControl { get; private set; }
 
     public void SetScreenSize(int width, int height) => ScreenSize = new Vector2(Math.Max(1, width), Math.Max(1, height));
+
+    /// <summary>
+    /// The last-claimed branch still showing that holds the keyboard (a dialog over everything):
+    /// key shortcuts outside it stand down until it goes. Null when none does.
+    /// </summary>
+    public SceneObject? KeyboardOwner
+    {
+        get
+        {
+            for (var i = keyboardClaims.Count - 1; i >= 0; i--)
+            {
+                var claim = keyboardClaims[i];
+                if (claim.IsDestroyed)
+                {
+                    keyboardClaims.RemoveAt(i);
+                }
+                else if (claim.ActiveInHierarchy)
+                {
+                    return claim;
+                }
+            }
+
+            return null;
+        }
+    }
+
+    /// <summary>Makes <paramref name="branch"/> hold the keyboard whenever it shows (see <see cref="KeyboardOwner"/>).</summary>
+    public void ClaimKeyboard(SceneObject branch)
+    {
+        keyboardClaims.Remove(branch);
+        keyboardClaims.Add(branch);
+    }
+
+    /// <summary>Whether keys may work a control on <paramref name="obj"/>: no other branch holds the keyboard.</summary>
+    public bool KeysReach(SceneObject obj)
+    {
+        if (KeyboardOwner is not { } owner)
+        {
+            return true;
+        }
+
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject == owner)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Window pixels at the bottom kept free for something drawn there (a host application's
+    /// banner): canvases that avoid the band lay out in the window above it. At most half the window.
+    /// </summary>
+    public float ReservedBottom
+    {
+        get => Math.Min(reservedBottom, ScreenSize.Y * 0.5f);
+        set => reservedBottom = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
+    }
 
     /// <summary>Reports the pointer (window pixels, Y down) and whether its button is down; handled at the next frame start.</summary>
     public void UpdatePointer(Vector2 screenPixels, bool down) => samples.Add((screenPixels, down));

@@ -6,6 +6,7 @@ using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Ads;
 using Ridgeline.Game.Compliance;
+using Ridgeline.Game.Content.Pictures;
 using Ridgeline.Game.FrontEnd;
 using Ridgeline.Game.Mission;
 using static Ridgeline.Game.Content.UiParts;
@@ -23,7 +24,7 @@ public static partial class FrontEndScenes
     /// <summary>The publisher account whose privacy page the settings panel opens.</summary>
     public const Accounts PublisherAccount = Accounts.Lumenfold;
 
-    private static readonly Vector2 MenuButton = new(520f, 96f);
+    private static readonly Vector2 MenuButton = new(520f, 76f);
 
     /// <summary>
     /// The main menu: the controller on the canvas (it wakes first), the top bar with money and
@@ -31,6 +32,7 @@ public static partial class FrontEndScenes
     /// </summary>
     private static void BuildMainMenu(Scene scene, FrontEndSetup setup)
     {
+        GamePictures.Register(scene.Loop!);
         var canvas = CanvasRoot(scene, MenuCanvasName);
         var menu = canvas.AddComponent<MainMenuController>();
         AddSource(canvas, setup.Click, looping: false);
@@ -41,7 +43,7 @@ public static partial class FrontEndScenes
         Panel(Fill(canvas, "Background"), Backdrop);
 
         BuildMainPanel(canvas, menu);
-        BuildLevelSelection(canvas, menu);
+        BuildLevelSelection(canvas, menu, setup);
         BuildGunSelection(canvas, menu);
         BuildStore(canvas, menu);
         BuildSettings(canvas, menu, setup);
@@ -64,7 +66,7 @@ public static partial class FrontEndScenes
     {
         var panel = Screen(canvas, "MainMenuPanel");
         menu.mainMenuParent = panel;
-        Label(panel, "Title", "山脊线", 130, TopCentre, new Vector2(0f, -170f), new Vector2(1200f, 170f)).Color = AccentColor;
+        Label(panel, "Title", "山脊线", 96, TopCentre, new Vector2(0f, -140f), new Vector2(1200f, 110f)).Color = AccentColor;
         var column = new (string Name, string Caption, Action Click)[]
         {
             ("PlayBtn", "开始游戏", () =>
@@ -82,7 +84,8 @@ public static partial class FrontEndScenes
         for (var i = 0; i < column.Length; i++)
         {
             var (name, caption, click) = column[i];
-            Button(panel, name, caption, Centre, new Vector2(0f, 130f - (i * 112f)), MenuButton, click);
+            // Tight enough that title, column and the host's button row share a wide, short window.
+            Button(panel, name, caption, Centre, new Vector2(0f, 150f - (i * 88f)), MenuButton, click);
         }
     }
 
@@ -176,8 +179,8 @@ public static partial class FrontEndScenes
         Label(settings, "SoundLabel", "声音", 40, Centre, new Vector2(-520f, 60f), new Vector2(300f, 70f));
         var sound = Place(settings, "SoundBtn", Centre, new Vector2(-200f, 60f), new Vector2(120f, 120f));
         menu.soundsImg = Panel(sound, AccentColor);
-        menu.soundsOn = new SpriteRef("ui.sound-on", new Vector2(120f, 120f));
-        menu.soundsOff = new SpriteRef("ui.sound-off", new Vector2(120f, 120f));
+        menu.soundsOn = new SpriteRef(HudPictures.SoundOn, new Vector2(120f, 120f));
+        menu.soundsOff = new SpriteRef(HudPictures.SoundOff, new Vector2(120f, 120f));
         sound.SceneObject.AddComponent<Button>().OnClick.AddListener(menu.soundsBtnOnClick);
 
         var policy = Button(settings, "PolicyBtn", "发行方隐私政策", Centre, new Vector2(-330f, -120f), new Vector2(520f, 96f), null);

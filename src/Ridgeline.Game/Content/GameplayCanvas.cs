@@ -3,7 +3,10 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Content.Pictures;
 using Ridgeline.Game.Hud;
+using Ridgeline.Game.Hud.Controls;
+using Ridgeline.Game.Hud.Desktop;
 using Ridgeline.Game.Kit;
 using Ridgeline.Game.Mission;
 using static Ridgeline.Game.Content.UiParts;
@@ -59,35 +62,18 @@ internal static partial class GameplayCanvas
         ui.inputHandler = look.SceneObject;
         look.SceneObject.AddComponent<UI_Aim>().PlayerAim = kit.Look;
         Crosshair.Build(look.SceneObject, kit.Weapons, kit.Input);
-        ui.offScreenIndicator = Fill(hud, "OffScreenIndicator").SceneObject.AddComponent<OffScreenIndicator>();
+        var arrows = Fill(hud, "OffScreenIndicator").SceneObject.AddComponent<OffScreenIndicator>();
+        ui.offScreenIndicator = arrows;
 
-        gc.countDownText = Label(hud, "Time", "5:00", 44, TopCentre, new Vector2(0f, -20f), new Vector2(220f, 60f));
+        var touch = HudSettings.For(hud.Scene!.Loop!);
+        var readouts = BuildReadouts(hud, ui, gc, kit, touch);
 
-        var hp = Place(hud, "Health", TopLeft, new Vector2(30f, -30f), new Vector2(420f, 70f));
-        Panel(hp, PanelColor);
-        ui.hpParent = hp.SceneObject;
-        Label(hp.SceneObject, "HealthLabel", "HP", 30, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(80f, 60f));
-        ui.healthText = Label(hp.SceneObject, "HealthValue", "100", 36, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(120f, 60f));
-        var heal = Button(hp.SceneObject, "HealBtn", "Heal [H]", new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(170f, 56f),
-            gc.ReCureHP, InputNames.Heal);
-        ui.recureCountText = Label(heal.SceneObject, "HealCount", "2", 26, TopRight, new Vector2(-4f, 20f), new Vector2(40f, 30f));
-        ui.recureTip = Label(hp.SceneObject, "HealTip", "No heals left: press Heal to watch a video", 24, BottomLeft,
-            new Vector2(10f, -40f), new Vector2(560f, 36f), TextAlignment.MiddleLeft).SceneObject;
-        ui.recureTip.SetActive(false);
-
-        // The task panel lives beside the HUD: it must be awake when the level sets its rows, a second in.
-        BuildTaskPanel(canvas, setup);
-        BuildControls(hud, ui, gc, kit);
-
-        var ammo = Place(hud, "Ammo", BottomRight, new Vector2(-30f, 330f), new Vector2(300f, 80f));
-        Panel(ammo, PanelColor);
-        ui.AmmoParent = ammo.SceneObject;
-        ui.ammoText = Label(ammo.SceneObject, "AmmoText", "0/0", 36, TopCentre, new Vector2(0f, -4f), new Vector2(280f, 46f));
-        var gauge = Place(ammo.SceneObject, "AmmoGauge", BottomCentre, new Vector2(0f, 8f), new Vector2(260f, 16f));
-        ui.ammoFillImage = Panel(gauge, new EngineColor(0.95f, 0.75f, 0.25f));
-        ui.ammoFillImage.Type = ImageType.Filled;
-        ui.ammoFillImage.FillMethod = FillMethod.Horizontal;
-        ui.ammoFillImage.FillAmount = 0f;
+        // The task panel lives beside the HUD: it must be awake when the level sets its rows, a
+        // second in. It is drawn only while the HUD itself is up.
+        var tasks = BuildTaskPanel(canvas, setup);
+        ShowWhen.Attach(tasks, () => hud.ActiveSelf && !KillCameraFlying(kit));
+        arrows.keepClear = [.. readouts, tasks.GetComponent<RectTransform>()!];
+        BuildControls(hud, ui, gc, kit, touch);
 
         ui.headShotEffect = Label(hud, "HeadShotBadge", "HEADSHOT", 64, Centre, new Vector2(0f, 160f), new Vector2(500f, 90f)).SceneObject;
         ui.headShotEffect.SetActive(false);
@@ -106,7 +92,11 @@ internal static partial class GameplayCanvas
         gc.recuteEffct = healGlow.SceneObject;
     }
 
-    private static void BuildControls(SceneObject hud, UIController ui, GameController gc, KitPlayer kit)
+    /// <summary>While the kill camera's bullet flies the whole HUD gives the view to the chase camera.</summary>
+    private static bool KillCameraFlying(KitPlayer kit) => kit.Player.bullet is { ActiveSelf: true };
+
+    /// <summary>The touch controls: built and switched always, drawn and pointed at only while the touch setting is on.</summary>
+    private static void BuildControls(SceneObject hud, UIController ui, GameController gc, KitPlayer kit, HudSettings touch)
     {
         var input = InputSystem.For(hud.Scene!.Loop!).State;
         var fire = Button(hud, "FireBtn", "Fire [LMB/F]", BottomRight, new Vector2(-60f, 60f), new Vector2(240f, 240f), null);
@@ -114,48 +104,69 @@ internal static partial class GameplayCanvas
         fire.OnRelease.AddListener(() => input.SetVirtualButton(InputNames.Fire, false));
         fire.Transition = SelectableTransition.None;
         ui.FireBtn = fire.SceneObject;
-        ui.fireButtonSpriteAnimator = fire.SceneObject.AddComponent<ButtonSpriteAnimator>();
+        ui.FireSprite = [HudPictures.Sprite(HudPictures.FireGun), HudPictures.Sprite(HudPictures.FireBow)];
+        ui.ZoomSprite = [HudPictures.Sprite(HudPictures.ZoomGun), HudPictures.Sprite(HudPictures.ZoomBow)];
+        TouchOnly(fire.SceneObject, touch);
         ui.FireImage1 = fire.GetComponent<Image>();
+        ui.FireImage1!.Color = EngineColor.White;
+        ui.FireImage1.Sprite = ui.FireSprite[0];
+        ui.fireButtonSpriteAnimator = fire.SceneObject.AddComponent<ButtonSpriteAnimator>();
         var icon = Place(fire.SceneObject, "FireIcon", TopCentre, new Vector2(0f, -20f), new Vector2(80f, 80f));
-        ui.FireImage2 = Panel(icon, new EngineColor(1f, 0.45f, 0.3f));
+        ui.FireImage2 = Panel(icon, EngineColor.White);
+        ui.FireImage2.Sprite = ui.FireSprite[0];
+        ui.FireImage2.RaycastTarget = false;
         kit.Input.shootButton = fire.SceneObject;
 
+        // The input controller shows its walker while not zoomed; it is the pad inside the joystick,
+        // so the joystick stays away while a kill camera hides it, zoomed or not.
         var stick = Place(hud, "Joystick", BottomLeft, new Vector2(60f, 60f), new Vector2(260f, 260f));
-        Panel(stick, PanelColor);
-        Label(stick.SceneObject, "JoystickCaption", "Move [WASD]", 30, Centre, Vector2.Zero, new Vector2(240f, 60f));
         ui.Joystick = stick.SceneObject;
-        gc.input!.walker = stick.SceneObject;
+        var pad = Fill(stick.SceneObject, "Pad");
+        Panel(pad, PanelColor);
+        Label(pad.SceneObject, "JoystickCaption", "Move [WASD]", 30, Centre, Vector2.Zero, new Vector2(240f, 60f));
+        TouchOnly(stick.SceneObject, touch);
+        gc.input!.walker = pad.SceneObject;
 
         // The buttons gather at the edges clear of the weapon in the lower right: two columns up the
         // right edge above the ammunition, two up the left edge above the joystick.
         var controls = Fill(hud, "Controls");
         ui.controlBtnsParent = controls.SceneObject;
+        TouchOnly(controls.SceneObject, touch);
         var c = controls.SceneObject;
         var moves = gc.input;
         ui.ReloadObj = Button(c, "ReloadBtn", "Reload [R]", BottomRight, RightCell(0, 0), ControlSize, gc.reloadWeapon, InputNames.Reload).SceneObject;
         var zoom = Button(c, "ZoomBtn", "Zoom [RMB]", BottomRight, RightCell(1, 0), ControlSize, gc.Zoom, InputNames.Zoom);
         ui.ZoomImage = Place(zoom.SceneObject, "ZoomIcon", new Vector2(0f, 0.5f), new Vector2(-26f, 0f), new Vector2(20f, 20f))
             .SceneObject.AddComponent<Image>();
+        ui.ZoomImage.Sprite = ui.ZoomSprite[0];
+        ui.ZoomImage.RaycastTarget = false;
         HoldButton(c, "SwitchBtn", "Switch [Q]", BottomRight, RightCell(0, 1), ControlSize,
             () => gc.SwitchWeapon(true), () => gc.SwitchWeapon(false), InputNames.NextWeapon);
         HoldButton(c, "JumpBtn", "Jump [Space]", BottomRight, RightCell(1, 1), ControlSize, moves.jumpBtnPressed, moves.jumpBtnUnPressed, InputNames.Jump);
         Button(c, "CrouchBtn", "Crouch [C]", BottomRight, RightCell(0, 2), ControlSize, moves.crouchBtnPress, InputNames.Crouch);
-        BuildGrenadeButtons(c, ui, gc);
+        BuildGrenadeButtons(ui, gc, touch);
         HoldButton(c, "RunBtn", "Run [Shift]", BottomLeft, LeftCell(0, 0), ControlSize, () => moves.runBtnPressed(true), moves.runBtnUnPressed, InputNames.Run);
         ui.autoAimBtn = Button(c, "AutoAimBtn", "Auto-aim [T]", BottomLeft, LeftCell(0, 1), ControlSize, null, key: Key.T);
-        Button(c, "HintBtn", "Hint", BottomLeft, LeftCell(0, 2), ControlSize, gc.showHintOnClick);
+        AutoAimPictures(ui.autoAimBtn);
+        Button(c, "HintBtn", "Hint [F1]", BottomLeft, LeftCell(0, 2), ControlSize, () =>
+        {
+            ui.showHintScreen();
+            gc.showHintOnClick();
+        }, key: Key.F1);
         Action[] selections = [gc.selectMainGun, gc.SelectSniperRifle, gc.SelectAssaultRifle, gc.SelectKnife];
         string[] names = ["Main gun", KitLoadout.Weapons[1].Name, KitLoadout.Weapons[2].Name, KitLoadout.Weapons[4].Name];
+        Button? lastGun = null;
         for (var slot = 1; slot <= selections.Length; slot++)
         {
-            Button(c, "Weapon" + slot + "Btn", names[slot - 1] + " [" + slot + "]", BottomLeft, LeftCell(1, slot - 1),
+            lastGun = Button(c, "Weapon" + slot + "Btn", names[slot - 1] + " [" + slot + "]", BottomLeft, LeftCell(1, slot - 1),
                 ControlSize, selections[slot - 1], "Weapon" + slot);
         }
 
-        // The lock covers the fourth gun's button while that gun is locked.
+        // The lock covers the fourth gun's button while that gun is locked, for its key as well.
         var lockOverlay = Place(c, "Lock", BottomLeft, LeftCell(1, 3), ControlSize);
         Panel(lockOverlay, new EngineColor(0.1f, 0.1f, 0.1f, 0.9f));
-        Button(lockOverlay.SceneObject, "UnlockBtn", "Unlock (video)", Centre, Vector2.Zero, ControlSize, ui.GetWeapon);
+        lockOverlay.SceneObject.AddComponent<ControlCover>().covered = lastGun;
+        Button(lockOverlay.SceneObject, "UnlockBtn", "Unlock [U]", Centre, Vector2.Zero, ControlSize, ui.GetWeapon, key: Key.U);
         ui.Lock = lockOverlay.SceneObject;
 
         // Left of the right-hand buttons, so showing it while zoomed covers none of them.
@@ -164,20 +175,40 @@ internal static partial class GameplayCanvas
         slider.SceneObject.AddComponent<Slider>().Direction = SliderDirection.BottomToTop;
         slider.SceneObject.SetActive(false);
         ui.zoomSliderObj = slider.SceneObject;
+        TouchOnly(slider.SceneObject, touch);
 
-        Button(hud, "PauseBtn", "Pause [Esc]", TopRight, new Vector2(-30f, -30f), new Vector2(220f, 70f), gc.pauseGameOnClick, InputNames.Pause);
+        var pause = Button(hud, "PauseBtn", "Pause [Esc]", TopRight, new Vector2(-30f, -30f), new Vector2(220f, 70f), gc.pauseGameOnClick, InputNames.Pause);
+        TouchOnly(pause.SceneObject, touch);
+        gc.SceneObject.AddComponent<FocusPause>().pauseButton = pause;
     }
 
-    /// <summary>The grenade group, a row across both right columns: its count and one button per grenade kind (the grenade, the flash grenade).</summary>
-    private static void BuildGrenadeButtons(SceneObject controls, UIController ui, GameController gc)
+    /// <summary>The auto-aim button's face follows the switch: lit while auto-aim is on.</summary>
+    private static void AutoAimPictures(Button button)
     {
-        var group = Place(controls, "GrenadeBtn", BottomRight, RightCell(0, 3), new Vector2((ControlSize.X * 2f) + 20f, ControlSize.Y));
-        ui.grenadeBtn = group.SceneObject;
-        var choices = Fill(group.SceneObject, "Choices");
+        var faces = button.SceneObject.AddComponent<ButtonChange>();
+        faces.activeSprite = HudPictures.Sprite(HudPictures.AutoAimOn);
+        faces.inactiveSprite = HudPictures.Sprite(HudPictures.AutoAimOff);
+        var image = button.GetComponent<Image>()!;
+        image.Color = EngineColor.White;
+        image.Sprite = faces.inactiveSprite;
+        button.OnClick.AddListener(faces.OnButtonPress);
+    }
+
+    private static void TouchOnly(SceneObject control, HudSettings touch) => ShowWhen.Attach(control, () => touch.TouchControls);
+
+    /// <summary>
+    /// The touch buttons of the grenade readout, one per grenade kind (the grenade, the flash
+    /// grenade) in a row leftward from it, and over them the count.
+    /// </summary>
+    private static void BuildGrenadeButtons(UIController ui, GameController gc, HudSettings touch)
+    {
+        var group = ui.grenadeBtn!;
+        var choices = Place(group, "Choices", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2((ControlSize.X * 2f) + 20f, ControlSize.Y));
         ui.grenadeChoiceParent = choices.SceneObject;
+        TouchOnly(choices.SceneObject, touch);
         Button(choices.SceneObject, "GrenadeChoice1", "Grenade [G]", new Vector2(1f, 0.5f), Vector2.Zero, ControlSize, () => gc.selectBomb(1), InputNames.Grenade);
         Button(choices.SceneObject, "GrenadeChoice2", "Flash [V]", new Vector2(0f, 0.5f), Vector2.Zero, ControlSize, () => gc.selectBomb(2), key: Key.V);
-        ui.grenadeCountText = Label(group.SceneObject, "GrenadeCount", "2", 26, TopRight, new Vector2(-4f, 20f), new Vector2(40f, 30f));
+        ui.grenadeCountText = Label(group, "GrenadeCount", "2", 30, TopRight, new Vector2(-10f, 14f), new Vector2(48f, 36f));
     }
 
     /// <summary>A control button's corner, from the bottom-right corner: columns leftward from the edge, rows up from above the ammunition.</summary>
@@ -186,34 +217,56 @@ internal static partial class GameplayCanvas
     /// <summary>A control button's corner, from the bottom-left corner: columns rightward from the edge, rows up from above the joystick.</summary>
     private static Vector2 LeftCell(int column, int row) => new(30f + (column * 220f), 340f + (row * 75f));
 
-    private static void BuildTaskPanel(SceneObject canvas, GameplaySetup setup)
+    /// <summary>The level's task rows under the health readout, the panel as tall as the rows it shows.</summary>
+    private static SceneObject BuildTaskPanel(SceneObject canvas, GameplaySetup setup)
     {
-        var panelRect = Place(canvas, "TaskPanel", TopLeft, new Vector2(30f, -120f), new Vector2(420f, 300f));
-        Panel(panelRect, PanelColor);
+        var panelRect = Place(canvas, "TaskPanel", TopLeft, new Vector2(30f, -150f), new Vector2(400f, 0f));
+        Plate(panelRect);
+        panelRect.SceneObject.AddComponent<RowStack>();
         var panel = panelRect.SceneObject.AddComponent<LevelTaskUIHandler>();
         panel.animController = panelRect.SceneObject.AddComponent<InterfaceAnimation>();
         panel.animController.Enabled = false;
 
-        (SceneObject Row, Text Counter, InterfaceAnimation Anim) Row(string name, string caption, int index)
+        (SceneObject Row, Text Counter, InterfaceAnimation Anim) Row(string name, string caption)
         {
-            var row = Place(panelRect.SceneObject, name, TopLeft, new Vector2(10f, -10f - (index * 56f)), new Vector2(400f, 50f));
-            Label(row.SceneObject, "Caption", caption, 28, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(260f, 50f), TextAlignment.MiddleLeft);
-            var counter = Label(row.SceneObject, "Counter", "0/0", 28, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(130f, 50f), TextAlignment.MiddleRight);
+            var row = Place(panelRect.SceneObject, name, TopLeft, new Vector2(16f, 0f), new Vector2(368f, 40f));
+            Label(row.SceneObject, "Caption", caption, 26, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(230f, 40f), TextAlignment.MiddleLeft);
+            var counter = Label(row.SceneObject, "Counter", "0/0", 26, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(110f, 40f), TextAlignment.MiddleRight);
             var anim = row.SceneObject.AddComponent<InterfaceAnimation>();
             anim.Enabled = false;
             row.SceneObject.SetActive(false);
             return (row.SceneObject, counter, anim);
         }
 
-        (panel.bombPlantUiObj, panel.bombPlantText, panel.bombTaskAnim) = Row("BombRow", "Bombs", 0);
-        (panel.totalEnemiesUiObj, panel.totalEnemiesText, panel.totalEnemiesTaskAnim) = Row("EnemiesRow", "Kills", 1);
-        (panel.headShotsUiObj, panel.headShotText, panel.headShotTaskAnim) = Row("HeadShotRow", "Head-shots", 2);
-        (panel.specialGunObj, panel.specialGunKillCountText, panel.specialGunTaskAnim) = Row("GunRow", "", 3);
+        (panel.bombPlantUiObj, panel.bombPlantText, panel.bombTaskAnim) = Row("BombRow", "Bombs");
+        (panel.totalEnemiesUiObj, panel.totalEnemiesText, panel.totalEnemiesTaskAnim) = Row("EnemiesRow", "Kills");
+        (panel.headShotsUiObj, panel.headShotText, panel.headShotTaskAnim) = Row("HeadShotRow", "Head-shots");
+        (panel.specialGunObj, panel.specialGunKillCountText, panel.specialGunTaskAnim) = Row("GunRow", "");
         panel.specialGunNameText = panel.specialGunObj!.Transform.Find("Caption")!.SceneObject.GetComponent<Text>();
-        panel.gunImage = Place(panel.specialGunObj, "GunImage", new Vector2(0.7f, 0.5f), Vector2.Zero, new Vector2(60f, 40f))
+        panel.gunImage = Place(panel.specialGunObj, "GunImage", new Vector2(0.62f, 0.5f), Vector2.Zero, new Vector2(60f, 36f))
             .SceneObject.AddComponent<Image>();
-        (panel.grenadeUiOBj, panel.grenadeText, panel.grenadeTaskAnim) = Row("GrenadeRow", "Grenade kills", 4);
+        panel.gunImage.RaycastTarget = false;
+        GiveGunPictures(panel);
+        (panel.grenadeUiOBj, panel.grenadeText, panel.grenadeTaskAnim) = Row("GrenadeRow", "Grenade kills");
         panel.audioSource = panelRect.SceneObject.AddComponent<AudioSource>();
         panel.achievementSound = [.. setup.AchievementSounds];
+        return panelRect.SceneObject;
+    }
+
+    /// <summary>
+    /// The given-gun row's pictures by the slot each stands for in the panel's table: slots 1 to 5
+    /// show the weapon in that slot of the kit's list; the knife and shotgun fields stand for slots
+    /// the list does not have, so they get those weapons by name.
+    /// </summary>
+    private static void GiveGunPictures(LevelTaskUIHandler panel)
+    {
+        panel.m1911Sprite = GunPictures.Of(1);
+        panel.mp5Sprite = GunPictures.Of(2);
+        panel.ak47Sprite = GunPictures.Of(3);
+        panel.mp4Sprite = GunPictures.Of(4);
+        panel.sniperSprite = GunPictures.Of(5);
+        panel.knifeSprite = GunPictures.Of(KitLoadout.KnifeSlot);
+        panel.shotGunSprite = GunPictures.Of(KitLoadout.ShotgunSlot);
+        panel.gunImage!.Color = EngineColor.White;
     }
 }

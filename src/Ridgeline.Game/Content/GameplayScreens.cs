@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Content.Pictures;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Mission;
 using static Ridgeline.Game.Content.UiParts;
@@ -91,7 +92,9 @@ internal static partial class GameplayCanvas
         ui.levelClearHeading.SetActive(false);
         ui.centerLine = Panel(Place(w, "CenterLine", TopCentre, new Vector2(0f, -140f), new Vector2(900f, 4f)), UiParts.TextColor).SceneObject;
 
-        ui.headShotsRow = Label(w, "HeadShotsRow", "Head-shot reward", 34, TopCentre, new Vector2(0f, -180f), new Vector2(900f, 60f)).SceneObject;
+        ui.headShotsRow = Place(w, "HeadShotsRow", TopCentre, new Vector2(0f, -180f), new Vector2(900f, 60f)).SceneObject;
+        Label(ui.headShotsRow, "HeadShotsCaption", "Head-shot reward", 34, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(500f, 60f), TextAlignment.MiddleLeft);
+        ui.headShotsRewardVal = Label(ui.headShotsRow, "HeadShotsValue", "", 34, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(300f, 60f), TextAlignment.MiddleRight);
         ui.headShotsRow.SetActive(false);
         ui.healtBonusRow = Place(w, "HealthRow", TopCentre, new Vector2(0f, -260f), new Vector2(900f, 60f)).SceneObject;
         Label(ui.healtBonusRow, "HealthCaption", "Health remaining", 34, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(500f, 60f), TextAlignment.MiddleLeft);
@@ -141,7 +144,9 @@ internal static partial class GameplayCanvas
         var slider = Place(window, "Sensitivity", Centre, new Vector2(0f, 0f), new Vector2(600f, 40f));
         Panel(slider, UiParts.ButtonColor);
         ui.sensitivityslider = slider.SceneObject.AddComponent<Slider>();
-        ui.soundsImg = Panel(Place(window, "SoundIcon", Centre, new Vector2(0f, -80f), new Vector2(64f, 64f)), UiParts.TextColor);
+        ui.soundsImg = Panel(Place(window, "SoundIcon", Centre, new Vector2(0f, -80f), new Vector2(64f, 64f)), EngineColor.White);
+        ui.soundsOn = new SpriteRef(HudPictures.SoundOn, new Vector2(64f, 64f));
+        ui.soundsOff = new SpriteRef(HudPictures.SoundOff, new Vector2(64f, 64f));
         Button(window, "MainMenuBtn", "Main menu [M]", BottomCentre, new Vector2(0f, 40f), ButtonSize, ui.loadMainMenu, key: Key.M);
     }
 }

@@ -1,13 +1,17 @@
 using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.UI;
+using Ridgeline.Engine.Input;
 using Ridgeline.Game.Ads;
+using Ridgeline.Game.Hud;
 
 namespace Ridgeline.Game.HostStandIn;
 
 /// <summary>
 /// The stand-in host's own screens, on a canvas of their own drawn above everything the game
-/// shows (so they also take the pointer first), kept across scene loads.
+/// shows (so they also take the pointer first), kept across scene loads. The banner keeps its
+/// band of the window to itself (the game's canvases lay out above it); the dialogs hold the
+/// keyboard while they show and close with Esc.
 /// </summary>
 public sealed class HostScreens
 {
@@ -19,6 +23,9 @@ public sealed class HostScreens
     private static readonly Vector2 PanelSize = new(1100f, 680f);
     private static readonly Vector2 CloseSize = new(260f, 96f);
     private static readonly Vector2 ClosePosition = new(0f, -250f);
+
+    /// <summary>The banner strip's height in reference units; the game's interface lays out above it.</summary>
+    private const float BannerHeight = 100f;
 
     private HostScreens(SceneObject root)
     {
@@ -60,9 +67,13 @@ public sealed class HostScreens
     public static HostScreens Build(GameLoop loop)
     {
         var root = new SceneObject("HostStandIn");
-        CanvasParts.AddCanvas(root, SortOrder);
+        CanvasParts.AddCanvas(root, SortOrder).AvoidsReservedBand = false;
         var screens = new HostScreens(root);
         loop.Scenes.KeepAcrossLoads(root);
+        var canvases = CanvasSystem.For(loop);
+        canvases.ClaimKeyboard(screens.Interstitial);
+        canvases.ClaimKeyboard(screens.Page);
+        canvases.ClaimKeyboard(screens.Video.SceneObject);
         return screens;
     }
 
@@ -79,13 +90,14 @@ public sealed class HostScreens
         strip.AnchorMin = Vector2.Zero;
         strip.AnchorMax = new Vector2(1f, 0f);
         strip.Pivot = new Vector2(0.5f, 0f);
-        strip.SizeDelta = new Vector2(0f, 140f);
+        strip.SizeDelta = new Vector2(0f, BannerHeight);
         strip.SceneObject.AddComponent<Image>().Color = new Color(0.85f, 0.85f, 0.88f);
-        CanvasParts.Label(strip.SceneObject, "Text", "广告横幅（示意）", 48, new Vector2(900f, 120f), Vector2.Zero).Color = new Color(0.2f, 0.2f, 0.24f);
-        close = CanvasParts.Button(strip.SceneObject, "Close", "×", new Vector2(100f, 100f), Vector2.Zero);
+        strip.SceneObject.AddComponent<BannerBand>();
+        CanvasParts.Label(strip.SceneObject, "Text", "广告横幅（示意）", 40, new Vector2(900f, BannerHeight - 10f), Vector2.Zero).Color = new Color(0.2f, 0.2f, 0.24f);
+        close = CanvasParts.Button(strip.SceneObject, "Close", "×", new Vector2(BannerHeight - 16f, BannerHeight - 16f), Vector2.Zero);
         var closeRect = close.GetComponent<RectTransform>()!;
         closeRect.AnchorMin = closeRect.AnchorMax = new Vector2(1f, 0.5f);
-        closeRect.AnchoredPosition = new Vector2(-70f, 0f);
+        closeRect.AnchoredPosition = new Vector2(-60f, 0f);
         var banner = strip.SceneObject;
         close.OnClick.AddListener(() => banner.SetActive(false));
         banner.SetActive(false);
@@ -98,7 +110,8 @@ public sealed class HostScreens
         var panel = CanvasParts.Box(shade, "Panel", PanelSize, Vector2.Zero, PanelColor).SceneObject;
         texts.Title = CanvasParts.Label(panel, "Title", title, 56, new Vector2(1000f, 90f), new Vector2(0f, 240f));
         texts.Body = CanvasParts.Label(panel, "Body", body, 36, new Vector2(980f, 300f), new Vector2(0f, 20f));
-        close = CanvasParts.Button(panel, "Close", "关闭", CloseSize, ClosePosition);
+        close = CanvasParts.Button(panel, "Close", "关闭 [Esc]", CloseSize, ClosePosition);
+        close.SceneObject.AddComponent<ButtonShortcut>().key = Key.Escape;
         close.OnClick.AddListener(() => shade.SetActive(false));
         shade.SetActive(false);
         return shade;
@@ -112,7 +125,8 @@ public sealed class HostScreens
         CanvasParts.Label(panel, "Hint", "看完视频即可获得奖励，提前关闭将没有奖励", 34, new Vector2(1000f, 80f), new Vector2(0f, 120f));
         var video = shade.AddComponent<RewardedVideoPanel>();
         video.countdown = CanvasParts.Label(panel, "Countdown", "", 64, new Vector2(800f, 120f), new Vector2(0f, -20f));
-        close = CanvasParts.Button(panel, "Close", "关闭", CloseSize, ClosePosition);
+        close = CanvasParts.Button(panel, "Close", "关闭 [Esc]", CloseSize, ClosePosition);
+        close.SceneObject.AddComponent<ButtonShortcut>().key = Key.Escape;
         close.OnClick.AddListener(video.CloseEarly);
         shade.SetActive(false);
         return video;

@@ -2,6 +2,7 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.Host;
 using Ridgeline.Engine.Logging;
 using Ridgeline.Game.Ads;
+using Ridgeline.Game.Mission;
 
 namespace Ridgeline.Game.HostStandIn;
 
@@ -21,12 +22,18 @@ public sealed class StandInHost : IHostApplication
         bridge = HostBridge.For(loop);
         Settings = settings;
         Screens = HostScreens.Build(loop);
+        InterstitialGate = Screens.Root.AddComponent<InterstitialGate>();
+        InterstitialGate.interstitial = Screens.Interstitial;
+        InterstitialGate.holdBack = MissionInPlay;
         Screens.Video.earned = request => bridge.QueueMessage(AdManager.ObjectName, "AdSuccessCallBack", request);
     }
 
     public HostSettings Settings { get; }
 
     public HostScreens Screens { get; }
+
+    /// <summary>Keeps interstitials off a mission in play.</summary>
+    public InterstitialGate InterstitialGate { get; }
 
     /// <summary>Makes the stand-in host the host of <paramref name="loop"/>'s bridge.</summary>
     public static StandInHost Install(GameLoop loop, HostSettings settings)
@@ -38,6 +45,11 @@ public sealed class StandInHost : IHostApplication
         return host;
     }
 
+    /// <summary>A mission's HUD is up and its clock runs: no pop-up may cover it.</summary>
+    private bool MissionInPlay() =>
+        GameController.instance is { } gc && Component.IsAlive(gc) && gc.Loop == loop
+        && gc.ui is { hudParent.ActiveInHierarchy: true } && loop.Clock.TimeScale > 0f;
+
     /// <summary>Runs on the game's main thread: the bridge calls it from game code.</summary>
     public void Call(string method, params string[] args)
     {
@@ -47,7 +59,7 @@ public sealed class StandInHost : IHostApplication
                 Screens.Banner.SetActive(true);
                 break;
             case "ChaPing":
-                Screens.Interstitial.SetActive(true);
+                InterstitialGate.Request();
                 break;
             case "GameVideo1" when args.Length == 1:
                 Screens.Video.Request(args[0]);

@@ -57,6 +57,9 @@ public sealed partial class UIController : Component, IKitControlUI
     public Text? missionDetailText;
     public SceneObject? levelClearHeading;
     public SceneObject? headShotsRow;
+
+    /// <summary>The head-shot row's figure: the head-shot reward.</summary>
+    public Text? headShotsRewardVal;
     public SceneObject? healtBonusRow;
     public SceneObject? buttonParent;
     public SceneObject? totalRewardParent;
@@ -147,13 +150,13 @@ public sealed partial class UIController : Component, IKitControlUI
         autoAimBtn?.OnClick.AddListener(AutoAimPress);
     }
 
-    public void SetSliderValue()
-    {
-        if (sensitivityslider is not null)
-        {
-            sensitivityslider.Value = PreferenceSystem.Of(this).GetFloat(PreferenceKeys.MySliderValue, PreferenceKeys.DefaultSliderValue);
-        }
-    }
+    /// <summary>
+    /// Puts the slider at its stored position. Only a player's move of the slider stores the
+    /// sensitivity: "MySliderValue" lags behind a change made in the main menu, and writing it back
+    /// here would undo that change at every mission start.
+    /// </summary>
+    public void SetSliderValue() =>
+        sensitivityslider?.SetValueWithoutNotify(PreferenceSystem.Of(this).GetFloat(PreferenceKeys.MySliderValue, PreferenceKeys.DefaultSliderValue));
 
     /// <summary>Brings up the heads-up display when the mission starts; all at once.</summary>
     public IEnumerator showHud()

@@ -25,6 +25,9 @@ public sealed class OffScreenIndicator : Component, IOffScreenIndicator
 
     public SpriteRef? arrowSprite = new("kit.indicator.arrow");
 
+    /// <summary>Panels the arrows never cover: an arrow that would lands nearer the middle instead.</summary>
+    public RectTransform[] keepClear = [];
+
     private readonly List<Entry> entries = [];
 
     public int Count => entries.Count;
@@ -133,8 +136,44 @@ public sealed class OffScreenIndicator : Component, IOffScreenIndicator
 
         var limit = half - new Vector2(edgeMargin);
         var fit = MathF.Min(limit.X / MathF.Max(MathF.Abs(toward.X), 1e-6f), limit.Y / MathF.Max(MathF.Abs(toward.Y), 1e-6f));
-        arrow.AnchoredPosition = toward * fit;
+        arrow.AnchoredPosition = ClearOfPanels(toward * fit, canvas);
         arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(toward.Y, toward.X));
+    }
+
+    /// <summary>Walks <paramref name="position"/> toward the middle until the arrow covers none of <see cref="keepClear"/>.</summary>
+    private Vector2 ClearOfPanels(Vector2 position, Canvas canvas)
+    {
+        const int Steps = 20;
+        var scale = canvas.ScaleFactor;
+        var centre = canvas.ScreenSize * 0.5f;
+        var half = arrowSize * 0.5f * scale;
+        var start = position;
+        for (var step = 1; step <= Steps && Covers(centre + (new Vector2(position.X, -position.Y) * scale), half); step++)
+        {
+            position = start * (1f - (step / (float)Steps));
+        }
+
+        return position;
+    }
+
+    private bool Covers(Vector2 screenCentre, Vector2 half)
+    {
+        foreach (var panel in keepClear)
+        {
+            if (!panel.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var bounds = panel.ScreenBounds;
+            if (screenCentre.X + half.X > bounds.X && screenCentre.X - half.X < bounds.Max.X
+                && screenCentre.Y + half.Y > bounds.Y && screenCentre.Y - half.Y < bounds.Max.Y)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private readonly record struct Entry(Transform Target, int Kind, RectTransform Arrow, Image Image);

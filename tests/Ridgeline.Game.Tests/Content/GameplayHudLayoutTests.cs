@@ -10,9 +10,11 @@ namespace Ridgeline.Game.Tests.Content;
 public sealed class GameplayHudLayoutTests
 {
     [Fact]
-    public void The_hud_buttons_and_panels_lie_apart_on_the_screen_and_none_of_the_small_buttons_covers_the_weapon()
+    public void With_the_touch_controls_on_the_hud_buttons_and_panels_lie_apart_and_none_of_the_small_buttons_covers_the_weapon()
     {
         var game = MissionScene.Start([scene => GameplayLevels.Hunting(scene, "Level0", deerCount: 1, kills: 1, deerBodies: false)]);
+        Ridgeline.Game.Hud.Desktop.HudSettings.For(game.Loop).TouchControls = true;
+        game.StartMission();
         var hud = game.Ui.hudParent!;
         var buttons = new List<Button>();
         hud.GetComponentsInChildren(buttons, includeInactive: true);
@@ -20,7 +22,7 @@ public sealed class GameplayHudLayoutTests
         // The heal button lives inside the health panel, the unlock button on the lock over the fourth gun.
         var elements = buttons.Where(b => b.SceneObject.Name is not ("HealBtn" or "UnlockBtn"))
             .Select(b => (Name: b.SceneObject.Name, Bounds: Bounds(b.SceneObject)))
-            .Concat(new[] { "Health", "Ammo", "Joystick" }.Select(n => (Name: n, Bounds: Bounds(hud.Transform.Find(n)!.SceneObject))))
+            .Concat(new[] { "Readouts/Health", "Readouts/Weapon", "Joystick" }.Select(n => (Name: n, Bounds: Bounds(hud.Transform.Find(n)!.SceneObject))))
             .ToList();
         elements.Add(("ZoomIcon", Bounds(hud.Transform.Find("Controls/ZoomBtn/ZoomIcon")!.SceneObject)));
 

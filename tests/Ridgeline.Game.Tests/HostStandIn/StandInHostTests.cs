@@ -93,6 +93,38 @@ public class StandInHostTests
     }
 
     [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void The_banner_keeps_its_band_to_itself_so_the_games_bottom_buttons_sit_above_it(int width, int height)
+    {
+        CanvasSystem.For(game.Loop).SetScreenSize(width, height);
+        Button? back = null;
+        game.Host.LoadScene("MainMenu", scene =>
+        {
+            var canvas = scene.CreateObject("MainMenuCanvas");
+            canvas.AddComponent<RectTransform>();
+            canvas.AddComponent<Canvas>();
+            var rect = RectTransform.CreateChild(canvas, "Back", new System.Numerics.Vector2(300f, 80f));
+            rect.AnchorMin = rect.AnchorMax = rect.Pivot = new System.Numerics.Vector2(0.5f, 0f);
+            rect.AnchoredPosition = new System.Numerics.Vector2(0f, 20f);
+            rect.SceneObject.AddComponent<Image>();
+            back = rect.SceneObject.AddComponent<Button>();
+        });
+        var bottom = back!.GetComponent<RectTransform>()!;
+        var alone = bottom.ScreenBounds;
+
+        AdManager.Instance.ShowBanner();
+        game.Host.Step();
+        var banner = Screens.Banner.GetComponent<RectTransform>()!.ScreenBounds;
+        Assert.Equal(height, banner.Max.Y, 0.5f);
+        Assert.True(bottom.ScreenBounds.Max.Y <= banner.Y + 0.5f, $"the button {bottom.ScreenBounds} runs into the banner {banner}");
+
+        ClickOn(Screens.BannerCloseButton);
+        Assert.Equal(alone, bottom.ScreenBounds);
+    }
+
+    [Theory]
     [InlineData("Hide", "隐私政策")]
     [InlineData("KeFu", "联系客服")]
     [InlineData("MoreGame", "更多精彩")]
@@ -146,5 +178,35 @@ public class StandInHostTests
         game.Host.Step();
         canvas.UpdatePointer(centre, false);
         game.Host.Step();
+    }
+}
+
+/// <summary>The stand-in host over a real mission: its pop-ups keep off the game in play.</summary>
+[Collection(GameStatics.Name)]
+public class StandInHostOverMissionTests
+{
+    [Fact]
+    public void An_interstitial_waits_out_the_mission_in_play_opens_on_the_pause_menu_and_Esc_closes_only_it()
+    {
+        var game = Ridgeline.Game.Tests.Mission.MissionScene.WithLevels(2);
+        var host = StandInHost.Install(game.Loop, HostSettings.Default);
+        game.StartMission();
+        host.Screens.InterstitialCloseButton.Click(); // the one the briefing asked for
+
+        host.Call("ChaPing");
+        game.Host.StepSeconds(1f, Ridgeline.Game.Tests.Mission.MissionScene.Frame);
+        Assert.False(host.Screens.Interstitial.ActiveInHierarchy);
+        Assert.True(host.InterstitialGate.Pending);
+
+        game.Tap(Ridgeline.Engine.Input.Key.Escape);
+        Assert.True(game.Ui.pauseMenuParent!.ActiveSelf);
+        Assert.True(host.Screens.Interstitial.ActiveInHierarchy);
+
+        game.Tap(Ridgeline.Engine.Input.Key.Escape);
+        Assert.False(host.Screens.Interstitial.ActiveInHierarchy);
+        Assert.True(game.Ui.pauseMenuParent.ActiveSelf); // the key went to the pop-up, not to the menu under it
+
+        game.Tap(Ridgeline.Engine.Input.Key.Escape);
+        Assert.False(game.Ui.pauseMenuParent.ActiveSelf);
     }
 }

@@ -34,7 +34,7 @@ public sealed class CombatTests
     {
         var game = MissionScene.WithLevels(2);
         game.StartMission();
-        var heal = game.ButtonAt("MainCanvas/HUD/Health/HealBtn");
+        var heal = game.ButtonAt("MainCanvas/HUD/Readouts/Health/HealBtn");
         game.Gc.playerHP = 30f;
 
         Assert.True(heal.Click());

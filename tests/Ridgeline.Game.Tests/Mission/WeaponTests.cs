@@ -50,6 +50,13 @@ public sealed class WeaponTests
     {
         var game = Plain(prefs => prefs.SetInt(PreferenceKeys.SelectedGunIndex, mainGun));
         game.StartMissionByKey();
+        if (key == Key.D4)
+        {
+            // On the first level the lock holds the fourth gun button until its video is watched.
+            game.Tap(Key.U);
+            game.WatchVideo();
+        }
+
         game.KitInput.zoomHold = true;
         game.Ui.zoomSliderObj!.SetActive(true);
 

@@ -40,7 +40,7 @@ public sealed class LevelBuilder
     }
 
     /// <param name="bodies">Whether actors get their drawn bodies (a headless run may leave them out).</param>
-    /// <param name="sounds">The game's sounds by name (the bombs' beeps and blast); none when null.</param>
+    /// <param name="sounds">The game's sounds by name (the actors' sounds, the bombs' beeps and blast); silent when null.</param>
     public static SceneObject Build(Scene scene, LevelFile file, LevelGround ground, bool bodies = true, Func<string, AudioClip?>? sounds = null) =>
         new LevelBuilder(file, ground, bodies, sounds).Build(scene);
 
@@ -142,10 +142,14 @@ public sealed class LevelBuilder
     private void AddActor(SceneObject parent, LevelActor actor, LevelController level)
     {
         var at = ground.World(actor.position);
+        var waypoints = actor.waypoints.Select(w => w with { Y = ground.World(actor.position + w).Y - at.Y }).ToList();
         SceneObject obj;
-        if (actor.type == LevelActorType.deer)
+        if (actor.type == LevelActorType.soldier)
         {
-            var waypoints = actor.waypoints.Select(w => w with { Y = ground.World(actor.position + w).Y - at.Y }).ToList();
+            obj = SoldierPlacement.Build(actor, waypoints, bodies, sounds);
+        }
+        else if (actor.type == LevelActorType.deer)
+        {
             obj = DeerTemplate.Build(waypoints, name: actor.name ?? "Deer", withBody: bodies);
             var deer = obj.GetComponent<DeerMovement>()!;
             deer.walkSpeed = actor.walkSpeed ?? deer.walkSpeed;
@@ -175,11 +179,10 @@ public sealed class LevelBuilder
             {
                 var sight = obj.CreateChild("Sight");
                 sight.Layer = Layers.IgnoreRaycast;
-                var sphere = sight.AddComponent<SphereCollider>();
-                sphere.Radius = actor.sightRange;
-                sphere.IsTrigger = true;
                 var enemy = obj.GetComponent<EnemyBase>()!;
-                sight.AddComponent<PlayerEnterBinding>().onPlayerEnter = player => enemy.sawPlayerInRange(player.Transform);
+                var range = sight.AddComponent<PlayerInSight>();
+                range.range = actor.sightRange;
+                range.onPlayerEnter = player => enemy.sawPlayerInRange(player.Transform);
             }
 
             level.enemies.Add(obj);
