@@ -58,8 +58,8 @@ public static class SettingsFile
             var root = document.RootElement;
             settings = settings with
             {
-                Width = ReadInt(root, "width", settings.Width, DesktopSettings.IsValidSize, source),
-                Height = ReadInt(root, "height", settings.Height, DesktopSettings.IsValidSize, source),
+                Width = ReadInt(root, "width", settings.Width, DesktopSettings.IsValidWidth, source),
+                Height = ReadInt(root, "height", settings.Height, DesktopSettings.IsValidHeight, source),
                 Fullscreen = ReadBool(root, "fullscreen", settings.Fullscreen, source),
                 VSync = ReadBool(root, "vsync", settings.VSync, source),
                 FrameCap = ReadInt(root, "frameCap", settings.FrameCap, v => v is >= 0 and <= 1000, source),

@@ -1,4 +1,10 @@
 using System.Diagnostics;
+using Ridgeline.Engine;
+using Ridgeline.Engine.Preferences;
+using Ridgeline.Game;
+using Ridgeline.Game.Content;
+using Ridgeline.Game.Content.Levels;
+using Ridgeline.Game.Mission;
 
 namespace Ridgeline.Bench.Mission;
 
@@ -20,9 +26,14 @@ internal sealed class BombBenchmark : IBenchmark
     public int Run(string[] args)
     {
         var runs = PlayFrames.Runs(args);
-        var host = LevelFilePlay.Mission("level-3.json").Host;
+        var host = StartBombLevel();
         var barricade = host.ActiveScene.Find("Level3/Barricade1")!;
-        host.StepFrames(1_500, PlayFrames.Frame);
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < PlayFrames.WarmUpSeconds)
+        {
+            host.Step(PlayFrames.Frame);
+        }
+
         var ordinary = new List<double>();
         var blasts = new List<double>();
         for (var run = 1; run <= runs; run++)
@@ -53,5 +64,19 @@ internal sealed class BombBenchmark : IBenchmark
         var blast = Timings.MedianOf(blasts);
         Console.WriteLine($"median of {runs} runs: ordinary {frame:F1} us/frame, blast {blast / 1000:F2} ms/frame, ratio {blast / frame:F1} x");
         return 0;
+    }
+
+    private static HeadlessHost StartBombLevel()
+    {
+        MainMenuController.isLevel = true;
+        var host = new HeadlessHost();
+        GameRuntime.Use(host.Loop);
+        PreferenceSystem.For(host.Loop).SetInt(PreferenceKeys.Level, 3);
+        LevelScene.Register(host.Scenes, LevelSet.Load(PlayFrames.ContentFolder()), bodies: true);
+        host.Scenes.Load(GameplayScene.Name);
+        host.Step(0f);
+        PlayFrames.StopTheClock(host);
+        PlayFrames.StartMission(host);
+        return host;
     }
 }

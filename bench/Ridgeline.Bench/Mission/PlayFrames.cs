@@ -22,6 +22,20 @@ internal static class PlayFrames
     /// <summary>The runs of an optional first argument, 5 by default.</summary>
     public static int Runs(string[] args) => args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 5;
 
+    /// <summary>The repository's content folder, found by walking up from the build output to the solution.</summary>
+    public static string ContentFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Ridgeline.slnx")))
+            {
+                return Path.Combine(dir.FullName, "content");
+            }
+        }
+
+        throw new DirectoryNotFoundException($"no Ridgeline.slnx above '{AppContext.BaseDirectory}'");
+    }
+
     /// <summary>Waits out the briefing and starts the mission with its key.</summary>
     public static void StartMission(HeadlessHost host)
     {

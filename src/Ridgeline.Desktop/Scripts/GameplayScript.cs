@@ -39,6 +39,9 @@ internal abstract class GameplayScript(StandInHost host) : SmokeScript
 
     protected GameController Gc => GameController.instance!;
 
+    /// <summary>Whether the briefing's start button has popped in: its key works only once the button is there.</summary>
+    protected bool StartButtonShown => Gc.ui?.startMissionBtn is { ActiveInHierarchy: true } button && button.Transform.LocalScale.X >= 0.99f;
+
     protected FPSPlayer Player => Gc.mainPlayer!.SceneObject.GetComponentInChildren<FPSPlayer>(includeInactive: true)!;
 
     protected MouseLook Look => Player.SceneObject.GetComponentInChildren<MouseLook>()!;

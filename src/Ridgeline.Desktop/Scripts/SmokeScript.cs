@@ -17,7 +17,7 @@ public abstract class SmokeScript
     /// <summary>True for a script that keeps a frame per screen (its screenshot option names a folder or a pattern).</summary>
     public virtual bool KeepsSeveralFrames => false;
 
-    /// <summary>Ends a script that never finishes (at the fixed smoke step, 20 s unless the script needs longer).</summary>
+    /// <summary>Ends a script that never finishes: after this many smoke steps of run time, at either pace (20 s unless the script needs longer).</summary>
     public virtual int MaxFrames => 1200;
 
     public bool Finished { get; protected set; }

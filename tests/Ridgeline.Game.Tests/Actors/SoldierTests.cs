@@ -149,7 +149,9 @@ public class SoldierTests
         shooter.CanAlert(true);
         stage.Seconds(1f);
         shooter.getDamage(10f, Zone(shooter, "Body").Transform, false);
-        stage.Host.Step(ActorStage.Frame);
+
+        // The third reaction only holds once it has begun to play: a frame after it starts.
+        stage.Host.StepFrames(2, ActorStage.Frame);
         Assert.StartsWith("Hit_", shooter.Animator!.GetCurrentState(0).Name);
 
         // The drawn reaction may be the third, which holds the soldier only once it has begun to play.

@@ -49,8 +49,10 @@ public sealed class PatrolPlayTests
         {
             // Soldiers join later waves: hunt until the first of them is in play.
             play.Hunt(maxSeconds: 200f, until: () => play.LiveSoldiers().Any());
+            play.Host.Step(LevelPlay.Frame);
         }
 
+        Assert.All(play.LiveSoldiers(), s => Assert.True(s.Agent!.IsOnNavMesh, $"{s.Name} stands off the walkable grid"));
         var soldier = play.LiveSoldiers().OrderBy(s => Vector3.Distance(s.Transform.Position, play.Player.Position)).First();
         CreepUpTo(play, soldier.Transform.Position, 8f);
         Assert.True(play.Host.StepUntil(() => play.Gc.isGameover, 90f, LevelPlay.Frame), $"still standing with {play.Player.hitPoints} hit points");

@@ -104,7 +104,9 @@ public sealed class UnevenFrameTests
         {
             var position = mover.Position;
             Assert.True(float.IsFinite(position.X + position.Y + position.Z), $"{fileName}: {mover.SceneObject.Name} is at {position}");
-            Assert.True(position.Y - GroundUnder(play, position, mover) > -0.5f, $"{fileName}: {mover.SceneObject.Name} fell under the ground to {position}");
+            // A body inside a soldier (its detector) measures from under the soldier's own zones.
+            var measured = mover.SceneObject.GetComponentInParent<Ridgeline.Game.Actors.Soldiers.ShipEnemy>()?.Transform ?? mover;
+            Assert.True(position.Y - GroundUnder(play, position, measured) > -0.5f, $"{fileName}: {mover.SceneObject.Name} fell under the ground to {position}");
         }
     }
 
