@@ -9,6 +9,7 @@ IBenchmark[] benchmarks =
     new Ridgeline.Bench.Mission.LevelFileBenchmark(survival: true),
     new Ridgeline.Bench.Mission.LevelFileBenchmark(survival: false),
     new Ridgeline.Bench.Mission.BombBenchmark(),
+    new Ridgeline.Bench.Mission.ScaleBenchmark(),
     new Ridgeline.Bench.Mission.SoldierCostBenchmark(),
 ];
 
