@@ -107,7 +107,7 @@ internal static class PlayFrames
     }
 
     /// <summary>Microseconds for <see cref="FramesPerRun"/> frames of play, the median frame, and the bytes allocated per frame.</summary>
-    private static (double Total, double Median, double BytesPerFrame) MeasurePlay(HeadlessHost host, Action<HeadlessHost, int> drive, ref int frame)
+    public static (double Total, double Median, double BytesPerFrame) MeasurePlay(HeadlessHost host, Action<HeadlessHost, int> drive, ref int frame)
     {
         var timings = new Timings(FramesPerRun);
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -126,7 +126,8 @@ internal static class PlayFrames
         return (total * 1e6 / Stopwatch.Frequency, timings.Median, (double)allocated / FramesPerRun);
     }
 
-    private static double MeasureRaw(RawJitterWorld raw, int steps)
+    /// <summary>Microseconds for Jitter2 to take <paramref name="steps"/> steps of the copied world.</summary>
+    public static double MeasureRaw(RawJitterWorld raw, int steps)
     {
         var start = Stopwatch.GetTimestamp();
         for (var i = 0; i < steps; i++)
@@ -137,7 +138,7 @@ internal static class PlayFrames
         return Stopwatch.GetElapsedTime(start).TotalMicroseconds;
     }
 
-    private static void WarmUpRaw(RawJitterWorld raw)
+    public static void WarmUpRaw(RawJitterWorld raw)
     {
         var warm = Stopwatch.StartNew();
         while (warm.Elapsed.TotalSeconds < 1.0)
