@@ -15,11 +15,11 @@ internal static class LevelFrames
     private const int Frames = 300;
     private const int Runs = 5;
 
-    public static void Run(GameLoop loop, DesktopHost host, Action bare, int levelCount)
+    public static void Run(GameLoop loop, DesktopHost host, Action bare, int levelCount, int? only)
     {
         Console.WriteLine($"{"level",-10} {"bare ms",8} {"level ms",9} {"ratio",7} {"p99/med",8} {"bytes/frame",12} {"draws",6}");
         var times = new double[Frames];
-        for (var slot = 0; slot <= levelCount; slot++)
+        for (var slot = only ?? 0; slot <= (only ?? levelCount); slot++)
         {
             var survival = slot == levelCount;
             Start(loop, host, survival ? 0 : slot, survival);

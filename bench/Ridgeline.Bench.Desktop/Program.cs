@@ -16,14 +16,16 @@ using Ridgeline.Game.Mission;
 // Windowed frame benchmark: run under Xvfb at 1280 x 720, e.g.
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Ridgeline.Bench.Desktop
 // With "winter" it measures the gameplay scene of the winter level (level index 1) instead; with
-// "levels" every level in play, its HUD up, in turns with the bare window.
+// "levels" every level in play, its HUD up, in turns with the bare window ("levels N": level N
+// only, N = the level count for survival).
 const int Frames = FrameTimer.Frames;
 
 var winter = args is ["winter"];
-var everyLevel = args is ["levels"];
-if (args.Length > 0 && !winter && !everyLevel)
+var everyLevel = args is ["levels"] or ["levels", _];
+int? onlyLevel = args is ["levels", var chosen] && int.TryParse(chosen, out var number) ? number : null;
+if ((args.Length > 0 && !winter && !everyLevel) || (args.Length == 2 && onlyLevel is null))
 {
-    Console.Error.WriteLine("usage: dotnet run -c Release --project bench/Ridgeline.Bench.Desktop -- [winter | levels]");
+    Console.Error.WriteLine("usage: dotnet run -c Release --project bench/Ridgeline.Bench.Desktop -- [winter | levels [N]]");
     return 2;
 }
 
@@ -61,7 +63,7 @@ static void Bare()
 
 if (everyLevel)
 {
-    LevelFrames.Run(loop, host, Bare, levelCount);
+    LevelFrames.Run(loop, host, Bare, levelCount, onlyLevel);
     return 0;
 }
 
