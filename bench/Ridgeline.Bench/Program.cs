@@ -6,7 +6,9 @@ IBenchmark[] benchmarks =
     new Ridgeline.Bench.Engine.FrameLoopBenchmark(),
     new Ridgeline.Bench.Navigation.NavBenchmark(),
     new Ridgeline.Bench.Mission.HuntBenchmark(),
-    new Ridgeline.Bench.Mission.SurvivalBenchmark(),
+    new Ridgeline.Bench.Mission.LevelFileBenchmark(survival: true),
+    new Ridgeline.Bench.Mission.LevelFileBenchmark(survival: false),
+    new Ridgeline.Bench.Mission.BombBenchmark(),
 ];
 
 var chosen = args.Length > 0 ? benchmarks.FirstOrDefault(b => b.Name == args[0]) : null;

@@ -1,11 +1,13 @@
 using Ridgeline.Desktop.Demo;
 using Ridgeline.Desktop.Scripts;
 using Ridgeline.Engine;
+using Ridgeline.Engine.Files;
 using Ridgeline.Engine.Logging;
 using Ridgeline.Engine.Preferences;
 using Ridgeline.Game;
 using Ridgeline.Game.Ads;
 using Ridgeline.Game.HostStandIn;
+using Ridgeline.Game.Hud;
 using Ridgeline.Game.Hud.Desktop;
 
 namespace Ridgeline.Desktop;
@@ -20,6 +22,9 @@ public static class DesktopApp
 {
     public const float SmokeStep = 1f / 60f;
     public const string LogFileName = "ridgeline.log";
+
+    /// <summary>The exit code when another copy of the game holds the preferences folder.</summary>
+    public const int AlreadyRunning = 3;
 
     /// <summary>Runs the game; returns the process exit code.</summary>
     /// <remarks>The game's scenes come first, so its start screen is build index 0 and the default scene.</remarks>
@@ -37,16 +42,39 @@ public static class DesktopApp
             return error is null ? 0 : 2;
         }
 
-        var preferencesFile = PreferencePaths.Resolve(args, Environment.GetEnvironmentVariable);
+        string preferencesFile;
+        try
+        {
+            preferencesFile = PreferencePaths.Resolve(args, Environment.GetEnvironmentVariable);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            return 2;
+        }
+
         var folder = Path.GetDirectoryName(preferencesFile)!;
-        using var logFile = OpenLog(folder);
+
+        // A device or pipe given as the preferences file is refused by the store; its folder (/dev...)
+        // is no place for the log or the settings either.
+        var writesBeside = FileKinds.MayOpen(preferencesFile);
+        var running = false;
+        using var folderLock = writesBeside ? FolderLock.TryTake(folder, out running) : null;
+        if (running)
+        {
+            Console.Error.WriteLine($"error: the game is already running with the preferences in {folder}");
+            return AlreadyRunning;
+        }
+
+        using var logFile = writesBeside ? OpenLog(folder) : null;
         var loop = new GameLoop();
         try
         {
             PreferenceSystem.Use(loop, PreferenceStore.Open(preferencesFile));
+            SaveProblemNotice.Install(loop);
             var standIn = InstallHost(loop, folder, args);
             HudSettings.For(loop).TouchControls = options.TouchControls;
-            var settings = ApplyOptions(SettingsFile.Load(Path.Combine(folder, SettingsFile.FileName)), options);
+            var settings = ApplyOptions(SettingsFile.Load(Path.Combine(folder, SettingsFile.FileName), writeDefaults: writesBeside), options);
             registerScenes(loop.Scenes, folder);
             DemoScene.Register(loop.Scenes);
             var scene = options.Scene ?? loop.Scenes.NameOf(0);
@@ -59,6 +87,11 @@ public static class DesktopApp
             using var host = new DesktopHost(loop, settings, Path.Combine(folder, "screenshots"), hiddenTimingFree: options.IsSmokeRun);
             var screens = standIn.Screens;
             host.HoldsPointer = () => screens.Interstitial.ActiveInHierarchy || screens.Page.ActiveInHierarchy || screens.Video.Playing is not null;
+            if (options.Trace)
+            {
+                PlayTrace.Attach(loop);
+            }
+
             loop.Scenes.Load(scene);
             if (options.Script is { } script)
             {
@@ -111,10 +144,11 @@ public static class DesktopApp
     private static int RunScript(DesktopHost host, SmokeScript script, DesktopOptions options)
     {
         var missingShots = 0;
-        var frame = 0;
-        for (; frame < script.MaxFrames && !script.Finished && !host.Loop.QuitRequested; frame++)
+        var pace = new ScriptPace(options.RealTime);
+        var limit = script.MaxFrames * (double)SmokeStep;
+        while (pace.Now < limit && !script.Finished && !host.Loop.QuitRequested)
         {
-            script.BeforeFrame(host, frame * (double)SmokeStep);
+            script.BeforeFrame(host, pace.Now);
             var shot = script.CaptureName is { } name && options.ScreenshotPath is { } option
                 ? ScriptScreenshots.PathFor(option, name, script.KeepsSeveralFrames)
                 : null;
@@ -125,7 +159,7 @@ public static class DesktopApp
                 File.Delete(shot);
             }
 
-            host.RunFrame(SmokeStep, shot);
+            host.RunFrame(pace.TakeFrame(), shot);
             if (shot is not null && !File.Exists(shot))
             {
                 missingShots++;
@@ -134,7 +168,7 @@ public static class DesktopApp
 
         if (!script.Finished)
         {
-            Log.Error($"script {options.Script} did not finish in {frame} frames");
+            Log.Error($"script {options.Script} did not finish in {pace.Now:0.0} s ({pace.Frames} frames)");
         }
 
         if (missingShots > 0)

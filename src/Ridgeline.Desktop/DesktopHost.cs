@@ -34,6 +34,7 @@ public sealed class DesktopHost : IDisposable
     private CanvasRenderer? canvases;
     private RaylibAudioOutput? audio;
     private double lastFrameAt;
+    private bool pointerReportedDown;
 
     public DesktopHost(GameLoop loop, DesktopSettings settings, string screenshotFolder, bool hiddenTimingFree = false)
     {
@@ -56,6 +57,7 @@ public sealed class DesktopHost : IDisposable
             throw new InvalidOperationException("the window could not be opened (is there a display?)");
         }
 
+        FitToScreen(settings);
         Raylib.SetWindowMinSize(DesktopSettings.MinimumSize, DesktopSettings.MinimumSize);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(hiddenTimingFree ? 0 : settings.FrameCap);
@@ -107,6 +109,7 @@ public sealed class DesktopHost : IDisposable
     public void RunFrame(float delta, string? capturePath = null)
     {
         capturePath ??= HandleHostKeys();
+        ReportAttention();
         var cursor = HoldsPointer?.Invoke() == true ? CursorMode.Free : CursorControl.For(Loop).Mode;
         devices.ApplyCursor(cursor);
         input.Snapshot = devices.Read();
@@ -151,6 +154,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         canvases = null;
+        devices.Dispose();
         text?.Dispose();
         renderer?.Dispose();
         text = null;
@@ -189,9 +193,24 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    /// <summary>A window larger than its screen would hang off it; it shrinks to fit, and the log says so.</summary>
+    private static void FitToScreen(DesktopSettings settings)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (screenWidth, screenHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var (width, height) = settings.FitTo(screenWidth, screenHeight);
+        if ((width, height) != (settings.Width, settings.Height))
+        {
+            Raylib.SetWindowSize(width, height);
+            Log.Warning($"a {settings.Width} x {settings.Height} window does not fit the {screenWidth} x {screenHeight} screen; it opens at {width} x {height}");
+        }
+    }
+
     /// <summary>
     /// The canvases see the window size and the mouse, in window pixels, before the frame. A
-    /// captured cursor points at nothing, so looking around never presses a button.
+    /// captured cursor points at nothing, so looking around never presses a button. A click that
+    /// went down and up since the last frame reads down now and up at the next; one that let go
+    /// and pressed again is told as both.
     /// </summary>
     private void FeedPointer(CursorMode cursor)
     {
@@ -201,10 +220,30 @@ public sealed class DesktopHost : IDisposable
         if (cursor == CursorMode.Captured)
         {
             system.UpdatePointer(new Vector2(-1f, -1f), false);
+            pointerReportedDown = false;
             return;
         }
 
-        system.UpdatePointer(snapshot.MousePosition, snapshot.IsMouseButtonHeld(Engine.Input.MouseButton.Left));
+        var down = snapshot.IsMouseButtonHeld(Engine.Input.MouseButton.Left);
+        if (pointerReportedDown && snapshot.WasMouseButtonPressed(Engine.Input.MouseButton.Left))
+        {
+            system.UpdatePointer(snapshot.MousePosition, false);
+        }
+
+        system.UpdatePointer(snapshot.MousePosition, down);
+        pointerReportedDown = down;
+    }
+
+    /// <summary>The game hears when the window loses or regains focus; sound holds while the window is minimised.</summary>
+    private void ReportAttention()
+    {
+        Loop.SetFocus(Raylib.IsWindowFocused());
+        var sound = AudioSystem.For(Loop);
+        var minimised = Raylib.IsWindowMinimized();
+        if (sound.Paused != minimised)
+        {
+            sound.Paused = minimised;
+        }
     }
 
     private float TakeRealDelta()

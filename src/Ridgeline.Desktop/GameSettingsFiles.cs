@@ -1,3 +1,4 @@
+using Ridgeline.Engine.Files;
 using Ridgeline.Engine.Logging;
 using Ridgeline.Game.Ads;
 using Ridgeline.Game.FrontEnd;
@@ -18,11 +19,22 @@ public static class GameSettingsFiles
 
     public static FrontEndSettings LoadFrontEnd(string folder) => FrontEndSettings.Parse(ReadText(Path.Combine(folder, FrontEndFileName)));
 
-    private static string? ReadText(string path)
+    /// <summary>The text of a settings file; null (with a warning unless it is simply absent) when there is none to use.</summary>
+    internal static string? ReadText(string path)
     {
+        switch (FileKinds.Of(path))
+        {
+            case FileKind.Missing:
+                return null;
+            case FileKind.Directory or FileKind.Special:
+                // A pipe would block the start until something writes to it.
+                Log.Warning($"settings file {path} is not a regular file; using the defaults");
+                return null;
+        }
+
         try
         {
-            return File.Exists(path) ? File.ReadAllText(path) : null;
+            return File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

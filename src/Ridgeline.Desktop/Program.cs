@@ -12,7 +12,7 @@ return DesktopApp.Run(args, registerScenes: (scenes, settingsFolder) =>
     var content = ContentFolder.Find() ?? throw new DirectoryNotFoundException("the game's content folder (with levels/) was not found");
     var levels = LevelSet.Load(content);
     var click = SoundClips.Get(SoundNames.InterfaceClick);
-    var missionSounds = new GameplaySetup { Click = click, Music = SoundClips.Get(SoundNames.GameplayMusic) };
+    var missionSounds = new GameplaySetup { Click = click, Music = SoundClips.Get(SoundNames.GameplayMusic), Sounds = SoundClips.Get };
     FrontEndScenes.RegisterAll(scenes, new FrontEndSetup
     {
         Settings = GameSettingsFiles.LoadFrontEnd(settingsFolder),
@@ -22,6 +22,7 @@ return DesktopApp.Run(args, registerScenes: (scenes, settingsFolder) =>
         Music = SoundClips.Get(SoundNames.MenuMusic),
         Coins = SoundClips.Get(SoundNames.RewardTick),
         GameplayBuilder = scene => LevelScene.Build(scene, levels, missionSounds, bodies: true),
+        IsLevelAvailable = levels.IsAvailable,
     });
     KitDemoScene.Register(scenes);
 });

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Ridgeline.Engine.Files;
 using Ridgeline.Engine.Logging;
 
 namespace Ridgeline.Desktop;
@@ -14,27 +15,21 @@ public static class SettingsFile
 
     private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
 
-    public static DesktopSettings Load(string path)
+    /// <summary>The settings at <paramref name="path"/>; a missing file is written with the defaults when <paramref name="writeDefaults"/>.</summary>
+    public static DesktopSettings Load(string path, bool writeDefaults = true)
     {
         var defaults = new DesktopSettings();
-        string text;
-        try
+        if (FileKinds.Of(path) == FileKind.Missing)
         {
-            if (!File.Exists(path))
+            if (writeDefaults)
             {
                 TrySave(path, defaults);
-                return defaults;
             }
 
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"settings file {path} could not be read ({e.Message}); using the defaults");
             return defaults;
         }
 
-        return Parse(text, path);
+        return GameSettingsFiles.ReadText(path) is { } text ? Parse(text, path) : defaults;
     }
 
     /// <summary>Settings from JSON text; <paramref name="source"/> names the file in warnings.</summary>
@@ -63,8 +58,8 @@ public static class SettingsFile
             var root = document.RootElement;
             settings = settings with
             {
-                Width = ReadInt(root, "width", settings.Width, DesktopSettings.IsValidSize, source),
-                Height = ReadInt(root, "height", settings.Height, DesktopSettings.IsValidSize, source),
+                Width = ReadInt(root, "width", settings.Width, DesktopSettings.IsValidWidth, source),
+                Height = ReadInt(root, "height", settings.Height, DesktopSettings.IsValidHeight, source),
                 Fullscreen = ReadBool(root, "fullscreen", settings.Fullscreen, source),
                 VSync = ReadBool(root, "vsync", settings.VSync, source),
                 FrameCap = ReadInt(root, "frameCap", settings.FrameCap, v => v is >= 0 and <= 1000, source),
@@ -78,6 +73,7 @@ public static class SettingsFile
     /// <summary>Writes atomically (temporary file, then rename); failures are logged, not thrown.</summary>
     public static bool TrySave(string path, DesktopSettings settings)
     {
+        var temporary = path + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
@@ -92,7 +88,6 @@ public static class SettingsFile
                     masterVolume = settings.MasterVolume,
                 },
                 WriteOptions);
-            var temporary = path + ".tmp";
             File.WriteAllText(temporary, json);
             File.Move(temporary, path, overwrite: true);
             return true;
@@ -100,7 +95,21 @@ public static class SettingsFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"settings file {path} could not be written ({e.Message})");
+            TryDelete(temporary);
             return false;
+        }
+    }
+
+    /// <summary>A half-written temporary file (a full disk) is not left behind.</summary>
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The next save truncates it.
         }
     }
 

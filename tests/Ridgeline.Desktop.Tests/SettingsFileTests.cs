@@ -30,6 +30,46 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(new DesktopSettings(), SettingsFile.Load(path));
     }
 
+    [Fact]
+    public async Task A_pipe_as_the_settings_file_gives_the_defaults_without_waiting_for_a_writer()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var path = Path.Combine(folder, "settings.json");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+        {
+            await mkfifo.WaitForExitAsync();
+        }
+
+        using var log = Log.Capture();
+        var settings = await Task.Run(() => SettingsFile.Load(path)).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Equal(new DesktopSettings(), settings);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("not a regular file", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_save_on_a_full_disk_keeps_the_old_file_and_leaves_no_half_written_one()
+    {
+        if (!File.Exists("/dev/full"))
+        {
+            return;
+        }
+
+        var path = Path.Combine(folder, "settings.json");
+        Assert.True(SettingsFile.TrySave(path, new DesktopSettings { Width = 1600 }));
+        var before = File.ReadAllBytes(path);
+        File.CreateSymbolicLink(path + ".tmp", "/dev/full");
+
+        Assert.False(SettingsFile.TrySave(path, new DesktopSettings { Width = 800 }));
+
+        Assert.Equal(before, File.ReadAllBytes(path));
+        Assert.False(File.Exists(path + ".tmp"));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("{ \"width\": 1600,")]

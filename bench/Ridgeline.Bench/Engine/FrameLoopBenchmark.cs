@@ -69,9 +69,9 @@ internal sealed class FrameLoopBenchmark : IBenchmark
         private static readonly Wait ShortWait = Wait.Seconds(0.1f);
         private int beats;
 
-        protected override void OnStart() => StartRoutine(Beat());
+        protected internal override void OnStart() => StartRoutine(Beat());
 
-        protected override void OnUpdate() =>
+        protected internal override void OnUpdate() =>
             Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, Loop!.Clock.DeltaTime);
 
         private IEnumerator Beat()

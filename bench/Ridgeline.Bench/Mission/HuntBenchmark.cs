@@ -14,9 +14,8 @@ namespace Ridgeline.Bench.Mission;
 /// change, the off-screen arrows come and go). The deer cannot die and the rifle's reserve is
 /// topped up when it runs dry, so the play stays the same for as long as it runs.
 ///
-/// Reports the median frame cost and the managed bytes allocated per steady-state frame, and
-/// then the same frames with every component but the colliders and bodies switched off: the
-/// raw physics step of the same bodies, the floor the play is compared with.
+/// Reports the frame cost and the managed bytes allocated per steady-state frame against Jitter2's
+/// own step of copies of the same bodies, run for run.
 /// </summary>
 internal sealed class HuntBenchmark : IBenchmark
 {

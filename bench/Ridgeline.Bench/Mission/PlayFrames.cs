@@ -2,27 +2,39 @@ using System.Diagnostics;
 using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Input;
-using Ridgeline.Engine.Physics;
 using Ridgeline.Game.Mission;
 
 namespace Ridgeline.Bench.Mission;
 
 /// <summary>
 /// What the level-in-play benchmarks share: getting past the briefing, timing runs of frames with
-/// their managed allocation, and comparing the play with the raw physics step of the same bodies
-/// (every component but the colliders and bodies switched off).
+/// their managed allocation, and comparing the play with Jitter2's own step of the same bodies.
 /// </summary>
 internal static class PlayFrames
 {
     public const float Frame = 1f / 60f;
 
-    /// <summary>Long enough for the runtime to finish optimising the frame's code.</summary>
-    public const int WarmUpFrames = 6_000;
+    /// <summary>Wall-clock seconds of play before timing, so the runtime has finished optimising the frame's code.</summary>
+    public const double WarmUpSeconds = 2.5;
 
     public const int FramesPerRun = 2_000;
 
     /// <summary>The runs of an optional first argument, 5 by default.</summary>
     public static int Runs(string[] args) => args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 5;
+
+    /// <summary>The repository's content folder, found by walking up from the build output to the solution.</summary>
+    public static string ContentFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Ridgeline.slnx")))
+            {
+                return Path.Combine(dir.FullName, "content");
+            }
+        }
+
+        throw new DirectoryNotFoundException($"no Ridgeline.slnx above '{AppContext.BaseDirectory}'");
+    }
 
     /// <summary>Waits out the briefing and starts the mission with its key.</summary>
     public static void StartMission(HeadlessHost host)
@@ -44,72 +56,86 @@ internal static class PlayFrames
     }
 
     /// <summary>
-    /// Warms up, times <paramref name="runs"/> runs of play, prints <paramref name="afterPlay"/>'s
-    /// line, strips the scene to its bodies, times as many runs of the raw step and prints the medians.
+    /// Warms up by the wall clock, then alternates runs of play with Jitter2 stepping copies of the
+    /// same bodies as many times as the play's frames stepped physics, and prints each run's ratio,
+    /// <paramref name="afterPlay"/>'s line and the medians.
     /// </summary>
     public static void Compare(HeadlessHost host, int runs, Action<HeadlessHost, int> drive, Func<string> afterPlay)
     {
-        host.StepFrames(WarmUpFrames, Frame);
-        var medians = new List<double>();
+        var frame = 0;
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < WarmUpSeconds)
+        {
+            drive(host, frame++);
+            host.Step(Frame);
+        }
+
+        var raw = new RawJitterWorld(host);
+        WarmUpRaw(raw);
+        var steps = 0;
+        host.Loop.FixedStepTaken += _ => steps++;
+
+        var ratios = new List<double>();
+        var playFrames = new List<double>();
+        var rawFrames = new List<double>();
         var bytes = new List<double>();
         for (var run = 1; run <= runs; run++)
         {
-            var (median, perFrame) = Measure(host, drive);
-            medians.Add(median);
+            steps = 0;
+            var (total, median, perFrame) = MeasurePlay(host, drive, ref frame);
+            var rawTotal = MeasureRaw(raw, steps);
+            var ratio = total / rawTotal;
+            ratios.Add(ratio);
+            playFrames.Add(total / FramesPerRun);
+            rawFrames.Add(rawTotal / FramesPerRun);
             bytes.Add(perFrame);
-            Console.WriteLine($"play run {run}: median frame {median:F1} us, {perFrame:F1} bytes/frame");
+            Console.WriteLine($"run {run}: play {total / FramesPerRun:F1} us/frame (median frame {median:F1} us), raw Jitter2 {rawTotal / FramesPerRun:F1} us/frame "
+                + $"({steps} steps), ratio {ratio:F2} x, {perFrame:F1} bytes/frame");
         }
 
         Console.WriteLine(afterPlay());
-
-        StripToPhysics(host);
-        host.StepFrames(60, Frame);
-        var rawMedians = new List<double>();
-        for (var run = 1; run <= runs; run++)
-        {
-            var (median, perFrame) = Measure(host, null);
-            rawMedians.Add(median);
-            Console.WriteLine($"physics run {run}: median frame {median:F1} us, {perFrame:F1} bytes/frame");
-        }
-
-        var play = Timings.MedianOf(medians);
-        var raw = Timings.MedianOf(rawMedians);
-        Console.WriteLine($"median of {runs} runs: play {play:F1} us/frame, raw physics {raw:F1} us/frame, ratio {play / raw:F2} x (target <= 3), "
-            + $"{Timings.MedianOf(bytes):F1} bytes allocated per steady-state frame (target 0)");
+        Console.WriteLine($"raw world: {raw.Bodies} bodies copied from the game's physics (trigger volumes left out)");
+        Console.WriteLine($"median of {runs} runs: play {Timings.MedianOf(playFrames):F1} us/frame, raw Jitter2 step {Timings.MedianOf(rawFrames):F1} us/frame, "
+            + $"ratio {Timings.MedianOf(ratios):F2} x (target <= 3), {Timings.MedianOf(bytes):F1} bytes allocated per steady-state frame (target 0)");
     }
 
-    private static (double Median, double BytesPerFrame) Measure(HeadlessHost host, Action<HeadlessHost, int>? drive)
+    /// <summary>Microseconds for <see cref="FramesPerRun"/> frames of play, the median frame, and the bytes allocated per frame.</summary>
+    private static (double Total, double Median, double BytesPerFrame) MeasurePlay(HeadlessHost host, Action<HeadlessHost, int> drive, ref int frame)
     {
         var timings = new Timings(FramesPerRun);
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < FramesPerRun; frame++)
+        var total = 0L;
+        for (var i = 0; i < FramesPerRun; i++)
         {
-            drive?.Invoke(host, frame);
+            drive(host, frame++);
             var start = Stopwatch.GetTimestamp();
             host.Step(Frame);
-            timings.Add(start, Stopwatch.GetTimestamp());
+            var end = Stopwatch.GetTimestamp();
+            timings.Add(start, end);
+            total += end - start;
         }
 
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        return (timings.Median, (double)allocated / FramesPerRun);
+        return (total * 1e6 / Stopwatch.Frequency, timings.Median, (double)allocated / FramesPerRun);
     }
 
-    /// <summary>Switches off every component of the scene except its colliders and bodies.</summary>
-    private static void StripToPhysics(HeadlessHost host)
+    private static double MeasureRaw(RawJitterWorld raw, int steps)
     {
-        var components = new List<Component>();
-        foreach (var root in host.ActiveScene.Roots)
+        var start = Stopwatch.GetTimestamp();
+        for (var i = 0; i < steps; i++)
         {
-            root.GetComponentsInChildren(components, includeInactive: true);
-            foreach (var component in components)
-            {
-                if (component is not (Collider or Rigidbody))
-                {
-                    component.Enabled = false;
-                }
-            }
+            raw.Step();
+        }
 
-            components.Clear();
+        return Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+    }
+
+    private static void WarmUpRaw(RawJitterWorld raw)
+    {
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < 1.0)
+        {
+            raw.Step();
         }
     }
 }

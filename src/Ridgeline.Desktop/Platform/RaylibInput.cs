@@ -12,12 +12,14 @@ namespace Ridgeline.Desktop.Platform;
 
 /// <summary>
 /// Reads keyboard, mouse and the first gamepad from raylib into an input snapshot each frame,
-/// and applies the game's cursor mode. A key pressed and released between two frames still
-/// reads held for one frame, so short taps are never lost. Jumps of the pointer that are no
+/// and applies the game's cursor mode. Every press since the last frame is latched into the
+/// snapshot, however short: keys from raylib's queue of pressed keys, mouse buttons from the X
+/// server's own button events where there is one (raylib keeps only each button's state at the
+/// end of its poll, which loses a click that went down and up inside one). Jumps of the pointer that are no
 /// movement (its first reported position after the window opens, the warp to the centre when the
 /// cursor is captured or freed) read as no mouse motion, so the view does not swing on its own.
 /// </summary>
-internal sealed class RaylibInput
+internal sealed class RaylibInput : IDisposable
 {
     private static readonly KeyboardKey[] KeyMap =
     [
@@ -57,22 +59,41 @@ internal sealed class RaylibInput
     /// <summary>Reads whose mouse motion is dropped after the cursor is captured or freed.</summary>
     private const int ReadsAfterCursorChange = 2;
 
+    private static readonly Dictionary<int, Key> KeyOf = KeyMap.Select((raylib, index) => ((int)raylib, (Key)index)).ToDictionary();
+
+    private static readonly (EngineMouseButton Engine, RaylibMouseButton Raylib)[] MouseButtons =
+    [
+        (EngineMouseButton.Left, RaylibMouseButton.Left),
+        (EngineMouseButton.Right, RaylibMouseButton.Right),
+        (EngineMouseButton.Middle, RaylibMouseButton.Middle),
+    ];
+
+    private readonly X11ButtonEvents? serverButtons = X11ButtonEvents.TryOpen();
+    private readonly Func<bool> takesPresses;
     private CursorMode appliedMode = CursorMode.Free;
     private Vector2? placeholderPointer;
     private bool pointerReported;
     private int readsToSettle;
+
+    public RaylibInput() => takesPresses = TakesPresses;
 
     public InputSnapshot Read()
     {
         var snapshot = default(InputSnapshot);
         for (var i = 0; i < KeyMap.Length; i++)
         {
-            snapshot.SetKey((Key)i, Raylib.IsKeyDown(KeyMap[i]) || Raylib.IsKeyPressed(KeyMap[i]));
+            snapshot.SetKey((Key)i, Raylib.IsKeyDown(KeyMap[i]));
         }
 
-        snapshot.SetMouseButton(EngineMouseButton.Left, Held(RaylibMouseButton.Left));
-        snapshot.SetMouseButton(EngineMouseButton.Right, Held(RaylibMouseButton.Right));
-        snapshot.SetMouseButton(EngineMouseButton.Middle, Held(RaylibMouseButton.Middle));
+        for (var pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+        {
+            if (KeyOf.TryGetValue(pressed, out var key))
+            {
+                snapshot.PressKey(key);
+            }
+        }
+
+        ReadMouseButtons(ref snapshot);
         var pointer = Raylib.GetMousePosition();
         snapshot.MousePosition = pointer;
         snapshot.MouseDelta = PointerSettled(pointer) ? Raylib.GetMouseDelta() : Vector2.Zero;
@@ -142,5 +163,36 @@ internal sealed class RaylibInput
         return true;
     }
 
-    private static bool Held(RaylibMouseButton button) => Raylib.IsMouseButtonDown(button) || Raylib.IsMouseButtonPressed(button);
+    public void Dispose() => serverButtons?.Dispose();
+
+    private void ReadMouseButtons(ref InputSnapshot snapshot)
+    {
+        if (serverButtons is not null)
+        {
+            serverButtons.Read(ref snapshot, takesPresses);
+            return;
+        }
+
+        foreach (var (engine, raylib) in MouseButtons)
+        {
+            snapshot.SetMouseButton(engine, Raylib.IsMouseButtonDown(raylib));
+            if (Raylib.IsMouseButtonPressed(raylib))
+            {
+                snapshot.PressMouseButton(engine);
+            }
+        }
+    }
+
+    /// <summary>A press counts when it is the game's: the window has focus and holds the cursor, or the pointer is inside it.</summary>
+    private bool TakesPresses()
+    {
+        if (!Raylib.IsWindowFocused())
+        {
+            return false;
+        }
+
+        var pointer = Raylib.GetMousePosition();
+        return appliedMode == CursorMode.Captured
+            || (pointer.X >= 0f && pointer.Y >= 0f && pointer.X < Raylib.GetScreenWidth() && pointer.Y < Raylib.GetScreenHeight());
+    }
 }

@@ -174,7 +174,7 @@ internal sealed class FlowScript(StandInHost standIn) : StepScript(standIn, "flo
         yield return Press(FrontEndScenes.LevelsPath + "/Level1");
     }
 
-    /// <summary>In the weapon pop-up: a grenade bought with the earned money, then the first gun equipped in the selector.</summary>
+    /// <summary>In the weapon pop-up: a grenade bought with the earned money, then the first gun kept chosen through the selector.</summary>
     private IEnumerator BuyGrenadeAndGun()
     {
         yield return Ready(BuyGrenade, StepTimeout);
@@ -196,15 +196,29 @@ internal sealed class FlowScript(StandInHost standIn) : StepScript(standIn, "flo
         yield return Click(FrontEndScenes.WeaponPopupPath + "/SelectGunBtn");
         yield return Ready(FrontEndScenes.GunSelectorPath + "/DoneBtn", StepTimeout);
         yield return Until("the gun strip at rest", Steady(() => Find(FirstGun)?.GetComponent<RectTransform>()), StepTimeout);
-        if (Shown(FirstGun + "/SelectBtn"))
+
+        // A first run chooses gun 0 in the pop-up without buying it: a gun needs money above its
+        // price, so a buy button pressed with no money left buys nothing, and gun 0 stays chosen.
+        if (Shown(FirstGun + "/BuyBtn"))
+        {
+            var before = Dollars;
+            yield return Click(FirstGun + "/BuyBtn");
+            if (before <= StoreGuns.All[0].Price && Prefs.GetInt(PreferenceKeys.GunBought(0), 0) == 1)
+            {
+                Fail($"gun 0 was bought with {before} Dollars, not above its price of {StoreGuns.All[0].Price}");
+                yield break;
+            }
+        }
+        else if (Shown(FirstGun + "/SelectBtn"))
         {
             yield return Click(FirstGun + "/SelectBtn");
         }
 
-        yield return Until("the first gun equipped", () => Shown(FirstGun + "/SelectedText") && Prefs.GetInt(PreferenceKeys.SelectedGunIndex, -1) == 0, StepTimeout);
-        Step("gun 0 equipped");
+        yield return Until("the first gun chosen", () => Prefs.GetInt(PreferenceKeys.SelectedGunIndex, -1) == 0, StepTimeout);
         yield return Screen("gun-selector");
         yield return Click(FrontEndScenes.GunSelectorPath + "/DoneBtn");
+        yield return Until("the pop-up showing gun 0", () => Shown(FrontEndScenes.WeaponPopupPath + "/GunIcon/Gun0"), StepTimeout);
+        Step("gun 0 equipped");
         yield return Ready(FrontEndScenes.WeaponPopupPath + "/StartBtn", StepTimeout);
         yield return Press(FrontEndScenes.WeaponPopupPath + "/StartBtn", shotOnRelease: "loading");
     }

@@ -36,7 +36,7 @@ internal sealed class HuntScript(StandInHost standIn) : GameplayScript(standIn)
         yield return LoadLevel(0);
         var ui = Gc.ui!;
         var ready = false;
-        yield return WaitFor(() => ui.startMissionBtn!.ActiveInHierarchy, 10.0, r => ready = r);
+        yield return WaitFor(() => StartButtonShown, 10.0, r => ready = r);
         if (!ready)
         {
             Finish(false, "script: the briefing never offered its start button");

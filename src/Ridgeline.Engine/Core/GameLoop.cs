@@ -62,6 +62,32 @@ public sealed class GameLoop
     /// </summary>
     public bool StartsScenesFresh { get; set; }
 
+    /// <summary>Whether the game has the player's attention (its window is focused); the host reports changes.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Raised when focus is lost (false) or comes back (true).</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>
+    /// The host reports whether the game has focus. Coming back starts the clock fresh, so the
+    /// time spent away (a minimised window, a drag) never lands as one long frame.
+    /// </summary>
+    public void SetFocus(bool focused)
+    {
+        if (focused == HasFocus)
+        {
+            return;
+        }
+
+        HasFocus = focused;
+        if (focused)
+        {
+            Clock.StartFresh();
+        }
+
+        FocusChanged?.Invoke(focused);
+    }
+
     /// <summary>Set when the game asked to end; the host closes its window at the end of the frame.</summary>
     public bool QuitRequested { get; private set; }
 

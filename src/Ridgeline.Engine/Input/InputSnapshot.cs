@@ -6,12 +6,17 @@ namespace Ridgeline.Engine.Input;
 /// <summary>
 /// The raw device state for one frame, filled by the platform backend and handed to
 /// <see cref="InputState.BeginFrame"/>. A plain value with inline storage: filling and copying it
-/// never allocates. Keys and buttons are "held" flags; the input state derives the edges.
+/// never allocates. Keys and buttons are "held" flags; the input state derives the edges. A press
+/// the backend saw since the previous frame is latched (<see cref="PressKey"/>,
+/// <see cref="PressMouseButton"/>): however short, it reads held for this frame and counts as a
+/// new press even when the button was held before (let go and pressed again within one frame).
 /// </summary>
 public struct InputSnapshot
 {
     private InputBits keys;
+    private InputBits keyPresses;
     private InputBits mouseButtons;
+    private InputBits mousePresses;
     private InputBits gamepadButtons;
     private GamepadAxisValues gamepadAxes;
 
@@ -31,9 +36,27 @@ public struct InputSnapshot
 
     public void SetKey(Key key, bool held) => keys.Set((int)key, held);
 
+    /// <summary>Latches a press of <paramref name="key"/> since the previous frame (it reads held for this frame).</summary>
+    public void PressKey(Key key)
+    {
+        keys.Set((int)key, true);
+        keyPresses.Set((int)key, true);
+    }
+
+    public readonly bool WasKeyPressed(Key key) => keyPresses.Get((int)key);
+
     public readonly bool IsMouseButtonHeld(MouseButton button) => mouseButtons.Get((int)button);
 
     public void SetMouseButton(MouseButton button, bool held) => mouseButtons.Set((int)button, held);
+
+    /// <summary>Latches a press of <paramref name="button"/> since the previous frame (it reads held for this frame).</summary>
+    public void PressMouseButton(MouseButton button)
+    {
+        mouseButtons.Set((int)button, true);
+        mousePresses.Set((int)button, true);
+    }
+
+    public readonly bool WasMouseButtonPressed(MouseButton button) => mousePresses.Get((int)button);
 
     public readonly bool IsGamepadButtonHeld(GamepadButton button) => GamepadConnected && gamepadButtons.Get((int)button);
 

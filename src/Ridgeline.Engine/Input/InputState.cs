@@ -39,14 +39,16 @@ public sealed partial class InputState
 
     public bool GetKey(Key key) => current.IsKeyHeld(key);
 
-    public bool GetKeyDown(Key key) => current.IsKeyHeld(key) && !previous.IsKeyHeld(key);
+    /// <summary>A press this frame: the key went down, or was let go and pressed again since the last frame.</summary>
+    public bool GetKeyDown(Key key) => current.IsKeyHeld(key) && (!previous.IsKeyHeld(key) || current.WasKeyPressed(key));
 
     public bool GetKeyUp(Key key) => !current.IsKeyHeld(key) && previous.IsKeyHeld(key);
 
     public bool GetMouseButton(MouseButton button) => current.IsMouseButtonHeld(button);
 
+    /// <summary>A press this frame: the button went down, or was let go and pressed again since the last frame.</summary>
     public bool GetMouseButtonDown(MouseButton button) =>
-        current.IsMouseButtonHeld(button) && !previous.IsMouseButtonHeld(button);
+        current.IsMouseButtonHeld(button) && (!previous.IsMouseButtonHeld(button) || current.WasMouseButtonPressed(button));
 
     public bool GetMouseButtonUp(MouseButton button) =>
         !current.IsMouseButtonHeld(button) && previous.IsMouseButtonHeld(button);

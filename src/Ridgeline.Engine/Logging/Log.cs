@@ -15,7 +15,8 @@ public interface ILogSink
 
 /// <summary>
 /// The engine's log. Messages pass through exactly as given (no formatting, no escaping), so the
-/// lines the game writes can be compared character for character.
+/// lines the game writes can be compared character for character. Logging never throws: a sink
+/// that fails is skipped, so a call inside a catch block or a save routine cannot turn into a crash.
 /// </summary>
 public static class Log
 {
@@ -37,7 +38,14 @@ public static class Log
         Capturing.Value?.Write(level, message);
         foreach (var sink in sinks)
         {
-            sink.Write(level, message);
+            try
+            {
+                sink.Write(level, message);
+            }
+            catch (Exception)
+            {
+                // Nowhere left to report it; the other sinks still take the line.
+            }
         }
     }
 

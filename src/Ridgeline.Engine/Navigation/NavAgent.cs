@@ -19,6 +19,7 @@ public sealed class NavAgent : Component
     private int areaMask = NavAreas.AllAreas;
     private bool isStopped;
     private Vector3? pendingDestination;
+    private Quaternion placedRotation;
 
     /// <summary>Whether the agent turns its object to face where it walks.</summary>
     public bool UpdateRotation { get; set; } = true;
@@ -144,12 +145,22 @@ public sealed class NavAgent : Component
         }
     }
 
-    /// <summary>Picks up a move of the object made by game code since the last step.</summary>
+    /// <summary>Picks up a move or a turn of the object made by game code since the last step.</summary>
     internal void BeforeStep()
     {
-        if (motion is not null && Vector3.DistanceSquared(new Vector3(motion.Position.X, 0, motion.Position.Z), new Vector3(Transform.Position.X, 0, Transform.Position.Z)) > 1e-6f)
+        if (motion is null)
+        {
+            return;
+        }
+
+        if (Vector3.DistanceSquared(new Vector3(motion.Position.X, 0, motion.Position.Z), new Vector3(Transform.Position.X, 0, Transform.Position.Z)) > 1e-6f)
         {
             motion.Warp(Transform.Position);
+        }
+
+        if (UpdateRotation && Transform.Rotation != placedRotation)
+        {
+            motion.Rotation = Transform.Rotation;
         }
     }
 
@@ -164,6 +175,7 @@ public sealed class NavAgent : Component
         if (UpdateRotation)
         {
             Transform.Rotation = motion.Rotation;
+            placedRotation = Transform.Rotation;
         }
     }
 }

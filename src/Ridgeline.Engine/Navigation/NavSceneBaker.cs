@@ -14,6 +14,23 @@ public static class NavSceneBaker
     {
         var ground = root.GetComponentInChildren<HeightFieldCollider>()
             ?? throw new ArgumentException($"'{root.Name}' has no height field to walk on", nameof(root));
+        return Bake(ground, root, settings, areas);
+    }
+
+    /// <summary>
+    /// Bakes a grid on <paramref name="ground"/> with the obstacles active under
+    /// <paramref name="obstacles"/> (a level standing on a scene-wide terrain); baked again after
+    /// obstacles come or go, it follows them.
+    /// </summary>
+    public static NavGrid Bake(HeightFieldCollider ground, SceneObject obstacles, NavBakeSettings settings, IReadOnlyList<NavAreaMark>? areas = null)
+    {
+        ArgumentNullException.ThrowIfNull(ground);
+        ArgumentNullException.ThrowIfNull(obstacles);
+        return NavGrid.Bake(TerrainOf(ground), settings, ObstaclesUnder(obstacles), areas);
+    }
+
+    private static List<NavShape> ObstaclesUnder(SceneObject root)
+    {
         var obstacles = new List<NavShape>();
         foreach (var collider in root.GetComponentsInChildren<Collider>())
         {
@@ -25,7 +42,7 @@ public static class NavSceneBaker
             obstacles.Add(shape);
         }
 
-        return NavGrid.Bake(TerrainOf(ground), settings, obstacles, areas);
+        return obstacles;
     }
 
     /// <summary>The ground of a height field in world space (its object may be moved, not turned).</summary>

@@ -15,21 +15,42 @@ public sealed partial class PhysicsWorld
     private DynamicTree.SweepCastFilterPre sweepPre = null!;
     private int queryMask;
     private bool queryTriggers;
+    private Transform? queryIgnoring;
+    private Func<Collider, bool>? queryAccepts;
     private int queryStamp;
 
     /// <summary>
     /// The nearest collider on the ray within <paramref name="maxDistance"/> whose layer is in
     /// <paramref name="layerMask"/>. Colliders that contain the origin are not hit; triggers only
-    /// when <paramref name="hitTriggers"/>.
+    /// when <paramref name="hitTriggers"/>; colliders on <paramref name="ignoring"/> and its
+    /// children are passed through.
     /// </summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.All, bool hitTriggers = false)
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.All, bool hitTriggers = false, Transform? ignoring = null)
     {
         hit = default;
-        if (!PrepareRay(ref direction, maxDistance, layerMask, hitTriggers))
+        return PrepareRay(ref direction, maxDistance, layerMask, hitTriggers, ignoring) && CastRay(origin, direction, maxDistance, out hit);
+    }
+
+    /// <summary>
+    /// Sweeps a sphere of <paramref name="radius"/> (a ray when 0) from <paramref name="from"/> to
+    /// <paramref name="to"/>, stopping only at colliders <paramref name="accepts"/> takes (all when null).
+    /// </summary>
+    internal bool Sweep(Vector3 from, Vector3 to, float radius, int layerMask, bool hitTriggers, Transform? ignoring, Func<Collider, bool>? accepts, out RaycastHit hit)
+    {
+        hit = default;
+        var direction = to - from;
+        var distance = direction.Length();
+        if (!PrepareRay(ref direction, distance, layerMask, hitTriggers, ignoring, accepts))
         {
             return false;
         }
 
+        return radius > 0f ? CastSphere(from, radius, direction, distance, out hit) : CastRay(from, direction, distance, out hit);
+    }
+
+    private bool CastRay(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
         var tree = world.DynamicTree;
         bool found;
         IDynamicTreeProxy? proxy;
@@ -99,15 +120,16 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Sweeps a sphere of <paramref name="radius"/> along the ray; the first collider it touches.</summary>
-    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.All, bool hitTriggers = false)
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.All, bool hitTriggers = false, Transform? ignoring = null)
     {
         hit = default;
         PhysicsGuard.Positive(radius, nameof(PhysicsWorld), nameof(radius));
-        if (!PrepareRay(ref direction, maxDistance, layerMask, hitTriggers))
-        {
-            return false;
-        }
+        return PrepareRay(ref direction, maxDistance, layerMask, hitTriggers, ignoring) && CastSphere(origin, radius, direction, maxDistance, out hit);
+    }
 
+    private bool CastSphere(Vector3 origin, float radius, Vector3 direction, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
         var jOrigin = origin.ToJ();
         var jDirection = direction.ToJ();
         bool found;
@@ -145,8 +167,7 @@ public sealed partial class PhysicsWorld
         }
 
         ApplyPending();
-        queryMask = layerMask;
-        queryTriggers = includeTriggers;
+        SetQueryFilter(layerMask, includeTriggers, null, null);
         var stamp = ++queryStamp;
         var box = new JBoundingBox((centre - new Vector3(radius)).ToJ(), (centre + new Vector3(radius)).ToJ());
         var sphere = SupportPrimitives.CreateSphere(radius);
@@ -212,7 +233,7 @@ public sealed partial class PhysicsWorld
         sweepPre = AcceptsProxy;
     }
 
-    private bool PrepareRay(ref Vector3 direction, float maxDistance, int layerMask, bool hitTriggers)
+    private bool PrepareRay(ref Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, Transform? ignoring = null, Func<Collider, bool>? accepts = null)
     {
         var lengthSquared = direction.LengthSquared();
         if (!(lengthSquared > 1e-18f) || !float.IsFinite(lengthSquared) || !(maxDistance > 0f))
@@ -222,15 +243,23 @@ public sealed partial class PhysicsWorld
 
         ApplyPending();
         direction /= MathF.Sqrt(lengthSquared);
+        SetQueryFilter(layerMask, hitTriggers, ignoring, accepts);
+        return true;
+    }
+
+    private void SetQueryFilter(int layerMask, bool hitTriggers, Transform? ignoring, Func<Collider, bool>? accepts)
+    {
         queryMask = layerMask;
         queryTriggers = hitTriggers;
-        return true;
+        queryIgnoring = ignoring;
+        queryAccepts = accepts;
     }
 
     private bool AcceptsProxy(IDynamicTreeProxy proxy)
     {
         var collider = ColliderOf(proxy);
-        return collider is not null && (queryTriggers || !collider.BuiltAsTrigger) && Layers.Contains(queryMask, collider.SceneObject.Layer);
+        return collider is not null && (queryTriggers || !collider.BuiltAsTrigger) && Layers.Contains(queryMask, collider.SceneObject.Layer)
+            && (queryIgnoring is null || !collider.Transform.IsChildOf(queryIgnoring)) && (queryAccepts is null || queryAccepts(collider));
     }
 
     /// <summary>Jitter2 reports a ray that starts inside a shape with a zero normal.</summary>

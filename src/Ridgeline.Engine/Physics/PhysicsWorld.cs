@@ -129,7 +129,9 @@ public sealed partial class PhysicsWorld
         ApplyPending();
 
         contacts.BeginStep();
+        RememberSweptStarts();
         world.Step(dt, multiThread: false);
+        GuardSweptBodies();
 
         WriteBackPoses();
         SyncStandalone(triggers);
@@ -372,10 +374,15 @@ public sealed partial class PhysicsWorld
         rotation = Quaternion.Normalize(inverse * collider.Transform.Rotation);
     }
 
+    /// <summary>
+    /// Poses a collider's own body. Each pose setter of a static body re-inserts its shapes in
+    /// the broadphase tree, so the turn is written straight into the body's data and the one
+    /// position update files both.
+    /// </summary>
     private static void PlaceStatic(Collider collider, RigidBody body)
     {
+        body.Data.Orientation = collider.Transform.Rotation.ToJ();
         body.Position = collider.Transform.TransformPoint(collider.LocalCenter).ToJ();
-        body.Orientation = collider.Transform.Rotation.ToJ();
     }
 
     private static int DepthOf(Transform transform)

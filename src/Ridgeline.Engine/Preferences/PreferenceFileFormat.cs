@@ -58,7 +58,8 @@ internal static class PreferenceFileFormat
     {
         try
         {
-            using var document = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = MaxDepth });
+            // A second "values" (or a key twice) would silently win over the first: that is damage.
+            using var document = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = MaxDepth, AllowDuplicateProperties = false });
             values = ReadRoot(document.RootElement);
             problem = "";
             return true;

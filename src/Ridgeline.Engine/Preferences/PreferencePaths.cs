@@ -19,6 +19,7 @@ public static class PreferencePaths
     public const string EnvironmentVariable = "RIDGELINE_PREFS";
 
     /// <summary>The full path of the preferences file.</summary>
+    /// <exception cref="ArgumentException">The chosen path names a folder or is no usable path; the message says which option or variable gave it.</exception>
     public static string Resolve(IReadOnlyList<string> args, Func<string, string?> getEnvironmentVariable) =>
         Resolve(args, getEnvironmentVariable, CurrentPlatform());
 
@@ -31,10 +32,35 @@ public static class PreferencePaths
     {
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(getEnvironmentVariable);
-        var chosen = FromCommandLine(args) ?? NonEmpty(getEnvironmentVariable(EnvironmentVariable));
-        return chosen is not null
-            ? Path.GetFullPath(chosen)
+        if (FromCommandLine(args) is { } chosen)
+        {
+            return FileAt(chosen, CommandLineOption);
+        }
+
+        return NonEmpty(getEnvironmentVariable(EnvironmentVariable)) is { } fromEnvironment
+            ? FileAt(fromEnvironment, EnvironmentVariable)
             : Path.Combine(UserFolder(getEnvironmentVariable, platform), FileName);
+    }
+
+    /// <summary>The absolute path of a chosen file; a folder (the root "/" among them) cannot be one.</summary>
+    private static string FileAt(string chosen, string source)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(chosen);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new ArgumentException($"{source} '{chosen}' is not a usable path: {e.Message}", e);
+        }
+
+        if (Path.EndsInDirectorySeparator(chosen) || Path.GetFileName(full).Length == 0 || Directory.Exists(full))
+        {
+            throw new ArgumentException($"{source} '{chosen}' names a folder; give the preferences file itself, for example '{Path.Combine(full, FileName)}'");
+        }
+
+        return full;
     }
 
     internal static string UserFolder(Func<string, string?> getEnvironmentVariable, PreferencePlatform platform)

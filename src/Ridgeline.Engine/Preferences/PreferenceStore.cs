@@ -6,8 +6,9 @@ namespace Ridgeline.Engine.Preferences;
 /// Everything the game remembers between runs: int, float and string values under case-sensitive
 /// keys. Writes are visible to reads at once; they reach disk on <see cref="Flush"/>, which the
 /// frame loop triggers through <see cref="Tick"/> a few seconds after the first unsaved write.
-/// Neither loading nor saving ever throws: a bad file is set aside, a failed save is logged and
-/// retried.
+/// Neither loading nor saving ever throws: a bad file is set aside, a failed save is logged once and
+/// retried, and a file that must not be touched (unreadable, or no regular file) leaves the store
+/// working in memory only. <see cref="SaveProblem"/> says why saving does not work.
 /// </summary>
 /// <remarks>
 /// Reading a key stored with another type returns the default. Unpaired surrogates in keys and
@@ -23,14 +24,18 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, PreferenceValue> values;
     private long changes;
     private long savedChanges;
+    private readonly string? refusal;
     private bool fileIsSound;
     private double? dirtySince;
+    private string? saveProblem;
 
     private PreferenceStore(string? path, PreferenceLoad load)
     {
         FilePath = path;
         values = load.Values;
         fileIsSound = load.FileIsSound;
+        refusal = load.Refusal;
+        saveProblem = refusal;
         // A state recovered from the backup is written back soon, so the next start finds it first.
         changes = load.Recovered ? 1 : 0;
     }
@@ -49,6 +54,21 @@ public sealed class PreferenceStore
             lock (gate)
             {
                 return changes != savedChanges;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Why changes do not reach disk: the file was refused at start, or the last save failed (a full
+    /// disk...). Null while saving works.
+    /// </summary>
+    public string? SaveProblem
+    {
+        get
+        {
+            lock (gate)
+            {
+                return saveProblem;
             }
         }
     }
@@ -116,7 +136,8 @@ public sealed class PreferenceStore
 
     /// <summary>
     /// Writes unsaved changes to disk atomically, keeping the previous file as the backup. On failure
-    /// the error is logged and returned, the file on disk is unchanged and the store stays dirty.
+    /// the error is returned (and logged when it is new), the file on disk is unchanged and the store
+    /// stays dirty. A refused file is never written.
     /// </summary>
     public FlushResult Flush()
     {
@@ -138,23 +159,39 @@ public sealed class PreferenceStore
                     return FlushResult.Success;
                 }
 
+                if (refusal is not null)
+                {
+                    return FlushResult.Failure(refusal);
+                }
+
                 saving = new Dictionary<string, PreferenceValue>(values, StringComparer.Ordinal);
             }
 
             var failure = Write(FilePath, saving);
-            if (failure is not null)
-            {
-                Log.Error(failure);
-                return FlushResult.Failure(failure);
-            }
-
-            // Writes made while the file was being written keep the store dirty.
+            string? previous;
             lock (gate)
             {
-                savedChanges = savingChanges;
+                previous = saveProblem;
+                saveProblem = failure;
+
+                // Writes made while the file was being written keep the store dirty.
+                if (failure is null)
+                {
+                    savedChanges = savingChanges;
+                }
             }
 
-            return FlushResult.Success;
+            // A full disk fails every retry the same way; the log hears of it once.
+            if (failure is not null && failure != previous)
+            {
+                Log.Error(failure);
+            }
+            else if (failure is null && previous is not null)
+            {
+                Log.Info($"Preferences saved to '{FilePath}' again.");
+            }
+
+            return failure is null ? FlushResult.Success : FlushResult.Failure(failure);
         }
     }
 

@@ -100,9 +100,5 @@ public static class EnemyAnimation
         };
     }
 
-    private static AnimationStateDefinition State(string name, bool loop)
-    {
-        HumanoidRig.Instance.Motions.TryResolve(name, out var motion);
-        return new AnimationStateDefinition(name, HumanoidRig.Instance.GetClip(motion).Length) { Loop = loop };
-    }
+    private static AnimationStateDefinition State(string name, bool loop) => HumanoidStates.State(name, loop);
 }

@@ -1,14 +1,15 @@
 using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Physics;
+using Ridgeline.Game.Actors.Soldiers;
 using Ridgeline.Game.Mission;
 
 namespace Ridgeline.Game.Actors;
 
 /// <summary>
-/// One hit zone of a creature, on the zone's own collider object. Passes the damage to the deer
-/// or kit character that owns it (a head zone always deals its own <see cref="Damage"/>) and
-/// bleeds. Patrolling enemies also use it as their detection sphere.
+/// One hit zone of a creature, on the zone's own collider object. Passes the damage to the deer,
+/// patrolling soldier or kit character that owns it (a head zone always deals its own
+/// <see cref="Damage"/>) and bleeds. Patrolling soldiers also use it as their detection sphere.
 /// </summary>
 public class HitPoint : Component
 {
@@ -23,6 +24,9 @@ public class HitPoint : Component
 
     /// <summary>Owner of the zone when it is a deer; found when created.</summary>
     public DeerMovement? _Parent;
+
+    /// <summary>Owner of the zone when it is a patrolling soldier; found when created.</summary>
+    public ShipEnemy? soldier;
 
     /// <summary>Fixed damage of a head zone, and of the one-argument hit.</summary>
     public float Damage = 25f;
@@ -77,13 +81,21 @@ public class HitPoint : Component
 
     public void alertOthers(bool value) => canAlertOthers = value;
 
-    protected override void OnCreate() => _Parent = GetComponentInParent<DeerMovement>();
+    protected override void OnCreate()
+    {
+        _Parent = GetComponentInParent<DeerMovement>();
+        soldier = GetComponentInParent<ShipEnemy>();
+    }
 
     private void GiveToOwner(float amount, bool isGrenade)
     {
         if (_Parent is not null)
         {
             _Parent.getDamage(amount, Transform, isGrenade);
+        }
+        else if (soldier is not null)
+        {
+            soldier.getDamage(amount, Transform, isGrenade);
         }
         else
         {

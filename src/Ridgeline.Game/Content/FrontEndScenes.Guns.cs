@@ -12,24 +12,12 @@ using EngineColor = Ridgeline.Engine.Color;
 
 namespace Ridgeline.Game.Content;
 
-/// <summary>A gun of the store: its name, price in Dollars and the colour of its picture.</summary>
-public sealed record GunOffer(string Name, int Price, EngineColor Color);
-
 public static partial class FrontEndScenes
 {
     public const string GunSelectionPath = MenuCanvasName + "/GunSelection";
     public const string WeaponPopupPath = GunSelectionPath + "/WeaponPopup";
     public const string GunSelectorPath = GunSelectionPath + "/GunSelector";
     public const string NoCashPath = GunSelectionPath + "/NoCashPanel";
-
-    /// <summary>The guns in store order; the index is the stored gun index. The first is free.</summary>
-    public static readonly IReadOnlyList<GunOffer> Guns =
-    [
-        new("突击步枪", 0, new EngineColor(0.45f, 0.5f, 0.4f)),
-        new("霰弹枪", 800, new EngineColor(0.55f, 0.38f, 0.25f)),
-        new("狙击步枪", 1500, new EngineColor(0.3f, 0.4f, 0.55f)),
-        new("重型机枪", 2500, new EngineColor(0.5f, 0.3f, 0.45f)),
-    ];
 
     private static readonly Vector2 StripButton = new(560f, 360f);
 
@@ -60,11 +48,12 @@ public static partial class FrontEndScenes
 
         var iconArea = Place(obj, "GunIcon", Centre, new Vector2(-380f, 40f), new Vector2(700f, 360f));
         Panel(iconArea, new EngineColor(0.1f, 0.12f, 0.15f));
-        var icons = new SceneObject[Guns.Count + 1];
-        icons[0] = GunPicture(iconArea.SceneObject, "NoGun", "未选择枪械", new EngineColor(0.2f, 0.2f, 0.22f));
-        for (var i = 0; i < Guns.Count; i++)
+        var icons = new SceneObject[StoreGuns.All.Count + 1];
+        icons[0] = GunPicture(iconArea.SceneObject, "NoGun", "未选择枪械", new EngineColor(0.2f, 0.2f, 0.22f), null);
+        for (var i = 0; i < StoreGuns.All.Count; i++)
         {
-            icons[i + 1] = GunPicture(iconArea.SceneObject, "Gun" + i.ToString(CultureInfo.InvariantCulture), Guns[i].Name, Guns[i].Color);
+            var gun = StoreGuns.All[i];
+            icons[i + 1] = GunPicture(iconArea.SceneObject, "Gun" + i.ToString(CultureInfo.InvariantCulture), gun.Name, gun.Color, gun.Picture);
         }
 
         popup.gunsIcons = icons;
@@ -108,14 +97,30 @@ public static partial class FrontEndScenes
         Button(obj, "BackBtn", "返回 [Esc]", BottomLeft, new Vector2(40f, 40f), new Vector2(300f, 90f), menu.backeFromGunSelection, key: Key.Escape);
     }
 
-    private static SceneObject GunPicture(SceneObject parent, string name, string caption, EngineColor color)
+    /// <summary>The pop-up's icon of one choice: its name over the gun's picture (none for "no gun").</summary>
+    private static SceneObject GunPicture(SceneObject parent, string name, string caption, EngineColor color, SpriteRef? gun)
     {
         var picture = Fill(parent, name);
         picture.SizeDelta = new Vector2(-40f, -40f);
         Panel(picture, color).RaycastTarget = false;
-        Label(picture.SceneObject, "Name", caption, 48, Centre, Vector2.Zero, new Vector2(600f, 80f));
+        if (gun is not null)
+        {
+            GunImage(picture.SceneObject, gun, new Vector2(0f, -30f), new Vector2(512f, 256f));
+        }
+
+        Label(picture.SceneObject, "Name", caption, 48, TopCentre, new Vector2(0f, -10f), new Vector2(600f, 70f));
         picture.SceneObject.SetActive(false);
         return picture.SceneObject;
+    }
+
+    /// <summary>A gun's picture, drawn as it is (white tint), not taking the pointer.</summary>
+    private static Image GunImage(SceneObject parent, SpriteRef gun, Vector2 offset, Vector2 size)
+    {
+        var image = Place(parent, "Picture", Centre, offset, size).SceneObject.AddComponent<Image>();
+        image.Sprite = gun;
+        image.Color = EngineColor.White;
+        image.RaycastTarget = false;
+        return image;
     }
 
     /// <summary>The strip of gun buttons (one under another, 470 apart) with the current gun's model beside it.</summary>
@@ -129,8 +134,8 @@ public static partial class FrontEndScenes
 
         var strip = Place(obj, "Strip", Centre, WeaponSelectionController.StripPosition(0), StripButton);
         selector.buttonsParent = strip;
-        var buttons = new WeaponSelectionBtnController[Guns.Count];
-        for (var i = 0; i < Guns.Count; i++)
+        var buttons = new WeaponSelectionBtnController[StoreGuns.All.Count];
+        for (var i = 0; i < StoreGuns.All.Count; i++)
         {
             buttons[i] = GunButton(obj, strip.SceneObject, selector, i);
         }
@@ -160,7 +165,7 @@ public static partial class FrontEndScenes
 
     private static WeaponSelectionBtnController GunButton(SceneObject selectorObj, SceneObject strip, WeaponSelectionController selector, int index)
     {
-        var gun = Guns[index];
+        var gun = StoreGuns.All[index];
         var rect = Place(strip, "Gun" + index.ToString(CultureInfo.InvariantCulture), Centre, new Vector2(0f, -WeaponSelectionController.StripStep * index), StripButton);
         Panel(rect, gun.Color);
         var button = rect.SceneObject.AddComponent<WeaponSelectionBtnController>();
@@ -175,7 +180,8 @@ public static partial class FrontEndScenes
 
         var model = Place(selectorObj, "Model" + index.ToString(CultureInfo.InvariantCulture), Centre, new Vector2(300f, 0f), new Vector2(900f, 420f));
         Panel(model, gun.Color).RaycastTarget = false;
-        Label(model.SceneObject, "Name", gun.Name, 72, Centre, Vector2.Zero, new Vector2(800f, 100f));
+        GunImage(model.SceneObject, gun.Picture, new Vector2(0f, -30f), new Vector2(640f, 320f));
+        Label(model.SceneObject, "Name", gun.Name, 64, TopCentre, new Vector2(0f, -10f), new Vector2(800f, 80f));
         model.SceneObject.SetActive(false);
         button.gun3D = model.SceneObject;
         return button;

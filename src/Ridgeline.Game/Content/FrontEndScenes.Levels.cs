@@ -3,7 +3,9 @@ using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Content.Levels;
 using Ridgeline.Game.FrontEnd;
+using Ridgeline.Game.Hud;
 using Ridgeline.Game.Mission;
 using static Ridgeline.Game.Content.UiParts;
 using EngineColor = Ridgeline.Engine.Color;
@@ -22,7 +24,7 @@ public static partial class FrontEndScenes
     private static readonly EngineColor LockColor = new(0.08f, 0.08f, 0.1f, 0.85f);
 
     /// <summary>The mode panel, then the level buttons; a level button (or survival) goes on to the gun selection.</summary>
-    private static void BuildLevelSelection(SceneObject canvas, MainMenuController menu)
+    private static void BuildLevelSelection(SceneObject canvas, MainMenuController menu, FrontEndSetup setup)
     {
         var selection = Screen(canvas, "LevelSelection", Backdrop);
         menu.levelSelectionParent = selection;
@@ -41,11 +43,12 @@ public static partial class FrontEndScenes
             mode.SetActive(false);
             levels.SetActive(true);
         });
-        Button(mode, "SurvivalModeBtn", "生存模式", Centre, new Vector2(330f, 0f), new Vector2(560f, 200f), () =>
+        var survival = Button(mode, "SurvivalModeBtn", "生存模式", Centre, new Vector2(330f, 0f), new Vector2(560f, 200f), () =>
         {
             menu.SelectMode(false);
             GoToGuns(menu);
         });
+        MarkUnavailable(mode, survival, setup.IsLevelAvailable(LevelSlot.Survival));
         Button(mode, "BackBtn", "返回 [Esc]", BottomLeft, new Vector2(40f, 40f), new Vector2(300f, 90f), menu.backFomLevelSelection, key: Key.Escape);
 
         Label(levels, "Title", "选择关卡", 80, TopCentre, new Vector2(0f, -180f), new Vector2(900f, 110f)).Color = AccentColor;
@@ -53,7 +56,8 @@ public static partial class FrontEndScenes
         {
             var column = i % 5;
             var row = i / 5;
-            LevelButton(levels, menu, i + 1, new Vector2(-560f + (column * 280f), 60f - (row * 260f)));
+            var button = LevelButton(levels, menu, i + 1, new Vector2(-560f + (column * 280f), 60f - (row * 260f)));
+            MarkUnavailable(levels, button, setup.IsLevelAvailable(new LevelSlot(i)));
         }
 
         Button(levels, "BackBtn", "返回", BottomLeft, new Vector2(40f, 40f), new Vector2(300f, 90f), () =>
@@ -66,9 +70,10 @@ public static partial class FrontEndScenes
 
     /// <summary>
     /// A level button with the circle behind it (pulsing, on the next level) and the lock over it.
-    /// The lock is not part of the button, so it takes the pointer: a locked level cannot be clicked.
+    /// The lock is not part of the button, so it takes the pointer, and it locks the button for any
+    /// other input too: a locked level cannot be played.
     /// </summary>
-    private static void LevelButton(SceneObject levels, MainMenuController menu, int levelNumber, Vector2 offset)
+    private static Button LevelButton(SceneObject levels, MainMenuController menu, int levelNumber, Vector2 offset)
     {
         var number = levelNumber.ToString(CultureInfo.InvariantCulture);
         var circle = Place(levels, "Circle" + number, Centre, offset, new Vector2(256f, 256f));
@@ -76,16 +81,41 @@ public static partial class FrontEndScenes
         circle.SceneObject.AddComponent<LevelBtnAnimationController>();
         circle.SceneObject.SetActive(false);
 
-        var button = Button(levels, "Level" + number, number, Centre, offset, new Vector2(220f, 220f), () => GoToGuns(menu));
+        var button = Button(levels, "Level" + number, number, Centre, offset, new Vector2(220f, 220f), null);
         var level = button.SceneObject.AddComponent<LevelBtnController>();
+        button.OnClick.AddListener(() =>
+        {
+            level.PlayOnClick();
+            GoToGuns(menu);
+        });
         level.levelNumber = levelNumber;
         level.selectedCircle = circle.SceneObject;
 
         var lockRect = Place(levels, "Lock" + number, Centre, offset, new Vector2(220f, 220f));
         Panel(lockRect, LockColor);
         Label(lockRect.SceneObject, "Text", "未解锁", 36, Centre, Vector2.Zero, new Vector2(200f, 60f));
+        lockRect.SceneObject.AddComponent<ControlCover>().covered = button;
         lockRect.SceneObject.SetActive(false);
         level.lockImage = lockRect.SceneObject;
+        return button;
+    }
+
+    /// <summary>
+    /// A level whose file could not be played keeps its place but cannot be chosen: its button is
+    /// off, under a cover (which also takes the pointer) that says so.
+    /// </summary>
+    private static void MarkUnavailable(SceneObject parent, Button button, bool available)
+    {
+        if (available)
+        {
+            return;
+        }
+
+        button.Interactable = false;
+        var rect = button.GetComponent<RectTransform>()!;
+        var cover = Place(parent, button.SceneObject.Name + "Unavailable", Centre, rect.AnchoredPosition, rect.SizeDelta);
+        Panel(cover, LockColor);
+        Label(cover.SceneObject, "Text", "暂不可用", 36, Centre, Vector2.Zero, new Vector2(rect.SizeDelta.X, 60f));
     }
 
     /// <summary>On from the level selection: the gun selection shows with it.</summary>

@@ -6,6 +6,7 @@ using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Ads;
 using Ridgeline.Game.Compliance;
+using Ridgeline.Game.Content.Pictures;
 using Ridgeline.Game.FrontEnd;
 using Ridgeline.Game.Mission;
 using static Ridgeline.Game.Content.UiParts;
@@ -31,6 +32,7 @@ public static partial class FrontEndScenes
     /// </summary>
     private static void BuildMainMenu(Scene scene, FrontEndSetup setup)
     {
+        GamePictures.Register(scene.Loop!);
         var canvas = CanvasRoot(scene, MenuCanvasName);
         var menu = canvas.AddComponent<MainMenuController>();
         AddSource(canvas, setup.Click, looping: false);
@@ -41,7 +43,7 @@ public static partial class FrontEndScenes
         Panel(Fill(canvas, "Background"), Backdrop);
 
         BuildMainPanel(canvas, menu);
-        BuildLevelSelection(canvas, menu);
+        BuildLevelSelection(canvas, menu, setup);
         BuildGunSelection(canvas, menu);
         BuildStore(canvas, menu);
         BuildSettings(canvas, menu, setup);
@@ -177,8 +179,8 @@ public static partial class FrontEndScenes
         Label(settings, "SoundLabel", "声音", 40, Centre, new Vector2(-520f, 60f), new Vector2(300f, 70f));
         var sound = Place(settings, "SoundBtn", Centre, new Vector2(-200f, 60f), new Vector2(120f, 120f));
         menu.soundsImg = Panel(sound, AccentColor);
-        menu.soundsOn = new SpriteRef("ui.sound-on", new Vector2(120f, 120f));
-        menu.soundsOff = new SpriteRef("ui.sound-off", new Vector2(120f, 120f));
+        menu.soundsOn = new SpriteRef(HudPictures.SoundOn, new Vector2(120f, 120f));
+        menu.soundsOff = new SpriteRef(HudPictures.SoundOff, new Vector2(120f, 120f));
         sound.SceneObject.AddComponent<Button>().OnClick.AddListener(menu.soundsBtnOnClick);
 
         var policy = Button(settings, "PolicyBtn", "发行方隐私政策", Centre, new Vector2(-330f, -120f), new Vector2(520f, 96f), null);

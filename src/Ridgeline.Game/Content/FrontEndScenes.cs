@@ -6,6 +6,8 @@ using Ridgeline.Game.Sound;
 using static Ridgeline.Game.Content.UiParts;
 using EngineColor = Ridgeline.Engine.Color;
 
+using Ridgeline.Game.Content.Levels;
+
 namespace Ridgeline.Game.Content;
 
 /// <summary>What the front-end scenes are built from: the addresses, the browser, the sounds, and the gameplay scene's set-up.</summary>
@@ -27,6 +29,9 @@ public sealed class FrontEndSetup
 
     /// <summary>Builds "Gameplay" instead of the scene builder's own levels (the game plays its level files).</summary>
     public SceneBuilder? GameplayBuilder { get; init; }
+
+    /// <summary>False for a level whose file could not be read; its button shows it cannot be played.</summary>
+    public Func<LevelSlot, bool> IsLevelAvailable { get; init; } = _ => true;
 }
 
 /// <summary>

@@ -3,7 +3,9 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Content.Pictures;
 using Ridgeline.Game.Hud;
+using Ridgeline.Game.Hud.Controls;
 using Ridgeline.Game.Hud.Desktop;
 using Ridgeline.Game.Kit;
 using Ridgeline.Game.Mission;
@@ -46,7 +48,9 @@ internal static partial class GameplayCanvas
         ui.inputControl = kit.Input;
 
         BuildHud(root, ui, gc, kit, setup);
+        BuildBombHud(root, ui);
         BuildScreens(root, ui, gc);
+        BuildBombFade(root, ui);
         return ui;
     }
 
@@ -76,8 +80,8 @@ internal static partial class GameplayCanvas
         ui.headShotEffect.SetActive(false);
         ui.headShotEffect2 = Label(hud, "HeadShotFlash", "+1", 44, Centre, new Vector2(0f, 90f), new Vector2(200f, 60f)).SceneObject;
         ui.headShotEffect2.SetActive(false);
-        ui.timerObj = Label(hud, "HintTimer", "", 40, TopCentre, new Vector2(0f, -100f), new Vector2(300f, 60f)).SceneObject;
-        ui.timerObj.SetActive(false);
+        BuildBombButtons(hud, ui, gc);
+        BuildCountdown(canvas, ui, gc);
 
         var flash = Fill(canvas, "FlashEffect");
         Panel(flash, new EngineColor(1f, 1f, 1f, 0.85f)).RaycastTarget = false;
@@ -101,19 +105,28 @@ internal static partial class GameplayCanvas
         fire.OnRelease.AddListener(() => input.SetVirtualButton(InputNames.Fire, false));
         fire.Transition = SelectableTransition.None;
         ui.FireBtn = fire.SceneObject;
+        ui.FireSprite = [HudPictures.Sprite(HudPictures.FireGun), HudPictures.Sprite(HudPictures.FireBow)];
+        ui.ZoomSprite = [HudPictures.Sprite(HudPictures.ZoomGun), HudPictures.Sprite(HudPictures.ZoomBow)];
         TouchOnly(fire.SceneObject, touch);
-        ui.fireButtonSpriteAnimator = fire.SceneObject.AddComponent<ButtonSpriteAnimator>();
         ui.FireImage1 = fire.GetComponent<Image>();
+        ui.FireImage1!.Color = EngineColor.White;
+        ui.FireImage1.Sprite = ui.FireSprite[0];
+        ui.fireButtonSpriteAnimator = fire.SceneObject.AddComponent<ButtonSpriteAnimator>();
         var icon = Place(fire.SceneObject, "FireIcon", TopCentre, new Vector2(0f, -20f), new Vector2(80f, 80f));
-        ui.FireImage2 = Panel(icon, new EngineColor(1f, 0.45f, 0.3f));
+        ui.FireImage2 = Panel(icon, EngineColor.White);
+        ui.FireImage2.Sprite = ui.FireSprite[0];
+        ui.FireImage2.RaycastTarget = false;
         kit.Input.shootButton = fire.SceneObject;
 
+        // The input controller shows its walker while not zoomed; it is the pad inside the joystick,
+        // so the joystick stays away while a kill camera hides it, zoomed or not.
         var stick = Place(hud, "Joystick", BottomLeft, new Vector2(60f, 60f), new Vector2(260f, 260f));
-        Panel(stick, PanelColor);
-        Label(stick.SceneObject, "JoystickCaption", "Move [WASD]", 30, Centre, Vector2.Zero, new Vector2(240f, 60f));
         ui.Joystick = stick.SceneObject;
+        var pad = Fill(stick.SceneObject, "Pad");
+        Panel(pad, PanelColor);
+        Label(pad.SceneObject, "JoystickCaption", "Move [WASD]", 30, Centre, Vector2.Zero, new Vector2(240f, 60f));
         TouchOnly(stick.SceneObject, touch);
-        gc.input!.walker = stick.SceneObject;
+        gc.input!.walker = pad.SceneObject;
 
         // The buttons gather at the edges clear of the weapon in the lower right: two columns up the
         // right edge above the ammunition, two up the left edge above the joystick.
@@ -124,8 +137,12 @@ internal static partial class GameplayCanvas
         var moves = gc.input;
         ui.ReloadObj = Button(c, "ReloadBtn", "Reload [R]", BottomRight, RightCell(0, 0), ControlSize, gc.reloadWeapon, InputNames.Reload).SceneObject;
         var zoom = Button(c, "ZoomBtn", "Zoom [RMB]", BottomRight, RightCell(1, 0), ControlSize, gc.Zoom, InputNames.Zoom);
+        var zoomLevels = BuildZoomSlider(hud, ui, kit, touch);
+        zoom.OnClick.AddListener(zoomLevels.ZoomPressed);
         ui.ZoomImage = Place(zoom.SceneObject, "ZoomIcon", new Vector2(0f, 0.5f), new Vector2(-26f, 0f), new Vector2(20f, 20f))
             .SceneObject.AddComponent<Image>();
+        ui.ZoomImage.Sprite = ui.ZoomSprite[0];
+        ui.ZoomImage.RaycastTarget = false;
         HoldButton(c, "SwitchBtn", "Switch [Q]", BottomRight, RightCell(0, 1), ControlSize,
             () => gc.SwitchWeapon(true), () => gc.SwitchWeapon(false), InputNames.NextWeapon);
         HoldButton(c, "JumpBtn", "Jump [Space]", BottomRight, RightCell(1, 1), ControlSize, moves.jumpBtnPressed, moves.jumpBtnUnPressed, InputNames.Jump);
@@ -133,31 +150,71 @@ internal static partial class GameplayCanvas
         BuildGrenadeButtons(ui, gc, touch);
         HoldButton(c, "RunBtn", "Run [Shift]", BottomLeft, LeftCell(0, 0), ControlSize, () => moves.runBtnPressed(true), moves.runBtnUnPressed, InputNames.Run);
         ui.autoAimBtn = Button(c, "AutoAimBtn", "Auto-aim [T]", BottomLeft, LeftCell(0, 1), ControlSize, null, key: Key.T);
-        Button(c, "HintBtn", "Hint", BottomLeft, LeftCell(0, 2), ControlSize, gc.showHintOnClick);
+        AutoAimPictures(ui.autoAimBtn);
+        Button(c, "HintBtn", "Hint [F1]", BottomLeft, LeftCell(0, 2), ControlSize, () =>
+        {
+            ui.showHintScreen();
+            gc.showHintOnClick();
+        }, key: Key.F1);
         Action[] selections = [gc.selectMainGun, gc.SelectSniperRifle, gc.SelectAssaultRifle, gc.SelectKnife];
         string[] names = ["Main gun", KitLoadout.Weapons[1].Name, KitLoadout.Weapons[2].Name, KitLoadout.Weapons[4].Name];
+        Button? lastGun = null;
         for (var slot = 1; slot <= selections.Length; slot++)
         {
-            Button(c, "Weapon" + slot + "Btn", names[slot - 1] + " [" + slot + "]", BottomLeft, LeftCell(1, slot - 1),
+            lastGun = Button(c, "Weapon" + slot + "Btn", names[slot - 1] + " [" + slot + "]", BottomLeft, LeftCell(1, slot - 1),
                 ControlSize, selections[slot - 1], "Weapon" + slot);
         }
 
-        // The lock covers the fourth gun's button while that gun is locked.
+        // The lock covers the fourth gun's button while that gun is locked, for its key as well.
         var lockOverlay = Place(c, "Lock", BottomLeft, LeftCell(1, 3), ControlSize);
         Panel(lockOverlay, new EngineColor(0.1f, 0.1f, 0.1f, 0.9f));
-        Button(lockOverlay.SceneObject, "UnlockBtn", "Unlock (video)", Centre, Vector2.Zero, ControlSize, ui.GetWeapon);
+        lockOverlay.SceneObject.AddComponent<ControlCover>().covered = lastGun;
+        Button(lockOverlay.SceneObject, "UnlockBtn", "Unlock [U]", Centre, Vector2.Zero, ControlSize, ui.GetWeapon, key: Key.U);
         ui.Lock = lockOverlay.SceneObject;
-
-        // Left of the right-hand buttons, so showing it while zoomed covers none of them.
-        var slider = Place(hud, "ZoomSlider", new Vector2(1f, 0.5f), new Vector2(RightCell(2, 0).X, 0f), new Vector2(40f, 400f));
-        Panel(slider, PanelColor);
-        slider.SceneObject.AddComponent<Slider>().Direction = SliderDirection.BottomToTop;
-        slider.SceneObject.SetActive(false);
-        ui.zoomSliderObj = slider.SceneObject;
-        TouchOnly(slider.SceneObject, touch);
 
         var pause = Button(hud, "PauseBtn", "Pause [Esc]", TopRight, new Vector2(-30f, -30f), new Vector2(220f, 70f), gc.pauseGameOnClick, InputNames.Pause);
         TouchOnly(pause.SceneObject, touch);
+        gc.SceneObject.AddComponent<FocusPause>().pauseButton = pause;
+    }
+
+    /// <summary>
+    /// The zoom slider, left of the right-hand buttons so showing it while zoomed covers none of
+    /// them: up while a gun is zoomed in, from the least zoom (top) down to the most.
+    /// </summary>
+    private static ZoomSliderManager BuildZoomSlider(SceneObject hud, UIController ui, KitPlayer kit, HudSettings touch)
+    {
+        var rect = Place(hud, "ZoomSlider", new Vector2(1f, 0.5f), new Vector2(RightCell(2, 0).X, 0f), new Vector2(40f, 400f));
+        Panel(rect, PanelColor);
+        var fill = Panel(Fill(rect.SceneObject, "Fill"), new EngineColor(0.95f, 0.75f, 0.25f, 0.8f));
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Vertical;
+        fill.RaycastTarget = false;
+        var slider = rect.SceneObject.AddComponent<Slider>();
+        slider.Direction = SliderDirection.BottomToTop;
+        slider.FillImage = fill;
+        var levels = rect.SceneObject.AddComponent<ZoomSliderManager>();
+        slider.OnValueChanged.AddListener(_ => levels.OnZoomValueChange());
+        rect.SceneObject.SetActive(false);
+        ui.zoomSliderObj = rect.SceneObject;
+        TouchOnly(rect.SceneObject, touch);
+
+        var shower = hud.AddComponent<ZoomSliderControl>();
+        shower.input = kit.Input;
+        shower.weapons = kit.Weapons;
+        shower.slider = slider;
+        return levels;
+    }
+
+    /// <summary>The auto-aim button's face follows the switch: lit while auto-aim is on.</summary>
+    private static void AutoAimPictures(Button button)
+    {
+        var faces = button.SceneObject.AddComponent<ButtonChange>();
+        faces.activeSprite = HudPictures.Sprite(HudPictures.AutoAimOn);
+        faces.inactiveSprite = HudPictures.Sprite(HudPictures.AutoAimOff);
+        var image = button.GetComponent<Image>()!;
+        image.Color = EngineColor.White;
+        image.Sprite = faces.inactiveSprite;
+        button.OnClick.AddListener(faces.OnButtonPress);
     }
 
     private static void TouchOnly(SceneObject control, HudSettings touch) => ShowWhen.Attach(control, () => touch.TouchControls);
@@ -211,9 +268,28 @@ internal static partial class GameplayCanvas
         panel.specialGunNameText = panel.specialGunObj!.Transform.Find("Caption")!.SceneObject.GetComponent<Text>();
         panel.gunImage = Place(panel.specialGunObj, "GunImage", new Vector2(0.62f, 0.5f), Vector2.Zero, new Vector2(60f, 36f))
             .SceneObject.AddComponent<Image>();
+        panel.gunImage.RaycastTarget = false;
+        GiveGunPictures(panel);
         (panel.grenadeUiOBj, panel.grenadeText, panel.grenadeTaskAnim) = Row("GrenadeRow", "Grenade kills");
         panel.audioSource = panelRect.SceneObject.AddComponent<AudioSource>();
         panel.achievementSound = [.. setup.AchievementSounds];
         return panelRect.SceneObject;
+    }
+
+    /// <summary>
+    /// The given-gun row's pictures by the slot each stands for in the panel's table: slots 1 to 5
+    /// show the weapon in that slot of the kit's list; the knife and shotgun fields stand for slots
+    /// the list does not have, so they get those weapons by name.
+    /// </summary>
+    private static void GiveGunPictures(LevelTaskUIHandler panel)
+    {
+        panel.m1911Sprite = GunPictures.Of(1);
+        panel.mp5Sprite = GunPictures.Of(2);
+        panel.ak47Sprite = GunPictures.Of(3);
+        panel.mp4Sprite = GunPictures.Of(4);
+        panel.sniperSprite = GunPictures.Of(5);
+        panel.knifeSprite = GunPictures.Of(KitLoadout.KnifeSlot);
+        panel.shotGunSprite = GunPictures.Of(KitLoadout.ShotgunSlot);
+        panel.gunImage!.Color = EngineColor.White;
     }
 }

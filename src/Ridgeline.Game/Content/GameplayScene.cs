@@ -32,6 +32,7 @@ public static class GameplayScene
         // A new scene's mission registers itself as it wakes; nothing of the last one is called.
         KitHooks.Clear();
         ActorHooks.Clear();
+        Pictures.GamePictures.Register(scene.Loop!);
 
         // The terrain painter wakes before the mission controller, which calls it as it wakes.
         var terrain = GameplayTerrain.Build(scene, setup.Terrain);
@@ -44,7 +45,8 @@ public static class GameplayScene
 
         GameplayTerrain.Dress(gc, terrain);
         var kit = BuildPlayer(scene, gc, setup);
-        GameplayCanvas.Build(scene, gc, kit, setup);
+        var ui = GameplayCanvas.Build(scene, gc, kit, setup);
+        GameplayBombs.Build(scene, gc, ui, kit, setup);
 
         gc.levels = [.. setup.Levels.Select(make => make(scene))];
         gc.survivalLevel = setup.Survival?.Invoke(scene);
@@ -53,7 +55,7 @@ public static class GameplayScene
     /// <summary>
     /// The player's root, placed by the mission controller, and under it the first-person object
     /// with the kit's player, input, look control, camera and weapon list, and the in-game input
-    /// controller. The store's gun 0 (the sniper's slot) is always the player's.
+    /// controller. The store's gun 0 is always the player's.
     /// </summary>
     private static KitPlayer BuildPlayer(Scene scene, GameController gc, GameplaySetup setup)
     {
@@ -63,7 +65,7 @@ public static class GameplayScene
         body.Name = FirstPersonObjectName;
         body.Transform.SetParent(root.Transform, keepWorldPosition: false);
         kit.Player.gc = gc;
-        kit.Weapons.SetOwned(KitLoadout.SniperSlot);
+        kit.Weapons.SetOwned(StoreGuns.All[0].KitSlot);
 
         var controller = body.AddComponent<MobleInputController>();
         controller.input = kit.Input;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Content.Pictures;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Mission;
 using static Ridgeline.Game.Content.UiParts;
@@ -9,7 +10,7 @@ using EngineColor = Ridgeline.Engine.Color;
 
 namespace Ridgeline.Game.Content;
 
-/// <summary>The screens around a mission: briefing, hint, mission complete, failure, hostage complete, pause, loading.</summary>
+/// <summary>The screens around a mission: briefing, hint, mission complete, failure, hostage complete, bomb level cleared, pause, loading.</summary>
 internal static partial class GameplayCanvas
 {
     /// <summary>What a time-out shows above the revive button.</summary>
@@ -24,7 +25,8 @@ internal static partial class GameplayCanvas
         BuildHint(canvas, ui, gc);
         BuildMissionComplete(canvas, ui, gc);
         BuildFailure(canvas, ui, gc);
-        BuildHostageComplete(canvas, ui);
+        ui.hostageLevelCompleteParent = BuildClearedScreen(canvas, ui, "HostagesSaved", "Hostages saved");
+        ui.plantBombCompletedParent = BuildClearedScreen(canvas, ui, "BombLevelCleared", "Target destroyed");
         BuildPause(canvas, ui, gc);
         ui.loadingScreen = Screen(canvas, "Loading", new EngineColor(0f, 0f, 0f, 1f));
         Label(ui.loadingScreen, "LoadingText", "Loading…", 48, Centre, Vector2.Zero, new Vector2(600f, 80f));
@@ -90,7 +92,9 @@ internal static partial class GameplayCanvas
         ui.levelClearHeading.SetActive(false);
         ui.centerLine = Panel(Place(w, "CenterLine", TopCentre, new Vector2(0f, -140f), new Vector2(900f, 4f)), UiParts.TextColor).SceneObject;
 
-        ui.headShotsRow = Label(w, "HeadShotsRow", "Head-shot reward", 34, TopCentre, new Vector2(0f, -180f), new Vector2(900f, 60f)).SceneObject;
+        ui.headShotsRow = Place(w, "HeadShotsRow", TopCentre, new Vector2(0f, -180f), new Vector2(900f, 60f)).SceneObject;
+        Label(ui.headShotsRow, "HeadShotsCaption", "Head-shot reward", 34, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(500f, 60f), TextAlignment.MiddleLeft);
+        ui.headShotsRewardVal = Label(ui.headShotsRow, "HeadShotsValue", "", 34, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(300f, 60f), TextAlignment.MiddleRight);
         ui.headShotsRow.SetActive(false);
         ui.healtBonusRow = Place(w, "HealthRow", TopCentre, new Vector2(0f, -260f), new Vector2(900f, 60f)).SceneObject;
         Label(ui.healtBonusRow, "HealthCaption", "Health remaining", 34, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(500f, 60f), TextAlignment.MiddleLeft);
@@ -121,13 +125,14 @@ internal static partial class GameplayCanvas
         Button(window, "MainMenuBtn", "Main menu [M]", BottomCentre, new Vector2(200f, 40f), ButtonSize, ui.loadMainMenu, key: Key.M);
     }
 
-    private static void BuildHostageComplete(SceneObject canvas, UIController ui)
+    /// <summary>A level won by its own sequence (hostages saved, the pickup bomb gone off): play on or leave.</summary>
+    private static SceneObject BuildClearedScreen(SceneObject canvas, UIController ui, string name, string heading)
     {
-        var screen = Window(canvas, "HostagesSaved", "Hostages saved");
-        ui.hostageLevelCompleteParent = screen;
+        var screen = Window(canvas, name, heading);
         var window = WindowOf(screen);
         Button(window, "NextBtn", "Play on [Enter]", BottomCentre, new Vector2(-200f, 40f), ButtonSize, ui.restartLevel, key: Key.Enter);
         Button(window, "MainMenuBtn", "Main menu [M]", BottomCentre, new Vector2(200f, 40f), ButtonSize, ui.loadMainMenu, key: Key.M);
+        return screen;
     }
 
     private static void BuildPause(SceneObject canvas, UIController ui, GameController gc)
@@ -138,8 +143,16 @@ internal static partial class GameplayCanvas
         Button(window, "ResumeBtn", "Resume [Esc]", Centre, new Vector2(0f, 120f), ButtonSize, gc.resumeGameOnclick, InputNames.Pause);
         var slider = Place(window, "Sensitivity", Centre, new Vector2(0f, 0f), new Vector2(600f, 40f));
         Panel(slider, UiParts.ButtonColor);
+        Label(window, "SensitivityCaption", "Sensitivity", 30, Centre, new Vector2(0f, 45f), new Vector2(600f, 40f));
+        var fill = Panel(Fill(slider.SceneObject, "Fill"), new EngineColor(0.95f, 0.75f, 0.25f));
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.RaycastTarget = false;
         ui.sensitivityslider = slider.SceneObject.AddComponent<Slider>();
-        ui.soundsImg = Panel(Place(window, "SoundIcon", Centre, new Vector2(0f, -80f), new Vector2(64f, 64f)), UiParts.TextColor);
+        ui.sensitivityslider.FillImage = fill;
+        ui.soundsImg = Panel(Place(window, "SoundIcon", Centre, new Vector2(0f, -80f), new Vector2(64f, 64f)), EngineColor.White);
+        ui.soundsOn = new SpriteRef(HudPictures.SoundOn, new Vector2(64f, 64f));
+        ui.soundsOff = new SpriteRef(HudPictures.SoundOff, new Vector2(64f, 64f));
         Button(window, "MainMenuBtn", "Main menu [M]", BottomCentre, new Vector2(0f, 40f), ButtonSize, ui.loadMainMenu, key: Key.M);
     }
 }

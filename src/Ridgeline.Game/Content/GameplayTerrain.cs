@@ -28,7 +28,8 @@ internal static class GameplayTerrain
 
         data.SetHeights(normalized);
         var tile = new Vector2(12f);
-        foreach (var texture in TerrainTextures.Layers(TerrainLook.Grass))
+        var painted = PaintedTerrainLayers.For(scene.Loop!).Textures;
+        foreach (var texture in painted.Count > 0 ? painted : TerrainTextures.Layers(TerrainLook.Grass))
         {
             data.Layers.Add(new TerrainLayer(texture, tile));
         }

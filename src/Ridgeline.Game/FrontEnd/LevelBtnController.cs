@@ -6,7 +6,8 @@ namespace Ridgeline.Game.FrontEnd;
 
 /// <summary>
 /// A level button: locked beyond the next level to play, circled on the next one (which becomes
-/// the current level number), plain on cleared ones. Decided on every showing.
+/// the current level number), plain on cleared ones. Decided on every showing. Pressing an open
+/// one makes its level the one the mission plays.
 /// </summary>
 public sealed class LevelBtnController : Component
 {
@@ -18,6 +19,9 @@ public sealed class LevelBtnController : Component
 
     /// <summary>Marks a locked level.</summary>
     public SceneObject? lockImage;
+
+    /// <summary>The button's press: the stored level index the mission plays becomes this level's.</summary>
+    public void PlayOnClick() => PreferenceSystem.Of(this).SetInt(PreferenceKeys.Level, levelNumber - 1);
 
     protected override void OnEnable()
     {

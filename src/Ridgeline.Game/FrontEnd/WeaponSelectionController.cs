@@ -75,7 +75,10 @@ public sealed class WeaponSelectionController : Component
         Slide();
     }
 
-    /// <summary>Buys gun <paramref name="index"/> when the money covers its price, and chooses it.</summary>
+    /// <summary>
+    /// Buys gun <paramref name="index"/> and chooses it, only when the money is strictly above its
+    /// price: a player holding exactly the price cannot buy it (grenades need only their price).
+    /// </summary>
     public void purchaseWeapon(int index)
     {
         if (weapons.ElementAtOrDefault(index) is not { } weapon)
@@ -85,7 +88,7 @@ public sealed class WeaponSelectionController : Component
 
         var prefs = PreferenceSystem.Of(this);
         var money = prefs.GetInt(PreferenceKeys.Dollars, 0);
-        if (money < weapon.gunPrice)
+        if (money <= weapon.gunPrice)
         {
             return;
         }

@@ -7,7 +7,8 @@ namespace Ridgeline.Game.Hud;
 /// <summary>
 /// Works the button on its object from a named input (or a key), so the desktop keys take the
 /// same path as the pointer: going down presses and clicks it, coming up releases it (for buttons
-/// that act while held). Nothing happens while the button is hidden or not interactable, and a
+/// that act while held). The key does what a click would and no more: nothing happens while the
+/// button is hidden, not interactable or has no size on screen (popping in from scale zero), and a
 /// button that goes away while its key is held is released. While a dialog elsewhere holds the
 /// keyboard (the host's pop-ups), the key does nothing here.
 /// </summary>
@@ -44,7 +45,7 @@ public sealed class ButtonShortcut : Component
         var named = inputName.Length > 0;
         if ((named && input.GetButtonDown(inputName)) || (key is { } k && input.GetKeyDown(k)))
         {
-            if (button.IsInteractableInHierarchy)
+            if (CanBeClicked(button))
             {
                 held = true;
                 button.OnPress.Invoke();
@@ -64,6 +65,10 @@ public sealed class ButtonShortcut : Component
             Release();
         }
     }
+
+    private static bool CanBeClicked(Button button) =>
+        button.IsInteractableInHierarchy
+        && button.GetComponent<RectTransform>() is not { ScreenBounds: { Width: <= 0f } or { Height: <= 0f } };
 
     private void Release()
     {

@@ -53,6 +53,13 @@ public sealed partial class UIController
         timerObj?.SetActive(true);
     }
 
+    /// <summary>The HUD's hint button: the hint screen takes the HUD's place; its got-it button brings the HUD back.</summary>
+    public void showHintScreen()
+    {
+        hintMenuParent?.SetActive(true);
+        hudParent?.SetActive(false);
+    }
+
     public void showHintDetails(string hintText)
     {
         if (hintDetailText is not null)
@@ -65,8 +72,8 @@ public sealed partial class UIController
     }
 
     /// <summary>
-    /// The staged mission-complete screen. Only the head-shot reward (the total) and the health
-    /// remaining are shown; the other figures are accepted for the screen's callers.
+    /// The staged mission-complete screen. Only the head-shot reward (its row's figure and the
+    /// total) and the health remaining are shown; the other figures are accepted for the screen's callers.
     /// </summary>
     public IEnumerator showMissionCompleteUI(int enemiesKilled, int enemiesReward, int headShots, int headshotsReward,
         float healthRemaining, int healthBonusReward)
@@ -74,6 +81,11 @@ public sealed partial class UIController
         if (healthRemainingVal is not null)
         {
             healthRemainingVal.Content = healthRemaining.ToString("G7", CultureInfo.CurrentCulture) + "%";
+        }
+
+        if (headShotsRewardVal is not null)
+        {
+            headShotsRewardVal.Content = headshotsReward.ToString(CultureInfo.InvariantCulture);
         }
 
         hudParent?.SetActive(false);

@@ -57,6 +57,9 @@ public sealed partial class UIController : Component, IKitControlUI
     public Text? missionDetailText;
     public SceneObject? levelClearHeading;
     public SceneObject? headShotsRow;
+
+    /// <summary>The head-shot row's figure: the head-shot reward.</summary>
+    public Text? headShotsRewardVal;
     public SceneObject? healtBonusRow;
     public SceneObject? buttonParent;
     public SceneObject? totalRewardParent;
@@ -104,8 +107,8 @@ public sealed partial class UIController : Component, IKitControlUI
     public Text? bombTimeText;
     public SceneObject? fadeIn;
     public SceneObject? fadeOut;
+    public PlantBomb? plantBomb;
 
-    private SceneObject? bombTrigger;
     private int totalRewardEarned;
     private readonly CounterText ammoCounter = new();
     private readonly NumberText healthNumber = new();
@@ -147,13 +150,13 @@ public sealed partial class UIController : Component, IKitControlUI
         autoAimBtn?.OnClick.AddListener(AutoAimPress);
     }
 
-    public void SetSliderValue()
-    {
-        if (sensitivityslider is not null)
-        {
-            sensitivityslider.Value = PreferenceSystem.Of(this).GetFloat(PreferenceKeys.MySliderValue, PreferenceKeys.DefaultSliderValue);
-        }
-    }
+    /// <summary>
+    /// Puts the slider at its stored position. Only a player's move of the slider stores the
+    /// sensitivity: "MySliderValue" lags behind a change made in the main menu, and writing it back
+    /// here would undo that change at every mission start.
+    /// </summary>
+    public void SetSliderValue() =>
+        sensitivityslider?.SetValueWithoutNotify(PreferenceSystem.Of(this).GetFloat(PreferenceKeys.MySliderValue, PreferenceKeys.DefaultSliderValue));
 
     /// <summary>Brings up the heads-up display when the mission starts; all at once.</summary>
     public IEnumerator showHud()
@@ -192,16 +195,6 @@ public sealed partial class UIController : Component, IKitControlUI
     public void HideGrenadeChoices() => grenadeChoiceParent?.SetActive(false);
 
     public void ShowGrenadeChoices() => grenadeChoiceParent?.SetActive(true);
-
-    /// <summary>The bomb spot the player stands in, handed on to planting.</summary>
-    public SceneObject? BombTrigger => bombTrigger;
-
-    /// <summary>Shows the bomb button while the player stands in a bomb spot, and remembers the spot.</summary>
-    public void ShowNewBombButton(bool isShow, SceneObject bombTriggerObject)
-    {
-        newBombButton?.SetActive(isShow);
-        bombTrigger = bombTriggerObject;
-    }
 
     public void HideControlUI()
     {

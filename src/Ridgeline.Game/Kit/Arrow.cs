@@ -6,8 +6,8 @@ using Ridgeline.Engine.Rendering;
 namespace Ridgeline.Game.Kit;
 
 /// <summary>
-/// A bow's arrow in flight: it falls a little as it flies, and each frame the stretch it covers is
-/// ray cast, so it cannot pass through thin things. What it strikes is routed like a shot: a body
+/// A bow's arrow in flight: it falls a little as it flies, and each frame it is swept along the
+/// stretch it covers, so it cannot pass through thin things. What it strikes is routed like a shot: a body
 /// zone takes the arrow's damage, a head zone 100, a template enemy goes to the mission. The
 /// on-screen controls are hidden while it flies; it sticks where it lands.
 /// </summary>
@@ -31,6 +31,7 @@ public sealed class Arrow : Component
     public FPSPlayer? shooter;
 
     private float flightTime;
+    private SweptBody? swept;
 
     public bool IsFlying { get; private set; } = true;
 
@@ -54,6 +55,12 @@ public sealed class Arrow : Component
         return arrow;
     }
 
+    protected override void OnCreate()
+    {
+        swept = GetComponent<SweptBody>() ?? SceneObject.AddComponent<SweptBody>();
+        swept.LayerMask = ShotRouter.ShotMask;
+    }
+
     protected override void OnUpdate()
     {
         if (!IsFlying)
@@ -66,16 +73,14 @@ public sealed class Arrow : Component
         velocity.Y -= gravity * dt;
         var step = velocity * dt;
         var length = step.Length();
-        var from = Transform.Position;
-        if (length > 1e-6f && PhysicsWorld.For(Loop).Raycast(from, step, out var hit, length, ShotRouter.ShotMask))
-        {
-            Land(in hit, step / length);
-            return;
-        }
-
-        Transform.Position = from + step;
         if (length > 1e-6f)
         {
+            if (swept!.MoveTo(Transform.Position + step, out var hit))
+            {
+                Land(in hit, step / length);
+                return;
+            }
+
             Transform.Rotation = MathUtil.LookRotation(step, Vector3.UnitY);
         }
 

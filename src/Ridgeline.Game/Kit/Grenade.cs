@@ -6,10 +6,18 @@ using Ridgeline.Engine.Rendering;
 
 namespace Ridgeline.Game.Kit;
 
-/// <summary>A thrown grenade: a small physics body that bounces about and blows up when its fuse runs out.</summary>
+/// <summary>
+/// A thrown grenade: a small physics body that bounces about and blows up when its fuse runs out.
+/// It is swept each step, so a fast throw never passes through the ground.
+/// </summary>
 public sealed class Grenade : Component
 {
-    private static readonly Mesh Ball = Primitives.Sphere(0.07f, 8, 6);
+    private const float BallRadius = 0.07f;
+
+    /// <summary>What a grenade bounces off: everything but the thrower and what flies.</summary>
+    private const int SolidMask = ~((1 << Layers.Player) | (1 << Layers.FirstPerson) | (1 << Layers.IgnoreRaycast) | (1 << Layers.Ui));
+
+    private static readonly Mesh Ball = Primitives.Sphere(BallRadius, 8, 6);
     private static readonly Material Casing = new("grenade", new Color(0.22f, 0.3f, 0.18f));
 
     /// <summary>
@@ -40,11 +48,14 @@ public sealed class Grenade : Component
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = Ball;
         renderer.Material = Casing;
-        obj.AddComponent<SphereCollider>().Radius = 0.07f;
+        obj.AddComponent<SphereCollider>().Radius = BallRadius;
         var body = obj.AddComponent<Rigidbody>();
         body.Mass = 0.4f;
         body.Velocity = velocity;
         body.AngularDrag = 0.5f;
+        var swept = obj.AddComponent<SweptBody>();
+        swept.Radius = BallRadius;
+        swept.LayerMask = SolidMask;
         var grenade = obj.AddComponent<Grenade>();
         grenade.fuseTime = weapon.fuseTime;
         grenade.radius = weapon.blastRadius;

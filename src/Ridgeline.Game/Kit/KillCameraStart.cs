@@ -1,6 +1,4 @@
 using Ridgeline.Engine;
-using Ridgeline.Engine.Animation;
-using Ridgeline.Engine.Navigation;
 using Ridgeline.Game.Actors;
 
 namespace Ridgeline.Game.Kit;
@@ -26,39 +24,16 @@ public static class KillCameraStart
             return false;
         }
 
+        // A flight already under way is not turned onto another target: its own would stay frozen.
+        if (bullet.ActiveSelf)
+        {
+            return true;
+        }
+
         player.targetPos = zone.Transform.Position;
         player.targetObj = zone;
         bullet.SetActive(true);
-        Freeze(zone);
+        KillCameraTarget.Freeze(zone);
         return true;
-    }
-
-    /// <summary>Stops the creature's animation, its kit AI and agent, and pauses a deer.</summary>
-    private static void Freeze(SceneObject zone)
-    {
-        if (zone.GetComponentInParent<ClipAnimator>() is { } clips)
-        {
-            clips.Enabled = false;
-        }
-        else if (zone.GetComponentInParent<StateMachineAnimator>() is { } machine)
-        {
-            machine.Enabled = false;
-        }
-
-        if (zone.GetComponentInParent<KitAI>() is { } ai)
-        {
-            ai.StopAllRoutines();
-            ai.Enabled = false;
-            if ((ai.GetComponent<NavAgent>() ?? zone.GetComponentInParent<NavAgent>()) is { } agent)
-            {
-                agent.Speed = 0f;
-                agent.Velocity = System.Numerics.Vector3.Zero;
-            }
-        }
-
-        if (zone.GetComponentInParent<IKitPausable>() is { } pausable)
-        {
-            pausable.Pause = true;
-        }
     }
 }

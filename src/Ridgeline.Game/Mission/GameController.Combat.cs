@@ -167,7 +167,4 @@ public sealed partial class GameController
         input?.runBtnUnPressed();
         ui?.hudParent?.SetActive(false);
     }
-
-    /// <summary>The player stepped into (true) or out of (false) a bomb spot: the interface shows or hides its bomb button.</summary>
-    public void ShowNewBombButton(bool isShow, SceneObject triggerObj) => ui?.ShowNewBombButton(isShow, triggerObj);
 }

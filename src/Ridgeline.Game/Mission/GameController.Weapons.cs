@@ -36,12 +36,15 @@ public sealed partial class GameController
 
     private KitInput? KitInputState => input?.input;
 
+    /// <summary>The weapon slot of the saved main gun (the store's gun index): the slot after it.</summary>
+    public static int MainGunSlot(int mainGun) => mainGun + 1;
+
     /// <summary>The saved main gun 1, 2 or 3 is owned in slot 2, 3 or 4; main gun 0 is the scene's slot 1.</summary>
     public void SetHaveWeapon(int index)
     {
         if (index is >= 1 and <= 3)
         {
-            playerWeapons?.SetOwned(index + 1);
+            playerWeapons?.SetOwned(MainGunSlot(index));
         }
     }
 
@@ -64,7 +67,7 @@ public sealed partial class GameController
     public void selectMainGun()
     {
         input?.deselectGrenade();
-        Select(mainGunIndex + 1);
+        Select(MainGunSlot(mainGunIndex));
     }
 
     public void SelectSniperRifle()
@@ -177,8 +180,9 @@ public sealed partial class GameController
     {
         var state = InputSystem.For(Loop!).State;
 
-        // On the desktop the mouse and F reach "Fire" on every screen; a shot starts only while the HUD (and its fire button) is up.
-        if (state.GetButtonDown(InputNames.Fire) && (ui?.hudParent?.ActiveInHierarchy ?? true))
+        // On the desktop the mouse and F reach "Fire" on every screen; a shot starts only while the fire
+        // button is up, so not under another screen nor while a kill camera or an arrow flight hides the controls.
+        if (state.GetButtonDown(InputNames.Fire) && (ui?.FireBtn ?? ui?.hudParent)?.ActiveInHierarchy != false)
         {
             onFireBtnDown();
         }

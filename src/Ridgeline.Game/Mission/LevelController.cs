@@ -315,6 +315,12 @@ public sealed partial class LevelController : Component, IKitKillReport
         activationTrigger?.SetActive(false);
     }
 
+    /// <summary>The player is in the planting trigger: the bomb button becomes usable.</summary>
+    public void enablePlantBomb() => gc?.enablePlantBomb();
+
+    /// <summary>The player picked up the bomb: the bomb button comes up, not usable yet.</summary>
+    public void pickupBomb() => gc?.showBombBtn();
+
     public bool HeadShotsTaskComplete() => KilledByHeadShots >= headShotCount;
 
     public bool SpecialGunTaskComplete() => specialGunKilled >= specialGunCount;

@@ -37,6 +37,7 @@ public sealed class DynamicTerrainTexture : Component
         if (Loop is { } loop)
         {
             RenderSettings.For(loop).AmbientIntensity = ambient;
+            PaintedTerrainLayers.For(loop).Textures = [.. terrainLayers.Select(l => l.Texture)];
         }
     }
 }

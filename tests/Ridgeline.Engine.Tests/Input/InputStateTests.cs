@@ -35,6 +35,48 @@ public class InputStateTests
         }
     }
 
+    [Theory]
+    [InlineData("key")]
+    [InlineData("mouse")]
+    public void A_latched_press_counts_once_however_short_and_a_repress_while_held_counts_again(string device)
+    {
+        var input = new InputState();
+        (bool, bool, bool) Frame(bool held, bool pressed)
+        {
+            var raw = default(InputSnapshot);
+            if (device == "key")
+            {
+                raw.SetKey(Key.G, held);
+                if (pressed)
+                {
+                    raw.PressKey(Key.G);
+                }
+
+                input.BeginFrame(in raw);
+                return (input.GetKey(Key.G), input.GetKeyDown(Key.G), input.GetKeyUp(Key.G));
+            }
+
+            raw.SetMouseButton(MouseButton.Left, held);
+            if (pressed)
+            {
+                raw.PressMouseButton(MouseButton.Left);
+            }
+
+            input.BeginFrame(in raw);
+            return (input.GetMouseButton(MouseButton.Left), input.GetMouseButtonDown(MouseButton.Left), input.GetMouseButtonUp(MouseButton.Left));
+        }
+
+        // Pressed and let go between two frames: held and down for one frame, up on the next.
+        Assert.Equal((true, true, false), Frame(held: false, pressed: true));
+        Assert.Equal((false, false, true), Frame(held: false, pressed: false));
+
+        // Held, then let go and pressed again between two frames: a second press.
+        Assert.Equal((true, true, false), Frame(held: true, pressed: true));
+        Assert.Equal((true, false, false), Frame(held: true, pressed: false));
+        Assert.Equal((true, true, false), Frame(held: true, pressed: true));
+        Assert.Equal((false, false, true), Frame(held: false, pressed: false));
+    }
+
     [Fact]
     public void A_disconnected_gamepad_reads_released_and_centred_whatever_the_backend_left_behind()
     {

@@ -35,6 +35,28 @@ public class NavAgentComponentTests
     }
 
     [Fact]
+    public void A_turn_made_by_game_code_while_the_agent_stands_is_kept()
+    {
+        var host = new HeadlessHost();
+        NavAgent agent = null!;
+        host.LoadScene("s", scene =>
+        {
+            var soldier = scene.CreateObject("soldier");
+            soldier.Transform.Position = new Vector3(5, 0, 5);
+            agent = soldier.AddComponent<NavAgent>();
+        });
+        NavigationSystem.For(host.Loop).Grid = NavGrid.Bake(NavTerrain.FromFunction((_, _) => 0f, Vector2.Zero, new Vector2(12)), new NavBakeSettings { CellSize = 0.5f });
+        host.Step(1f / 60f);
+
+        var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        agent.Transform.Rotation = turned;
+        host.Step(1f / 60f);
+        host.Step(1f / 60f);
+
+        Assert.True(Quaternion.Dot(turned, agent.Transform.Rotation) > 0.9999f, "the agent turned its object back");
+    }
+
+    [Fact]
     public void A_grid_baked_while_a_scene_is_built_outlives_the_old_scene_and_goes_with_its_own()
     {
         var host = new HeadlessHost();

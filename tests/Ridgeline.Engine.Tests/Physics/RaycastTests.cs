@@ -131,6 +131,26 @@ public class RaycastTests
     }
 
     [Fact]
+    public void A_static_collider_turned_in_place_or_moved_and_turned_is_where_its_transform_says()
+    {
+        // A long thin bar along x, 10 m up: turned a quarter about y it lies along z.
+        var bar = f.Box("bar", new Vector3(0f, 10f, 0f), new Vector3(8f, 1f, 0.5f));
+        f.Host.Step(Clock.FixedStep);
+        Assert.True(f.World.Raycast(new Vector3(3f, 20f, 0f), -Vector3.UnitY, out _));
+
+        bar.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        f.Host.Step(Clock.FixedStep);
+        Assert.False(f.World.Raycast(new Vector3(3f, 20f, 0f), -Vector3.UnitY, out _));
+        Assert.True(f.World.Raycast(new Vector3(0f, 20f, 3f), -Vector3.UnitY, out var turned));
+        Assert.Equal(10.5f, turned.Point.Y, 0.02f);
+
+        bar.Transform.SetPositionAndRotation(new Vector3(20f, 10f, 0f), Quaternion.Identity);
+        f.Host.Step(Clock.FixedStep);
+        Assert.False(f.World.Raycast(new Vector3(0f, 20f, 3f), -Vector3.UnitY, out _));
+        Assert.True(f.World.Raycast(new Vector3(23f, 20f, 0f), -Vector3.UnitY, out _));
+    }
+
+    [Fact]
     public void RaycastAll_lists_each_collider_once_nearest_first()
     {
         var heights = PhysicsFixture.Flat(5, 0f);
@@ -161,6 +181,28 @@ public class RaycastTests
         Assert.Equal(3, f.World.OverlapSphere(new Vector3(0f, 0.5f, 0f), 2f, results, includeTriggers: true));
         Assert.Equal(1, f.World.OverlapSphere(new Vector3(0f, 0.5f, 0f), 2f, results, layerMask: Layers.Mask("Default")));
         Assert.Equal("crate", results[0].Name);
+    }
+
+    [Theory]
+    [InlineData(0f, 5.4f, true)]
+    [InlineData(0f, 4.4f, false)]
+    [InlineData(3f, 2.4f, true)]
+    [InlineData(3f, 1.4f, false)]
+    public void OverlapsSphere_tests_the_one_collider_as_the_world_last_placed_it(float moved, float radius, bool overlaps)
+    {
+        // A ball of radius 0.5 on a body, 5 m from the sphere's centre, then carried 3 m closer.
+        f.Terrain("ground", new Vector3(-10f, -1f, -10f), PhysicsFixture.Flat(5, 0f), 5f);
+        var ball = f.Object("ball", new Vector3(5f, 0f, 0f));
+        ball.AddComponent<Rigidbody>().IsKinematic = true;
+        var sphere = ball.AddComponent<SphereCollider>();
+        sphere.Radius = 0.5f;
+        f.Host.Step(Clock.FixedStep);
+        ball.Transform.Position -= new Vector3(moved, 0f, 0f);
+        f.Host.Step(Clock.FixedStep);
+
+        Assert.Equal(overlaps, f.World.OverlapsSphere(sphere, Vector3.Zero, radius));
+        sphere.Enabled = false;
+        Assert.False(f.World.OverlapsSphere(sphere, Vector3.Zero, 100f));
     }
 
     [Fact]

@@ -28,6 +28,9 @@ public class DamagedFileTests
         """{"version":1,"values":{"level":{"type":5,"value":5}}}""",
         """{"version":1,"values":{}} trailing""",
         "// comment\n{\"version\":1,\"values\":{}}",
+        """{"version":1,"version":1,"values":{}}""",
+        """{"version":1,"values":{"level":{"type":"int","value":1},"level":{"type":"int","value":2}}}""",
+        """{"version":1,"values":{"level":{"type":"int","type":"int","value":1}}}""",
     ];
 
     /// <summary>Damage kinds with a parameter: a byte position, a seed, a depth or a row of <see cref="WrongShapes"/>.</summary>
@@ -51,6 +54,7 @@ public class DamagedFileTests
         data.Add("nested", 100_000);
         data.Add("nested", 9);
         data.Add("invalid-utf8", 0);
+        data.Add("second-values", 0);
         for (var row = 0; row < WrongShapes.Length; row++)
         {
             data.Add("wrong-shape", row);
@@ -159,6 +163,10 @@ public class DamagedFileTests
             case "nested":
                 return Encoding.UTF8.GetBytes(
                     """{"version":1,"values":{"level":{"type":"int","value":""" + new string('[', parameter) + new string(']', parameter) + "}}}");
+            case "second-values":
+                // Whole values followed by an empty second copy, which a lax reader takes instead.
+                var text = Encoding.UTF8.GetString(sound).TrimEnd();
+                return Encoding.UTF8.GetBytes(text[..^1] + ",\"values\":{}}");
             case "invalid-utf8":
                 return [.. Encoding.UTF8.GetBytes("""{"version":1,"values":{"s":{"type":"string","value":" """), 0xFF, 0xFE, .. "\"}}}"u8];
             default:

@@ -69,6 +69,47 @@ public class FlushFailureTests(ITestOutputHelper output)
         Assert.Equal(main, File.ReadAllBytes(folder.File("prefs.json.bak")));
     }
 
+    [Fact]
+    public void A_full_disk_is_reported_once_however_often_the_save_is_retried()
+    {
+        if (!File.Exists("/dev/full"))
+        {
+            return;
+        }
+
+        using var folder = new TempFolder();
+        var store = PreferenceStore.Open(folder.PrefsPath);
+        store.SetInt("level", 1);
+        Assert.True(store.Flush().Succeeded);
+        Assert.Null(store.SaveProblem);
+        using var capture = Log.Capture();
+
+        // A failed save removes its temporary file, the link here; the disk stays full all the same.
+        store.SetInt("level", 2);
+        var unblock = () => { };
+        for (var second = 0; second <= 30; second += 3)
+        {
+            unblock();
+            unblock = Block(Blocker.DiskFull, folder);
+            store.Tick(second);
+        }
+
+        Assert.Contains("No space left", store.SaveProblem);
+        var error = Assert.Single(capture.Entries);
+        Assert.Equal((LogLevel.Error, store.SaveProblem), error);
+        unblock();
+        unblock = Block(Blocker.DiskFull, folder);
+        Assert.False(store.Flush().Succeeded);
+        Assert.Single(capture.Entries);
+
+        unblock();
+        Assert.True(store.Flush().Succeeded);
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(LogLevel.Info, capture.Entries[^1].Level);
+        Assert.Contains("again", capture.Entries[^1].Message);
+        Assert.Equal(2, PreferenceStore.Open(folder.PrefsPath).GetInt("level"));
+    }
+
     private Action Block(Blocker blocker, TempFolder folder)
     {
         var temp = folder.File("prefs.json.tmp");

@@ -56,4 +56,24 @@ public class PreferencePathsTests
 
         Assert.Equal(Path.Combine(expectedFolder, "prefs.json"), path);
     }
+
+    public static TheoryData<string[], string?, string> Folders => new()
+    {
+        { ["--prefs", "/"], null, "--prefs '/' names a folder" },
+        { ["--prefs=" + Path.GetTempPath()], null, $"--prefs '{Path.GetTempPath()}' names a folder" },
+        { ["--prefs", Path.TrimEndingDirectorySeparator(Path.GetTempPath())], null, "names a folder" },
+        { ["--prefs", "saves/"], null, "--prefs 'saves/' names a folder" },
+        { [], "/", "RIDGELINE_PREFS '/' names a folder" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Folders))]
+    public void A_folder_given_as_the_preferences_file_is_refused_naming_where_it_came_from(string[] args, string? environment, string expected)
+    {
+        var variables = new Dictionary<string, string?> { ["RIDGELINE_PREFS"] = environment, ["HOME"] = Home };
+
+        var error = Assert.Throws<ArgumentException>(() => PreferencePaths.Resolve(args, name => variables.GetValueOrDefault(name), PreferencePlatform.Linux));
+
+        Assert.Contains(expected, error.Message);
+    }
 }

@@ -6,6 +6,7 @@ using Ridgeline.Game.Actors;
 using Ridgeline.Game.Ads;
 using Ridgeline.Game.Compliance;
 using Ridgeline.Game.Content;
+using Ridgeline.Game.Content.Levels;
 using Ridgeline.Game.FrontEnd;
 using Ridgeline.Game.HostStandIn;
 using Ridgeline.Game.Hud;
@@ -33,7 +34,7 @@ internal sealed class FrontEndGame
 {
     public const float Frame = 1f / 60f;
 
-    private FrontEndGame(Action<PreferenceStore>? prefs, bool standIn, FrontEndSettings? settings, SceneBuilder? gameplay)
+    private FrontEndGame(Action<PreferenceStore>? prefs, bool standIn, FrontEndSettings? settings, SceneBuilder? gameplay, int levels, Func<LevelSlot, bool>? available)
     {
         Globals.Reset();
         MainMenuController.isLevel = true;
@@ -70,9 +71,10 @@ internal sealed class FrontEndGame
             Settings = settings ?? FrontEndSettings.Default,
             UrlOpener = Opener,
             GameplayBuilder = gameplay,
+            IsLevelAvailable = available ?? (_ => true),
             Gameplay = new GameplaySetup
             {
-                Levels = [MissionScene.MakeLevel("Level0", c => c.isKillEnemies = true)],
+                Levels = [.. Enumerable.Range(0, levels).Select(i => MissionScene.MakeLevel("Level" + i, c => c.isKillEnemies = true))],
                 Survival = MissionScene.MakeLevel("Survival", c => c.isKillEnemies = true),
                 Terrain = MissionScene.SmallTerrain,
             },
@@ -97,20 +99,23 @@ internal sealed class FrontEndGame
 
     /// <summary>
     /// The game at build index <paramref name="buildIndex"/>, after the frame that makes it live;
-    /// <paramref name="gameplay"/> builds "Gameplay" in place of the small stand-in levels.
+    /// <paramref name="gameplay"/> builds "Gameplay" in place of the small stand-in levels, of which
+    /// there are <paramref name="levels"/> ("Level0" on).
     /// </summary>
-    public static FrontEndGame At(int buildIndex, Action<PreferenceStore>? prefs = null, bool standIn = false, FrontEndSettings? settings = null, SceneBuilder? gameplay = null)
+    public static FrontEndGame At(int buildIndex, Action<PreferenceStore>? prefs = null, bool standIn = false, FrontEndSettings? settings = null,
+        SceneBuilder? gameplay = null, int levels = 1, Func<LevelSlot, bool>? available = null)
     {
-        var game = new FrontEndGame(prefs, standIn, settings, gameplay);
+        var game = new FrontEndGame(prefs, standIn, settings, gameplay, levels, available);
         game.Host.Scenes.Load(buildIndex);
         game.Host.Step(0f);
         return game;
     }
 
     /// <summary>The main menu with its panel and top bar in place (just over two seconds in).</summary>
-    public static FrontEndGame AtMainMenu(Action<PreferenceStore>? prefs = null, bool standIn = false, FrontEndSettings? settings = null)
+    public static FrontEndGame AtMainMenu(Action<PreferenceStore>? prefs = null, bool standIn = false, FrontEndSettings? settings = null,
+        int levels = 1, Func<LevelSlot, bool>? available = null)
     {
-        var game = At(2, prefs, standIn, settings);
+        var game = At(2, prefs, standIn, settings, levels: levels, available: available);
         game.Host.StepSeconds(2.2f, Frame);
         Assert.True(game.Find(FrontEndScenes.MainPanelPath).ActiveInHierarchy, "the main menu panel did not come up");
         return game;
@@ -139,6 +144,29 @@ internal sealed class FrontEndGame
         Host.Step(Frame);
         canvas.UpdatePointer(centre, down: false);
         Host.Step(Frame);
+    }
+
+    /// <summary>Presses the mouse at <paramref name="from"/> (0 left .. 1 right) of <paramref name="path"/>'s middle row, drags to <paramref name="to"/> and lets go, a frame each.</summary>
+    public void MouseDrag(string path, float from, float to)
+    {
+        var bounds = Get<RectTransform>(path).ScreenBounds;
+        System.Numerics.Vector2 At(float across) => new(bounds.X + (bounds.Width * across), bounds.Center.Y);
+        var canvas = CanvasSystem.For(Loop);
+        canvas.UpdatePointer(At(from), down: true);
+        Host.Step(Frame);
+        canvas.UpdatePointer(At(to), down: true);
+        Host.Step(Frame);
+        canvas.UpdatePointer(At(to), down: false);
+        Host.Step(Frame);
+    }
+
+    /// <summary>From the gun selection's start button into the mission, past its briefing.</summary>
+    public void StartMissionFromGunSelection()
+    {
+        Click(FrontEndScenes.WeaponPopupPath + "/StartBtn");
+        Assert.True(Host.StepUntil(() => Active.Name == GameplayScene.Name, 2f, Frame), "the mission did not load");
+        Host.StepSeconds(4.1f, Frame);
+        Click("MainCanvas/Briefing/Window/StartBtn");
     }
 
     /// <summary>From the main menu to the gun selection in level mode, through level button 5.</summary>

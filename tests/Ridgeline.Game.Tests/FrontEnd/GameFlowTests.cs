@@ -65,6 +65,27 @@ public sealed class GameFlowTests
     }
 
     [Fact]
+    public void Sensitivity_set_in_the_main_menu_holds_in_the_mission_and_its_pause_menu()
+    {
+        var game = FrontEndGame.AtMainMenu();
+        game.Click(FrontEndScenes.MainPanelPath + "/SettingsBtn");
+        game.Host.StepSeconds(1f, FrontEndGame.Frame);
+        game.Click(FrontEndScenes.MenuCanvasName + "/PolicyQuestion/Window/ActionBtn"); // the settings' policy question comes first
+        game.MouseDrag(FrontEndScenes.SettingsPath + "/Sensitivity", 0.5f, 1.5f); // past its end: the slider at its maximum
+        Assert.Equal(1f, game.Prefs.GetFloat(PreferenceKeys.Sensitivity));
+        game.Click(FrontEndScenes.SettingsPath + "/BackBtn");
+
+        game.OpenGunSelection();
+        game.StartMissionFromGunSelection();
+        Assert.Equal(1f, game.Prefs.GetFloat(PreferenceKeys.Sensitivity));
+        Assert.Equal(3f, game.Active.FindComponent<Ridgeline.Game.Kit.MouseLook>()!.sensitivity);
+
+        game.Click("MainCanvas/HUD/PauseBtn");
+        Assert.Equal(1f, game.Get<Ridgeline.Engine.UI.Slider>("MainCanvas/Pause/Window/Sensitivity").Value);
+        Assert.Equal(1f, game.Prefs.GetFloat(PreferenceKeys.Sensitivity));
+    }
+
+    [Fact]
     public void A_video_closed_early_pays_nothing_and_the_no_cash_panel_offers_one_too()
     {
         var game = FrontEndGame.AtMainMenu(standIn: true);

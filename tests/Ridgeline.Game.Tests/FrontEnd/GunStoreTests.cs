@@ -4,6 +4,8 @@ using Ridgeline.Engine.UI;
 using Ridgeline.Game.Ads;
 using Ridgeline.Game.Content;
 using Ridgeline.Game.FrontEnd;
+using Ridgeline.Game.Art;
+using Ridgeline.Game.Kit;
 using Ridgeline.Game.Mission;
 
 namespace Ridgeline.Game.Tests.FrontEnd;
@@ -22,7 +24,7 @@ public sealed class GunStoreTests
     }
 
     [Fact]
-    public void A_fresh_install_chooses_the_first_gun_and_the_selector_hands_it_over_free()
+    public void A_fresh_install_chooses_the_first_gun_without_buying_it()
     {
         var game = AtGuns();
         Assert.Equal(0, game.Prefs.GetInt(PreferenceKeys.FirstTime, -1));
@@ -32,6 +34,17 @@ public sealed class GunStoreTests
         Assert.False(game.Find(Popup + "/GunIcon/NoGun").ActiveSelf);
         // Level button 5 made level 5 the current one, where the first gun is too weak.
         Assert.True(game.Find(Popup + "/Warning").ActiveSelf);
+
+        // The selector's first visit tries to buy the free gun; with no money it is not above the price.
+        game.Click(Popup + "/SelectGunBtn");
+        Assert.Equal(0, game.Prefs.GetInt(PreferenceKeys.UserFirstTime, -1));
+        Assert.Equal(0, game.Prefs.GetInt(PreferenceKeys.GunBought(0)));
+        Assert.True(game.Find(Selector + "/Strip/Gun0/BuyBtn").ActiveSelf);
+        game.Click(Selector + "/Strip/Gun0/BuyBtn");
+        Assert.Equal(0, game.Prefs.GetInt(PreferenceKeys.GunBought(0)));
+        game.Click(Selector + "/DoneBtn");
+        Assert.True(game.Find(Popup + "/GunIcon/Gun0").ActiveSelf);
+        Assert.True(game.Get<Button>(Popup + "/StartBtn").Interactable);
     }
 
     [Theory]
@@ -94,10 +107,10 @@ public sealed class GunStoreTests
     }
 
     [Theory]
-    [InlineData(1500, true, 0)]
+    [InlineData(1500, false, 1500)]
     [InlineData(1501, true, 1)]
     [InlineData(1499, false, 1499)]
-    public void A_gun_is_bought_when_the_money_covers_its_price(int money, bool bought, int left)
+    public void A_gun_is_bought_only_when_the_money_is_above_its_price(int money, bool bought, int left)
     {
         var game = AtGuns(p => p.SetInt(PreferenceKeys.Dollars, money));
         game.Click(Popup + "/SelectGunBtn");
@@ -107,21 +120,14 @@ public sealed class GunStoreTests
         game.Click(Selector + "/NextBtn");
 
         var gun = Selector + "/Strip/Gun2";
-        if (bought)
-        {
-            game.Click(gun + "/BuyBtn");
-        }
-        else
-        {
-            game.Get<WeaponSelectionController>(Selector).purchaseWeapon(2);
-        }
+        game.Click(gun + "/BuyBtn");
 
         Assert.Equal(left, game.Prefs.GetInt(PreferenceKeys.Dollars));
         Assert.Equal(bought ? 1 : 0, game.Prefs.GetInt(PreferenceKeys.GunBought(2)));
         Assert.Equal(bought ? 2 : 0, game.Prefs.GetInt(PreferenceKeys.SelectedGunIndex));
         Assert.Equal(!bought, game.Find(gun + "/BuyBtn").ActiveSelf);
         Assert.Equal(bought, game.Find(gun + "/SelectedText").ActiveSelf);
-        // The free first gun was handed over on the first visit; it now offers "choose" when another is chosen.
+        // The free first gun was bought on the first visit (the money was above 0); it now offers "choose" when another is chosen.
         Assert.Equal(bought, game.Find(Selector + "/Strip/Gun0/SelectBtn").ActiveSelf);
 
         if (bought)
@@ -135,6 +141,51 @@ public sealed class GunStoreTests
         game.Click(Selector + "/DoneBtn");
         Assert.True(game.Find(Popup).ActiveSelf);
         Assert.True(game.Find(Popup + "/GunIcon/Gun" + game.Prefs.GetInt(PreferenceKeys.SelectedGunIndex)).ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_gun_bought_in_the_store_is_the_gun_the_main_gun_key_takes_in_the_mission(int index)
+    {
+        var game = AtGuns(p => p.SetInt(PreferenceKeys.Dollars, 10000));
+        game.Click(Popup + "/SelectGunBtn");
+        for (var i = 0; i < index; i++)
+        {
+            game.Click(Selector + "/NextBtn");
+        }
+
+        var gun = Selector + "/Strip/Gun" + index;
+        if (game.Find(gun + "/BuyBtn").ActiveSelf)
+        {
+            game.Click(gun + "/BuyBtn");
+        }
+
+        Assert.Equal(index, game.Prefs.GetInt(PreferenceKeys.SelectedGunIndex));
+        var name = game.Get<Text>(gun + "/Name").Content;
+        var model = game.Get<Image>(Selector + "/Model" + index + "/Picture").Sprite;
+        game.Click(Selector + "/DoneBtn");
+        Assert.Equal(name, game.Get<Text>(Popup + "/GunIcon/Gun" + index + "/Name").Content);
+        Assert.Equal(model, game.Get<Image>(Popup + "/GunIcon/Gun" + index + "/Picture").Sprite);
+
+        game.StartMissionFromGunSelection();
+        var input = Ridgeline.Engine.Input.InputSystem.For(game.Loop);
+        input.Snapshot.SetKey(Ridgeline.Engine.Input.Key.D1, true);
+        game.Host.Step(FrontEndGame.Frame);
+        input.Snapshot.SetKey(Ridgeline.Engine.Input.Key.D1, false);
+        game.Host.StepSeconds(0.8f, FrontEndGame.Frame);
+        var held = GameController.instance!.playerWeapons!.currentWeapon;
+        Assert.Equal(Ridgeline.Game.Content.Pictures.GunPictures.Of(held), model);
+        string[] namesOfKind = KitLoadout.Weapons[held].Kind switch
+        {
+            WeaponKind.Sniper => ["狙击步枪"],
+            WeaponKind.Rifle => ["自动步枪", "突击步枪"],
+            WeaponKind.Shotgun => ["霰弹枪"],
+            _ => [],
+        };
+        Assert.Contains(name, namesOfKind);
     }
 
     [Fact]
@@ -174,7 +225,7 @@ public sealed class GunStoreTests
         game.Click(Selector + "/NextBtn");
         game.Host.StepSeconds(0.6f, FrontEndGame.Frame);
 
-        var alphas = Enumerable.Range(0, FrontEndScenes.Guns.Count)
+        var alphas = Enumerable.Range(0, StoreGuns.All.Count)
             .Select(i => game.Get<Image>($"{Selector}/Strip/Gun{i}").Color.A).ToList();
         Assert.Equal([0.5f, 0.9f, 0.5f, 0.5f], alphas);
     }

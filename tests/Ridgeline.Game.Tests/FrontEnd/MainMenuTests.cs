@@ -86,6 +86,25 @@ public sealed class MainMenuTests
         Assert.Equal(1, game.Menu.menuState);
     }
 
+    [Theory]
+    [InlineData(3, 2)]
+    [InlineData(1, 0)]
+    [InlineData(5, 4)]
+    public void An_open_level_button_plays_its_own_level(int button, int index)
+    {
+        var game = FrontEndGame.AtMainMenu(p => p.SetInt(PreferenceKeys.Level, 7), levels: 6);
+        game.Click(FrontEndScenes.MainPanelPath + "/PlayBtn");
+        game.Click(FrontEndScenes.ModePanelPath + "/LevelModeBtn");
+        Assert.False(game.Get<Button>(FrontEndScenes.LevelsPath + "/Level6").Click()); // locked: not even a click by code
+        Assert.Equal(7, game.Prefs.GetInt(PreferenceKeys.Level));
+
+        game.MouseClick(FrontEndScenes.LevelsPath + "/Level" + button);
+        Assert.Equal(index, game.Prefs.GetInt(PreferenceKeys.Level));
+        Assert.Equal(5, Globals.currentLevelNumber); // still the circled next level's number
+        game.StartMissionFromGunSelection();
+        Assert.Equal("Level" + index, GameController.instance!.levelObj!.Name);
+    }
+
     [Fact]
     public void The_mode_panel_shows_the_stored_level_and_best_survival_score_and_survival_skips_the_levels()
     {

@@ -71,6 +71,93 @@ public sealed class HudTests
     }
 
     [Fact]
+    public void The_lock_holds_its_gun_key_too_and_its_own_key_asks_for_the_video()
+    {
+        // Main gun 3 owns the gun of the fourth weapon button, so only the lock can keep it out of hand.
+        var game = MissionScene.WithLevels(3, prefs => prefs.SetInt(PreferenceKeys.SelectedGunIndex, 3));
+        game.StartMission();
+        game.SettleWeapons();
+        var weapons = game.Gc.playerWeapons!;
+        var before = weapons.currentWeapon;
+        Assert.NotEqual(4, before);
+
+        game.Tap(Key.D4);
+        game.SettleWeapons();
+        Assert.Equal(before, weapons.currentWeapon);
+        Assert.False(game.ButtonAt("MainCanvas/HUD/Controls/Weapon4Btn").Click());
+
+        game.Tap(Key.U);
+        Assert.Equal(1, game.VideoRequests);
+        game.WatchVideo();
+        Assert.False(game.Ui.Lock!.ActiveSelf);
+        game.Tap(Key.D4);
+        game.SettleWeapons();
+        Assert.Equal(4, weapons.currentWeapon);
+    }
+
+    [Fact]
+    public void Every_button_of_the_hud_in_play_has_a_key_shown_on_it()
+    {
+        var game = MissionScene.WithLevels(2);
+        game.StartMission();
+        var buttons = game.Find("MainCanvas/HUD").GetComponentsInChildren<Ridgeline.Engine.UI.Button>()
+            .Where(b => b.SceneObject.ActiveInHierarchy).ToList();
+        Assert.Contains(buttons, b => b.SceneObject.Name == "HintBtn");
+        Assert.Contains(buttons, b => b.SceneObject.Name == "UnlockBtn");
+        foreach (var button in buttons)
+        {
+            var caption = button.SceneObject.Transform.Find("Caption")?.SceneObject.GetComponent<Ridgeline.Engine.UI.Text>();
+            var shortcut = button.GetComponent<Ridgeline.Game.Hud.ButtonShortcut>();
+            // The fire button feeds the "Fire" input, which the mouse button and F drive themselves.
+            var keyed = button == game.ButtonAt("MainCanvas/HUD/FireBtn")
+                || (shortcut is not null && (shortcut.key is not null || shortcut.inputName.Length > 0));
+            Assert.True(keyed, button.SceneObject.Name + " has no key");
+            Assert.Matches(@"\[.+\]", caption?.Content ?? "");
+        }
+    }
+
+    [Fact]
+    public void The_hint_key_shows_the_hint_over_a_frozen_game_and_got_it_goes_back()
+    {
+        var game = MissionScene.WithLevels(2);
+        game.StartMission();
+        var held = game.Gc.countdown;
+
+        game.Tap(Key.F1);
+        Assert.Equal(0f, game.Loop.Clock.TimeScale);
+        Assert.True(game.Ui.hintMenuParent!.ActiveInHierarchy);
+        Assert.True(game.Find("MainCanvas/Hint/Window/HintDetail/HintText").ActiveInHierarchy);
+        Assert.Equal("Hint Level0", game.Ui.hintDetailText!.Content);
+        Assert.False(game.Ui.hudParent!.ActiveSelf);
+        game.Host.StepSeconds(2f, MissionScene.Frame);
+        Assert.Equal(held, game.Gc.countdown, 0.05f);
+
+        Assert.True(game.ButtonAt("MainCanvas/Hint/Window/HintDetail/GotItBtn").IsInteractableInHierarchy);
+        game.Tap(Key.Enter);
+        Assert.Equal(1f, game.Loop.Clock.TimeScale);
+        Assert.False(game.Ui.hintMenuParent.ActiveSelf);
+        Assert.True(game.Ui.hudParent.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_start_key_waits_for_the_start_button_to_pop_in()
+    {
+        var game = MissionScene.WithLevels(2);
+        game.Host.StepSeconds(2f, MissionScene.Frame);
+        game.Tap(Key.Enter);
+        game.Host.StepSeconds(1.8f, MissionScene.Frame);
+        game.Tap(Key.Enter);
+        Assert.False(game.Ui.hudParent!.ActiveSelf);
+        Assert.True(game.Ui.levelStartParent!.ActiveSelf);
+        Assert.Equal(300f, game.Gc.countdown);
+
+        game.Host.StepSeconds(0.5f, MissionScene.Frame);
+        game.Tap(Key.Enter);
+        Assert.True(game.Ui.hudParent.ActiveSelf);
+        Assert.False(game.Ui.levelStartParent.ActiveSelf);
+    }
+
+    [Fact]
     public void Controls_hidden_by_a_kill_camera_come_back_with_the_hud()
     {
         var game = MissionScene.WithLevels(2);

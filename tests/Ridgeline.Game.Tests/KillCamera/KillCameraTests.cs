@@ -219,6 +219,25 @@ public sealed class KillCameraTests
     }
 
     [Fact]
+    public void On_long_frames_the_bullet_still_stops_at_a_thin_zone_on_its_way()
+    {
+        var flight = new Flight();
+        var scene = flight.Game.Host.ActiveScene;
+        var decoy = scene.CreateObject("Decoy");
+        decoy.Transform.Position = flight.Muzzle + new Vector3(0f, 0f, -30f);
+        var zone = scene.CreateObject("Thin zone");
+        zone.Label = "Damage";
+        zone.Transform.Position = flight.Muzzle + new Vector3(0f, 0f, -20f);
+        var volume = zone.AddComponent<BoxCollider>();
+        volume.Size = new Vector3(2f, 2f, 0.1f);
+        volume.IsTrigger = true;
+
+        flight.Fire(decoy);
+        Assert.True(flight.Game.Host.StepUntil(() => flight.Bullet.Arrived, 6f, 0.25f), $"the bullet flew on to {flight.Bullet.Transform.Position}");
+        Assert.InRange(flight.Bullet.Transform.Position.Z, zone.Transform.Position.Z + 0.05f, zone.Transform.Position.Z + 0.2f);
+    }
+
+    [Fact]
     public void A_second_activation_during_a_flight_restarts_nothing()
     {
         var flight = new Flight();

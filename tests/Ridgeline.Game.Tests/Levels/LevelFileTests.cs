@@ -19,7 +19,7 @@ public sealed class LevelFileTests
         var level = LevelFileReader.Read(Path.Combine(LevelContent.LevelsFolder, fileName), slot);
         Assert.False(string.IsNullOrWhiteSpace(level.missionDetails));
         var c = level.levelMeta.levelConditions;
-        Assert.True(c.isKillEnemies || level.hostage is not null, "the level has nothing to finish it");
+        Assert.True(c.isKillEnemies || c.isplantBomb || level.hostage is not null, "the level has nothing to finish it");
     }
 
     [Fact]
@@ -36,7 +36,9 @@ public sealed class LevelFileTests
         Assert.Equal(6, set.Levels[1].levelMeta.levelConditions.totalEnemies);
         Assert.NotNull(set.Levels[4].hostage);
         Assert.True(set.Survival.levelController.waves.Count > 1);
-        Assert.Contains(set.Survival.levelController.waves.SelectMany(w => w.actors), a => a.type == LevelActorType.enemy);
+        Assert.Contains(set.Survival.levelController.waves.Skip(2).SelectMany(w => w.actors), a => a.type == LevelActorType.soldier);
+        Assert.DoesNotContain(set.Survival.levelController.waves.Take(2).SelectMany(w => w.actors), a => a.type == LevelActorType.soldier);
+        Assert.All([set.Levels[2], set.Levels[6]], level => Assert.True(level.levelController.waves.SelectMany(w => w.actors).Concat(level.actors).Count(a => a.type == LevelActorType.soldier) >= 6));
 
         // Stored index 9 (the last level object) and beyond wrap to the first level, as the mission controller does.
         Assert.Same(set.Levels[8], set.Chosen(levelMode: true, storedLevel: 8));
@@ -62,13 +64,46 @@ public sealed class LevelFileTests
         { "level-0.json", "missionDetails=\"\"", "missionDetails", "empty" },
         { "level-0.json", "actors[3].name=\"Deer0\"", "actors[3].name", "twice" },
         { "level-1.json", "look=\"Grass\"", "look", "Winter" },
-        { "level-2.json", "levelController.waves[0].kills=9", "levelController.waves[0].kills", "deer" },
-        { "level-2.json", "actors[0].kind=null", "actors[0].kind", "" },
+        { "level-2.json", "levelController.waves[0].kills=9", "levelController.waves[0].kills", "soldiers" },
+        { "level-3.json", "bombSpots[1].hurdle=\"Gate9\"", "bombSpots[1].hurdle", "Gate9" },
+        { "level-3.json", "bombSpots[0].hurdle=\"Gate1HouseWest\"", "bombSpots[0].hurdle", "Hurdle" },
+        { "level-3.json", "bombSpots[1].hurdle=\"Barricade1\"", "bombSpots[1].hurdle", "another spot" },
+        { "level-3.json", "bombSpots[0].bombPosition=[0,0,20]", "bombSpots[0].bombPosition", "blast" },
+        { "level-3.json", "levelMeta.levelConditions.totalBombCount=3", "levelMeta.levelConditions.isplantBomb", "2 bomb spots" },
+        { "level-3.json", "bombSpots=[]", "levelMeta.levelConditions.isplantBomb", "bomb spots" },
+        { "level-2.json", "levelController.waves[0].actors[0].waypoints=[]", "levelController.waves[0].actors[0].waypoints", "waypoint" },
+        { "level-2.json", "levelController.waves[1].actors[0].kind=\"Runner\"", "levelController.waves[1].actors[0].kind", "template" },
+        { "level-6.json", "levelMeta.levelConditions.grenadeKillEnemyCount=10", "levelMeta.levelConditions.isKillWithGrenade", "soldiers" },
+        { "level-6.json", "actors[2].fireRate=0", "actors[2].fireRate", "above 0" },
+        { "level-7.json", "actors[8].kind=null", "actors[8].kind", "" },
         { "level-4.json", "hostage.pipes[1].label=\"Rail\"", "hostage.pipes[1]", "Pipe" },
         { "level-4.json", "hostage.waterStreams=[]", "hostage.waterStreams", "4" },
         { "level-4.json", "levelMeta.levelConditions.isKillEnemies=true", "levelMeta.levelConditions.isKillEnemies", "hostage" },
         { "level-5.json", "levelMeta.gunType=\"Bow\"", "levelMeta.gunType", "handed out" },
         { "survival.json", "levelController.waves=[]", "levelController.waves", "waves" },
+
+        // Numbers the float type takes but no scene can be built from.
+        { "level-0.json", "terrain.flatRadius=1e39", "terrain.flatRadius", "finite" },
+        { "level-0.json", "terrain.featureSize=1e-38", "terrain.featureSize", "expected 1 to" },
+        { "level-0.json", "terrain.reliefHeight=1e39", "terrain.reliefHeight", "finite" },
+        { "level-0.json", "terrain.reliefAngle=3e38", "terrain.reliefAngle", "expected -360 to 360" },
+        { "level-0.json", "player.position=[0,3e38,40]", "player.position", "height" },
+        { "level-0.json", "player.rotation=[0,1e30,0]", "player.rotation", "360" },
+        { "level-0.json", "actors[0].yaw=-1e20", "actors[0].yaw", "expected -360 to 360" },
+        { "level-0.json", "actors[0].hitPoints=3e38", "actors[0].hitPoints", "expected" },
+        { "level-0.json", "props[0].rotation=[0,1e39,0]", "props[0].rotation", "finite" },
+        { "level-4.json", "hostage.trigger.size=[3,3,1e9]", "hostage.trigger.size", "longer than the terrain" },
+
+        // A null where a list expects an entry.
+        { "level-0.json", "actors[1]=null", "actors[1]", "null" },
+        { "level-0.json", "props[0]=null", "props[0]", "null" },
+        { "survival.json", "levelController.waves[1]=null", "levelController.waves[1]", "null" },
+        { "survival.json", "levelController.waves[0].actors[2]=null", "levelController.waves[0].actors[2]", "null" },
+        { "level-4.json", "hostage.pipes[0]=null", "hostage.pipes[0]", "null" },
+        { "level-4.json", "hostage.hostages[0]=null", "hostage.hostages[0]", "null" },
+        { "level-4.json", "hostage.smoke=[null]", "hostage.smoke[0]", "null" },
+        { "level-3.json", "bombSpots[0]=null", "bombSpots[0]", "null" },
+        { "level-3.json", "bombSpots[0].bombYaw=1e39", "bombSpots[0].bombYaw", "finite" },
     };
 
     [Theory]
@@ -95,22 +130,41 @@ public sealed class LevelFileTests
         Assert.Equal(field, error.Field);
     }
 
+    [Theory]
+    [InlineData("actors", 2000, "200")]
+    [InlineData("props", 5000, "1000")]
+    public void A_level_larger_than_the_game_can_run_is_refused_saying_why(string list, int count, string limit)
+    {
+        var root = JsonNode.Parse(File.ReadAllText(Path.Combine(LevelContent.LevelsFolder, "level-0.json")))!;
+        var first = root[list]![0]!;
+        root[list] = new JsonArray([.. Enumerable.Range(0, count).Select(_ => first.DeepClone())]);
+
+        var error = Assert.Throws<LevelFileException>(() => LevelFileReader.Parse(root.ToJsonString(), "level-0.json", new LevelSlot(0)));
+
+        Assert.Equal(list, error.Field);
+        Assert.Contains($"{count} {list}", error.Problem);
+        Assert.Contains($"at most {limit}", error.Problem);
+    }
+
     [Fact]
-    public void A_gap_in_the_numbering_or_a_missing_folder_is_refused()
+    public void A_field_given_twice_is_refused_rather_than_the_last_copy_winning()
+    {
+        var json = File.ReadAllText(Path.Combine(LevelContent.LevelsFolder, "level-0.json"));
+        var doubled = "{ \"actors\": []," + json.TrimStart()[1..];
+
+        var error = Assert.Throws<LevelFileException>(() => LevelFileReader.Parse(doubled, "level-0.json", new LevelSlot(0)));
+
+        Assert.Contains("actors", error.Message);
+        Assert.Contains("Duplicate", error.Problem);
+    }
+
+    [Fact]
+    public void A_missing_level_folder_is_refused()
     {
         var root = Directory.CreateTempSubdirectory("ridgeline-levels-");
         try
         {
             Assert.Equal("(folder)", Assert.Throws<LevelFileException>(() => LevelSet.Load(root.FullName)).Field);
-            var levels = Directory.CreateDirectory(Path.Combine(root.FullName, LevelSet.FolderName));
-            foreach (var name in new[] { "level-0.json", "level-2.json", "survival.json" })
-            {
-                File.Copy(Path.Combine(LevelContent.LevelsFolder, name), Path.Combine(levels.FullName, name));
-            }
-
-            var error = Assert.Throws<LevelFileException>(() => LevelSet.Load(root.FullName));
-            Assert.Equal("level-1.json", error.File);
-            Assert.Contains("level-2.json", error.Problem);
         }
         finally
         {

@@ -3,6 +3,7 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.Host;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Actors;
+using Ridgeline.Game.Actors.Soldiers;
 using Ridgeline.Game.Ads;
 using Ridgeline.Game.Content;
 using Ridgeline.Game.Content.Levels;
@@ -33,9 +34,20 @@ internal sealed class LevelPlay
         var set = index == all.Levels.Count - 1 ? LevelSet.Of([all.Levels[index], all.Levels[0]], all.Survival) : all;
         var stored = index == all.Levels.Count - 1 ? 0 : index;
         File = Survival ? all.Survival : all.Levels[index];
+        Host = Start(set, stored, Survival);
+    }
 
+    /// <summary>The gameplay scene of <paramref name="set"/> in level mode, with "level" stored as <paramref name="storedLevel"/>.</summary>
+    public LevelPlay(LevelSet set, int storedLevel)
+    {
+        File = set.Chosen(levelMode: true, storedLevel);
+        Host = Start(set, storedLevel, survival: false);
+    }
+
+    private static HeadlessHost Start(LevelSet set, int stored, bool survival)
+    {
         Globals.Reset();
-        MainMenuController.isLevel = !Survival;
+        MainMenuController.isLevel = !survival;
         GameController.Reset();
         LevelController.Reset();
         ShowLevelTasksInUI.Reset();
@@ -46,14 +58,15 @@ internal sealed class LevelPlay
         ActorHooks.Clear();
         AdManager.ResetForTests();
         MyAdManager.ResetForTests();
-        Host = new HeadlessHost();
-        GameRuntime.Use(Host.Loop);
-        AdResources.Register(Host.Loop.Resources);
-        HeadlessHostApplication.AttachTo(Host.Loop);
-        Ridgeline.Engine.Preferences.PreferenceSystem.For(Host.Loop).SetInt(PreferenceKeys.Level, stored);
-        LevelScene.Register(Host.Scenes, set, bodies: false);
-        Host.Scenes.Load(GameplayScene.Name);
-        Host.Step(0f);
+        var host = new HeadlessHost();
+        GameRuntime.Use(host.Loop);
+        AdResources.Register(host.Loop.Resources);
+        HeadlessHostApplication.AttachTo(host.Loop);
+        Ridgeline.Engine.Preferences.PreferenceSystem.For(host.Loop).SetInt(PreferenceKeys.Level, stored);
+        LevelScene.Register(host.Scenes, set, bodies: false);
+        host.Scenes.Load(GameplayScene.Name);
+        host.Step(0f);
+        return host;
     }
 
     public HeadlessHost Host { get; }
@@ -128,11 +141,14 @@ internal sealed class LevelPlay
     private static Vector3 CentreOf(SceneObject zone) =>
         zone.GetComponent<Ridgeline.Engine.Physics.BoxCollider>() is { } box ? zone.Transform.TransformPoint(box.Center) : zone.Transform.Position;
 
-    /// <summary>Hunts until the mission ends: the nearest deer still standing, aiming for the head (one shot, the kill camera with the sniper).</summary>
-    public void Hunt(float maxSeconds)
+    /// <summary>
+    /// Hunts until the mission ends (or <paramref name="until"/> holds): the nearest deer or soldier
+    /// still standing, aiming for the head (one shot, the kill camera on a deer with the sniper).
+    /// </summary>
+    public void Hunt(float maxSeconds, Func<bool>? until = null)
     {
         var limit = Host.Clock.Time + maxSeconds;
-        while (!Completed && !Gc.isGameover && Host.Clock.Time < limit)
+        while (!Completed && !Gc.isGameover && Host.Clock.Time < limit && until?.Invoke() != true)
         {
             if (Player.bullet is { ActiveSelf: true })
             {
@@ -140,12 +156,12 @@ internal sealed class LevelPlay
                 continue;
             }
 
-            var deer = LiveDeer().Where(d => !blocked.Contains(d)).OrderBy(d => Vector3.Distance(d.Transform.Position, Player.Position)).FirstOrDefault();
-            if (deer is null)
+            var target = LiveTargets().Where(t => !blocked.Contains(t)).OrderBy(t => Vector3.Distance(t.Transform.Position, Player.Position)).FirstOrDefault();
+            if (target is null)
             {
                 // Everything left stands behind something: walk toward the nearest and look again.
                 blocked.Clear();
-                if (LiveDeer().OrderBy(d => Vector3.Distance(d.Transform.Position, Player.Position)).FirstOrDefault() is { } far)
+                if (LiveTargets().OrderBy(t => Vector3.Distance(t.Transform.Position, Player.Position)).FirstOrDefault() is { } far)
                 {
                     WalkToward(far.Transform.Position, 2f);
                 }
@@ -157,20 +173,20 @@ internal sealed class LevelPlay
                 continue;
             }
 
-            var zone = deer.Transform.Find("Head")!.SceneObject;
-            var before = deer.hitPoints;
+            var zone = target.Transform.Find("Head")!.SceneObject;
+            var before = Health(target);
             ShootAt(zone);
             Run(1.4f);
-            misses[deer] = deer.hitPoints < before ? 0 : misses.GetValueOrDefault(deer) + 1;
-            if (misses[deer] >= 2)
+            misses[target] = Health(target) < before ? 0 : misses.GetValueOrDefault(target) + 1;
+            if (misses[target] >= 2)
             {
-                blocked.Add(deer);
+                blocked.Add(target);
             }
         }
     }
 
-    private readonly HashSet<DeerMovement> blocked = [];
-    private readonly Dictionary<DeerMovement, int> misses = [];
+    private readonly HashSet<Component> blocked = [];
+    private readonly Dictionary<Component, int> misses = [];
 
     /// <summary>Walks forward with the W key, facing <paramref name="point"/>, for a while.</summary>
     public void WalkToward(Vector3 point, float seconds)
@@ -181,13 +197,40 @@ internal sealed class LevelPlay
         Walk(false);
     }
 
+    /// <summary>Holds <paramref name="key"/> for a frame and lets it go the next, as a player taps it.</summary>
+    public void Tap(Ridgeline.Engine.Input.Key key)
+    {
+        var devices = Ridgeline.Engine.Input.InputSystem.For(Host.Loop);
+        devices.Snapshot.SetKey(key, true);
+        Host.Step(Frame);
+        devices.Snapshot.SetKey(key, false);
+        Host.Step(Frame);
+    }
+
+    /// <summary>The deer of the level still standing, nearest first.</summary>
+    public IEnumerable<DeerMovement> StandingDeer() => LiveTargets().OfType<DeerMovement>().OrderBy(d => Vector3.Distance(d.Transform.Position, Player.Position));
+
     /// <summary>Holds or lets go of the walk-forward key.</summary>
     public void Walk(bool held) => Ridgeline.Engine.Input.InputSystem.For(Host.Loop).Snapshot.SetKey(Ridgeline.Engine.Input.Key.W, held);
 
-    private IEnumerable<DeerMovement> LiveDeer()
+    /// <summary>The level's deer and soldiers still alive and in play.</summary>
+    public IEnumerable<Component> LiveTargets()
     {
-        var all = new List<DeerMovement>();
-        Gc.levelObj!.GetComponentsInChildren(all);
-        return all.Where(d => !d.Dead && d.SceneObject.ActiveInHierarchy);
+        var deer = new List<DeerMovement>();
+        Gc.levelObj!.GetComponentsInChildren(deer);
+        var soldiers = new List<ShipEnemy>();
+        Gc.levelObj.GetComponentsInChildren(soldiers);
+        return deer.Where(d => !d.Dead && d.SceneObject.ActiveInHierarchy).Cast<Component>()
+            .Concat(soldiers.Where(s => !s.Dead && s.SceneObject.ActiveInHierarchy));
     }
+
+    public IEnumerable<ShipEnemy> LiveSoldiers() => LiveTargets().OfType<ShipEnemy>();
+
+    /// <summary>Hit points left; a dead creature has none.</summary>
+    private static float Health(Component creature) => creature switch
+    {
+        DeerMovement deer => deer.Dead ? -1f : deer.hitPoints,
+        ShipEnemy soldier => soldier.Dead ? -1f : soldier.TotalHelath,
+        _ => -1f,
+    };
 }

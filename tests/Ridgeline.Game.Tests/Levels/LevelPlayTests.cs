@@ -1,17 +1,24 @@
 using System.Numerics;
+using Ridgeline.Engine.Preferences;
+using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Art;
+using Ridgeline.Game.Content;
+using Ridgeline.Game.Content.Levels;
 using Ridgeline.Game.Mission;
+using Ridgeline.Game.Scenery;
 
 namespace Ridgeline.Game.Tests.Levels;
 
 [Collection(GameStatics.Name)]
 public sealed class LevelPlayTests
 {
-    public static TheoryData<string> HuntingFiles => [.. LevelFileTests.FileNames.Where(f => f != "level-4.json")];
+    /// <summary>Every level but the bomb level, the hostage rescue and the grenade practice is won by shooting alone.</summary>
+    public static TheoryData<string> HuntingFiles => [.. LevelFileTests.FileNames.Where(f => f is not ("level-3.json" or "level-4.json" or "level-6.json"))];
 
     [Theory]
     [MemberData(nameof(HuntingFiles))]
-    public void A_hunting_level_is_won_by_shooting_its_deer(string fileName)
+    public void A_hunting_level_is_won_by_shooting_its_deer_and_soldiers(string fileName)
     {
         var play = new LevelPlay(fileName);
         Assert.Equal(play.File.name, play.Gc.levelObj!.Name);
@@ -59,10 +66,37 @@ public sealed class LevelPlayTests
         Assert.Equal(1f, play.Host.Clock.TimeScale);
 
         play.Run(0.5f);
+        var countdown = play.Gc.ui.timerObj!;
+        Assert.True(countdown.ActiveInHierarchy, "the hostages' countdown is not running");
+        Assert.EndsWith(Ridgeline.Game.Content.GameplayCanvas.HostageTimerText, countdown.GetComponent<Text>()!.Content);
         play.ShootAt(rescue.breakablePipObjs[1]!);
+        Assert.False(countdown.ActiveSelf, "the countdown ran on after the water came");
         Assert.True(play.Host.StepUntil(() => play.Completed, 12f, LevelPlay.Frame), "the pipes were shot but the rescue never finished");
         Assert.True(rescue.waterStreams[3]!.ActiveSelf);
         Assert.False(play.Gc.isGameover);
+    }
+
+    [Fact]
+    public void The_hostages_burn_when_their_countdown_ends_before_the_pipes_are_shot()
+    {
+        var play = new LevelPlay("level-4.json");
+        play.StartMission();
+        var rescue = play.Gc.levelObj!.GetComponent<HostageLevelController>()!;
+        play.AimAt(play.Player.Position + new Vector3(0f, 1.6f, -10f));
+        play.Walk(true);
+        Assert.True(play.Host.StepUntil(() => rescue.molotovFired, 20f, LevelPlay.Frame), "the walk never reached the hostage trigger");
+        play.Walk(false);
+        Assert.True(play.Host.StepUntil(() => play.Gc.ui!.hintMenuParent!.ActiveSelf, 5f, LevelPlay.Frame));
+
+        var countdown = play.Gc.ui!.timerObj!;
+        Assert.True(countdown.ActiveInHierarchy);
+        play.Run(Ridgeline.Game.Content.GameplayCanvas.HostageSeconds - 2f);
+        Assert.False(play.Gc.isGameover, "the hostages burnt before their time was up");
+        play.Run(3.5f);
+        Assert.False(countdown.ActiveSelf);
+        Assert.True(play.Gc.isGameover);
+        Assert.True(play.Gc.ui.gameOverParent!.ActiveSelf);
+        Assert.False(play.Completed);
     }
 
     [Theory]
@@ -76,5 +110,85 @@ public sealed class LevelPlayTests
         Assert.True(play.Gc.isGameover);
         Assert.True(play.Gc.ui!.gameOverParent!.ActiveSelf);
         Assert.False(play.Completed);
+    }
+
+    [Fact]
+    public void During_a_kill_camera_flight_the_keys_neither_shoot_zoom_nor_switch_and_the_target_is_held_then_killed()
+    {
+        var play = new LevelPlay("level-0.json");
+        play.StartMission();
+        play.Run(0.8f);
+        var deer = play.StandingDeer().ToList();
+        var (target, other) = (deer[0], deer[1]);
+        var clips = target.GetComponentInChildren<Ridgeline.Engine.Animation.ClipAnimator>()!;
+        var sniper = play.Weapons.CurrentWeapon!;
+        Assert.Equal(Ridgeline.Game.Kit.ShotRouter.SniperName, sniper.SceneObject.Name);
+
+        play.AimAt(target.Transform.Find("Head")!.SceneObject.Transform.Position);
+        play.Tap(Ridgeline.Engine.Input.Key.F);
+        Assert.True(play.Player.bullet!.ActiveSelf, "the head shot started no kill camera");
+        Assert.False(clips.Enabled);
+        Assert.True(target.Pause);
+
+        var bullets = sniper.bulletsLeft;
+        var zoomed = play.Input.zoomHold;
+        var headOfTarget = play.Player.targetObj;
+        play.Run(0.5f);
+        play.AimAt(other.Transform.Find("Head")!.SceneObject.Transform.Position);
+        play.Tap(Ridgeline.Engine.Input.Key.F);
+        Ridgeline.Engine.Input.InputSystem.For(play.Host.Loop).Snapshot.SetMouseButton(Ridgeline.Engine.Input.MouseButton.Right, true);
+        play.Host.Step(LevelPlay.Frame);
+        Ridgeline.Engine.Input.InputSystem.For(play.Host.Loop).Snapshot.SetMouseButton(Ridgeline.Engine.Input.MouseButton.Right, false);
+        play.Host.Step(LevelPlay.Frame);
+        play.Tap(Ridgeline.Engine.Input.Key.D1);
+        Assert.Equal(bullets, sniper.bulletsLeft);
+        Assert.Same(headOfTarget, play.Player.targetObj);
+        Assert.Equal(zoomed, play.Input.zoomHold);
+        Assert.Same(sniper, play.Weapons.CurrentWeapon);
+        Assert.False(other.Pause);
+
+        var limit = play.Host.Clock.Time + 15f;
+        while (play.Player.bullet.ActiveSelf && play.Host.Clock.Time < limit)
+        {
+            Assert.False(play.Gc.ui!.Joystick!.ActiveInHierarchy, "the joystick came back during the flight");
+            play.Host.Step(LevelPlay.Frame);
+        }
+
+        Assert.False(play.Player.bullet.ActiveSelf);
+        Assert.True(target.Dead);
+        Assert.True(clips.Enabled || !clips.SceneObject.ActiveInHierarchy);
+        Assert.True(play.Gc.ui!.Joystick!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Survival_right_after_the_second_level_keeps_its_alternative_layers_and_the_next_level_restores_its_own()
+    {
+        var play = new LevelPlay("level-1.json");
+        var winter = TerrainTextures.Layers(TerrainLook.WinterAlternative);
+        Assert.Equal(winter, Painter().terrainLayers.Select(l => l.Texture));
+        Assert.Equal(0.7f, RenderSettings.For(play.Host.Loop).AmbientIntensity);
+
+        Replay(play, survival: true);
+        Assert.Same(GameController.instance!.survivalLevel, GameController.instance.levelObj);
+        Assert.Equal(winter, Painter().terrainLayers.Select(l => l.Texture));
+        Assert.Equal(0.7f, RenderSettings.For(play.Host.Loop).AmbientIntensity);
+
+        PreferenceSystem.For(play.Host.Loop).SetInt(PreferenceKeys.Level, 0);
+        Replay(play, survival: false);
+        Assert.Equal(TerrainTextures.Layers(LevelSet.Load(LevelContent.Folder).Levels[0].look), Painter().terrainLayers.Select(l => l.Texture));
+        Assert.Equal(1f, RenderSettings.For(play.Host.Loop).AmbientIntensity);
+
+        static DynamicTerrainTexture Painter() => DynamicTerrainTexture.instance!;
+    }
+
+    /// <summary>The gameplay scene loaded again in the same run, as the main menu's start would.</summary>
+    private static void Replay(LevelPlay play, bool survival)
+    {
+        MainMenuController.isLevel = !survival;
+        GameController.Reset();
+        LevelController.Reset();
+        play.Host.Scenes.Load(GameplayScene.Name);
+        play.Host.Step(0f);
+        play.Host.Step(LevelPlay.Frame);
     }
 }

@@ -17,6 +17,8 @@ public sealed class MissionControllerTests
     [InlineData(2, 2, 2)]
     [InlineData(3, 0, 0)] // four level objects: index 3 (count − 1) wraps, the last object is never played
     [InlineData(9, 0, 0)]
+    [InlineData(-1, 0, 0)] // a negative index names no level: the first plays, as for the wrap
+    [InlineData(int.MinValue, 0, 0)]
     public void Level_choice_creates_wraps_and_activates_one_level(int? stored, int played, int storedAfter)
     {
         var game = MissionScene.WithLevels(4, prefs =>

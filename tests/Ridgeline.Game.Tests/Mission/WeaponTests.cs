@@ -50,6 +50,13 @@ public sealed class WeaponTests
     {
         var game = Plain(prefs => prefs.SetInt(PreferenceKeys.SelectedGunIndex, mainGun));
         game.StartMissionByKey();
+        if (key == Key.D4)
+        {
+            // On the first level the lock holds the fourth gun button until its video is watched.
+            game.Tap(Key.U);
+            game.WatchVideo();
+        }
+
         game.KitInput.zoomHold = true;
         game.Ui.zoomSliderObj!.SetActive(true);
 
@@ -248,6 +255,49 @@ public sealed class WeaponTests
         game.Host.StepFrames(2, MissionScene.Frame);
         Assert.True(game.KitInput.zoomHold);
         Assert.False(game.Gc.input!.walker!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Zooming_the_sniper_brings_up_its_zoom_slider_and_the_wheel_zooms_it_to_its_deepest_level()
+    {
+        var game = MissionScene.Start([scene => GameplayLevels.Hunting(scene, "Hunt", deerCount: 1, kills: 1, deerBodies: false), MissionScene.MakeLevel("Spare", c => { })]);
+        game.StartMissionByKey();
+        game.SettleWeapons();
+        var sniper = game.Gc.weapons[KitLoadout.SniperSlot];
+        var slider = game.Ui.zoomSliderObj!.GetComponent<Ridgeline.Engine.UI.Slider>()!;
+        var camera = game.Gc.fpsPlayer!.SceneObject.GetComponentInChildren<Ridgeline.Engine.Rendering.Camera>()!;
+        Assert.False(slider.SceneObject.ActiveSelf);
+
+        void ClickRight()
+        {
+            game.Devices.SetMouseButton(MouseButton.Right, true);
+            game.Host.Step(MissionScene.Frame);
+            game.Devices.SetMouseButton(MouseButton.Right, false);
+            game.Host.StepFrames(2, MissionScene.Frame);
+        }
+
+        ClickRight();
+        Assert.True(slider.SceneObject.ActiveInHierarchy);
+        Assert.Equal((sniper.zoomFovMax, sniper.zoomFovStart, sniper.zoomFovStart), (slider.MinValue, slider.MaxValue, slider.Value));
+
+        for (var notch = 0; notch < 6; notch++)
+        {
+            game.Devices.WheelDelta = 1f;
+            game.Host.Step(MissionScene.Frame);
+            game.Devices.WheelDelta = 0f;
+            game.Host.Step(MissionScene.Frame);
+        }
+
+        Assert.Equal(sniper.zoomFovMax, slider.Value);
+        Assert.Equal(sniper.zoomFovMax, sniper.zoomFovCurrent);
+        game.Host.StepSeconds(1.5f, MissionScene.Frame);
+        Assert.Equal(sniper.zoomFovMax, camera.FieldOfView, 0.5f);
+
+        ClickRight();
+        Assert.False(game.KitInput.zoomHold);
+        Assert.False(slider.SceneObject.ActiveSelf);
+        ClickRight();
+        Assert.Equal(sniper.zoomFovStart, sniper.zoomFovCurrent); // back at the least zoom
     }
 
     [Fact]

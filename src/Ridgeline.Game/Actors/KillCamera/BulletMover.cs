@@ -14,7 +14,8 @@ namespace Ridgeline.Game.Actors.KillCamera;
 /// The kill camera's visible bullet. Switched on by a sniper head shot, it flies from the gun to
 /// the struck zone (slow at first, fast at the end) with the controls hidden, applies the shot's
 /// damage when it touches the target, and a second later goes back on the gun and hands control
-/// back. A flight that never touches a target ends after <see cref="flightTimeOut"/>.
+/// back. A flight that never touches a target ends after <see cref="flightTimeOut"/>. It is swept
+/// along each frame's stretch, so a long frame cannot carry it past the zone it would touch.
 /// </summary>
 public sealed class BulletMover : Component
 {
@@ -41,13 +42,25 @@ public sealed class BulletMover : Component
     /// </summary>
     public float flightTimeOut = 12f;
 
+    /// <summary>The radius of the bullet's tip as it sweeps for zones.</summary>
+    private const float TipRadius = 0.06f;
+
     private float distance = 5000f;
+    private SweptBody? swept;
     private float targetDistance = 5f;
     private bool arrived;
 
     public float Distance => distance;
 
     public bool Arrived => arrived;
+
+    protected override void OnCreate()
+    {
+        swept = GetComponent<SweptBody>() ?? SceneObject.AddComponent<SweptBody>();
+        swept.Radius = TipRadius;
+        swept.HitTriggers = true;
+        swept.Accepts = static c => IsZone(c.SceneObject);
+    }
 
     protected override void OnEnable()
     {
@@ -72,17 +85,31 @@ public sealed class BulletMover : Component
         var speed = distance <= targetDistance * 0.5f ? FastSpeed
             : distance <= targetDistance * 4f / 5f ? MiddleSpeed
             : SlowSpeed;
-        Transform.Position = MathUtil.MoveTowards(position, targetPoint, speed * Loop!.Clock.FrameDeltaTime);
+        var next = MathUtil.MoveTowards(position, targetPoint, speed * Loop!.Clock.FrameDeltaTime);
+        if (arrived)
+        {
+            Transform.Position = next;
+        }
+        else if (swept!.MoveTo(next, out var hit))
+        {
+            Arrive(hit.Collider);
+            return;
+        }
+
         if (distance >= KeepHeadingDistance)
         {
             Face(targetPoint);
         }
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other) => Arrive(other);
+
+    private static bool IsZone(SceneObject obj) => obj.CompareLabel("Flesh") || obj.CompareLabel("Head") || obj.CompareLabel("Damage");
+
+    private void Arrive(Collider other)
     {
         var zone = other.SceneObject;
-        if (arrived || !(zone.CompareLabel("Flesh") || zone.CompareLabel("Head") || zone.CompareLabel("Damage")))
+        if (arrived || !IsZone(zone))
         {
             return;
         }
@@ -95,7 +122,7 @@ public sealed class BulletMover : Component
             Transform.GetChild(2).SceneObject.GetComponent<StateMachineAnimator>()?.SetTrigger(PullTrigger);
         }
 
-        Unfreeze(zone);
+        KillCameraTarget.Unfreeze(zone);
         var position = Transform.Position;
         zone.GetComponent<Tarvel_DamageManager>()?.ApplyDamage(ArrivalDamage, position, position, Transform, true, false, true);
         (Interface?.hitEffect ?? KitHooks.HitMarker)?.ShowEffect();
@@ -139,7 +166,7 @@ public sealed class BulletMover : Component
     {
         if (player?.targetObj is { } target && SceneObject.IsAlive(target))
         {
-            Unfreeze(target);
+            KillCameraTarget.Unfreeze(target);
         }
 
         SceneObject.SetActive(false);
@@ -150,19 +177,6 @@ public sealed class BulletMover : Component
         if (Vector3.DistanceSquared(point, Transform.Position) > 1e-8f)
         {
             Transform.LookAt(point);
-        }
-    }
-
-    /// <summary>Lets the target's clip player (or, without one, its state machine) run again.</summary>
-    private static void Unfreeze(SceneObject zone)
-    {
-        if (zone.GetComponentInParent<ClipAnimator>() is { } clips)
-        {
-            clips.Enabled = true;
-        }
-        else if (zone.GetComponentInParent<StateMachineAnimator>() is { } machine)
-        {
-            machine.Enabled = true;
         }
     }
 }

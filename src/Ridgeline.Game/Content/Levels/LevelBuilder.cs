@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Animation;
+using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Game.Actors;
@@ -27,17 +28,21 @@ public sealed class LevelBuilder
     private readonly LevelFile file;
     private readonly LevelGround ground;
     private readonly bool bodies;
+    private readonly Func<string, AudioClip?>? sounds;
+    private readonly Dictionary<string, SceneObject> namedProps = new(StringComparer.Ordinal);
 
-    private LevelBuilder(LevelFile file, LevelGround ground, bool bodies)
+    private LevelBuilder(LevelFile file, LevelGround ground, bool bodies, Func<string, AudioClip?>? sounds)
     {
         this.file = file;
         this.ground = ground;
         this.bodies = bodies;
+        this.sounds = sounds;
     }
 
     /// <param name="bodies">Whether actors get their drawn bodies (a headless run may leave them out).</param>
-    public static SceneObject Build(Scene scene, LevelFile file, LevelGround ground, bool bodies = true) =>
-        new LevelBuilder(file, ground, bodies).Build(scene);
+    /// <param name="sounds">The game's sounds by name (the actors' sounds, the bombs' beeps and blast); silent when null.</param>
+    public static SceneObject Build(Scene scene, LevelFile file, LevelGround ground, bool bodies = true, Func<string, AudioClip?>? sounds = null) =>
+        new LevelBuilder(file, ground, bodies, sounds).Build(scene);
 
     private SceneObject Build(Scene scene)
     {
@@ -54,13 +59,17 @@ public sealed class LevelBuilder
         AddWaves(obj, level);
         foreach (var prop in file.props)
         {
-            AddProp(obj, prop);
+            var made = AddProp(obj, prop);
+            if (prop.name is { } name)
+            {
+                namedProps[name] = made;
+            }
         }
 
         if (file.levelController.activationTrigger is { } range)
         {
-            var trigger = AddVolume(obj, "ActivationTrigger", range);
-            trigger.GetComponent<PlayerEnterBinding>()!.onPlayerEnter = player => level.playerEnterInRange(player);
+            var trigger = AddVolume(obj, "ActivationTrigger", range, ground);
+            trigger.AddComponent<PlayerTriggerController>();
             level.activationTrigger = trigger;
         }
 
@@ -68,6 +77,11 @@ public sealed class LevelBuilder
         if (file.hostage is { } hostage)
         {
             AddHostageRescue(obj, hostage);
+        }
+
+        if (file.bombSpots.Count > 0)
+        {
+            LevelBombs.Add(obj, file.bombSpots, namedProps, ground, sounds);
         }
 
         return obj;
@@ -128,10 +142,14 @@ public sealed class LevelBuilder
     private void AddActor(SceneObject parent, LevelActor actor, LevelController level)
     {
         var at = ground.World(actor.position);
+        var waypoints = actor.waypoints.Select(w => w with { Y = ground.World(actor.position + w).Y - at.Y }).ToList();
         SceneObject obj;
-        if (actor.type == LevelActorType.deer)
+        if (actor.type == LevelActorType.soldier)
         {
-            var waypoints = actor.waypoints.Select(w => w with { Y = ground.World(actor.position + w).Y - at.Y }).ToList();
+            obj = SoldierPlacement.Build(actor, waypoints, bodies, sounds);
+        }
+        else if (actor.type == LevelActorType.deer)
+        {
             obj = DeerTemplate.Build(waypoints, name: actor.name ?? "Deer", withBody: bodies);
             var deer = obj.GetComponent<DeerMovement>()!;
             deer.walkSpeed = actor.walkSpeed ?? deer.walkSpeed;
@@ -161,11 +179,10 @@ public sealed class LevelBuilder
             {
                 var sight = obj.CreateChild("Sight");
                 sight.Layer = Layers.IgnoreRaycast;
-                var sphere = sight.AddComponent<SphereCollider>();
-                sphere.Radius = actor.sightRange;
-                sphere.IsTrigger = true;
                 var enemy = obj.GetComponent<EnemyBase>()!;
-                sight.AddComponent<PlayerEnterBinding>().onPlayerEnter = player => enemy.sawPlayerInRange(player.Transform);
+                var range = sight.AddComponent<PlayerInSight>();
+                range.range = actor.sightRange;
+                range.onPlayerEnter = player => enemy.sawPlayerInRange(player.Transform);
             }
 
             level.enemies.Add(obj);
@@ -242,7 +259,7 @@ public sealed class LevelBuilder
         return prop.mesh is "fire" or "smoke" or "water.stream" ? GlowMaterial : PropMaterial;
     }
 
-    private SceneObject AddVolume(SceneObject parent, string name, LevelVolume volume)
+    internal static SceneObject AddVolume(SceneObject parent, string name, LevelVolume volume, LevelGround ground)
     {
         var obj = parent.CreateChild(name);
         obj.Layer = Layers.IgnoreRaycast;
@@ -250,7 +267,6 @@ public sealed class LevelBuilder
         var box = obj.AddComponent<BoxCollider>();
         box.Size = volume.size;
         box.IsTrigger = true;
-        obj.AddComponent<PlayerEnterBinding>();
         return obj;
     }
 
@@ -268,8 +284,7 @@ public sealed class LevelBuilder
         rescue.smokeObjs = [.. hostage.smoke.Select(p => AddProp(obj, p with { active = false }))];
         rescue.hostages = [.. hostage.hostages.Select((h, i) => AddHostage(obj, h, i))];
 
-        var trigger = AddVolume(obj, "HostageTrigger", hostage.trigger);
-        trigger.GetComponent<PlayerEnterBinding>()!.onPlayerEnter = _ => rescue.fireMolotove();
+        AddVolume(obj, "HostageTrigger", hostage.trigger, ground).AddComponent<PlayerTriggerController>().isHostageLevel = true;
     }
 
     private StateMachineAnimator AddHostage(SceneObject parent, LevelHostagePlace place, int index)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgeline.Game.Actors;
+using Ridgeline.Game.Actors.Soldiers;
 using Ridgeline.Game.Art;
 using Ridgeline.Game.Mission;
 
@@ -36,6 +37,9 @@ public sealed record LevelFile
 
     /// <summary>The rescue set-up of a hostage level; none on other levels.</summary>
     public LevelHostage? hostage { get; init; }
+
+    /// <summary>Where bombs are planted: each spot names the obstacle (a prop) its bomb blows away.</summary>
+    public List<LevelBombSpot> bombSpots { get; init; } = [];
 }
 
 /// <summary>The height map of the level's ground (the generator's settings).</summary>
@@ -114,9 +118,10 @@ public enum LevelActorType
 {
     deer,
     enemy,
+    soldier,
 }
 
-/// <summary>A deer (with its waypoints) or a template enemy (with its kind, strength and points).</summary>
+/// <summary>A deer or a patrolling soldier (with its waypoints) or a template enemy (with its kind, strength and points).</summary>
 public sealed record LevelActor
 {
     public required LevelActorType type { get; init; }
@@ -124,23 +129,42 @@ public sealed record LevelActor
     public required Vector3 position { get; init; }
     public float yaw { get; init; }
 
-    /// <summary>Deer: wander points relative to where it stands (at least one).</summary>
+    /// <summary>Deer, soldier: wander or patrol points relative to where it stands (at least one).</summary>
     public List<Vector3> waypoints { get; init; } = [];
     public float? walkSpeed { get; init; }
     public float? runSpeed { get; init; }
     public float? alertDistance { get; init; }
     public float? hitPoints { get; init; }
 
-    /// <summary>Deer: what a hit on the head zone takes (the zone's own damage, whatever the gun).</summary>
+    /// <summary>Deer, soldier: what a hit on the head zone takes (the zone's own damage, whatever the gun).</summary>
     public float? headDamage { get; init; }
 
+    /// <summary>Soldier: patrols its waypoints (WALKER) or stands (IDLE) until alerted.</summary>
+    public Movement behaviour { get; init; } = Movement.WALKER;
+
+    /// <summary>Soldier: what it does once alerted.</summary>
+    public AlertBehaviour alertMotions { get; init; } = AlertBehaviour.FOLLOWER;
+
+    /// <summary>Soldier: alerts itself this many seconds after the start (none when null).</summary>
+    public float? alertDelayedTime { get; init; }
+
+    /// <summary>Soldier: visits its waypoints in random order.</summary>
+    public bool randomizePoints { get; init; }
+
+    /// <summary>Soldier: seconds between shots, damage of each shot that lands, and how near it comes to fire.</summary>
+    public float? fireRate { get; init; }
+    public float? damageToPlayer { get; init; }
+    public float? fireDistance { get; init; }
+
+    /// <summary>Soldier: it hears the player's shots fired this close.</summary>
+    public float? hearingRange { get; init; }
     /// <summary>Enemy: which kind drives it.</summary>
     public TemplateEnemyKind? kind { get; init; }
     public int hp { get; init; } = 100;
     public float fireSpeed { get; init; } = 2f;
     public int fireStrength { get; init; } = 4;
 
-    /// <summary>Enemy: it notices the player who comes this close (0: only what the level triggers).</summary>
+    /// <summary>Enemy: it notices the player who comes this close (0: only what the level triggers). Soldier: how far it sees.</summary>
     public float sightRange { get; init; }
 
     /// <summary>Enemy: a runner's points to run to, a strafer's farthest point (world x, z, ground y).</summary>
@@ -210,4 +234,16 @@ public sealed record LevelHostagePlace
 {
     public required Vector3 position { get; init; }
     public float yaw { get; init; }
+}
+
+/// <summary>
+/// A bomb spot: the trigger volume the player plants from, the obstacle prop its bomb goes on (by
+/// name; solid and labelled "Hurdle"), and where the bomb sits on it, turned to face the spot.
+/// </summary>
+public sealed record LevelBombSpot
+{
+    public required string hurdle { get; init; }
+    public required LevelVolume trigger { get; init; }
+    public required Vector3 bombPosition { get; init; }
+    public float bombYaw { get; init; }
 }

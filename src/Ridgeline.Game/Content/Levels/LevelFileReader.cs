@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Ridgeline.Engine.Files;
 using System.Text.Json.Serialization;
 
 namespace Ridgeline.Game.Content.Levels;
@@ -17,11 +18,12 @@ public static class LevelFileReader
     {
         IncludeFields = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        AllowDuplicateProperties = false,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         MaxDepth = 32,
         RespectNullableAnnotations = true,
-        Converters = { new JsonStringEnumConverter(allowIntegerValues: false), new Vector3Json(), new Vector2Json() },
+        Converters = { new JsonStringEnumConverter(allowIntegerValues: false), new Vector3Json(), new Vector2Json(), new FiniteFloatJson() },
     };
 
     public static JsonSerializerOptions SerializerOptions => Options;
@@ -33,11 +35,15 @@ public static class LevelFileReader
         string text;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
+            switch (FileKinds.Of(path))
             {
-                throw new LevelFileException(file, "(file)", $"not found at '{path}'");
+                case FileKind.Missing:
+                    throw new LevelFileException(file, "(file)", $"not found at '{path}'");
+                case FileKind.Directory or FileKind.Special:
+                    throw new LevelFileException(file, "(file)", $"'{path}' is not a regular file");
             }
+
+            var info = new FileInfo(path);
 
             if (info.Length > MaximumFileBytes)
             {

@@ -21,16 +21,18 @@ public static class LevelScene
     public static void Build(Scene scene, LevelSet levels, GameplaySetup sounds, bool bodies)
     {
         var chosen = Chosen(scene, levels);
-        var grounds = new Dictionary<LevelFile, LevelGround>();
+
+        // One object per file: the stand-in in an unavailable level's place is the first level's own.
+        var built = new Dictionary<LevelFile, SceneObject>();
         LevelFactory Factory(LevelFile file) => s =>
         {
-            if (!grounds.TryGetValue(file, out var ground))
+            if (!built.TryGetValue(file, out var level))
             {
-                ground = LevelGround.For(file);
-                grounds[file] = ground;
+                level = LevelBuilder.Build(s, file, LevelGround.For(file), bodies, sounds.Sounds);
+                built[file] = level;
             }
 
-            return LevelBuilder.Build(s, file, ground, bodies);
+            return level;
         };
 
         var setup = new GameplaySetup
@@ -40,6 +42,7 @@ public static class LevelScene
             Terrain = chosen.terrain.ToSettings(),
             Music = sounds.Music,
             Click = sounds.Click,
+            Sounds = sounds.Sounds,
             AchievementSounds = sounds.AchievementSounds,
         };
         GameplayScene.Build(scene, setup);
@@ -54,7 +57,10 @@ public static class LevelScene
         return levels.Chosen(MainMenuController.isLevel, stored);
     }
 
-    /// <summary>The terrain painter's normal layers are the level's own look (it resets to them on every level but the second).</summary>
+    /// <summary>
+    /// The terrain painter's normal layers are the level's own look (it resets to them on every
+    /// level but the second). A survival game is not painted: it keeps the layers the last level left.
+    /// </summary>
     private static void PaintGround(Scene scene, TerrainLook look)
     {
         if (scene.Find(GameplayTerrain.ObjectName)?.GetComponent<DynamicTerrainTexture>() is not { } painter)
@@ -64,6 +70,11 @@ public static class LevelScene
 
         var textures = TerrainTextures.Layers(look);
         painter.orginTextures = [.. textures];
+        if (!MainMenuController.isLevel && PaintedTerrainLayers.For(scene.Loop!).Textures.Count > 0)
+        {
+            return;
+        }
+
         for (var i = 0; i < painter.terrainLayers.Count && i < textures.Count; i++)
         {
             painter.terrainLayers[i].Texture = textures[i];

@@ -5,8 +5,7 @@ namespace Ridgeline.Game.Content.Levels;
 
 /// <summary>
 /// A scene binding on a trigger volume: when something labelled "Player" enters it, the bound
-/// action runs (a range trigger bringing a level's enemies into play, an enemy noticing the
-/// player, the hostage scene starting). Anything else passing through is ignored.
+/// action runs (an enemy noticing the player). Anything else passing through is ignored.
 /// </summary>
 public sealed class PlayerEnterBinding : Component
 {

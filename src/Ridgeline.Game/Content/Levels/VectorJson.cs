@@ -31,6 +31,20 @@ internal sealed class Vector2Json : JsonConverter<Vector2>
         VectorJson.WriteArray(writer, [value.X, value.Y]);
 }
 
+/// <summary>
+/// Every number in a level file is finite: a value past the float range (1e39) would otherwise read
+/// as infinity and leave the scene unbuildable.
+/// </summary>
+internal sealed class FiniteFloatJson : JsonConverter<float>
+{
+    public override float Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+        reader.TokenType == JsonTokenType.Number && reader.TryGetSingle(out var value) && float.IsFinite(value)
+            ? value
+            : throw new JsonException("expected a finite number (at most ±3.4e38)");
+
+    public override void Write(Utf8JsonWriter writer, float value, JsonSerializerOptions options) => writer.WriteNumberValue(value);
+}
+
 internal static class VectorJson
 {
     public static void ReadArray(ref Utf8JsonReader reader, scoped Span<float> values)

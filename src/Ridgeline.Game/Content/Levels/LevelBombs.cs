@@ -1,0 +1,69 @@
+using System.Numerics;
+using Ridgeline.Engine;
+using Ridgeline.Engine.Audio;
+using Ridgeline.Engine.Rendering;
+using Ridgeline.Game.Art;
+using Ridgeline.Game.Kit;
+using Ridgeline.Game.Mission;
+using Ridgeline.Game.Sound;
+
+namespace Ridgeline.Game.Content.Levels;
+
+/// <summary>
+/// A level's bomb spots: for each, the spot (its link to the obstacle, and the trigger labelled
+/// "BombPlant" with its ground ring), the obstacle made a hurdle, and the bomb that is shown on it
+/// once planted; the level's walkable grid follows the obstacles.
+/// </summary>
+internal static class LevelBombs
+{
+    public const string BlastTemplateName = "BombBlast";
+
+    private static readonly Material RingMaterial = new("level.bombSpot", Color.White, ShadingKind.Transparent);
+
+    public static void Add(SceneObject level, IReadOnlyList<LevelBombSpot> spots, IReadOnlyDictionary<string, SceneObject> props,
+        LevelGround ground, Func<string, AudioClip?>? sounds)
+    {
+        var blast = level.CreateChild(BlastTemplateName);
+        blast.SetActive(false);
+        blast.AddComponent<BombBlastEffect>().blastSound = sounds?.Invoke(SoundNames.BombBlast);
+
+        var grid = level.AddComponent<LevelWalkableGrid>();
+        for (var i = 0; i < spots.Count; i++)
+        {
+            var spot = spots[i];
+            var hurdleObject = props[spot.hurdle];
+            var hurdle = hurdleObject.AddComponent<HurdleBehaviour>();
+            hurdle.bomb = AddBomb(level, "Bomb" + i, spot, ground, blast, sounds);
+            grid.removableObstacles.Add(hurdleObject);
+
+            var link = level.CreateChild("BombSpot" + i);
+            link.AddComponent<TriggerObjectBehaviour>().hurdleBehaviour = hurdle;
+            var trigger = LevelBuilder.AddVolume(link, "Trigger", spot.trigger, ground);
+            trigger.Label = KitLabels.BombPlant;
+            var ring = trigger.CreateChild("Ring");
+            ring.Transform.LocalPosition = new Vector3(0f, 0.04f - spot.trigger.position.Y, 0f);
+            var renderer = ring.AddComponent<MeshRenderer>();
+            renderer.Mesh = PropLibrary.Get("bomb.spot");
+            renderer.Material = RingMaterial;
+        }
+    }
+
+    private static SceneObject AddBomb(SceneObject level, string name, LevelBombSpot spot, LevelGround ground, SceneObject blast,
+        Func<string, AudioClip?>? sounds)
+    {
+        var bomb = level.CreateChild(name);
+        bomb.Transform.Position = ground.World(spot.bombPosition);
+        bomb.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathUtil.Radians(spot.bombYaw));
+        GameplayBombs.AddBombMesh(bomb);
+        var planted = bomb.AddComponent<PlantedBombBehaviour>();
+        planted.blastEffect = blast;
+        planted.audioSource = bomb.AddComponent<AudioSource>();
+        planted.audioSource.Looping = true;
+        planted.audioSource.SpatialBlend = 1f;
+        planted.beepSound = sounds?.Invoke(SoundNames.Beep);
+        planted.fastBeepSound = sounds?.Invoke(SoundNames.FastBeep);
+        planted.showDigit = GameplayBombs.CodeLabel(bomb, "Code", bomb.Transform, firstPerson: false);
+        bomb.SetActive(false);
+        return bomb;
+    }
+}

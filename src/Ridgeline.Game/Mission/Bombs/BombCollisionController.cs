@@ -1,0 +1,26 @@
+using Ridgeline.Engine;
+using Ridgeline.Engine.Physics;
+
+namespace Ridgeline.Game.Mission;
+
+/// <summary>A bomb lying under a level object: the player who touches it picks it up and the bomb button comes up.</summary>
+public sealed class BombCollisionController : Component
+{
+    public const string PlayerLabel = "Player";
+
+    protected override void OnContactEnter(Contact contact) => Touched(contact.Other);
+
+    // The player's capsule is kinematic and passes through; a pickup with a trigger volume is touched this way.
+    protected override void OnTriggerEnter(Collider other) => Touched(other);
+
+    private void Touched(Collider? other)
+    {
+        if (other is null || !other.SceneObject.CompareLabel(PlayerLabel))
+        {
+            return;
+        }
+
+        GetComponentInParent<LevelController>()?.pickupBomb();
+        SceneObject.SetActive(false);
+    }
+}

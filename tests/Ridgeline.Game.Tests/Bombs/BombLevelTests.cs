@@ -1,0 +1,120 @@
+using System.Numerics;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.Hud;
+using Ridgeline.Game.Tests.Levels;
+
+namespace Ridgeline.Game.Tests.Bombs;
+
+[Collection(GameStatics.Name)]
+public sealed class BombLevelTests
+{
+    [Fact]
+    public void Level_3_is_won_by_planting_both_barricade_bombs_and_getting_clear()
+    {
+        var bombs = new BombLevelPlay();
+        var play = bombs.Play;
+        var ui = play.Gc.ui!;
+        Assert.Equal(2, play.Level.totalLevelBombs);
+        Assert.Equal(2, bombs.SpotCount);
+
+        for (var spot = 0; spot < 2; spot++)
+        {
+            var hurdle = bombs.Hurdle(spot);
+            var gap = hurdle.Transform.Position;
+            Assert.False(bombs.WalkableAt(gap), $"barricade {spot} does not block the walkable grid");
+            Assert.True(bombs.PathLengthAcross(gap) > 40f, $"agents walk straight through barricade {spot}");
+
+            bombs.WalkIntoSpot(spot);
+            Assert.Same(bombs.Trigger(spot), ui.BombTrigger);
+            if (spot == 0)
+            {
+                // The first bomb through the button itself, the second with E.
+                Assert.True(ui.newBombButton!.GetComponent<Button>()!.Click());
+                play.Run(BombLevelPlay.SwitchSeconds);
+            }
+            else
+            {
+                bombs.EnterHandsViewWithE();
+            }
+
+            Assert.False(play.Player.SceneObject.ActiveSelf, "the first-person player stays in view while planting");
+            Assert.True(bombs.Planting.animatedBombWitghHands!.ActiveSelf);
+
+            bombs.HoldE(true);
+            play.Run(2.9f);
+            Assert.True(ui.bombTimer!.SceneObject.ActiveSelf);
+            Assert.Equal("00:02", ui.bombTimeText!.Content);
+            var typed = bombs.Planting.eventsReceiver!.numberString;
+            Assert.Matches("^[0-9]{3,}$", typed);
+            Assert.Equal(typed, bombs.Planting.eventsReceiver.showDigit!.Content);
+            play.Run(2.4f);
+            bombs.HoldE(false);
+            play.Run(0.2f);
+
+            // Thrown, the view switched back, and the bomb placed on the barricade with its code.
+            Assert.False(bombs.Trigger(spot).ActiveSelf, "the used spot is still there");
+            play.Run(1f + BombLevelPlay.SwitchSeconds);
+            Assert.True(play.Player.SceneObject.ActiveSelf);
+            Assert.True(hurdle.bomb!.ActiveSelf, "no bomb on the barricade");
+            Assert.Equal(bombs.Planting.plantedBombDigits, hurdle.bomb.GetComponent<Ridgeline.Game.Mission.PlantedBombBehaviour>()!.showDigit!.Content);
+            Assert.True(bombs.Planting.plantedBombDigits.Length >= 5, bombs.Planting.plantedBombDigits);
+            Assert.True(ui.timerObj!.ActiveInHierarchy);
+            Assert.Contains(" sec ", ui.timerObj.GetComponent<Text>()!.Content);
+            Assert.EndsWith(UIController.BombTimerText, ui.timerObj.GetComponent<Text>()!.Content);
+
+            bombs.WalkAwayFrom(hurdle.bomb.Transform.Position, 24f);
+            Assert.True(play.Host.StepUntil(() => !hurdle.SceneObject.ActiveSelf, 25f, LevelPlay.Frame), "the bomb never blew");
+            Assert.Equal(spot + 1, play.Level.plantedBombCount);
+            Assert.False(hurdle.bomb.ActiveSelf);
+            play.Run(0.5f);
+            Assert.True(bombs.WalkableAt(gap), $"the walkable grid stayed closed where barricade {spot} stood");
+            Assert.InRange(bombs.PathLengthAcross(gap), 15.9f, 17f);
+            Assert.False(play.Gc.isGameover, "the player died clear of the blast");
+        }
+
+        Assert.True(play.Host.StepUntil(() => play.Completed, 6f, LevelPlay.Frame), "two bombs blew but the mission did not complete");
+        Assert.False(play.Gc.isGameover);
+    }
+
+    [Fact]
+    public void A_player_who_stays_at_the_bomb_dies_a_quarter_second_after_the_blast()
+    {
+        var bombs = new BombLevelPlay();
+        var play = bombs.Play;
+        bombs.WalkIntoSpot(0);
+        bombs.EnterHandsViewWithE();
+        bombs.HoldToPlant(5.3f);
+        var hurdle = bombs.Hurdle(0);
+        Assert.True(play.Host.StepUntil(() => !hurdle.SceneObject.ActiveSelf, 30f, LevelPlay.Frame), "the bomb never blew");
+        Assert.False(play.Gc.isGameover);
+        play.Run(0.3f);
+        Assert.True(play.Gc.isGameover, "the player beside the blast lived");
+        play.Run(1.2f);
+        Assert.True(play.Gc.ui!.gameOverParent!.ActiveSelf);
+        Assert.False(play.Completed);
+    }
+
+    [Fact]
+    public void Letting_go_of_the_plant_early_places_nothing_and_the_next_hold_starts_from_empty()
+    {
+        var bombs = new BombLevelPlay();
+        var play = bombs.Play;
+        var ui = play.Gc.ui!;
+        bombs.WalkIntoSpot(0);
+        bombs.EnterHandsViewWithE();
+        bombs.HoldToPlant(4.8f);
+        Assert.False(ui.bombTimer!.SceneObject.ActiveSelf, "the filler stayed up after the release");
+        Assert.False(bombs.Planting.isPlant);
+        play.Run(3f);
+        Assert.True(bombs.Trigger(0).ActiveSelf);
+        Assert.False(bombs.Hurdle(0).bomb!.ActiveSelf);
+        Assert.False(ui.timerObj!.ActiveInHierarchy);
+        Assert.True(ui.bombHUD!.ActiveInHierarchy, "the hands view left without a plant");
+
+        bombs.HoldE(true);
+        play.Run(0.5f);
+        Assert.InRange(bombs.Planting.currentTime, 0.3f, 0.7f);
+        Assert.InRange(ui.bombTimer.FillAmount, 0.06f, 0.14f);
+        bombs.HoldE(false);
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Ridgeline.Engine;
+using Ridgeline.Engine.Input;
+using Ridgeline.Engine.UI;
+
+namespace Ridgeline.Game.Tests.Levels;
+
+[Collection(GameStatics.Name)]
+public sealed class PatrolPlayTests
+{
+    /// <summary>How far from a group the grenade is lobbed: far enough to stay unseen, near enough to burst over it.</summary>
+    private const float LobDistance = 30f;
+
+    /// <summary>The kit's throw: this fast along the view, a lift of 3 upward, bursting 2.5 s after it leaves the hand.</summary>
+    private const float ThrowSpeed = 16f, FuseTime = 2.5f;
+
+    [Fact]
+    public void The_grenade_practice_is_won_by_grenades_thrown_into_two_groups_and_shots()
+    {
+        var play = new LevelPlay("level-6.json");
+        play.StartMission();
+
+        for (var thrown = 0; thrown < 2; thrown++)
+        {
+            var group = NearestGroup(play);
+            CreepUpTo(play, group, LobDistance);
+            Assert.True(play.LiveSoldiers().All(s => !s.Alerted), "a soldier noticed the player coming");
+            Throw(play, group);
+            Assert.True(play.Host.StepUntil(() => play.Level.killedWithGrenade >= 3 * (thrown + 1), 5f, LevelPlay.Frame),
+                $"grenade {thrown + 1} killed {play.Level.killedWithGrenade} in all");
+        }
+
+        Assert.True(play.Level.isGrenadeTaskCompleted);
+        play.Hunt(maxSeconds: 200f);
+        play.Run(7f);
+        Assert.True(play.Completed, $"{play.Level.taskCompleted}/{play.Level.totaltask} tasks after {play.Level.killedEnemies} kills");
+        Assert.False(play.Gc.isGameover);
+    }
+
+    [Theory]
+    [InlineData("level-2.json")]
+    [InlineData("level-6.json")]
+    [InlineData("survival.json")]
+    public void A_soldier_level_is_lost_by_standing_in_the_soldiers_fire(string fileName)
+    {
+        var play = new LevelPlay(fileName);
+        play.StartMission();
+        if (play.Survival)
+        {
+            // Soldiers join later waves: hunt until the first of them is in play.
+            play.Hunt(maxSeconds: 200f, until: () => play.LiveSoldiers().Any());
+            play.Host.Step(LevelPlay.Frame);
+        }
+
+        Assert.All(play.LiveSoldiers(), s => Assert.True(s.Agent!.IsOnNavMesh, $"{s.Name} stands off the walkable grid"));
+        var soldier = play.LiveSoldiers().OrderBy(s => Vector3.Distance(s.Transform.Position, play.Player.Position)).First();
+        CreepUpTo(play, soldier.Transform.Position, 8f);
+        Assert.True(play.Host.StepUntil(() => play.Gc.isGameover, 90f, LevelPlay.Frame), $"still standing with {play.Player.hitPoints} hit points");
+
+        Assert.Equal(0f, play.Player.hitPoints);
+        Assert.True(play.Gc.playerHP < 1f);
+        Assert.True(play.Player.IsDead);
+        play.Run(1.5f);
+        Assert.True(play.Gc.ui!.gameOverParent!.ActiveSelf);
+        Assert.False(play.Completed);
+    }
+
+    /// <summary>The middle of the live group nearest the player.</summary>
+    private static Vector3 NearestGroup(LevelPlay play)
+    {
+        var nearest = play.LiveSoldiers().OrderBy(s => Vector3.Distance(s.Transform.Position, play.Player.Position)).First();
+        var group = play.LiveSoldiers().Where(s => Vector3.Distance(s.Transform.Position, nearest.Transform.Position) < 4f).ToList();
+        return group.Aggregate(Vector3.Zero, (sum, s) => sum + s.Transform.Position) / group.Count;
+    }
+
+    /// <summary>Walks with the W key toward <paramref name="point"/> until within <paramref name="distance"/> of it.</summary>
+    private static void CreepUpTo(LevelPlay play, Vector3 point, float distance)
+    {
+        float Flat() => Vector2.Distance(new Vector2(play.Player.Position.X, play.Player.Position.Z), new Vector2(point.X, point.Z));
+        for (var i = 0; i < 200 && Flat() > distance; i++)
+        {
+            play.WalkToward(point, 0.25f);
+        }
+
+        Assert.True(Flat() <= distance + 1f, $"the walk ended {Flat()} from its goal");
+    }
+
+    /// <summary>Takes a grenade with its button, faces the group and lobs it with the fire key so that it bursts above it.</summary>
+    private static void Throw(LevelPlay play, Vector3 group)
+    {
+        var choice = play.Gc.ui!.grenadeChoiceParent!.Transform.Find("GrenadeChoice1")!.SceneObject.GetComponent<Button>()!;
+        Assert.True(choice.Click(), "the grenade button did not take the click");
+        var to = group - play.Player.Position;
+        var flat = new Vector2(to.X, to.Z).Length();
+        var pitch = MathF.Acos(Math.Min(1f, flat / (ThrowSpeed * FuseTime)));
+        play.Look.SetAngles(MathUtil.Degrees(MathF.Atan2(-to.X, -to.Z)), MathUtil.Degrees(pitch));
+        play.Run(1f);
+        InputSystem.For(play.Host.Loop).Snapshot.SetKey(Key.F, true);
+        play.Host.Step(LevelPlay.Frame);
+        InputSystem.For(play.Host.Loop).Snapshot.SetKey(Key.F, false);
+        play.Host.Step(LevelPlay.Frame);
+    }
+}
