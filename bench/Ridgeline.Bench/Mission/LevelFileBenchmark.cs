@@ -33,7 +33,8 @@ internal sealed class LevelFileBenchmark(bool survival) : IBenchmark
             var guards = play.Actors.GetComponentsInChildren<EnemyBase>();
             var soldiers = play.Actors.GetComponentsInChildren<ShipEnemy>();
             return $"{rifle.ShotsFired} shots over {runs * PlayFrames.FramesPerRun} frames; {(survival ? $"wave {LevelController.instance!.currentWave}" : file)}: "
-                + $"{deer.Count(d => d.Run)} of {deer.Count} deer running, {guards.Count} guards and {soldiers.Count} soldiers out";
+                + $"{deer.Count(d => d.Run)} of {deer.Count} deer running, {guards.Count(g => g.SceneObject.ActiveInHierarchy)} of {guards.Count} guards out, "
+                + $"{soldiers.Count(s => s.Alerted)} of {soldiers.Count} soldiers alerted";
         });
         return 0;
     }

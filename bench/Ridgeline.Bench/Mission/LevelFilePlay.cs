@@ -12,8 +12,8 @@ namespace Ridgeline.Bench.Mission;
 
 /// <summary>
 /// The gameplay scene built by the real level builder from level files, the mission started, its
-/// deer, guards and soldiers made unkillable and their shots harmless (so the play stays the same for as long as it
-/// runs), and the player standing in the middle of them.
+/// actors (deer, guards, soldiers) made unkillable and their shots harmless (so the play stays the
+/// same for as long as it runs), and the player standing in the middle of them.
 /// </summary>
 internal sealed class LevelFilePlay
 {
