@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Input;
+using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Ads;
 using Ridgeline.Game.FrontEnd;
@@ -164,7 +165,7 @@ public static partial class FrontEndScenes
         return a.X >= b.X - slack && a.Y >= b.Y - slack && a.Max.X <= b.Max.X + slack && a.Max.Y <= b.Max.Y + slack;
     }
 
-    private static WeaponSelectionBtnController GunButton(SceneObject selectorObj, SceneObject strip, WeaponSelectionController selector, int index, Ridgeline.Engine.Rendering.Camera modelCamera)
+    private static WeaponSelectionBtnController GunButton(SceneObject selectorObj, SceneObject strip, WeaponSelectionController selector, int index, Camera modelCamera)
     {
         var gun = StoreGuns.All[index];
         var rect = Place(strip, "Gun" + index.ToString(CultureInfo.InvariantCulture), Centre, new Vector2(0f, -WeaponSelectionController.StripStep * index), StripButton);
