@@ -18,9 +18,8 @@ namespace Ridgeline.Desktop.Scripts;
 /// while it walks its rounds (kept as "patrol"), stands up and walks on until it is seen, takes
 /// its fire (a frame of the muzzle flash as "firing", the health on the HUD dropping as "hit"),
 /// then shoots soldiers in the head with the sniper, healing with H when their fire runs the health
-/// low ("dying": a soldier falling). Then the kit
-/// showcase's ragdoll range: a click knocks its dummy down the steps ("ragdoll"). Passes when
-/// every step happened.
+/// low ("dying": a soldier falling). Then the kit showcase's ragdoll range: a click knocks its
+/// dummy down the steps ("ragdoll"). Passes when every step happened.
 /// </summary>
 internal sealed class PatrolScript(StandInHost standIn) : GameplayScript(standIn)
 {
