@@ -8,6 +8,7 @@ IBenchmark[] benchmarks =
     new Ridgeline.Bench.Mission.HuntBenchmark(),
     new Ridgeline.Bench.Mission.LevelFileBenchmark(survival: true),
     new Ridgeline.Bench.Mission.LevelFileBenchmark(survival: false),
+    new Ridgeline.Bench.Mission.SoakBenchmark(),
 ];
 
 var chosen = args.Length > 0 ? benchmarks.FirstOrDefault(b => b.Name == args[0]) : null;

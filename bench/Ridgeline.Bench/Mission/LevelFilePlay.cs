@@ -3,6 +3,7 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.Preferences;
 using Ridgeline.Game;
 using Ridgeline.Game.Actors;
+using Ridgeline.Game.Actors.Soldiers;
 using Ridgeline.Game.Content;
 using Ridgeline.Game.Content.Levels;
 using Ridgeline.Game.Mission;
@@ -69,6 +70,12 @@ internal sealed class LevelFilePlay
         {
             guard.HP = int.MaxValue;
             guard.fireStrength = 0;
+        }
+
+        // Patrolling soldiers shoot too; harmlessly, or the player dies within seconds and play stops.
+        foreach (var soldier in root.GetComponentsInChildren<ShipEnemy>())
+        {
+            soldier.damageTopPlayer = 0f;
         }
 
         var placed = root.GetComponentsInChildren<DeerMovement>().Select(d => d.Transform.Position)

@@ -32,7 +32,7 @@ internal sealed class MonkeyRun
     [
         Key.W, Key.A, Key.S, Key.D, Key.Up, Key.Down, Key.Left, Key.Right, Key.F, Key.R, Key.Q,
         Key.D1, Key.D2, Key.D3, Key.D4, Key.G, Key.H, Key.E, Key.Space, Key.C, Key.LeftShift,
-        Key.Escape, Key.Enter,
+        Key.V, Key.T, Key.U, Key.F1, Key.Escape, Key.Enter,
     ];
 
     /// <summary>Buttons that lead back towards the main menu, the most direct first.</summary>
