@@ -87,6 +87,11 @@ public static class DesktopApp
             using var host = new DesktopHost(loop, settings, Path.Combine(folder, "screenshots"), hiddenTimingFree: options.IsSmokeRun);
             var screens = standIn.Screens;
             host.HoldsPointer = () => screens.Interstitial.ActiveInHierarchy || screens.Page.ActiveInHierarchy || screens.Video.Playing is not null;
+            if (options.Trace)
+            {
+                PlayTrace.Attach(loop);
+            }
+
             loop.Scenes.Load(scene);
             if (options.Script is { } script)
             {
@@ -139,10 +144,11 @@ public static class DesktopApp
     private static int RunScript(DesktopHost host, SmokeScript script, DesktopOptions options)
     {
         var missingShots = 0;
-        var frame = 0;
-        for (; frame < script.MaxFrames && !script.Finished && !host.Loop.QuitRequested; frame++)
+        var pace = new ScriptPace(options.RealTime);
+        var limit = script.MaxFrames * (double)SmokeStep;
+        while (pace.Now < limit && !script.Finished && !host.Loop.QuitRequested)
         {
-            script.BeforeFrame(host, frame * (double)SmokeStep);
+            script.BeforeFrame(host, pace.Now);
             var shot = script.CaptureName is { } name && options.ScreenshotPath is { } option
                 ? ScriptScreenshots.PathFor(option, name, script.KeepsSeveralFrames)
                 : null;
@@ -153,7 +159,7 @@ public static class DesktopApp
                 File.Delete(shot);
             }
 
-            host.RunFrame(SmokeStep, shot);
+            host.RunFrame(pace.TakeFrame(), shot);
             if (shot is not null && !File.Exists(shot))
             {
                 missingShots++;
@@ -162,7 +168,7 @@ public static class DesktopApp
 
         if (!script.Finished)
         {
-            Log.Error($"script {options.Script} did not finish in {frame} frames");
+            Log.Error($"script {options.Script} did not finish in {pace.Now:0.0} s ({pace.Frames} frames)");
         }
 
         if (missingShots > 0)

@@ -12,8 +12,8 @@ namespace Ridgeline.Bench.Mission;
 
 /// <summary>
 /// The gameplay scene built by the real level builder from level files, the mission started, its
-/// actors made unkillable and their shots harmless (so the play stays the same for as long as it
-/// runs), and the player standing in the middle of them.
+/// actors (deer, guards, soldiers) made unkillable and their shots harmless (so the play stays the
+/// same for as long as it runs), and the player standing in the middle of them.
 /// </summary>
 internal sealed class LevelFilePlay
 {
@@ -29,12 +29,12 @@ internal sealed class LevelFilePlay
     public SceneObject Actors { get; }
 
     /// <summary>The survival level, moved on to its largest wave.</summary>
-    public static LevelFilePlay Survival() => Start(LevelSet.Load(ContentFolder()), storedLevel: null, OpenLargestWave);
+    public static LevelFilePlay Survival() => Start(LevelSet.Load(PlayFrames.ContentFolder()), storedLevel: null, OpenLargestWave);
 
     /// <summary>A mission file of the content folder ("level-8.json").</summary>
     public static LevelFilePlay Mission(string fileName)
     {
-        var all = LevelSet.Load(ContentFolder());
+        var all = LevelSet.Load(PlayFrames.ContentFolder());
         var index = int.Parse(fileName["level-".Length..^".json".Length], System.Globalization.CultureInfo.InvariantCulture);
 
         // The level choice never picks the last level object; its file is played from the front of its own set.
@@ -59,27 +59,28 @@ internal sealed class LevelFilePlay
         host.Scenes.Load(GameplayScene.Name);
         host.Step(0f);
 
-        var root = actors(LevelController.instance!);
-        foreach (var deer in root.GetComponentsInChildren<DeerMovement>())
+        var gc = PlayFrames.StopTheClock(host);
+        var root = actors(gc.level!);
+        foreach (var deer in root.GetComponentsInChildren<DeerMovement>(includeInactive: true))
         {
             deer.hitPoints = float.MaxValue;
         }
 
-        var gc = PlayFrames.StopTheClock(host);
-        foreach (var guard in root.GetComponentsInChildren<EnemyBase>())
+        foreach (var guard in root.GetComponentsInChildren<EnemyBase>(includeInactive: true))
         {
             guard.HP = int.MaxValue;
             guard.fireStrength = 0;
         }
 
-        // Patrolling soldiers shoot too; harmlessly, or the player dies within seconds and play stops.
-        foreach (var soldier in root.GetComponentsInChildren<ShipEnemy>())
+        foreach (var soldier in root.GetComponentsInChildren<ShipEnemy>(includeInactive: true))
         {
+            soldier.TotalHelath = float.MaxValue;
             soldier.damageTopPlayer = 0f;
         }
 
-        var placed = root.GetComponentsInChildren<DeerMovement>().Select(d => d.Transform.Position)
-            .Concat(root.GetComponentsInChildren<EnemyBase>().Select(g => g.Transform.Position)).ToList();
+        var placed = root.GetComponentsInChildren<DeerMovement>(includeInactive: true).Select(d => d.Transform.Position)
+            .Concat(root.GetComponentsInChildren<EnemyBase>(includeInactive: true).Select(g => g.Transform.Position))
+            .Concat(root.GetComponentsInChildren<ShipEnemy>(includeInactive: true).Select(s => s.Transform.Position)).ToList();
         var middle = placed.Aggregate(Vector3.Zero, (sum, p) => sum + (p / placed.Count));
 
         gc.mainPlayer!.Position = gc.mainPlayer.Position with { X = middle.X, Z = middle.Z };
@@ -108,19 +109,5 @@ internal sealed class LevelFilePlay
         level.enemyKilledInWave = 0;
         level.killedEnemies = level.WavesIndex[..largest].Sum();
         return level.EnemyWaves[largest]!;
-    }
-
-    /// <summary>The repository's content folder, found by walking up from the build output to the solution.</summary>
-    private static string ContentFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Ridgeline.slnx")))
-            {
-                return Path.Combine(dir.FullName, "content");
-            }
-        }
-
-        throw new DirectoryNotFoundException($"no Ridgeline.slnx above '{AppContext.BaseDirectory}'");
     }
 }

@@ -40,17 +40,17 @@ public sealed class LifecycleRunner
             pendingStarts.Add(component);
         }
 
-        if (hooks.HasFlag(Hooks.Update))
+        if ((hooks & Hooks.Update) != 0)
         {
             updates.Add(component);
         }
 
-        if (hooks.HasFlag(Hooks.FixedUpdate))
+        if ((hooks & Hooks.FixedUpdate) != 0)
         {
             fixedUpdates.Add(component);
         }
 
-        if (hooks.HasFlag(Hooks.LateUpdate))
+        if ((hooks & Hooks.LateUpdate) != 0)
         {
             lateUpdates.Add(component);
         }

@@ -12,9 +12,8 @@ internal sealed class ScheduleSet(Component owner)
     public void Add(string name, Action action, float delay, float interval)
     {
         var loop = owner.Loop ?? throw new InvalidOperationException($"{owner}: calls can be scheduled only in a live scene");
-        var call = new ScheduledCall(owner, name, action, loop.Clock.Time + Math.Max(0f, delay), Math.Max(0f, interval), loop.NextCallSequence());
+        var call = loop.Calls.Register(owner, name, action, loop.Clock.Time + Math.Max(0f, delay), Math.Max(0f, interval), loop.NextCallSequence());
         calls.Add(call);
-        loop.Calls.Register(call);
     }
 
     public bool Contains(string name)
@@ -55,23 +54,43 @@ internal sealed class ScheduleSet(Component owner)
     public void Remove(ScheduledCall call) => calls.Remove(call);
 }
 
-internal sealed class ScheduledCall(Component owner, string name, Action action, double dueAt, float interval, long sequence)
+/// <summary>One scheduled call. Its scheduler reuses it once it is spent (fired or cancelled and out of every list).</summary>
+internal sealed class ScheduledCall
 {
-    public Component Owner { get; } = owner;
+    public Component Owner { get; private set; } = null!;
 
-    public string Name { get; } = name;
+    public string Name { get; private set; } = "";
 
-    public Action Action { get; } = action;
+    public Action Action { get; private set; } = null!;
 
-    public double DueAt { get; set; } = dueAt;
+    public double DueAt { get; set; }
 
     /// <summary>Seconds between repeats; 0 for a single call.</summary>
-    public float Interval { get; } = interval;
+    public float Interval { get; private set; }
 
     /// <summary>Breaks ties between calls due at the same moment: the one scheduled first runs first.</summary>
-    public long Sequence { get; set; } = sequence;
+    public long Sequence { get; set; }
 
     public bool Cancelled { get; set; }
+
+    public void Set(Component owner, string name, Action action, double dueAt, float interval, long sequence)
+    {
+        Owner = owner;
+        Name = name;
+        Action = action;
+        DueAt = dueAt;
+        Interval = interval;
+        Sequence = sequence;
+        Cancelled = false;
+    }
+
+    /// <summary>Lets go of the owner and the action so a spent call keeps nothing alive.</summary>
+    public void Clear()
+    {
+        Owner = null!;
+        Action = null!;
+        Name = "";
+    }
 }
 
 /// <summary>Fires the scheduled calls of every component of a loop when they are due.</summary>
@@ -79,8 +98,15 @@ internal sealed class CallScheduler(Clock clock, Func<long> nextSequence)
 {
     private readonly List<ScheduledCall> calls = [];
     private readonly List<ScheduledCall> due = [];
+    private readonly Stack<ScheduledCall> spent = new();
 
-    public void Register(ScheduledCall call) => calls.Add(call);
+    public ScheduledCall Register(Component owner, string name, Action action, double dueAt, float interval, long sequence)
+    {
+        var call = spent.TryPop(out var reused) ? reused : new ScheduledCall();
+        call.Set(owner, name, action, dueAt, interval, sequence);
+        calls.Add(call);
+        return call;
+    }
 
     public void Run()
     {
@@ -96,7 +122,7 @@ internal sealed class CallScheduler(Clock clock, Func<long> nextSequence)
 
         if (due.Count == 0)
         {
-            calls.RemoveAll(static c => c.Cancelled);
+            RemoveSpent();
             return;
         }
 
@@ -131,6 +157,28 @@ internal sealed class CallScheduler(Clock clock, Func<long> nextSequence)
             }
         }
 
-        calls.RemoveAll(static c => c.Cancelled);
+        due.Clear();
+        RemoveSpent();
+    }
+
+    /// <summary>Drops fired and cancelled calls from the list, keeping them for reuse.</summary>
+    private void RemoveSpent()
+    {
+        var kept = 0;
+        for (var i = 0; i < calls.Count; i++)
+        {
+            var call = calls[i];
+            if (call.Cancelled)
+            {
+                call.Clear();
+                spent.Push(call);
+            }
+            else
+            {
+                calls[kept++] = call;
+            }
+        }
+
+        calls.RemoveRange(kept, calls.Count - kept);
     }
 }

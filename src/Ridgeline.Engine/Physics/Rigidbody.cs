@@ -284,12 +284,12 @@ public sealed class Rigidbody : Component
     private static MotionAxes AllowedMotion(RigidbodyFreeze freeze)
     {
         var axes = MotionAxes.All;
-        if (freeze.HasFlag(RigidbodyFreeze.PositionX)) axes &= ~MotionAxes.LinearX;
-        if (freeze.HasFlag(RigidbodyFreeze.PositionY)) axes &= ~MotionAxes.LinearY;
-        if (freeze.HasFlag(RigidbodyFreeze.PositionZ)) axes &= ~MotionAxes.LinearZ;
-        if (freeze.HasFlag(RigidbodyFreeze.RotationX)) axes &= ~MotionAxes.AngularX;
-        if (freeze.HasFlag(RigidbodyFreeze.RotationY)) axes &= ~MotionAxes.AngularY;
-        if (freeze.HasFlag(RigidbodyFreeze.RotationZ)) axes &= ~MotionAxes.AngularZ;
+        if ((freeze & RigidbodyFreeze.PositionX) != 0) axes &= ~MotionAxes.LinearX;
+        if ((freeze & RigidbodyFreeze.PositionY) != 0) axes &= ~MotionAxes.LinearY;
+        if ((freeze & RigidbodyFreeze.PositionZ) != 0) axes &= ~MotionAxes.LinearZ;
+        if ((freeze & RigidbodyFreeze.RotationX) != 0) axes &= ~MotionAxes.AngularX;
+        if ((freeze & RigidbodyFreeze.RotationY) != 0) axes &= ~MotionAxes.AngularY;
+        if ((freeze & RigidbodyFreeze.RotationZ) != 0) axes &= ~MotionAxes.AngularZ;
         return axes;
     }
 }

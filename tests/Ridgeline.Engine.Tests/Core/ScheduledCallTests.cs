@@ -60,4 +60,34 @@ public class ScheduledCallTests
         host.StepFrames(10, 0.1f);
         Assert.Equal(3, calls.Count);
     }
+
+    [Fact]
+    public void Spent_calls_are_reused_so_a_firing_chain_allocates_nothing_and_a_cancelled_call_never_fires()
+    {
+        var fired = 0;
+        Action fire = null!;
+        fire = () =>
+        {
+            fired++;
+            owner.Schedule("Fire", fire, 0.1f);
+        };
+        Action never = () => calls.Add("cancelled");
+        owner.Schedule("Fire", fire, 0.1f);
+        host.StepFrames(20, 0.05f);
+
+        var allocated = Allocations.Of(() =>
+        {
+            for (var i = 0; i < 100; i++)
+            {
+                owner.Schedule("never", never, 0.05f);
+                owner.CancelScheduled("never");
+                host.Step(0.05f);
+            }
+        });
+
+        Assert.Equal(0, allocated);
+        Assert.Empty(calls);
+        Assert.True(fired >= 60, $"the chain fired {fired} times");
+        Assert.True(owner.IsScheduled("Fire"));
+    }
 }
