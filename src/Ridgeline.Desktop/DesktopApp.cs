@@ -86,7 +86,7 @@ public static class DesktopApp
 
             using var host = new DesktopHost(loop, settings, Path.Combine(folder, "screenshots"), hiddenTimingFree: options.IsSmokeRun);
             var screens = standIn.Screens;
-            host.HoldsPointer = () => screens.Interstitial.ActiveInHierarchy || screens.Page.ActiveInHierarchy || screens.Video.Playing is not null;
+            host.HoldsPointer = () => screens.HoldsPointer;
             if (options.Trace)
             {
                 PlayTrace.Attach(loop);

@@ -95,7 +95,7 @@ internal sealed class MonkeyRun
         game = FrontEndGame.At(0, standIn: true, gameplay: scene => LevelScene.Build(scene, levels, new GameplaySetup(), bodies: true));
         Ridgeline.Game.Hud.SaveProblemNotice.Install(game.Loop);
         var screens = game.StandIn!.Screens;
-        input = new MonkeyInput(game.Loop, () => screens.Interstitial.ActiveInHierarchy || screens.Page.ActiveInHierarchy || screens.Video.Playing is not null);
+        input = new MonkeyInput(game.Loop, () => screens.HoldsPointer);
         Note("game started at build index 0");
     }
 
