@@ -342,20 +342,6 @@ internal sealed class MonkeyRun
         input.LeftDown = false;
     }
 
-    private void WaitFor(Func<bool> condition, double seconds, string what, Func<string>? state = null)
-    {
-        var end = frame + (int)(seconds / Frame);
-        while (!condition())
-        {
-            if (frame >= end)
-            {
-                Fail($"{what} did not happen within {seconds} s{state?.Invoke()}");
-            }
-
-            Steps(1);
-        }
-    }
-
     private void Steps(int count, float frameTime = Frame)
     {
         for (var i = 0; i < count; i++)
