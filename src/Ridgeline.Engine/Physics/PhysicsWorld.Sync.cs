@@ -125,7 +125,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            PlaceStatic(collider, collider.OwnBody);
+            MoveOwnBody(collider, collider.OwnBody);
         }
     }
 

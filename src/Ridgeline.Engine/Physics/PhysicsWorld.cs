@@ -375,6 +375,32 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
+    /// Moves a solid collider's own body after its transform moved. Re-posing a static body
+    /// re-inserts its shapes in the broadphase tree there and then; so a collider that moves
+    /// becomes a kinematic body kept awake, its pose written into the body's data, and Jitter2
+    /// refits its box during the step, moving it in the tree only once it leaves its margin.
+    /// Trigger volumes are read from the tree right after the step, so they are placed at once.
+    /// </summary>
+    private static void MoveOwnBody(Collider collider, RigidBody body)
+    {
+        if (collider.BuiltAsTrigger)
+        {
+            PlaceStatic(collider, body);
+            return;
+        }
+
+        if (body.MotionType != MotionType.Kinematic)
+        {
+            body.MotionType = MotionType.Kinematic;
+        }
+
+        body.Data.Orientation = collider.Transform.Rotation.ToJ();
+        body.Data.Position = collider.Transform.TransformPoint(collider.LocalCenter).ToJ();
+        body.ClearContactCache();
+        body.SetActivationState(true);
+    }
+
+    /// <summary>
     /// Poses a collider's own body. Each pose setter of a static body re-inserts its shapes in
     /// the broadphase tree, so the turn is written straight into the body's data and the one
     /// position update files both.
