@@ -15,12 +15,18 @@ public static class CommandLine
           --frames N            run N frames with a fixed 1/60 s step, then exit
           --screenshot FILE     with --frames: write the last frame to FILE as PNG
                                 (with --script: the frame the script keeps; for the flow,
-                                hunt and levels scripts a folder, one PNG per screen or
-                                step; a * is replaced by the screen's name)
+                                hunt, levels, bombs and patrol scripts a folder, one PNG
+                                per screen or step; a * is replaced by the screen's name)
           --script NAME         a scripted smoke run: rewarded-video, rewarded-video-closed,
                                 flow (start screen to a mission and back, by mouse), hunt
                                 (the first level played to its end), levels (winter,
-                                hostage rescue, pause)
+                                hostage rescue, pause), bombs (the bomb level played to
+                                its end), patrol (the desert outpost's soldiers, then the
+                                showcase's ragdoll)
+          --real-time           with --script: frames on the wall clock, uncapped and uneven
+                                (with a stall now and then), as on a player's machine
+          --trace               log each clickable button's centre as it comes up, and the
+                                player's height above the ground once a second in play
           --channel NAME        the store channel the stand-in host reports
           --test-mode           the ad bridge's test mode (rewards without videos)
           --touch-controls      show the on-screen touch controls (for touch screens)
@@ -63,6 +69,12 @@ public static class CommandLine
                 case "--test-mode":
                     // Read by the host settings; accepted here.
                     break;
+                case "--real-time":
+                    options = options with { RealTime = true };
+                    break;
+                case "--trace":
+                    options = options with { Trace = true };
+                    break;
                 case "--prefs" or "--scene" or "--windowed" or "--frames" or "--screenshot" or "--script" or "--channel":
                     var value = Value();
                     if (string.IsNullOrWhiteSpace(value))
@@ -93,6 +105,11 @@ public static class CommandLine
         if (options.ScreenshotPath is not null && !options.IsSmokeRun)
         {
             return (null, "--screenshot needs --frames or --script");
+        }
+
+        if (options.RealTime && options.Script is null)
+        {
+            return (null, "--real-time needs --script");
         }
 
         return (options, null);
@@ -128,7 +145,7 @@ public static class CommandLine
 
                 return TryParseSize(value, out var size)
                     ? (options with { WindowSize = size, Fullscreen = false }, null)
-                    : (null, $"--windowed needs WIDTHxHEIGHT between {DesktopSettings.MinimumSize} and {DesktopSettings.MaximumSize}, not '{value}'");
+                    : (null, $"--windowed needs WIDTHxHEIGHT from {DesktopSettings.MinimumSize}x{DesktopSettings.MinimumSize} to {DesktopSettings.MaximumWidth}x{DesktopSettings.MaximumHeight}, not '{value}'");
         }
     }
 
@@ -139,8 +156,8 @@ public static class CommandLine
         if (parts.Length != 2
             || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
             || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
-            || !DesktopSettings.IsValidSize(width)
-            || !DesktopSettings.IsValidSize(height))
+            || !DesktopSettings.IsValidWidth(width)
+            || !DesktopSettings.IsValidHeight(height))
         {
             return false;
         }

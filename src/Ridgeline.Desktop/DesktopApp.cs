@@ -23,6 +23,9 @@ public static class DesktopApp
     public const float SmokeStep = 1f / 60f;
     public const string LogFileName = "ridgeline.log";
 
+    /// <summary>The exit code when another copy of the game holds the preferences folder.</summary>
+    public const int AlreadyRunning = 3;
+
     /// <summary>Runs the game; returns the process exit code.</summary>
     /// <remarks>The game's scenes come first, so its start screen is build index 0 and the default scene.</remarks>
     public static int Run(string[] args, Action<SceneManager, string> registerScenes)
@@ -55,6 +58,14 @@ public static class DesktopApp
         // A device or pipe given as the preferences file is refused by the store; its folder (/dev...)
         // is no place for the log or the settings either.
         var writesBeside = FileKinds.MayOpen(preferencesFile);
+        var running = false;
+        using var folderLock = writesBeside ? FolderLock.TryTake(folder, out running) : null;
+        if (running)
+        {
+            Console.Error.WriteLine($"error: the game is already running with the preferences in {folder}");
+            return AlreadyRunning;
+        }
+
         using var logFile = writesBeside ? OpenLog(folder) : null;
         var loop = new GameLoop();
         try
@@ -76,6 +87,11 @@ public static class DesktopApp
             using var host = new DesktopHost(loop, settings, Path.Combine(folder, "screenshots"), hiddenTimingFree: options.IsSmokeRun);
             var screens = standIn.Screens;
             host.HoldsPointer = () => screens.Interstitial.ActiveInHierarchy || screens.Page.ActiveInHierarchy || screens.Video.Playing is not null;
+            if (options.Trace)
+            {
+                PlayTrace.Attach(loop);
+            }
+
             loop.Scenes.Load(scene);
             if (options.Script is { } script)
             {
@@ -128,10 +144,11 @@ public static class DesktopApp
     private static int RunScript(DesktopHost host, SmokeScript script, DesktopOptions options)
     {
         var missingShots = 0;
-        var frame = 0;
-        for (; frame < script.MaxFrames && !script.Finished && !host.Loop.QuitRequested; frame++)
+        var pace = new ScriptPace(options.RealTime);
+        var limit = script.MaxFrames * (double)SmokeStep;
+        while (pace.Now < limit && !script.Finished && !host.Loop.QuitRequested)
         {
-            script.BeforeFrame(host, frame * (double)SmokeStep);
+            script.BeforeFrame(host, pace.Now);
             var shot = script.CaptureName is { } name && options.ScreenshotPath is { } option
                 ? ScriptScreenshots.PathFor(option, name, script.KeepsSeveralFrames)
                 : null;
@@ -142,7 +159,7 @@ public static class DesktopApp
                 File.Delete(shot);
             }
 
-            host.RunFrame(SmokeStep, shot);
+            host.RunFrame(pace.TakeFrame(), shot);
             if (shot is not null && !File.Exists(shot))
             {
                 missingShots++;
@@ -151,7 +168,7 @@ public static class DesktopApp
 
         if (!script.Finished)
         {
-            Log.Error($"script {options.Script} did not finish in {frame} frames");
+            Log.Error($"script {options.Script} did not finish in {pace.Now:0.0} s ({pace.Frames} frames)");
         }
 
         if (missingShots > 0)

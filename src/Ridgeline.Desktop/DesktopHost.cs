@@ -49,6 +49,11 @@ public sealed class DesktopHost : IDisposable
             flags |= ConfigFlags.VSyncHint;
         }
 
+        if (settings.Msaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(settings.Width, settings.Height, "Ridgeline");
@@ -57,6 +62,7 @@ public sealed class DesktopHost : IDisposable
             throw new InvalidOperationException("the window could not be opened (is there a display?)");
         }
 
+        FitToScreen(settings);
         Raylib.SetWindowMinSize(DesktopSettings.MinimumSize, DesktopSettings.MinimumSize);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(hiddenTimingFree ? 0 : settings.FrameCap);
@@ -189,6 +195,19 @@ public sealed class DesktopHost : IDisposable
         finally
         {
             Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>A window larger than its screen would hang off it; it shrinks to fit, and the log says so.</summary>
+    private static void FitToScreen(DesktopSettings settings)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (screenWidth, screenHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var (width, height) = settings.FitTo(screenWidth, screenHeight);
+        if ((width, height) != (settings.Width, settings.Height))
+        {
+            Raylib.SetWindowSize(width, height);
+            Log.Warning($"a {settings.Width} x {settings.Height} window does not fit the {screenWidth} x {screenHeight} screen; it opens at {width} x {height}");
         }
     }
 

@@ -18,6 +18,12 @@ public sealed record DesktopOptions
     /// <summary>A scripted smoke run by name (see <see cref="Scripts.SmokeScript"/>).</summary>
     public string? Script { get; init; }
 
+    /// <summary>A scripted run on the wall clock instead of the fixed step.</summary>
+    public bool RealTime { get; init; }
+
+    /// <summary>Log what an outside driver needs: buttons' centres, the player's height (see <see cref="Scripts.PlayTrace"/>).</summary>
+    public bool Trace { get; init; }
+
     /// <summary>The mission's on-screen touch controls drawn and taking the pointer (they are hidden on the desktop by default).</summary>
     public bool TouchControls { get; init; }
 

@@ -4,7 +4,14 @@ namespace Ridgeline.Desktop;
 public sealed record DesktopSettings
 {
     public const int MinimumSize = 320;
-    public const int MaximumSize = 16384;
+
+    /// <summary>
+    /// The largest window the game draws at a playable rate: 8K (a 16384-pixel square frame takes
+    /// gigabytes and seconds per frame).
+    /// </summary>
+    public const int MaximumWidth = 7680;
+
+    public const int MaximumHeight = 4320;
 
     public int Width { get; init; } = 1280;
 
@@ -14,11 +21,22 @@ public sealed record DesktopSettings
 
     public bool VSync { get; init; } = true;
 
+    /// <summary>Four-sample anti-aliasing of the window's edges.</summary>
+    public bool Msaa { get; init; } = true;
+
     /// <summary>Frames per second at most; 0 leaves the rate to vsync alone.</summary>
     public int FrameCap { get; init; }
 
     /// <summary>0..1.</summary>
     public float MasterVolume { get; init; } = 1f;
 
-    public static bool IsValidSize(int pixels) => pixels is >= MinimumSize and <= MaximumSize;
+    public static bool IsValidWidth(int pixels) => pixels is >= MinimumSize and <= MaximumWidth;
+
+    public static bool IsValidHeight(int pixels) => pixels is >= MinimumSize and <= MaximumHeight;
+
+    /// <summary>The window size cut down to a screen of the given size (0 when the screen is unknown), never below the minimum.</summary>
+    public (int Width, int Height) FitTo(int screenWidth, int screenHeight) =>
+        (Fit(Width, screenWidth), Fit(Height, screenHeight));
+
+    private static int Fit(int pixels, int screen) => screen <= 0 ? pixels : Math.Max(MinimumSize, Math.Min(pixels, screen));
 }

@@ -58,10 +58,11 @@ public static class SettingsFile
             var root = document.RootElement;
             settings = settings with
             {
-                Width = ReadInt(root, "width", settings.Width, DesktopSettings.IsValidSize, source),
-                Height = ReadInt(root, "height", settings.Height, DesktopSettings.IsValidSize, source),
+                Width = ReadInt(root, "width", settings.Width, DesktopSettings.IsValidWidth, source),
+                Height = ReadInt(root, "height", settings.Height, DesktopSettings.IsValidHeight, source),
                 Fullscreen = ReadBool(root, "fullscreen", settings.Fullscreen, source),
                 VSync = ReadBool(root, "vsync", settings.VSync, source),
+                Msaa = ReadBool(root, "msaa", settings.Msaa, source),
                 FrameCap = ReadInt(root, "frameCap", settings.FrameCap, v => v is >= 0 and <= 1000, source),
                 MasterVolume = ReadFloat(root, "masterVolume", settings.MasterVolume, v => v is >= 0f and <= 1f, source),
             };
@@ -84,6 +85,7 @@ public static class SettingsFile
                     height = settings.Height,
                     fullscreen = settings.Fullscreen,
                     vsync = settings.VSync,
+                    msaa = settings.Msaa,
                     frameCap = settings.FrameCap,
                     masterVolume = settings.MasterVolume,
                 },

@@ -26,14 +26,17 @@ public class CommandLineTests
     [InlineData("--frames needs a positive whole number, not '0'", "--frames", "0")]
     [InlineData("--frames needs a positive whole number, not '-3'", "--frames", "-3")]
     [InlineData("--frames needs a positive whole number, not 'ten'", "--frames", "ten")]
-    [InlineData("--windowed needs WIDTHxHEIGHT between 320 and 16384, not '800'", "--windowed", "800")]
-    [InlineData("--windowed needs WIDTHxHEIGHT between 320 and 16384, not '10x10'", "--windowed", "10x10")]
-    [InlineData("--windowed needs WIDTHxHEIGHT between 320 and 16384, not '800x-600'", "--windowed", "800x-600")]
+    [InlineData("--windowed needs WIDTHxHEIGHT from 320x320 to 7680x4320, not '800'", "--windowed", "800")]
+    [InlineData("--windowed needs WIDTHxHEIGHT from 320x320 to 7680x4320, not '10x10'", "--windowed", "10x10")]
+    [InlineData("--windowed needs WIDTHxHEIGHT from 320x320 to 7680x4320, not '800x-600'", "--windowed", "800x-600")]
+    [InlineData("--windowed needs WIDTHxHEIGHT from 320x320 to 7680x4320, not '16384x16384'", "--windowed", "16384x16384")]
+    [InlineData("--windowed needs WIDTHxHEIGHT from 320x320 to 7680x4320, not '7680x4321'", "--windowed", "7680x4321")]
     [InlineData("--fullscreen and --windowed exclude each other", "--windowed", "800x600", "--fullscreen")]
     [InlineData("--fullscreen and --windowed exclude each other", "--fullscreen", "--windowed", "800x600")]
     [InlineData("--screenshot needs --frames or --script", "--screenshot", "a.png")]
-    [InlineData("--script needs one of rewarded-video, rewarded-video-closed, flow, hunt, levels, not 'dance'", "--script", "dance")]
+    [InlineData("--script needs one of rewarded-video, rewarded-video-closed, flow, hunt, levels, bombs, patrol, not 'dance'", "--script", "dance")]
     [InlineData("--channel needs a value", "--channel")]
+    [InlineData("--real-time needs --script", "--real-time", "--frames", "10")]
     public void Malformed_command_lines_are_refused_with_a_reason(string expected, params string[] args)
     {
         var (options, error) = CommandLine.Parse(args);
@@ -51,6 +54,9 @@ public class CommandLineTests
         Assert.Equal("rewarded-video", options!.Script);
         Assert.True(options.IsSmokeRun);
         Assert.Equal("v.png", options.ScreenshotPath);
+        Assert.False(options.RealTime);
+        Assert.True(CommandLine.Parse(["--script", "hunt", "--real-time"]).Options!.RealTime);
+        Assert.True(CommandLine.Parse(["--trace"]).Options!.Trace);
     }
 
     [Theory]
@@ -58,22 +64,30 @@ public class CommandLineTests
     [InlineData("--prefs=/")]
     public void A_folder_as_the_preferences_file_ends_the_start_with_a_clear_error(params string[] args)
     {
-        var error = new StringWriter();
-        var before = Console.Error;
-        Console.SetError(error);
-        int code;
+        var (code, errors) = RunCapturingErrors(args);
+
+        Assert.Equal(2, code);
+        Assert.Contains(errors, line => line.StartsWith("error: --prefs '/' names a folder", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_preferences_folder_says_the_game_is_running_and_leaves_its_files_alone()
+    {
+        var folder = Directory.CreateTempSubdirectory("ridgeline-lock-");
         try
         {
-            code = DesktopApp.Run(args, (_, _) => throw new InvalidOperationException("no scene should be registered"));
+            using var first = Engine.Preferences.FolderLock.TryTake(folder.FullName, out _);
+            Assert.NotNull(first);
+            var (code, errors) = RunCapturingErrors(["--prefs", Path.Combine(folder.FullName, "prefs.json")]);
+
+            Assert.Equal(DesktopApp.AlreadyRunning, code);
+            Assert.Contains(errors, line => line.StartsWith("error: the game is already running", StringComparison.Ordinal));
+            Assert.Equal([Engine.Preferences.FolderLock.FileName], folder.EnumerateFileSystemInfos().Select(f => f.Name));
         }
         finally
         {
-            Console.SetError(before);
+            folder.Delete(recursive: true);
         }
-
-        Assert.Equal(2, code);
-        // Other tests may log to standard error meanwhile.
-        Assert.Contains(error.ToString().Split('\n'), line => line.StartsWith("error: --prefs '/' names a folder", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -95,5 +109,24 @@ public class CommandLineTests
         Assert.Equal(fromFile with { Width = 800, Height = 600, Fullscreen = false }, windowed);
         Assert.True(fullscreen.Fullscreen);
         Assert.Equal(fromFile, untouched);
+    }
+
+    /// <summary>Runs the game's start with <paramref name="args"/>; these starts end before any window or scene.</summary>
+    private static (int Code, string[] Errors) RunCapturingErrors(string[] args)
+    {
+        var error = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            var code = DesktopApp.Run(args, (_, _) => throw new InvalidOperationException("no scene should be registered"));
+
+            // Other tests may log to standard error meanwhile; the caller looks for its own line.
+            return (code, error.ToString().Split('\n'));
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
     }
 }

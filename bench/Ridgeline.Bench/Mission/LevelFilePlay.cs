@@ -12,8 +12,8 @@ namespace Ridgeline.Bench.Mission;
 
 /// <summary>
 /// The gameplay scene built by the real level builder from level files, the mission started, its
-/// deer, guards and soldiers made unkillable and their shots harmless (so the play stays the same for as long as it
-/// runs), and the player standing in the middle of them.
+/// actors (deer, guards, soldiers) made unkillable and their shots harmless (so the play stays the
+/// same for as long as it runs), and the player standing in the middle of them.
 /// </summary>
 internal sealed class LevelFilePlay
 {
@@ -29,12 +29,12 @@ internal sealed class LevelFilePlay
     public SceneObject Actors { get; }
 
     /// <summary>The survival level, moved on to its largest wave.</summary>
-    public static LevelFilePlay Survival() => Start(LevelSet.Load(ContentFolder()), storedLevel: null, OpenLargestWave);
+    public static LevelFilePlay Survival() => Start(LevelSet.Load(PlayFrames.ContentFolder()), storedLevel: null, OpenLargestWave);
 
     /// <summary>A mission file of the content folder ("level-8.json").</summary>
     public static LevelFilePlay Mission(string fileName)
     {
-        var all = LevelSet.Load(ContentFolder());
+        var all = LevelSet.Load(PlayFrames.ContentFolder());
         var index = int.Parse(fileName["level-".Length..^".json".Length], System.Globalization.CultureInfo.InvariantCulture);
 
         // The level choice never picks the last level object; its file is played from the front of its own set.
@@ -109,19 +109,5 @@ internal sealed class LevelFilePlay
         level.enemyKilledInWave = 0;
         level.killedEnemies = level.WavesIndex[..largest].Sum();
         return level.EnemyWaves[largest]!;
-    }
-
-    /// <summary>The repository's content folder, found by walking up from the build output to the solution.</summary>
-    public static string ContentFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Ridgeline.slnx")))
-            {
-                return Path.Combine(dir.FullName, "content");
-            }
-        }
-
-        throw new DirectoryNotFoundException($"no Ridgeline.slnx above '{AppContext.BaseDirectory}'");
     }
 }

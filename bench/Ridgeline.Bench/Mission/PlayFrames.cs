@@ -22,6 +22,20 @@ internal static class PlayFrames
     /// <summary>The runs of an optional first argument, 5 by default.</summary>
     public static int Runs(string[] args) => args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 5;
 
+    /// <summary>The repository's content folder, found by walking up from the build output to the solution.</summary>
+    public static string ContentFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Ridgeline.slnx")))
+            {
+                return Path.Combine(dir.FullName, "content");
+            }
+        }
+
+        throw new DirectoryNotFoundException($"no Ridgeline.slnx above '{AppContext.BaseDirectory}'");
+    }
+
     /// <summary>Waits out the briefing and starts the mission with its key.</summary>
     public static void StartMission(HeadlessHost host)
     {
@@ -93,7 +107,7 @@ internal static class PlayFrames
     }
 
     /// <summary>Microseconds for <see cref="FramesPerRun"/> frames of play, the median frame, and the bytes allocated per frame.</summary>
-    private static (double Total, double Median, double BytesPerFrame) MeasurePlay(HeadlessHost host, Action<HeadlessHost, int> drive, ref int frame)
+    public static (double Total, double Median, double BytesPerFrame) MeasurePlay(HeadlessHost host, Action<HeadlessHost, int> drive, ref int frame)
     {
         var timings = new Timings(FramesPerRun);
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -112,7 +126,8 @@ internal static class PlayFrames
         return (total * 1e6 / Stopwatch.Frequency, timings.Median, (double)allocated / FramesPerRun);
     }
 
-    private static double MeasureRaw(RawJitterWorld raw, int steps)
+    /// <summary>Microseconds for Jitter2 to take <paramref name="steps"/> steps of the copied world.</summary>
+    public static double MeasureRaw(RawJitterWorld raw, int steps)
     {
         var start = Stopwatch.GetTimestamp();
         for (var i = 0; i < steps; i++)
@@ -123,7 +138,7 @@ internal static class PlayFrames
         return Stopwatch.GetElapsedTime(start).TotalMicroseconds;
     }
 
-    private static void WarmUpRaw(RawJitterWorld raw)
+    public static void WarmUpRaw(RawJitterWorld raw)
     {
         var warm = Stopwatch.StartNew();
         while (warm.Elapsed.TotalSeconds < 1.0)

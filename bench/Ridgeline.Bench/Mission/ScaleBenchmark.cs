@@ -23,7 +23,7 @@ internal sealed class ScaleBenchmark : IBenchmark
         var deerCounts = Counts(args, 0, [10, 50, 100, 200, 400]);
         var guardCounts = Counts(args, 1, [10, 50, 100, 200]);
         var runs = args.Length > 2 && int.TryParse(args[2], out var n) && n > 0 ? n : 5;
-        var meadow = LevelSet.Load(LevelFilePlay.ContentFolder());
+        var meadow = LevelSet.Load(PlayFrames.ContentFolder());
 
         var empty = Measure(meadow, 0, 0, runs);
         Console.WriteLine($"empty level: play {empty.PlayPerFrame:F1} us/frame, raw {empty.RawPerFrame:F1} us/frame");

@@ -13,7 +13,8 @@ namespace Ridgeline.Desktop.Scripts;
 /// Plays the first hunting level from its briefing to the mission-complete screen: Enter starts
 /// it, the mouse turns the view onto the nearest deer still standing, and the left button fires
 /// the sniper at its head (each such shot rides the kill camera). Keeps the briefing, the HUD in
-/// play, one frame of a kill-camera flight and the mission-complete screen; passes when that
+/// play, the sniper's scope before the first shot, one frame of a kill-camera flight and the
+/// mission-complete screen; passes when that
 /// screen came within the time limit.
 /// </summary>
 internal sealed class HuntScript(StandInHost standIn) : GameplayScript(standIn)
@@ -26,6 +27,7 @@ internal sealed class HuntScript(StandInHost standIn) : GameplayScript(standIn)
 
     private readonly List<DeerMovement> herd = [];
     private bool flightCaptured;
+    private bool scopeCaptured;
 
     public override int MaxFrames => 8400;
 
@@ -34,7 +36,7 @@ internal sealed class HuntScript(StandInHost standIn) : GameplayScript(standIn)
         yield return LoadLevel(0);
         var ui = Gc.ui!;
         var ready = false;
-        yield return WaitFor(() => ui.startMissionBtn!.ActiveInHierarchy, 10.0, r => ready = r);
+        yield return WaitFor(() => StartButtonShown, 10.0, r => ready = r);
         if (!ready)
         {
             Finish(false, "script: the briefing never offered its start button");
@@ -104,6 +106,12 @@ internal sealed class HuntScript(StandInHost standIn) : GameplayScript(standIn)
             MouseToward(head.Position);
             if (gun is { IsReloading: false } && Host.Loop.Clock.Time - gun.shootStartTime > gun.fireRate && OnTarget(deer, head, Seconds - aimingSince > HeadOnlyFor))
             {
+                if (!scopeCaptured)
+                {
+                    yield return LookThroughScope();
+                    continue;
+                }
+
                 shots++;
                 Log.Info($"script: shot {shots} at {deer.SceneObject.Name}");
                 yield return Click();
@@ -124,6 +132,18 @@ internal sealed class HuntScript(StandInHost standIn) : GameplayScript(standIn)
         Finish(buttons, buttons
             ? $"script: hunt complete in {tookSeconds:0.0} s with {shots} shots"
             : "script: the mission-complete screen never showed its buttons");
+    }
+
+    /// <summary>
+    /// Before the first shot: zooms the sniper with the mission's zoom (what the zoom button does)
+    /// and keeps a frame of the scope. The kill camera's flight ends the zoom again.
+    /// </summary>
+    private IEnumerator LookThroughScope()
+    {
+        scopeCaptured = true;
+        Gc.Zoom();
+        yield return WaitSeconds(0.8);
+        yield return Capture("scope");
     }
 
     /// <summary>Waits out a kill-camera flight, keeping one frame of it well into the flight.</summary>

@@ -143,28 +143,4 @@ internal sealed class LevelsScript(StandInHost standIn) : GameplayScript(standIn
             }
         }
     }
-
-    /// <summary>Loads the level, waits out the briefing, starts it with Enter and closes the advert that follows.</summary>
-    private IEnumerator StartLevel(int level, Action<bool> result)
-    {
-        yield return LoadLevel(level);
-        var ready = false;
-        yield return WaitFor(() => Gc.ui!.startMissionBtn!.ActiveInHierarchy, 10.0, r => ready = r);
-        if (ready)
-        {
-            yield return Tap(Key.Enter);
-            yield return WaitFor(() => Gc.ui!.hudParent!.ActiveSelf, 3.0, r => ready = r);
-        }
-
-        if (!ready)
-        {
-            Finish(false, $"script: level {level} could not be started from its briefing");
-            result(false);
-            yield break;
-        }
-
-        yield return WaitSeconds(0.5);
-        yield return CloseInterstitial();
-        result(true);
-    }
 }

@@ -9,7 +9,7 @@ namespace Ridgeline.Desktop.Scripts;
 /// </summary>
 public abstract class SmokeScript
 {
-    public static readonly IReadOnlyList<string> Names = ["rewarded-video", "rewarded-video-closed", "flow", "hunt", "levels"];
+    public static readonly IReadOnlyList<string> Names = ["rewarded-video", "rewarded-video-closed", "flow", "hunt", "levels", "bombs", "patrol"];
 
     /// <summary>The name of the frame about to run when it is to be kept as a screenshot, else null.</summary>
     public string? CaptureName { get; protected set; }
@@ -17,7 +17,7 @@ public abstract class SmokeScript
     /// <summary>True for a script that keeps a frame per screen (its screenshot option names a folder or a pattern).</summary>
     public virtual bool KeepsSeveralFrames => false;
 
-    /// <summary>Ends a script that never finishes (at the fixed smoke step, 20 s unless the script needs longer).</summary>
+    /// <summary>Ends a script that never finishes: after this many smoke steps of run time, at either pace (20 s unless the script needs longer).</summary>
     public virtual int MaxFrames => 1200;
 
     public bool Finished { get; protected set; }
@@ -31,6 +31,8 @@ public abstract class SmokeScript
         "flow" => new FlowScript(standIn),
         "hunt" => new HuntScript(standIn),
         "levels" => new LevelsScript(standIn),
+        "bombs" => new BombsScript(standIn),
+        "patrol" => new PatrolScript(standIn),
         _ => throw new ArgumentException($"there is no script named '{name}'", nameof(name)),
     };
 

@@ -323,7 +323,7 @@ internal abstract class StepScript(StandInHost standIn, string scriptName) : Smo
         return false;
     }
 
-    private static string PathOf(SceneObject obj)
+    internal static string PathOf(SceneObject obj)
     {
         var names = new List<string>();
         for (var t = obj.Transform; t is not null; t = t.Parent)

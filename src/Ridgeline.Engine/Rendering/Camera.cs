@@ -85,6 +85,22 @@ public sealed class Camera : Component
         return new Vector3((ndcX + 1f) * 0.5f * screenSize.X, (1f - ndcY) * 0.5f * screenSize.Y, depth);
     }
 
+    /// <summary>
+    /// The ray from the camera through a pixel of a screen of <paramref name="screenSize"/> pixels
+    /// (X right and Y down from the top-left corner, like the mouse position): its origin on the
+    /// near plane and its unit direction.
+    /// </summary>
+    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 pixel, Vector2 screenSize)
+    {
+        var aspect = screenSize.X / Math.Max(1f, screenSize.Y);
+        var ndc = new Vector2((pixel.X / Math.Max(1f, screenSize.X) * 2f) - 1f, 1f - (pixel.Y / Math.Max(1f, screenSize.Y) * 2f));
+        var tanHalf = MathF.Tan(MathUtil.Radians(Math.Clamp(FieldOfView, 1f, 179f)) * 0.5f);
+        var local = Vector3.Normalize(new Vector3(ndc.X * tanHalf * aspect, ndc.Y * tanHalf, -1f));
+        var rotation = Transform.Rotation;
+        var direction = Vector3.Normalize(Vector3.Transform(local, rotation));
+        return (Transform.Position + (direction * (Near / MathF.Max(1e-4f, -local.Z))), direction);
+    }
+
     protected internal override void OnEnable() => RenderWorld.For(Loop!).Add(this);
 
     protected internal override void OnDisable() => RenderWorld.For(Loop!).Remove(this);

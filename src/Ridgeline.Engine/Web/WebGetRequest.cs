@@ -1,4 +1,5 @@
 using System.Net;
+using Ridgeline.Engine.Logging;
 
 namespace Ridgeline.Engine.Web;
 
@@ -74,6 +75,12 @@ public sealed class WebGetRequest : IDisposable
         var uri = WebUrlPolicy.Check(url, out var refusal);
         if (uri is null)
         {
+            // No address at all is a service left unset, not worth a line.
+            if (!string.IsNullOrWhiteSpace(url))
+            {
+                Log.Warning($"web request to '{LogText.Quote(url)}' refused: {refusal}");
+            }
+
             request.Finish(WebGetOutcome.NetworkError(refusal!));
         }
         else
@@ -123,7 +130,8 @@ public sealed class WebGetRequest : IDisposable
         var code = (long)response.StatusCode;
         if (!response.IsSuccessStatusCode)
         {
-            return WebGetOutcome.HttpError(code, $"HTTP/{response.Version} {code} {response.ReasonPhrase}".TrimEnd());
+            // The reason phrase is the server's own text and ends up in log lines.
+            return WebGetOutcome.HttpError(code, $"HTTP/{response.Version} {code} {LogText.Quote(response.ReasonPhrase, 100)}".TrimEnd());
         }
 
         var tooLarge = WebGetOutcome.NetworkError($"Body too large (limit {maxBodyBytes} bytes)", code);

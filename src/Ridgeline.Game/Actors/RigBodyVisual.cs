@@ -10,7 +10,17 @@ public static class RigBodyVisual
     /// <summary>Coloured by the meshes' vertex colours.</summary>
     private static readonly Material BodyMaterial = new("rig body", Color.White);
 
+    /// <summary>The joints and their drawn parts, followed each frame by the pose of <paramref name="poseSource"/>.</summary>
     public static RigPoseFollower Attach(SceneObject model, RigSkeleton skeleton, RigBody body, Component poseSource)
+    {
+        var follower = model.AddComponent<RigPoseFollower>();
+        follower.poseSource = poseSource;
+        follower.joints = BuildJoints(model, skeleton, body);
+        return follower;
+    }
+
+    /// <summary>The joint objects nested as the skeleton is, standing in the rest pose, with each part's mesh on its joint.</summary>
+    public static List<Transform> BuildJoints(SceneObject model, RigSkeleton skeleton, RigBody body)
     {
         var joints = new List<Transform>(skeleton.Count);
         for (var i = 0; i < skeleton.Count; i++)
@@ -29,9 +39,6 @@ public static class RigBodyVisual
             renderer.Material = BodyMaterial;
         }
 
-        var follower = model.AddComponent<RigPoseFollower>();
-        follower.poseSource = poseSource;
-        follower.joints = joints;
-        return follower;
+        return joints;
     }
 }

@@ -138,7 +138,8 @@ public sealed partial class AdManager
     {
         var body = request.Text ?? "";
         GetjsonText = body;
-        Log.Info("下载成功！！" + body);
+        // The whole answer stays in GetjsonText; the log gets a short, escaped copy.
+        Log.Info("下载成功！！" + LogText.Quote(body));
         try
         {
             return read(body);

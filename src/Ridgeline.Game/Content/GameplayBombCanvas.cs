@@ -50,16 +50,16 @@ internal static partial class GameplayCanvas
         ui.timerObj = label.SceneObject;
     }
 
-    /// <summary>The hands view's controls: the hold-to-plant button and the filler with its time, shown only while held.</summary>
+    /// <summary>The hands view's controls, clear of the advert band at the bottom: the hold-to-plant button and the filler with its time, shown only while held.</summary>
     private static void BuildBombHud(SceneObject canvas, UIController ui)
     {
         var bombHud = Screen(canvas, "BombHUD");
         ui.bombHUD = bombHud;
-        HoldButton(bombHud, "PlantBtn", "Hold to plant [E]", BottomCentre, new Vector2(0f, 60f), BombButtonSize,
+        HoldButton(bombHud, "PlantBtn", "Hold to plant [E]", BottomCentre, new Vector2(0f, 170f), BombButtonSize,
             () => ui.StartBombPlant(true), () => ui.StartBombPlant(false), InputNames.Bomb)
             .GetComponent<Image>()!.Color = BombButtonColor;
 
-        var filler = Place(bombHud, "BombFiller", BottomCentre, new Vector2(0f, 190f), new Vector2(600f, 50f));
+        var filler = Place(bombHud, "BombFiller", BottomCentre, new Vector2(0f, 290f), new Vector2(600f, 50f));
         ui.bombTimer = Panel(filler, new EngineColor(0.95f, 0.3f, 0.2f, 0.9f));
         ui.bombTimer.Type = ImageType.Filled;
         ui.bombTimer.FillMethod = FillMethod.Horizontal;

@@ -30,6 +30,13 @@ internal static class GameplayBombs
     public static readonly Vector3 DisplayOffset = new(0f, 0.185f, -0.08f);
 
     private static readonly Material BombMaterial = new("bomb", Color.White);
+    private static readonly Vector2 CodeSize = new(230f, 44f);
+
+    /// <summary>The hands hold the bomb low in the middle of the view, a forearm's length ahead.</summary>
+    private static readonly Vector3 HoldOffset = new(0f, 0.06f, -0.48f);
+
+    /// <summary>The bomb's keypad turned up toward the eye.</summary>
+    private const float KeypadTilt = 30f;
 
     public static PlantBomb Build(Scene scene, GameController gc, UIController ui, KitPlayer kit, GameplaySetup setup)
     {
@@ -76,12 +83,14 @@ internal static class GameplayBombs
         canvasObject.AddComponent<RectTransform>();
         var display = bomb.SceneObject.CreateChild(name + "Point");
         display.Transform.LocalPosition = DisplayOffset;
-        var text = UiParts.Label(canvasObject, "Code", "", 30, Vector2.Zero, Vector2.Zero, new Vector2(220f, 40f));
-        text.Color = new Color(1f, 0.25f, 0.2f);
-        var anchor = text.SceneObject.AddComponent<ScreenAnchor>();
+        var label = UiParts.Place(canvasObject, "Code", Vector2.Zero, Vector2.Zero, CodeSize);
+        var anchor = label.SceneObject.AddComponent<ScreenAnchor>();
         anchor.target = display.Transform;
         anchor.firstPerson = firstPerson;
-        anchor.referenceDistance = firstPerson ? 0.5f : 3f;
+        anchor.referenceDistance = firstPerson ? 0.8f : 2.5f;
+        UiParts.Panel(label, new Color(0.02f, 0.05f, 0.03f, 0.85f)).RaycastTarget = false;
+        var text = UiParts.Label(label.SceneObject, "Digits", "", 30, new Vector2(0.5f, 0.5f), Vector2.Zero, CodeSize);
+        text.Color = new Color(0.35f, 1f, 0.45f);
         return text;
     }
 
@@ -105,6 +114,7 @@ internal static class GameplayBombs
 
         var model = cameraObject.CreateChild(HandsModelName);
         model.Layer = Layers.FirstPerson;
+        model.Transform.LocalPosition = HoldOffset;
         var animator = model.AddComponent<StateMachineAnimator>();
         var rig = F.For(WeaponKind.Bomb);
         animator.Rig = rig;
@@ -114,7 +124,7 @@ internal static class GameplayBombs
 
         var weaponJoint = model.Transform.Find("joint view/joint shoulder/joint weapon")!.SceneObject;
         var bomb = weaponJoint.CreateChild(HandsBombName);
-        bomb.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathUtil.Radians(-55f));
+        bomb.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathUtil.Radians(KeypadTilt));
         AddBombMesh(bomb);
         SetLayer(model, Layers.FirstPerson);
         plant.BombwithInAnimatedHands = bomb;

@@ -61,6 +61,7 @@ internal static partial class GameplayCanvas
         var look = Fill(hud, "LookArea");
         ui.inputHandler = look.SceneObject;
         look.SceneObject.AddComponent<UI_Aim>().PlayerAim = kit.Look;
+        ScopeView.Build(look.SceneObject, kit.Weapons, kit.Input, kit.Camera);
         Crosshair.Build(look.SceneObject, kit.Weapons, kit.Input);
         var arrows = Fill(hud, "OffScreenIndicator").SceneObject.AddComponent<OffScreenIndicator>();
         ui.offScreenIndicator = arrows;
@@ -136,11 +137,13 @@ internal static partial class GameplayCanvas
         var moves = gc.input;
         ui.ReloadObj = Button(c, "ReloadBtn", "Reload [R]", BottomRight, RightCell(0, 0), ControlSize, gc.reloadWeapon, InputNames.Reload).SceneObject;
         var zoom = Button(c, "ZoomBtn", "Zoom [RMB]", BottomRight, RightCell(1, 0), ControlSize, gc.Zoom, InputNames.Zoom);
+        var (zoomLevels, wheel) = BuildZoomSlider(hud, ui, kit, touch);
+        zoom.OnClick.AddListener(zoomLevels.ZoomPressed);
         ui.ZoomImage = Place(zoom.SceneObject, "ZoomIcon", new Vector2(0f, 0.5f), new Vector2(-26f, 0f), new Vector2(20f, 20f))
             .SceneObject.AddComponent<Image>();
         ui.ZoomImage.Sprite = ui.ZoomSprite[0];
         ui.ZoomImage.RaycastTarget = false;
-        HoldButton(c, "SwitchBtn", "Switch [Q]", BottomRight, RightCell(0, 1), ControlSize,
+        wheel.switchButton = HoldButton(c, "SwitchBtn", "Switch [Q]", BottomRight, RightCell(0, 1), ControlSize,
             () => gc.SwitchWeapon(true), () => gc.SwitchWeapon(false), InputNames.NextWeapon);
         HoldButton(c, "JumpBtn", "Jump [Space]", BottomRight, RightCell(1, 1), ControlSize, moves.jumpBtnPressed, moves.jumpBtnUnPressed, InputNames.Jump);
         Button(c, "CrouchBtn", "Crouch [C]", BottomRight, RightCell(0, 2), ControlSize, moves.crouchBtnPress, InputNames.Crouch);
@@ -169,17 +172,38 @@ internal static partial class GameplayCanvas
         Button(lockOverlay.SceneObject, "UnlockBtn", "Unlock [U]", Centre, Vector2.Zero, ControlSize, ui.GetWeapon, key: Key.U);
         ui.Lock = lockOverlay.SceneObject;
 
-        // Left of the right-hand buttons, so showing it while zoomed covers none of them.
-        var slider = Place(hud, "ZoomSlider", new Vector2(1f, 0.5f), new Vector2(RightCell(2, 0).X, 0f), new Vector2(40f, 400f));
-        Panel(slider, PanelColor);
-        slider.SceneObject.AddComponent<Slider>().Direction = SliderDirection.BottomToTop;
-        slider.SceneObject.SetActive(false);
-        ui.zoomSliderObj = slider.SceneObject;
-        TouchOnly(slider.SceneObject, touch);
-
         var pause = Button(hud, "PauseBtn", "Pause [Esc]", TopRight, new Vector2(-30f, -30f), new Vector2(220f, 70f), gc.pauseGameOnClick, InputNames.Pause);
         TouchOnly(pause.SceneObject, touch);
         gc.SceneObject.AddComponent<FocusPause>().pauseButton = pause;
+    }
+
+    /// <summary>
+    /// The zoom slider, left of the right-hand buttons so showing it while zoomed covers none of
+    /// them: up while a gun is zoomed in, from the least zoom (top) down to the most; and the mouse
+    /// wheel, which moves it (or, not zoomed, switches weapons).
+    /// </summary>
+    private static (ZoomSliderManager Levels, ZoomSliderAndWheel Wheel) BuildZoomSlider(SceneObject hud, UIController ui, KitPlayer kit, HudSettings touch)
+    {
+        var rect = Place(hud, "ZoomSlider", new Vector2(1f, 0.5f), new Vector2(RightCell(2, 0).X, 0f), new Vector2(40f, 400f));
+        Panel(rect, PanelColor);
+        var fill = Panel(Fill(rect.SceneObject, "Fill"), new EngineColor(0.95f, 0.75f, 0.25f, 0.8f));
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Vertical;
+        fill.RaycastTarget = false;
+        var slider = rect.SceneObject.AddComponent<Slider>();
+        slider.Direction = SliderDirection.BottomToTop;
+        slider.FillImage = fill;
+        var levels = rect.SceneObject.AddComponent<ZoomSliderManager>();
+        slider.OnValueChanged.AddListener(_ => levels.OnZoomValueChange());
+        rect.SceneObject.SetActive(false);
+        ui.zoomSliderObj = rect.SceneObject;
+        TouchOnly(rect.SceneObject, touch);
+
+        var wheel = hud.AddComponent<ZoomSliderAndWheel>();
+        wheel.input = kit.Input;
+        wheel.weapons = kit.Weapons;
+        wheel.slider = slider;
+        return (levels, wheel);
     }
 
     /// <summary>The auto-aim button's face follows the switch: lit while auto-aim is on.</summary>

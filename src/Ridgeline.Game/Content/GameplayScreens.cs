@@ -143,7 +143,13 @@ internal static partial class GameplayCanvas
         Button(window, "ResumeBtn", "Resume [Esc]", Centre, new Vector2(0f, 120f), ButtonSize, gc.resumeGameOnclick, InputNames.Pause);
         var slider = Place(window, "Sensitivity", Centre, new Vector2(0f, 0f), new Vector2(600f, 40f));
         Panel(slider, UiParts.ButtonColor);
+        Label(window, "SensitivityCaption", "Sensitivity", 30, Centre, new Vector2(0f, 45f), new Vector2(600f, 40f));
+        var fill = Panel(Fill(slider.SceneObject, "Fill"), new EngineColor(0.95f, 0.75f, 0.25f));
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.RaycastTarget = false;
         ui.sensitivityslider = slider.SceneObject.AddComponent<Slider>();
+        ui.sensitivityslider.FillImage = fill;
         ui.soundsImg = Panel(Place(window, "SoundIcon", Centre, new Vector2(0f, -80f), new Vector2(64f, 64f)), EngineColor.White);
         ui.soundsOn = new SpriteRef(HudPictures.SoundOn, new Vector2(64f, 64f));
         ui.soundsOff = new SpriteRef(HudPictures.SoundOff, new Vector2(64f, 64f));

@@ -1,6 +1,5 @@
 using System.Collections.Frozen;
 using Ridgeline.Engine.UI;
-using Ridgeline.Game.Art;
 using Ridgeline.Game.Content.Pictures;
 using Ridgeline.Game.Kit;
 using Ridgeline.Game.Mission;
@@ -9,14 +8,12 @@ using EngineColor = Ridgeline.Engine.Color;
 namespace Ridgeline.Game.Content;
 
 /// <summary>
-/// A gun of the store. <see cref="Index"/> is what "SelectedGunIndex" stores and what the weapon
-/// pop-up's warning judges; the mission hands out the weapon in <see cref="KitSlot"/>, whose name,
-/// picture and model the store shows.
+/// A gun of the store. Its position in <see cref="StoreGuns.All"/> is what "SelectedGunIndex"
+/// stores and what the weapon pop-up's warning judges; the mission hands out the weapon in
+/// <see cref="KitSlot"/>, whose name, picture and model the store shows.
 /// </summary>
-public sealed record GunOffer(int Index, string Name, int Price, int KitSlot, EngineColor Color)
+public sealed record GunOffer(string Name, int Price, int KitSlot, EngineColor Color)
 {
-    public WeaponKind Kind => KitLoadout.Weapons[KitSlot].Kind;
-
     public SpriteRef Picture => GunPictures.Of(KitSlot);
 }
 
@@ -48,6 +45,6 @@ public static class StoreGuns
     private static GunOffer Offer(int index, int price, EngineColor color)
     {
         var slot = GameController.MainGunSlot(index);
-        return new GunOffer(index, Names[KitLoadout.Weapons[slot].Name], price, slot, color);
+        return new GunOffer(Names[KitLoadout.Weapons[slot].Name], price, slot, color);
     }
 }

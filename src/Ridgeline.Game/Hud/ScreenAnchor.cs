@@ -6,9 +6,10 @@ using Ridgeline.Engine.UI;
 namespace Ridgeline.Game.Hud;
 
 /// <summary>
-/// Keeps a canvas element over a point of the world as the main camera sees it (a display on a
-/// bomb, the keypad in the hands): placed each frame where the point lands, smaller with distance,
-/// and hidden while the point is behind the camera or farther than <see cref="maxDistance"/>.
+/// Keeps a canvas element (and what is under it) centred over a point of the world as the main
+/// camera sees it (a display on a bomb, the keypad in the hands): placed each frame where the point
+/// lands, smaller with distance, and shrunk away while the point is behind the camera or farther
+/// than <see cref="maxDistance"/>.
 /// </summary>
 public sealed class ScreenAnchor : Component
 {
@@ -23,42 +24,36 @@ public sealed class ScreenAnchor : Component
     public float maxDistance = 40f;
 
     private RectTransform? rect;
-    private Graphic? graphic;
 
     protected override void OnCreate()
     {
         rect = GetComponent<RectTransform>();
-        graphic = GetComponent<Graphic>();
         if (rect is not null)
         {
             rect.AnchorMin = Vector2.Zero;
             rect.AnchorMax = Vector2.Zero;
+            rect.Pivot = new Vector2(0.5f, 0.5f);
         }
     }
 
     protected override void OnLateUpdate()
     {
-        if (rect is null || graphic is null)
+        if (rect is null)
         {
             return;
         }
 
         var camera = Camera.Main(Loop!);
         var canvas = rect.Canvas;
-        if (target is null || camera is null || canvas is null)
+        var view = target is not null && camera is not null ? Vector3.Transform(target.Position, camera.ViewMatrix) : Vector3.Zero;
+        var depth = -view.Z;
+        if (camera is null || canvas is null || depth <= camera.Near * 0.5f || depth > maxDistance)
         {
-            graphic.Enabled = false;
+            rect.Transform.LocalScale = Vector3.Zero;
             return;
         }
 
         var screen = canvas.ScreenSize;
-        var view = Vector3.Transform(target.Position, camera.ViewMatrix);
-        var depth = -view.Z;
-        graphic.Enabled = depth > camera.Near * 0.5f && depth <= maxDistance;
-        if (!graphic.Enabled)
-        {
-            return;
-        }
 
         var fieldOfView = firstPerson ? camera.FirstPersonFieldOfView : camera.FieldOfView;
         var clip = Vector4.Transform(new Vector4(view, 1f), camera.ProjectionMatrix(screen.X / Math.Max(1f, screen.Y), fieldOfView, camera.Near));

@@ -10,21 +10,18 @@ namespace Ridgeline.Game.Kit;
 /// <summary>
 /// The hit points of a shootable kit character (its hit zones pass their damage here). At none
 /// left it dies once: the kill is reported to the objective controller, its off-screen arrow
-/// goes, its AI stops, it falls over, and its body-removal component (when enabled) takes it away.
+/// goes, its AI stops, its bones fall as a ragdoll, and its body-removal component (when enabled)
+/// takes it away.
 /// </summary>
 public sealed class CharacterDamage : Animal, ICharacterDamage
 {
     public AudioClip? dieSound;
 
-    /// <summary>Seconds the body takes to fall over.</summary>
-    public float fallTime = 0.6f;
-
-    private float fallen = -1f;
-    private Quaternion standing;
 
     /// <summary>
-    /// Takes <paramref name="damage"/>; the other arguments say where it came from and are kept for
-    /// effects (a zone passes no direction, its own position, no attacker, not the player).
+    /// Takes <paramref name="damage"/>; the other arguments say where it came from. A killing blow
+    /// knocks <paramref name="hitBody"/> (the struck bone) along <paramref name="attackDir"/> by
+    /// <paramref name="bodyForce"/> as the body falls.
     /// </summary>
     public void ApplyDamage(float damage, Vector3 attackDir, Vector3 attackerPos, Transform? attacker, bool isPlayer, bool isExplosion, Rigidbody? hitBody = null, float bodyForce = 0f)
     {
@@ -37,18 +34,11 @@ public sealed class CharacterDamage : Animal, ICharacterDamage
         if (hitPoints <= 0f)
         {
             Die();
+            if (hitBody is not null && attackDir.LengthSquared() > 1e-8f && float.IsFinite(bodyForce))
+            {
+                hitBody.AddForce(Vector3.Normalize(attackDir) * bodyForce, ForceMode.VelocityChange);
+            }
         }
-    }
-
-    protected override void OnUpdate()
-    {
-        if (fallen < 0f || fallen >= 1f)
-        {
-            return;
-        }
-
-        fallen = Math.Min(1f, fallen + (Loop!.Clock.FrameDeltaTime / Math.Max(0.01f, fallTime)));
-        Transform.Rotation = standing * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathUtil.Radians(-90f * fallen * fallen));
     }
 
     private void Die()
@@ -73,8 +63,7 @@ public sealed class CharacterDamage : Animal, ICharacterDamage
             PositionalSound.PlayClipAt(scene, dieSound, Transform.Position);
         }
 
-        standing = Transform.Rotation;
-        fallen = 0f;
+        GetComponent<RagdollBlend>()?.SetRagdoll(true);
         if (SceneObject.GetComponent<RemoveBody>() is { IsActiveAndEnabled: true } removal)
         {
             removal.Begin();

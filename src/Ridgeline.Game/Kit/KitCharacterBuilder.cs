@@ -1,18 +1,38 @@
 using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Physics;
-using Ridgeline.Engine.Rendering;
+using Ridgeline.Game.Actors;
 using Ridgeline.Game.Art;
 using H = Ridgeline.Game.Art.HumanoidRig;
 
 namespace Ridgeline.Game.Kit;
 
 /// <summary>
-/// Builds a shootable kit character: a humanoid body standing at rest, head, body and leg zones
-/// (labelled "Head", "Body", "Legs", on the enemy layer), its hit points, body removal and AI.
+/// Builds a shootable kit character: a humanoid body standing at rest whose main bones are its
+/// hit zones ("Head", "Body", "Legs", on the enemy layer) and, jointed to each other, the ragdoll
+/// it becomes at death; its hit points, body removal and AI.
 /// </summary>
 public static class KitCharacterBuilder
 {
+    /// <summary>The bones that take hits and fall as the ragdoll, with the zone each stands for and its damage multiplier.</summary>
+    private static readonly (int Joint, string Label, float Multiplier)[] Bones =
+    [
+        (H.Hips, KitLabels.Body, 1f),
+        (H.Spine, KitLabels.Body, 1f),
+        (H.Chest, KitLabels.Body, 1f),
+        (H.Head, KitLabels.Head, 1f),
+        (H.UpperArmL, KitLabels.Body, 0.6f),
+        (H.LowerArmL, KitLabels.Body, 0.6f),
+        (H.UpperArmR, KitLabels.Body, 0.6f),
+        (H.LowerArmR, KitLabels.Body, 0.6f),
+        (H.UpperLegL, KitLabels.Legs, 0.6f),
+        (H.LowerLegL, KitLabels.Legs, 0.6f),
+        (H.UpperLegR, KitLabels.Legs, 0.6f),
+        (H.LowerLegR, KitLabels.Legs, 0.6f),
+    ];
+
+    private const float BoneMass = 6f;
+
     public static SceneObject Build(Scene scene, string name, HumanoidLook look, Vector3 feet)
     {
         var root = scene.CreateObject(name);
@@ -22,41 +42,29 @@ public static class KitCharacterBuilder
         root.AddComponent<RemoveBody>();
         root.AddComponent<KitAI>();
 
-        var rig = H.Instance;
-        var pose = new Quaternion[rig.JointCount];
-        rig.WriteRestPose(pose);
-        var joints = new Matrix4x4[rig.JointCount];
-        RigPose.ComputeModelMatrices(rig.Skeleton, pose, joints);
-        var material = new Material("character." + look.Name, Color.White);
-        foreach (var part in HumanoidBody.Get(look).Parts)
+        var body = HumanoidBody.Get(look);
+        var joints = RigBodyVisual.BuildJoints(root, H.Instance.Skeleton, body);
+        foreach (var (joint, label, multiplier) in Bones)
         {
-            var obj = root.CreateChild(part.Mesh.Name);
-            obj.Layer = Layers.Enemy;
-            Matrix4x4.Decompose(joints[part.Joint], out _, out var rotation, out var position);
-            obj.Transform.LocalPosition = position;
-            obj.Transform.LocalRotation = rotation;
-            var renderer = obj.AddComponent<MeshRenderer>();
-            renderer.Mesh = part.Mesh;
-            renderer.Material = material;
+            var mesh = body.Parts.First(p => p.Joint == joint).Mesh;
+            Bone(joints[joint].SceneObject, label, mesh.Bounds, multiplier);
         }
 
-        var head = joints[H.Head].Translation;
-        var chest = joints[H.Chest].Translation;
-        var hips = joints[H.Hips].Translation;
-        Zone(root, KitLabels.Head, head + new Vector3(0f, 0.1f, 0f), new Vector3(0.26f, 0.28f, 0.26f), 1f);
-        var chestHeight = head.Y - hips.Y - 0.1f;
-        Zone(root, KitLabels.Body, new Vector3(0f, (chest.Y + hips.Y) * 0.5f, 0f), new Vector3(0.44f, chestHeight, 0.28f), 1f);
-        Zone(root, KitLabels.Legs, new Vector3(0f, hips.Y * 0.5f, 0f), new Vector3(0.36f, hips.Y, 0.24f), 0.6f);
+        Ragdoll.Connect(root);
+        root.AddComponent<RagdollBlend>();
         return root;
     }
 
-    private static void Zone(SceneObject root, string label, Vector3 centre, Vector3 size, float multiplier)
+    private static void Bone(SceneObject bone, string label, Ridgeline.Engine.Rendering.BoundingBox bounds, float multiplier)
     {
-        var zone = root.CreateChild(label + " zone");
-        zone.Label = label;
-        zone.Layer = Layers.Enemy;
-        zone.Transform.LocalPosition = centre;
-        zone.AddComponent<BoxCollider>().Size = size;
-        zone.AddComponent<CharacterHitZone>().damageMultiplier = multiplier;
+        bone.Label = label;
+        bone.Layer = Layers.Enemy;
+        var box = bone.AddComponent<BoxCollider>();
+        box.Size = Vector3.Max(bounds.Size, new Vector3(0.06f));
+        box.Center = bounds.Center;
+        var rigidbody = bone.AddComponent<Rigidbody>();
+        rigidbody.IsKinematic = true;
+        rigidbody.Mass = BoneMass;
+        bone.AddComponent<CharacterHitZone>().damageMultiplier = multiplier;
     }
 }

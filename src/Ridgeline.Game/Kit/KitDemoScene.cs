@@ -10,8 +10,8 @@ namespace Ridgeline.Game.Kit;
 
 /// <summary>
 /// A small meadow to try the kit in: terrain with a few pines, a crate to walk against, a
-/// wandering character with head, body and leg zones, and the player holding a rifle, with the
-/// crosshair, the on-screen controls and the off-screen arrows.
+/// wandering character with head, body and leg zones, the ragdoll range's steps and dummy, and the
+/// player holding a rifle, with the crosshair, the on-screen controls and the off-screen arrows.
 /// </summary>
 public static class KitDemoScene
 {
@@ -56,6 +56,8 @@ public static class KitDemoScene
         indicator.Add(target.Transform, 0);
         var behind = KitCharacterBuilder.Build(scene, "Hunter (behind)", HumanoidLook.Soldier, Feet(ground, new Vector3(10f, 0f, 20f)));
         indicator.Add(behind.Transform, 0);
+
+        RagdollRange.Build(scene, Feet(ground, new Vector3(-2f, 0f, -26f)), canvasRoot);
 
         var kit = KitPlayerBuilder.Build(scene, Feet(ground, Vector3.Zero), 0f, SoundClips.Get);
         kit.Player.SceneObject.AddComponent<KitDesktopInput>();

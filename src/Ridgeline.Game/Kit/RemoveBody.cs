@@ -30,6 +30,9 @@ public sealed class RemoveBody : Component
     private IEnumerator Remove()
     {
         yield return Wait.Seconds(bodyStayTime);
+
+        // A fallen ragdoll stops where it lies so the whole body sinks together.
+        GetComponent<RagdollBlend>()?.Settle();
         var start = Transform.Position;
         var sunk = 0f;
         while (sunk < sinkTime)

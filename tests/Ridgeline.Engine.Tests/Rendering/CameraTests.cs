@@ -44,6 +44,25 @@ public class CameraTests
         }
     }
 
+    [Theory]
+    [InlineData(3f, 1f, -12f)]
+    [InlineData(-8f, -2f, -5f)]
+    [InlineData(0.5f, 6f, -30f)]
+    public void The_ray_through_a_pixel_passes_through_the_point_that_lands_on_it(float x, float y, float z)
+    {
+        var camera = CameraAt(new Vector3(1f, 2f, 3f), new Vector3(-10f, 35f, 0f));
+        var point = camera.Transform.TransformPoint(new Vector3(x, y, z));
+
+        var pixel = camera.WorldToScreenPoint(point, Screen);
+        var (origin, direction) = camera.ScreenPointToRay(new Vector2(pixel.X, pixel.Y), Screen);
+
+        var along = Vector3.Dot(point - origin, direction);
+        Assert.True(along > 0f, "the point lies behind the ray");
+        Assert.True(Vector3.Distance(origin + (direction * along), point) < 0.01f, "the ray misses the point");
+        Assert.Equal(1f, direction.Length(), 4);
+        Assert.Equal(camera.Near, Vector3.Dot(origin - camera.Transform.Position, camera.Transform.Forward), 3);
+    }
+
     [Fact]
     public void The_top_edge_of_the_vertical_field_of_view_is_the_top_row_and_screen_y_runs_down()
     {

@@ -1,3 +1,4 @@
+using Ridgeline.Engine.Logging;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -193,7 +194,20 @@ public class WebGetRequestTests
     public void Refused_and_malformed_addresses_fail_at_once_without_connecting(string? url)
     {
         // Finished before Start returns: no connection can have been tried.
+        using var log = Log.Capture();
         using var request = WebGetRequest.Start(url, Generous);
+
+        // An address that was given is refused out loud; an unset service stays quiet.
+        if (string.IsNullOrWhiteSpace(url))
+        {
+            Assert.Empty(log.Entries);
+        }
+        else
+        {
+            var line = Assert.Single(log.Entries);
+            Assert.Equal(LogLevel.Warning, line.Level);
+            Assert.Equal($"web request to '{url}' refused: {request.Error}", line.Message);
+        }
 
         Assert.True(request.IsDone);
         Assert.True(request.IsNetworkError);

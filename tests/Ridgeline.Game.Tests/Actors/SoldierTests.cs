@@ -16,7 +16,7 @@ public class SoldierTests
     private ShipEnemy Place(Vector3 at, Action<ShipEnemy>? configure = null, IReadOnlyList<Vector3>? waypoints = null, float yaw = 0f)
     {
         var soldier = SoldierBuilder.Build(waypoints ?? [Vector3.Zero], withBody: false);
-        soldier.DetectorRange = 30f;
+        soldier.GetComponent<SoldierSenses>()!.sightRange = 30f;
         configure?.Invoke(soldier);
         soldier.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathUtil.Radians(yaw));
         stage.Place(soldier.SceneObject, at, inLevel: true);
@@ -149,8 +149,13 @@ public class SoldierTests
         shooter.CanAlert(true);
         stage.Seconds(1f);
         shooter.getDamage(10f, Zone(shooter, "Body").Transform, false);
-        stage.Host.Step(ActorStage.Frame);
+
+        // The third reaction only holds once it has begun to play: a frame after it starts.
+        stage.Host.StepFrames(2, ActorStage.Frame);
         Assert.StartsWith("Hit_", shooter.Animator!.GetCurrentState(0).Name);
+
+        // The drawn reaction may be the third, which holds the soldier only once it has begun to play.
+        stage.Host.Step(ActorStage.Frame);
         var frames = 0;
         while (shooter.IsOnHit && frames++ < 200)
         {

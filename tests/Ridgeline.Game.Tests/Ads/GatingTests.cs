@@ -39,6 +39,24 @@ public sealed class GatingTests : IAsyncLifetime
         Assert.Equal(["/getIp"], services.Requested);
     }
 
+    [Fact]
+    public void A_long_answer_with_control_characters_is_logged_short_and_on_one_line_but_kept_whole()
+    {
+        // An error page with a success status: the body is logged before it fails to read.
+        var body = "<html>\n[error] forged line\u001b[2J\r" + new string('x', 200_000) + "</html>";
+        services.Answer("/getIp", Ok, body);
+        using var log = Log.Capture();
+
+        RunChannelAnswer("OPPO", log, "加载失败");
+
+        Assert.Equal(body, AdManager.Instance.GetjsonText);
+        var logged = Assert.Single(log.Messages, m => m.StartsWith("下载成功！！", StringComparison.Ordinal));
+        Assert.StartsWith("下载成功！！<html>\\n[error] forged line\\u001b[2J\\rxxx", logged);
+        Assert.True(logged.Length < 400, $"{logged.Length} characters logged");
+        Assert.DoesNotContain(logged, char.IsControl);
+        Assert.EndsWith($"({body.Length - LogText.DefaultMaxChars} more characters)", logged);
+    }
+
     [Theory]
     [InlineData("500 Internal Server Error")]
     [InlineData("hang")]

@@ -93,6 +93,33 @@ public sealed class KillCameraTests
     }
 
     [Fact]
+    public void The_chase_camera_rides_behind_the_bullet_then_stops_short_of_the_target_and_watches_it()
+    {
+        var flight = new Flight();
+        var chase = flight.Player.bullet!.CreateChild("Chase").AddComponent<ChaseCamera>();
+        chase.bullet = flight.Bullet;
+        var head = flight.Zone("Head");
+        flight.Fire(head);
+        flight.Run(1f);
+        var behind = chase.Transform.Position - flight.Bullet.Transform.Position;
+        Assert.InRange(behind.Length(), 0.6f, 0.8f);
+        Assert.True(Vector3.Dot(behind, flight.Bullet.Transform.Forward) < 0f, "the camera is not behind the bullet");
+
+        var nearest = float.MaxValue;
+        while (!flight.Bullet.Arrived && flight.Game.Host.Clock.Time < 30f)
+        {
+            flight.Game.Host.Step(MissionScene.Frame);
+            nearest = MathF.Min(nearest, Vector3.Distance(chase.Transform.Position, head.Transform.Position));
+        }
+
+        Assert.True(flight.Bullet.Arrived);
+        Assert.True(chase.Stopped);
+        Assert.InRange(nearest, chase.stopDistance - 0.5f, chase.stopDistance + 0.5f);
+        var toTarget = Vector3.Normalize(head.Transform.Position - chase.Transform.Position);
+        Assert.True(Vector3.Dot(chase.Transform.Forward, toTarget) > 0.99f, "the stopped camera does not face the target");
+    }
+
+    [Fact]
     public void A_100_unit_flight_goes_10_then_15_then_40_and_takes_about_5_25_s()
     {
         var flight = new Flight();

@@ -35,4 +35,34 @@ public class KitDemoSceneTests
         Assert.Equal(terrain.SampleHeight(player.Position), player.Position.Y, 1);
         Assert.Equal(2, scene.FindComponent<OffScreenIndicator>()!.Count);
     }
+
+    [Fact]
+    public void A_click_on_the_ranges_dummy_knocks_it_down_the_steps_for_a_score()
+    {
+        KitHooks.Clear();
+        var host = new HeadlessHost();
+        GameRuntime.Use(host.Loop);
+        KitDemoScene.Register(host.Scenes);
+        host.Scenes.Load(KitDemoScene.Name);
+        host.StepSeconds(0.5f);
+
+        var scene = host.ActiveScene;
+        var scorer = scene.FindComponent<Ridgeline.Game.Actors.Ragdolls.StairDismount>()!;
+        var chest = scorer.SceneObject.GetComponentsInChildren<Ridgeline.Engine.Physics.Rigidbody>()[2];
+        var standing = chest.Transform.Position.Y;
+        var camera = Camera.Main(host.Loop)!;
+        var input = Ridgeline.Engine.Input.InputSystem.For(host.Loop);
+        var pixel = camera.WorldToScreenPoint(chest.Transform.Position, CanvasSystem.For(host.Loop).ScreenSize);
+        input.Snapshot.MousePosition = new System.Numerics.Vector2(pixel.X, pixel.Y);
+        input.Snapshot.SetMouseButton(Ridgeline.Engine.Input.MouseButton.Left, true);
+        host.Step(1f / 60f);
+        input.Snapshot.SetMouseButton(Ridgeline.Engine.Input.MouseButton.Left, false);
+        host.StepSeconds(4f);
+
+        Assert.True(scorer.GetComponent<RagdollBlend>()!.IsRagdoll);
+        Assert.True(chest.Transform.Position.Y < standing - 0.6f, "the dummy is still up");
+        Assert.True(scorer.score > 0, "the fall scored nothing");
+        var label = scene.Find("Canvas/" + RagdollRange.ScoreLabelName)!.GetComponent<Text>()!;
+        Assert.Contains(scorer.score.ToString(System.Globalization.CultureInfo.InvariantCulture), label.Content);
+    }
 }

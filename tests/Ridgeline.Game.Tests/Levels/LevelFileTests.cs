@@ -102,6 +102,8 @@ public sealed class LevelFileTests
         { "level-4.json", "hostage.pipes[0]=null", "hostage.pipes[0]", "null" },
         { "level-4.json", "hostage.hostages[0]=null", "hostage.hostages[0]", "null" },
         { "level-4.json", "hostage.smoke=[null]", "hostage.smoke[0]", "null" },
+        { "level-3.json", "bombSpots[0]=null", "bombSpots[0]", "null" },
+        { "level-3.json", "bombSpots[0].bombYaw=1e39", "bombSpots[0].bombYaw", "finite" },
     };
 
     [Theory]
@@ -126,6 +128,22 @@ public sealed class LevelFileTests
         var error = Assert.Throws<LevelFileException>(() => LevelFileReader.Parse(json, "level-3.json", new LevelSlot(3)));
         Assert.Equal("level-3.json", error.File);
         Assert.Equal(field, error.Field);
+    }
+
+    [Theory]
+    [InlineData("actors", 2000, "200")]
+    [InlineData("props", 5000, "1000")]
+    public void A_level_larger_than_the_game_can_run_is_refused_saying_why(string list, int count, string limit)
+    {
+        var root = JsonNode.Parse(File.ReadAllText(Path.Combine(LevelContent.LevelsFolder, "level-0.json")))!;
+        var first = root[list]![0]!;
+        root[list] = new JsonArray([.. Enumerable.Range(0, count).Select(_ => first.DeepClone())]);
+
+        var error = Assert.Throws<LevelFileException>(() => LevelFileReader.Parse(root.ToJsonString(), "level-0.json", new LevelSlot(0)));
+
+        Assert.Equal(list, error.Field);
+        Assert.Contains($"{count} {list}", error.Problem);
+        Assert.Contains($"at most {limit}", error.Problem);
     }
 
     [Fact]

@@ -258,6 +258,58 @@ public sealed class WeaponTests
     }
 
     [Fact]
+    public void Zooming_the_sniper_brings_up_its_zoom_slider_the_wheel_zooms_it_to_its_deepest_level_and_unzoomed_switches_weapons()
+    {
+        var game = MissionScene.Start([scene => GameplayLevels.Hunting(scene, "Hunt", deerCount: 1, kills: 1, deerBodies: false), MissionScene.MakeLevel("Spare", c => { })]);
+        game.StartMissionByKey();
+        game.SettleWeapons();
+        var sniper = game.Gc.weapons[KitLoadout.SniperSlot];
+        var slider = game.Ui.zoomSliderObj!.GetComponent<Ridgeline.Engine.UI.Slider>()!;
+        var camera = game.Gc.fpsPlayer!.SceneObject.GetComponentInChildren<Ridgeline.Engine.Rendering.Camera>()!;
+        Assert.False(slider.SceneObject.ActiveSelf);
+
+        void ClickRight()
+        {
+            game.Devices.SetMouseButton(MouseButton.Right, true);
+            game.Host.Step(MissionScene.Frame);
+            game.Devices.SetMouseButton(MouseButton.Right, false);
+            game.Host.StepFrames(2, MissionScene.Frame);
+        }
+
+        ClickRight();
+        Assert.True(slider.SceneObject.ActiveInHierarchy);
+        Assert.Equal((sniper.zoomFovMax, sniper.zoomFovStart, sniper.zoomFovStart), (slider.MinValue, slider.MaxValue, slider.Value));
+
+        for (var notch = 0; notch < 6; notch++)
+        {
+            game.Devices.WheelDelta = 1f;
+            game.Host.Step(MissionScene.Frame);
+            game.Devices.WheelDelta = 0f;
+            game.Host.Step(MissionScene.Frame);
+        }
+
+        Assert.Equal(sniper.zoomFovMax, slider.Value);
+        Assert.Equal(sniper.zoomFovMax, sniper.zoomFovCurrent);
+        game.Host.StepSeconds(1.5f, MissionScene.Frame);
+        Assert.Equal(sniper.zoomFovMax, camera.FieldOfView, 0.5f);
+
+        ClickRight();
+        Assert.False(game.KitInput.zoomHold);
+        Assert.False(slider.SceneObject.ActiveSelf);
+        ClickRight();
+        Assert.Equal(sniper.zoomFovStart, sniper.zoomFovCurrent); // back at the least zoom
+
+        // Not zoomed, a wheel notch switches to the next weapon as the switch key does.
+        ClickRight();
+        game.Devices.WheelDelta = -1f;
+        game.Host.Step(MissionScene.Frame);
+        game.Devices.WheelDelta = 0f;
+        game.SettleWeapons();
+        Assert.NotEqual(KitLoadout.SniperSlot, game.Gc.playerWeapons!.currentWeapon);
+        Assert.False(game.KitInput.selectNextPress);
+    }
+
+    [Fact]
     public void A_heal_restores_the_kit_player_s_hit_points_with_the_mission_s_health()
     {
         var game = Plain();

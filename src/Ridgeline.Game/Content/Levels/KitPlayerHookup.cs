@@ -10,7 +10,8 @@ namespace Ridgeline.Game.Content.Levels;
 
 /// <summary>
 /// Gives the gameplay scene's player the kill camera's visible bullet, ready on its gun, with a
-/// camera riding behind it that draws over the player's view while the bullet flies.
+/// camera chasing it that draws over the player's view while the bullet flies, and the bullet's
+/// model and trail for that camera to see.
 /// </summary>
 internal static class KitPlayerHookup
 {
@@ -32,17 +33,21 @@ internal static class KitPlayerHookup
         var tip = bullet.AddComponent<SphereCollider>();
         tip.Radius = 0.06f;
         tip.IsTrigger = true;
-        bullet.AddComponent<BulletMover>().player = player;
-        AddChaseCamera(bullet, camera);
+        var mover = bullet.AddComponent<BulletMover>();
+        mover.player = player;
+        AddChaseCamera(bullet, mover, camera);
+        KillBulletModel.Build(bullet);
         bullet.SetActive(false);
         player.bullet = bullet;
     }
 
-    /// <summary>A camera just behind and above the bullet; it exists only while the bullet is on.</summary>
-    private static void AddChaseCamera(SceneObject bullet, Camera view)
+    /// <summary>A camera that chases the bullet and stops short of the target; it exists only while the bullet is on.</summary>
+    private static void AddChaseCamera(SceneObject bullet, BulletMover mover, Camera view)
     {
         var chase = bullet.CreateChild(ChaseCameraName);
-        chase.Transform.LocalPosition = new Vector3(0f, 0.12f, 0.7f);
+        var follow = chase.AddComponent<ChaseCamera>();
+        follow.bullet = mover;
+        chase.Transform.LocalPosition = follow.offset;
         var camera = chase.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         camera.Near = 0.05f;

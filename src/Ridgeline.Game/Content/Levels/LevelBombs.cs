@@ -45,6 +45,7 @@ internal static class LevelBombs
             var renderer = ring.AddComponent<MeshRenderer>();
             renderer.Mesh = PropLibrary.Get("bomb.spot");
             renderer.Material = RingMaterial;
+            ObjectiveMarker.Attach(ring);
         }
     }
 

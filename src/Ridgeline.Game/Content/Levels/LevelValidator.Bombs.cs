@@ -26,6 +26,7 @@ internal sealed partial class LevelValidator
             var at = $"bombSpots[{i}]";
             var spot = spots[i];
             CheckVolume(spot.trigger, at + ".trigger");
+            Within(spot.bombYaw, -MaxAngle, MaxAngle, at + ".bombYaw");
             Place(spot.bombPosition, at + ".bombPosition");
             var hurdle = level.props.FirstOrDefault(p => p.name == spot.hurdle);
             Require(hurdle is not null, at + ".hurdle", $"no prop is called '{spot.hurdle}'");

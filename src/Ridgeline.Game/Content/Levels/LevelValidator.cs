@@ -26,6 +26,18 @@ internal sealed partial class LevelValidator
     /// <summary>Hit points and damage above this would make an actor that can never be felled.</summary>
     private const float MaxStrength = 1_000_000f;
 
+    /// <summary>
+    /// Every actor walks, looks for the player and is drawn each frame: a level holds at most this
+    /// many, counting its waves (six times the busiest level; thousands stall every frame).
+    /// </summary>
+    public const int MaxActors = 200;
+
+    /// <summary>Props are drawn every frame too.</summary>
+    public const int MaxProps = 1000;
+
+    /// <summary>Waypoints of a deer, points of an enemy.</summary>
+    public const int MaxPoints = 32;
+
     private readonly string file;
     private readonly LevelFile level;
     private readonly float halfExtent;
@@ -52,6 +64,7 @@ internal sealed partial class LevelValidator
         Place(level.player.position, "player.position");
         Angles(level.player.rotation, "player.rotation");
 
+        CheckCounts();
         var deerAtStart = CheckActors(level.actors, "actors");
         var waveDeer = CheckWaves();
         CheckProps(level.props, "props");
@@ -100,6 +113,13 @@ internal sealed partial class LevelValidator
             "terrain.flatCenter", "lies outside the terrain");
     }
 
+    private void CheckCounts()
+    {
+        var actors = level.actors.Count + level.levelController.waves.Sum(w => w.actors.Count);
+        Require(actors <= MaxActors, "actors", $"the level has {actors} actors with its waves; a level can run at most {MaxActors}");
+        Require(level.props.Count <= MaxProps, "props", $"the level has {level.props.Count} props; a level can draw at most {MaxProps}");
+    }
+
     /// <summary>Checks every actor; returns how many deer and soldiers (the actors whose deaths count for kill tasks) there are.</summary>
     private int CheckActors(List<LevelActor> actors, string field)
     {
@@ -115,7 +135,7 @@ internal sealed partial class LevelValidator
             {
                 case LevelActorType.deer:
                     deer++;
-                    Require(a.waypoints.Count > 0, at + ".waypoints", "a deer needs at least one waypoint");
+                    Require(a.waypoints.Count is > 0 and <= MaxPoints, at + ".waypoints", $"a deer needs 1 to {MaxPoints} waypoints");
                     for (var w = 0; w < a.waypoints.Count; w++)
                     {
                         Place(a.position + a.waypoints[w], $"{at}.waypoints[{w}]");
@@ -160,6 +180,7 @@ internal sealed partial class LevelValidator
                     Require(a.sightRange is >= 0f and <= 200f, at + ".sightRange", $"is {a.sightRange}; expected 0 to 200");
                     Require(a.kind is not Actors.TemplateEnemyKind.Runner || a.points.Count > 0, at + ".points", "a runner needs at least one point to run to");
                     Require(a.kind is not Actors.TemplateEnemyKind.Strafer || a.points.Count == 1, at + ".points", "a strafer takes exactly one point: the far end of its strafe");
+                    Require(a.points.Count <= MaxPoints, at + ".points", $"an enemy takes at most {MaxPoints} points");
                     for (var p = 0; p < a.points.Count; p++)
                     {
                         Place(a.points[p], $"{at}.points[{p}]");
@@ -183,6 +204,11 @@ internal sealed partial class LevelValidator
         Within(a.hp, -MaxStrength, MaxStrength, at + ".hp");
         Within(a.fireSpeed, -60f, 60f, at + ".fireSpeed");
         Within(a.fireStrength, -MaxStrength, MaxStrength, at + ".fireStrength");
+        Within(a.alertDelayedTime ?? 0f, -3600f, 3600f, at + ".alertDelayedTime");
+        Within(a.fireRate ?? 0f, -60f, 60f, at + ".fireRate");
+        Within(a.damageToPlayer ?? 0f, -MaxStrength, MaxStrength, at + ".damageToPlayer");
+        Within(a.fireDistance ?? 0f, -500f, 500f, at + ".fireDistance");
+        Within(a.hearingRange ?? 0f, -500f, 500f, at + ".hearingRange");
     }
 
     private List<int> CheckWaves()
@@ -368,6 +394,7 @@ internal sealed partial class LevelValidator
     {
         NoNulls(level.actors, "actors");
         NoNulls(level.props, "props");
+        NoNulls(level.bombSpots, "bombSpots");
         NoNulls(level.levelController.waves, "levelController.waves");
         for (var w = 0; w < level.levelController.waves.Count; w++)
         {
