@@ -38,8 +38,23 @@ internal sealed class BombsScript(StandInHost standIn) : GameplayScript(standIn)
             yield break;
         }
 
-        yield return Tap(Key.Enter);
-        yield return WaitFor(() => ui.hudParent!.ActiveSelf, 3.0, r => ok = r);
+        // The start button grows in over a moment, and the advert the briefing asks for may come
+        // up over it at any time: Enter again until the mission is on.
+        var startBy = Seconds + 10.0;
+        while (!ui.hudParent!.ActiveSelf && Seconds < startBy)
+        {
+            yield return WaitSeconds(0.6);
+            yield return CloseInterstitial();
+            yield return Tap(Key.Enter);
+            yield return WaitSeconds(0.3);
+        }
+
+        if (!ui.hudParent.ActiveSelf)
+        {
+            Finish(false, $"script: Enter on the briefing did not start the mission (advert up {StandIn.Screens.Interstitial.ActiveInHierarchy}, briefing {ui.levelStartParent!.ActiveSelf})");
+            yield break;
+        }
+
         yield return WaitSeconds(0.5);
         yield return CloseInterstitial();
 
@@ -52,7 +67,8 @@ internal sealed class BombsScript(StandInHost standIn) : GameplayScript(standIn)
             yield return WalkUntil(trigger.Transform.Position, () => ui.newBombButton!.ActiveInHierarchy, 30.0, r => ok = r);
             if (!ok)
             {
-                Finish(false, $"script: the walk never reached bomb spot {i} (player at {Player.Position})");
+                Finish(false, $"script: the walk never reached bomb spot {i} (player at {Player.Position}, bomb button shown {ui.newBombButton!.ActiveSelf}, "
+                    + $"HUD {ui.hudParent!.ActiveSelf}, pause {ui.pauseMenuParent!.ActiveSelf}, time scale {Host.Loop.Clock.TimeScale})");
                 yield break;
             }
 
