@@ -48,6 +48,7 @@ public sealed class BombCountdownTests
         Assert.Contains("1 sec  to move", expected[^2]);
         Assert.InRange(blownAt, 19f, 19.2f);
         Assert.Equal(1, play.Level.plantedBombCount);
+        Assert.True(play.Gc.ui.hpParent.ActiveSelf, "the health panel stayed away after the count");
     }
 
     [Theory]
