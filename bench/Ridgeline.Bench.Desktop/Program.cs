@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
@@ -16,27 +15,33 @@ using Ridgeline.Game.Mission;
 
 // Windowed frame benchmark: run under Xvfb at 1280 x 720, e.g.
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Ridgeline.Bench.Desktop
-// With "winter" it measures the gameplay scene of the winter level (level index 1) instead.
-const int WarmUp = 120;
-const int Frames = 500;
-const int Runs = 5;
+// With "winter" it measures the gameplay scene of the winter level (level index 1) instead; with
+// "levels" every level in play, its HUD up, in turns with the bare window ("levels N": level N
+// only, N = the level count for survival).
+const int Frames = FrameTimer.Frames;
 
 var winter = args is ["winter"];
-if (args.Length > 0 && !winter)
+var everyLevel = args is ["levels"] or ["levels", _];
+int? onlyLevel = args is ["levels", var chosen] && int.TryParse(chosen, out var number) ? number : null;
+if ((args.Length > 0 && !winter && !everyLevel) || (args.Length == 2 && onlyLevel is null))
 {
-    Console.Error.WriteLine("usage: dotnet run -c Release --project bench/Ridgeline.Bench.Desktop -- [winter]");
+    Console.Error.WriteLine("usage: dotnet run -c Release --project bench/Ridgeline.Bench.Desktop -- [winter | levels [N]]");
     return 2;
 }
 
 var loop = new GameLoop();
 DemoScene.Register(loop.Scenes);
-if (winter)
+var levelCount = 0;
+if (winter || everyLevel)
 {
     GameRuntime.Use(loop);
     PreferenceSystem.For(loop).SetInt(PreferenceKeys.Level, 1);
     MainMenuController.isLevel = true;
     var content = ContentFolder.Find() ?? throw new DirectoryNotFoundException("the game's content folder (with levels/) was not found");
-    LevelScene.Register(loop.Scenes, LevelSet.Load(content), bodies: true);
+    var set = LevelSet.Load(content);
+    // The last level file is a bonus the level choice never picks.
+    levelCount = set.Levels.Count - 1;
+    LevelScene.Register(loop.Scenes, set, bodies: true);
 }
 
 using var host = new DesktopHost(loop, new DesktopSettings { Width = 1280, Height = 720, VSync = false }, Path.GetTempPath(), hiddenTimingFree: true);
@@ -49,12 +54,20 @@ var layout = new TextLayout();
 var latinRuns = RichText.Parse(latin, TextSize, false, Ridgeline.Engine.Color.White);
 var chineseRuns = RichText.Parse(chinese, TextSize, false, Ridgeline.Engine.Color.White);
 
-var bare = Measure("bare window (clear + swap)", () =>
+static void Bare()
 {
     Raylib.BeginDrawing();
     Raylib.ClearBackground(Raylib_cs.Color.DarkGray);
     Raylib.EndDrawing();
-});
+}
+
+if (everyLevel)
+{
+    LevelFrames.Run(loop, host, Bare, levelCount, onlyLevel);
+    return 0;
+}
+
+var bare = Measure("bare window (clear + swap)", Bare);
 if (winter)
 {
     var gameplay = Measure("winter level gameplay", () => host.RunFrame(1f / 60f));
@@ -136,33 +149,4 @@ static string ScreenOfText(GlyphTable glyphs, string sample)
     return screen.ToString();
 }
 
-static (double Median, double P99) Measure(string name, Action frame)
-{
-    var medians = new List<double>();
-    var p99s = new List<double>();
-    var times = new double[Frames];
-    for (var run = 0; run < Runs; run++)
-    {
-        for (var i = 0; i < WarmUp; i++)
-        {
-            frame();
-        }
-
-        for (var i = 0; i < Frames; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            frame();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-
-        Array.Sort(times);
-        medians.Add(times[Frames / 2]);
-        p99s.Add(times[(int)(Frames * 0.99)]);
-    }
-
-    medians.Sort();
-    p99s.Sort();
-    var result = (medians[Runs / 2], p99s[Runs / 2]);
-    Console.WriteLine($"{name,-45} median {result.Item1,7:F3} ms   p99 {result.Item2,7:F3} ms   (medians of {Runs} runs of {Frames} frames)");
-    return result;
-}
+static (double Median, double P99) Measure(string name, Action frame) => FrameTimer.Measure(name, frame);

@@ -21,6 +21,9 @@ public sealed record DesktopSettings
 
     public bool VSync { get; init; } = true;
 
+    /// <summary>Four-sample anti-aliasing of the window's edges.</summary>
+    public bool Msaa { get; init; } = true;
+
     /// <summary>Frames per second at most; 0 leaves the rate to vsync alone.</summary>
     public int FrameCap { get; init; }
 

@@ -62,6 +62,7 @@ public static class SettingsFile
                 Height = ReadInt(root, "height", settings.Height, DesktopSettings.IsValidHeight, source),
                 Fullscreen = ReadBool(root, "fullscreen", settings.Fullscreen, source),
                 VSync = ReadBool(root, "vsync", settings.VSync, source),
+                Msaa = ReadBool(root, "msaa", settings.Msaa, source),
                 FrameCap = ReadInt(root, "frameCap", settings.FrameCap, v => v is >= 0 and <= 1000, source),
                 MasterVolume = ReadFloat(root, "masterVolume", settings.MasterVolume, v => v is >= 0f and <= 1f, source),
             };
@@ -84,6 +85,7 @@ public static class SettingsFile
                     height = settings.Height,
                     fullscreen = settings.Fullscreen,
                     vsync = settings.VSync,
+                    msaa = settings.Msaa,
                     frameCap = settings.FrameCap,
                     masterVolume = settings.MasterVolume,
                 },

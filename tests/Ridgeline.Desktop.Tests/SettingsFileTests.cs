@@ -12,7 +12,7 @@ public sealed class SettingsFileTests : IDisposable
     public void A_full_file_is_read_and_what_is_saved_reads_back_the_same()
     {
         var path = Path.Combine(folder, "settings.json");
-        var settings = new DesktopSettings { Width = 1600, Height = 900, Fullscreen = true, VSync = false, FrameCap = 120, MasterVolume = 0.25f };
+        var settings = new DesktopSettings { Width = 1600, Height = 900, Fullscreen = true, VSync = false, Msaa = false, FrameCap = 120, MasterVolume = 0.25f };
 
         Assert.True(SettingsFile.TrySave(path, settings));
 
@@ -92,11 +92,11 @@ public sealed class SettingsFileTests : IDisposable
         using var log = Log.Capture();
 
         var settings = SettingsFile.Parse(
-            """{ "width": 99999, "height": 900, "fullscreen": "yes", "vsync": false, "frameCap": -5, "masterVolume": 3.5, "extra": 1 }""",
+            """{ "width": 99999, "height": 900, "fullscreen": "yes", "vsync": false, "msaa": "on", "frameCap": -5, "masterVolume": 3.5, "extra": 1 }""",
             "s.json");
 
         Assert.Equal(new DesktopSettings { Height = 900, VSync = false }, settings);
-        Assert.Equal(4, log.Entries.Count(e => e.Level == LogLevel.Warning));
+        Assert.Equal(5, log.Entries.Count(e => e.Level == LogLevel.Warning));
         Assert.Contains("settings file s.json: 'width' has the unusable value 99999; using 1280", log.Messages);
     }
 }

@@ -28,36 +28,14 @@ internal sealed class BombsScript(StandInHost standIn) : GameplayScript(standIn)
 
     protected override IEnumerator Steps()
     {
-        yield return LoadLevel(BombLevel);
-        var ui = Gc.ui!;
         var ok = false;
-        yield return WaitFor(() => ui.startMissionBtn!.ActiveInHierarchy, 10.0, r => ok = r);
+        yield return StartLevel(BombLevel, r => ok = r);
         if (!ok)
         {
-            Finish(false, "script: the bomb level's briefing never offered its start button");
             yield break;
         }
 
-        // The start button grows in over a moment, and the advert the briefing asks for may come
-        // up over it at any time: Enter again until the mission is on.
-        var startBy = Seconds + 10.0;
-        while (!ui.hudParent!.ActiveSelf && Seconds < startBy)
-        {
-            yield return WaitSeconds(0.6);
-            yield return CloseInterstitial();
-            yield return Tap(Key.Enter);
-            yield return WaitSeconds(0.3);
-        }
-
-        if (!ui.hudParent.ActiveSelf)
-        {
-            Finish(false, $"script: Enter on the briefing did not start the mission (advert up {StandIn.Screens.Interstitial.ActiveInHierarchy}, briefing {ui.levelStartParent!.ActiveSelf})");
-            yield break;
-        }
-
-        yield return WaitSeconds(0.5);
-        yield return CloseInterstitial();
-
+        var ui = Gc.ui!;
         var spots = Gc.levelObj!.GetComponentsInChildren<TriggerObjectBehaviour>();
         for (var i = 0; i < spots.Count; i++)
         {

@@ -42,6 +42,36 @@ internal abstract class GameplayScript(StandInHost host) : SmokeScript
     /// <summary>Whether the briefing's start button has popped in: its key works only once the button is there.</summary>
     protected bool StartButtonShown => Gc.ui?.startMissionBtn is { ActiveInHierarchy: true } button && button.Transform.LocalScale.X >= 0.99f;
 
+    /// <summary>Loads the level, waits for the briefing's start button, closes the advert over it, starts it with Enter and closes the advert that follows.</summary>
+    protected IEnumerator StartLevel(int level, Action<bool> result)
+    {
+        yield return LoadLevel(level);
+        var ready = false;
+        yield return WaitFor(() => StartButtonShown, 10.0, r => ready = r);
+        if (ready)
+        {
+            // The briefing's advert holds the keyboard while it shows: closed first, as a player would.
+            if (StandIn.Screens.Interstitial.ActiveInHierarchy)
+            {
+                yield return CloseInterstitial();
+            }
+
+            yield return Tap(Key.Enter);
+            yield return WaitFor(() => Gc.ui!.hudParent!.ActiveSelf, 3.0, r => ready = r);
+        }
+
+        if (!ready)
+        {
+            Finish(false, $"script: level {level} could not be started from its briefing (its start button {(StartButtonShown ? "was" : "never")} shown)");
+            result(false);
+            yield break;
+        }
+
+        yield return WaitSeconds(0.5);
+        yield return CloseInterstitial();
+        result(true);
+    }
+
     protected FPSPlayer Player => Gc.mainPlayer!.SceneObject.GetComponentInChildren<FPSPlayer>(includeInactive: true)!;
 
     protected MouseLook Look => Player.SceneObject.GetComponentInChildren<MouseLook>()!;

@@ -143,34 +143,4 @@ internal sealed class LevelsScript(StandInHost standIn) : GameplayScript(standIn
             }
         }
     }
-
-    /// <summary>Loads the level, waits for the briefing's start button, closes the advert over it, starts it with Enter and closes the advert that follows.</summary>
-    private IEnumerator StartLevel(int level, Action<bool> result)
-    {
-        yield return LoadLevel(level);
-        var ready = false;
-        yield return WaitFor(() => StartButtonShown, 10.0, r => ready = r);
-        if (ready)
-        {
-            // The briefing's advert holds the keyboard while it shows: closed first, as a player would.
-            if (StandIn.Screens.Interstitial.ActiveInHierarchy)
-            {
-                yield return CloseInterstitial();
-            }
-
-            yield return Tap(Key.Enter);
-            yield return WaitFor(() => Gc.ui!.hudParent!.ActiveSelf, 3.0, r => ready = r);
-        }
-
-        if (!ready)
-        {
-            Finish(false, $"script: level {level} could not be started from its briefing (its start button {(StartButtonShown ? "was" : "never")} shown)");
-            result(false);
-            yield break;
-        }
-
-        yield return WaitSeconds(0.5);
-        yield return CloseInterstitial();
-        result(true);
-    }
 }

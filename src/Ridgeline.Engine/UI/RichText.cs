@@ -34,6 +34,18 @@ public static class RichText
     public static void Parse(string text, int size, bool bold, Color color, List<TextRun> runs)
     {
         runs.Clear();
+
+        // Text without a tag is one run of itself: a number changing every frame allocates nothing here.
+        if (!text.Contains('<', StringComparison.Ordinal))
+        {
+            if (text.Length > 0)
+            {
+                runs.Add(new TextRun(text, size, bold, color));
+            }
+
+            return;
+        }
+
         var current = new TextRun("", size, bold, color);
         var open = new Stack<(TagKind Kind, TextRun Saved)>();
         var pending = new StringBuilder();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Content.Pictures;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Hud.Desktop;
 using Ridgeline.Game.Kit;
@@ -38,12 +39,18 @@ internal static partial class GameplayCanvas
         ShowWhen.Attach(hints, () => !touch.TouchControls);
         var moves = Place(hints, "MoveHints", BottomLeft, new Vector2(30f, 30f), new Vector2(1000f, 40f));
         Plate(moves);
-        Hint(moves.SceneObject, "Keys", "WASD move   Shift run   Space jump   C crouch   1–4 weapons   Q switch   T auto-aim",
+        Hint(moves.SceneObject, "Keys", "WASD move   Shift run   Space jump   C crouch   1–4 weapons   Q switch   T auto-aim   F1 hint",
             Centre, Vector2.Zero, new Vector2(980f, 40f), TextAlignment.MiddleCenter);
+
+        // The lock over the fourth gun is a touch control; its key is told while it is there.
+        var unlock = Place(hints, "UnlockHint", BottomLeft, new Vector2(30f, 80f), new Vector2(420f, 40f));
+        Plate(unlock);
+        Hint(unlock.SceneObject, "Keys", "U  unlock gun 4 with a video", Centre, Vector2.Zero, new Vector2(400f, 40f), TextAlignment.MiddleCenter);
+        ShowWhen.Attach(unlock.SceneObject, () => ui.Lock is { ActiveSelf: true });
         var pause = Place(hints, "PauseHint", TopRight, new Vector2(-30f, -30f), new Vector2(160f, 44f));
         Plate(pause);
         Hint(pause.SceneObject, "Keys", "Esc  pause", Centre, Vector2.Zero, new Vector2(150f, 44f), TextAlignment.MiddleCenter);
-        return [timer, health, weapon, grenades, moves, pause];
+        return [timer, health, weapon, grenades, moves, unlock, pause];
     }
 
     /// <summary>Health and the heal charges; the touch heal button hangs to the panel's right.</summary>
@@ -77,23 +84,28 @@ internal static partial class GameplayCanvas
     }
 
     /// <summary>
-    /// The held weapon's name and ammunition, and the grenades above it: in the bottom-right corner
+    /// The held weapon's picture, name and ammunition, and the grenades above it: in the bottom-right corner
     /// for a PC player, lifted above the fire button when the touch controls are on.
     /// </summary>
     private static (RectTransform Weapon, RectTransform Grenades) BuildWeaponPanel(SceneObject readouts, UIController ui, KitPlayer kit, HudSettings touch)
     {
-        var panel = Place(readouts, "Weapon", BottomRight, new Vector2(-30f, 30f), new Vector2(400f, 100f));
+        var panel = Place(readouts, "Weapon", BottomRight, new Vector2(-30f, 30f), new Vector2(470f, 100f));
         Plate(panel);
         var readout = panel.SceneObject.AddComponent<WeaponReadout>();
         readout.weapons = kit.Weapons;
-        readout.nameText = Label(panel.SceneObject, "WeaponName", "", 28, TopLeft, new Vector2(16f, -8f), new Vector2(220f, 40f), TextAlignment.MiddleLeft);
-        Hint(panel.SceneObject, "SwitchHint", "Q / wheel", BottomLeft, new Vector2(16f, 10f), new Vector2(140f, 30f), TextAlignment.MiddleLeft);
+        readout.pictureOf = slot => slot < KitLoadout.Weapons.Count ? GunPictures.Of(slot) : null;
+        readout.picture = Place(panel.SceneObject, "WeaponPicture", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(120f, 60f))
+            .SceneObject.AddComponent<Image>();
+        readout.picture.RaycastTarget = false;
+        readout.picture.Enabled = false;
+        readout.nameText = Label(panel.SceneObject, "WeaponName", "", 26, TopLeft, new Vector2(144f, -10f), new Vector2(150f, 40f), TextAlignment.MiddleLeft);
+        Hint(panel.SceneObject, "SwitchHint", "Q / wheel", BottomLeft, new Vector2(144f, 10f), new Vector2(130f, 30f), TextAlignment.MiddleLeft);
 
-        var ammo = Place(panel.SceneObject, "Ammo", TopRight, Vector2.Zero, new Vector2(200f, 100f));
+        var ammo = Place(panel.SceneObject, "Ammo", TopRight, Vector2.Zero, new Vector2(180f, 100f));
         ui.AmmoParent = ammo.SceneObject;
-        ui.ammoText = Label(ammo.SceneObject, "AmmoText", "0/0", 44, TopRight, new Vector2(-16f, -6f), new Vector2(180f, 54f), TextAlignment.MiddleRight);
+        ui.ammoText = Label(ammo.SceneObject, "AmmoText", "0/0", 44, TopRight, new Vector2(-16f, -6f), new Vector2(164f, 54f), TextAlignment.MiddleRight);
         Hint(ammo.SceneObject, "ReloadHint", "R  reload", BottomRight, new Vector2(-16f, 26f), new Vector2(120f, 26f), TextAlignment.MiddleRight);
-        var gauge = Place(ammo.SceneObject, "AmmoGauge", BottomRight, new Vector2(-16f, 12f), new Vector2(168f, 8f));
+        var gauge = Place(ammo.SceneObject, "AmmoGauge", BottomRight, new Vector2(-16f, 12f), new Vector2(150f, 8f));
         ui.ammoFillImage = Panel(gauge, AmmoColor);
         ui.ammoFillImage.RaycastTarget = false;
         ui.ammoFillImage.Type = ImageType.Filled;

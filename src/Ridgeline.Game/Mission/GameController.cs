@@ -221,8 +221,14 @@ public sealed partial class GameController : Component, IKitMission
     public static string FormatTime(float seconds)
     {
         var (minutes, wholeSeconds) = SplitTime(seconds);
-        return string.Create(CultureInfo.InvariantCulture, $"{minutes}:{wholeSeconds:00}");
+        var total = (minutes * 60) + wholeSeconds;
+        return total >= 0 && total < TimeTexts.Length
+            ? TimeTexts[total]
+            : string.Create(CultureInfo.InvariantCulture, $"{minutes}:{wholeSeconds:00}");
     }
+
+    /// <summary>"m:ss" for the first ten minutes, made once, so the ticking countdown allocates nothing.</summary>
+    private static readonly string[] TimeTexts = [.. Enumerable.Range(0, 600).Select(s => string.Create(CultureInfo.InvariantCulture, $"{s / 60}:{s % 60:00}"))];
 
     public void setMissionCompleted()
     {

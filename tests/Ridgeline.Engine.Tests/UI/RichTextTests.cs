@@ -45,4 +45,25 @@ public class RichTextTests
         Assert.Empty(text.Runs);
         Assert.Equal("公司邮箱", RichText.StripTags("<size=45><b>公司</b></size><color=#529cff>邮箱</color>"));
     }
+
+    [Fact]
+    public void A_text_without_tags_changing_every_frame_allocates_nothing()
+    {
+        var text = new Text();
+        string[] values = ["4:59", "4:58", "<b>x</b>"];
+        _ = text.Runs;
+        text.Content = values[2];
+        _ = text.Runs; // the run list has grown once
+
+        var bytes = Allocations.Of(() =>
+        {
+            for (var i = 0; i < 100; i++)
+            {
+                text.Content = values[i % 2];
+                _ = text.Runs;
+            }
+        });
+        Assert.Equal(0, bytes);
+        Assert.Equal("4:58", Assert.Single(text.Runs).Text);
+    }
 }

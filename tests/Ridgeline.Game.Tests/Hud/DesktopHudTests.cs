@@ -41,7 +41,7 @@ public sealed class DesktopHudTests
     }
 
     [Fact]
-    public void The_weapon_readout_names_the_gun_in_hand_and_follows_a_switch()
+    public void The_weapon_readout_names_and_pictures_the_gun_in_hand_and_follows_a_switch()
     {
         var game = MissionScene.WithLevels(2);
         game.StartMission();
@@ -49,6 +49,9 @@ public sealed class DesktopHudTests
         game.Gc.SelectSniperRifle();
         game.Host.StepSeconds(0.5f, MissionScene.Frame);
         Assert.Equal("Sniper rifle", name.Content);
+        var picture = game.Find("MainCanvas/HUD/Readouts/Weapon/WeaponPicture").GetComponent<Image>()!;
+        Assert.True(picture.Enabled);
+        Assert.Equal(Ridgeline.Game.Content.Pictures.GunPictures.Key(KitLoadout.SniperSlot), picture.Sprite!.Key);
         Assert.True(game.Ui.AmmoParent!.ActiveInHierarchy);
 
         game.Tap(Key.Q);
@@ -56,6 +59,7 @@ public sealed class DesktopHudTests
         var held = game.Gc.playerWeapons!.CurrentWeapon!.SceneObject.Name;
         Assert.NotEqual("Sniper", held);
         Assert.Equal(WeaponNames.DisplayName(held), name.Content);
+        Assert.Equal(Ridgeline.Game.Content.Pictures.GunPictures.Key(game.Gc.playerWeapons.CurrentWeaponIndex), picture.Sprite!.Key);
     }
 
     [Fact]

@@ -2,6 +2,9 @@ using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Actors.Markers;
+using Ridgeline.Game.Content.Levels;
+using Ridgeline.Game.Mission;
 
 namespace Ridgeline.Game.Tests.Levels;
 
@@ -63,6 +66,32 @@ public sealed class PatrolPlayTests
         play.Run(1.5f);
         Assert.True(play.Gc.ui!.gameOverParent!.ActiveSelf);
         Assert.False(play.Completed);
+    }
+
+    [Fact]
+    public void Each_bomb_spot_is_marked_by_an_arrow_bobbing_above_it_and_turned_to_the_view()
+    {
+        var play = new LevelPlay("level-3.json");
+        play.StartMission();
+        var spots = play.Gc.levelObj!.GetComponentsInChildren<TriggerObjectBehaviour>();
+        Assert.NotEmpty(spots);
+        var heights = new Dictionary<ViewToward, List<float>>();
+        for (var i = 0; i < 40; i++)
+        {
+            play.Host.Step(LevelPlay.Frame);
+            foreach (var marker in play.Gc.levelObj.GetComponentsInChildren<ViewToward>())
+            {
+                var ground = marker.Transform.Parent!.Position.Y;
+                (heights.TryGetValue(marker, out var seen) ? seen : heights[marker] = []).Add(marker.Transform.Position.Y - ground);
+            }
+        }
+
+        Assert.Equal(spots.Count, heights.Count);
+        Assert.All(heights.Values, h => Assert.True(h.Min() >= ObjectiveMarker.Height - 0.01f && h.Max() > ObjectiveMarker.Height + 0.3f, $"bobbed between {h.Min()} and {h.Max()}"));
+        var camera = play.Player.SceneObject.GetComponentInChildren<Ridgeline.Engine.Rendering.Camera>()!;
+        var heading = Vector2.Normalize(new Vector2(camera.Transform.Forward.X, camera.Transform.Forward.Z));
+        Assert.All(heights.Keys, m => Assert.True(Vector2.Dot(heading, Vector2.Normalize(new Vector2(m.Transform.Forward.X, m.Transform.Forward.Z))) > 0.999f, "the arrow does not face the view's way"));
+        Assert.All(heights.Keys, m => Assert.Equal(0f, m.Transform.Forward.Y, 3));
     }
 
     /// <summary>The middle of the live group nearest the player.</summary>

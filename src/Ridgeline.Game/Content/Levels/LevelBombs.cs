@@ -49,6 +49,7 @@ internal static class LevelBombs
             var renderer = ring.AddComponent<MeshRenderer>();
             renderer.Mesh = PropLibrary.Get("bomb.spot");
             renderer.Material = RingMaterial;
+            ObjectiveMarker.Attach(ring);
         }
     }
 

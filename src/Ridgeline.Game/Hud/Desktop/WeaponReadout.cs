@@ -5,14 +5,19 @@ using Ridgeline.Game.Kit;
 namespace Ridgeline.Game.Hud.Desktop;
 
 /// <summary>
-/// The held weapon's name on the PC readout, written only when the weapon changes. With nothing
-/// in hand (a grenade ready, the hands empty) the name is cleared.
+/// The held weapon's name and picture on the PC readout, set only when the weapon changes. With
+/// nothing in hand (a grenade ready, the hands empty) both are cleared.
 /// </summary>
 public sealed class WeaponReadout : Component
 {
     public PlayerWeapons? weapons;
 
     public Text? nameText;
+
+    public Image? picture;
+
+    /// <summary>The picture of the weapon in a slot of the kit's list (the one the store shows too).</summary>
+    public Func<int, SpriteRef?>? pictureOf;
 
     private Weapon? shown;
 
@@ -26,5 +31,10 @@ public sealed class WeaponReadout : Component
 
         shown = weapon;
         nameText.Content = weapon is null ? "" : WeaponNames.DisplayName(weapon.SceneObject.Name);
+        if (picture is not null)
+        {
+            picture.Sprite = weapon is null ? null : pictureOf?.Invoke(weapons!.CurrentWeaponIndex);
+            picture.Enabled = picture.Sprite is not null;
+        }
     }
 }
