@@ -115,7 +115,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.Skybox:
-                SkyPainter.Paint(camera, settings, (int)screen.X, (int)screen.Y);
+                SkyPainter.Paint(camera, settings, (int)screen.X, (int)screen.Y, world.Sun?.Transform.Forward ?? Vector3.Zero);
                 break;
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
