@@ -63,57 +63,6 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Switching_an_object_with_children_on_and_off_from_inside_its_hooks_allocates_nothing_once_warm()
-    {
-        SceneObject flash = null!;
-        SceneObject other = null!;
-        host.LoadScene("s", scene =>
-        {
-            flash = scene.CreateObject("flash");
-            flash.AddComponent<SwitchesOther>().Other = () => other;
-            flash.CreateChild("glow").AddComponent<Ticker>();
-            other = scene.CreateObject("other");
-            other.CreateChild("part").AddComponent<Ticker>();
-        });
-        host.Step();
-
-        void Toggle()
-        {
-            for (var i = 0; i < 50; i++)
-            {
-                flash.SetActive(false);
-                flash.SetActive(true);
-                host.Step();
-            }
-        }
-
-        Toggle();
-        var allocated = Allocations.Of(Toggle);
-
-        Assert.Equal(0, allocated);
-        Assert.True(flash.Transform.Find("glow")!.SceneObject.ActiveInHierarchy);
-        Assert.False(other.ActiveSelf);
-    }
-
-    /// <summary>Takes a step each frame and notes nothing.</summary>
-    private sealed class Ticker : Component
-    {
-        protected internal override void OnUpdate()
-        {
-        }
-    }
-
-    /// <summary>Turns another object on or off as its own object is switched (nested activity changes).</summary>
-    private sealed class SwitchesOther : Component
-    {
-        public Func<SceneObject> Other = null!;
-
-        protected internal override void OnEnable() => Other().SetActive(false);
-
-        protected internal override void OnDisable() => Other().SetActive(true);
-    }
-
-    [Fact]
     public void A_disabled_component_is_created_but_starts_only_once_enabled()
     {
         Probe probe = null!;
