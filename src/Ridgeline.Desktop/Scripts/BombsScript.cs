@@ -109,15 +109,18 @@ internal sealed class BombsScript(StandInHost standIn) : GameplayScript(standIn)
                 }
 
                 yield return Capture("bomb-code");
-                yield return TurnTo(hurdle.Transform.Position + new Vector3(0f, 1.2f, 0f), 0.6);
+                yield return TurnTo(hurdle.Transform.Position + new Vector3(0f, 0.8f, 0f), 1.0);
                 yield return Capture("countdown");
             }
 
             var start = Gc.level!.playerStartingPosition!.Position;
-            yield return WalkUntil(start, () => Vector3.Distance(Player.Position, bomb.Transform.Position) > SafeDistance, 15.0, r => ok = r);
+            // Turn round standing, then walk: a turn while walking drifts on long frames.
+            yield return TurnTo(start with { Y = Eye.Position.Y }, 1.5);
+            yield return WalkUntil(start, () => Vector3.Distance(Player.Position, bomb.Transform.Position) > SafeDistance, 20.0, r => ok = r);
             if (!ok)
             {
-                Finish(false, $"script: could not get {SafeDistance} m from bomb {i}");
+                Finish(false, $"script: could not get {SafeDistance} m from bomb {i} (player at {Player.Position}, HUD {ui.hudParent!.ActiveSelf}, pause {ui.pauseMenuParent!.ActiveSelf}, "
+                    + $"advert up {StandIn.Screens.Interstitial.ActiveInHierarchy}, time scale {Host.Loop.Clock.TimeScale})");
                 yield break;
             }
 
