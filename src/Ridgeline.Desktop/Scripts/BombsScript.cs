@@ -73,7 +73,7 @@ internal sealed class BombsScript(StandInHost standIn) : GameplayScript(standIn)
             {
                 if (!OnScreen(keypad.showDigit!, typed))
                 {
-                    Finish(false, $"script: the keypad's digits '{typed}' are not on screen in the hands view");
+                    Finish(false, $"script: the keypad's digits '{typed}' are not on screen in the hands view (at {keypad.showDigit!.GetComponent<RectTransform>()!.ScreenBounds})");
                     yield break;
                 }
 
@@ -98,13 +98,23 @@ internal sealed class BombsScript(StandInHost standIn) : GameplayScript(standIn)
             }
 
             Log.Info($"script: bomb {i} planted with code {Gc.plantBomb.plantedBombDigits}");
+            var code = bomb.GetComponent<PlantedBombBehaviour>()!.showDigit!;
+            var digits = Gc.plantBomb.plantedBombDigits;
             yield return TurnTo(bomb.Transform.Position + new Vector3(0f, 0.2f, 0f), 1.0);
+
+            // On long frames the view may still be settling onto the bomb: a little longer, then judge.
+            var settleBy = Seconds + 2.0;
+            while (!OnScreen(code, digits) && Seconds < settleBy)
+            {
+                MouseToward(bomb.Transform.Position + new Vector3(0f, 0.2f, 0f));
+                yield return null;
+            }
+
             if (first)
             {
-                var code = bomb.GetComponent<PlantedBombBehaviour>()!.showDigit!;
-                if (!OnScreen(code, Gc.plantBomb.plantedBombDigits))
+                if (!OnScreen(code, digits))
                 {
-                    Finish(false, $"script: the bomb's code is not on screen over it (shows '{code.Content}')");
+                    Finish(false, $"script: the bomb's code is not on screen over it (shows '{code.Content}' at {code.GetComponent<RectTransform>()!.ScreenBounds})");
                     yield break;
                 }
 
