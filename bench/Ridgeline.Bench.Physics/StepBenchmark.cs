@@ -70,7 +70,7 @@ internal static class StepBenchmark
         Console.WriteLine($"step: allocated per step: wrapper {(double)wrapperBytes / (StepsPerRun * Measure.Runs):F1} bytes, raw {(double)rawBytes / (StepsPerRun * Measure.Runs):F1} bytes");
     }
 
-    private static (World World, RigidBody[] Characters) BuildRaw()
+    internal static (World World, RigidBody[] Characters) BuildRaw()
     {
         var world = new World();
         var terrainVertices = new JVector[64 * 64];

@@ -8,7 +8,10 @@ IBenchmark[] benchmarks =
     new Ridgeline.Bench.Mission.HuntBenchmark(),
     new Ridgeline.Bench.Mission.LevelFileBenchmark(survival: true),
     new Ridgeline.Bench.Mission.LevelFileBenchmark(survival: false),
+    new Ridgeline.Bench.Mission.SoakBenchmark(),
     new Ridgeline.Bench.Mission.BombBenchmark(),
+    new Ridgeline.Bench.Mission.ScaleBenchmark(),
+    new Ridgeline.Bench.Mission.SoldierCostBenchmark(),
 ];
 
 var chosen = args.Length > 0 ? benchmarks.FirstOrDefault(b => b.Name == args[0]) : null;

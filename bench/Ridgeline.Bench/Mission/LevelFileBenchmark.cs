@@ -1,4 +1,5 @@
 using Ridgeline.Game.Actors;
+using Ridgeline.Game.Actors.Soldiers;
 using Ridgeline.Game.Mission;
 
 namespace Ridgeline.Bench.Mission;
@@ -16,7 +17,7 @@ internal sealed class LevelFileBenchmark(bool survival) : IBenchmark
     public string Name => survival ? "survival" : "level";
 
     public string Description => survival
-        ? "the survival level at its largest wave: deer and guards out, rifle firing [runs, default 5]"
+        ? "the survival level at its largest wave: deer and soldiers out, rifle firing [runs, default 5]"
         : "a mission level file in play, guards firing back [file, default level-8.json] [runs, default 5]";
 
     public int Run(string[] args)
@@ -30,8 +31,10 @@ internal sealed class LevelFileBenchmark(bool survival) : IBenchmark
         {
             var deer = play.Actors.GetComponentsInChildren<DeerMovement>();
             var guards = play.Actors.GetComponentsInChildren<EnemyBase>();
+            var soldiers = play.Actors.GetComponentsInChildren<ShipEnemy>();
             return $"{rifle.ShotsFired} shots over {runs * PlayFrames.FramesPerRun} frames; {(survival ? $"wave {LevelController.instance!.currentWave}" : file)}: "
-                + $"{deer.Count(d => d.Run)} of {deer.Count} deer running, {guards.Count(g => g.SceneObject.ActiveInHierarchy)} of {guards.Count} guards out";
+                + $"{deer.Count(d => d.Run)} of {deer.Count} deer running, {guards.Count(g => g.SceneObject.ActiveInHierarchy)} of {guards.Count} guards out, "
+                + $"{soldiers.Count(s => s.Alerted)} of {soldiers.Count} soldiers alerted";
         });
         return 0;
     }

@@ -3,6 +3,7 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.Preferences;
 using Ridgeline.Game;
 using Ridgeline.Game.Actors;
+using Ridgeline.Game.Actors.Soldiers;
 using Ridgeline.Game.Content;
 using Ridgeline.Game.Content.Levels;
 using Ridgeline.Game.Mission;
@@ -11,8 +12,8 @@ namespace Ridgeline.Bench.Mission;
 
 /// <summary>
 /// The gameplay scene built by the real level builder from level files, the mission started, its
-/// actors made unkillable and their shots harmless (so the play stays the same for as long as it
-/// runs), and the player standing in the middle of them.
+/// actors (deer, guards, soldiers) made unkillable and their shots harmless (so the play stays the
+/// same for as long as it runs), and the player standing in the middle of them.
 /// </summary>
 internal sealed class LevelFilePlay
 {
@@ -58,21 +59,28 @@ internal sealed class LevelFilePlay
         host.Scenes.Load(GameplayScene.Name);
         host.Step(0f);
 
-        var root = actors(LevelController.instance!);
-        foreach (var deer in root.GetComponentsInChildren<DeerMovement>())
+        var gc = PlayFrames.StopTheClock(host);
+        var root = actors(gc.level!);
+        foreach (var deer in root.GetComponentsInChildren<DeerMovement>(includeInactive: true))
         {
             deer.hitPoints = float.MaxValue;
         }
 
-        var gc = PlayFrames.StopTheClock(host);
-        foreach (var guard in root.GetComponentsInChildren<EnemyBase>())
+        foreach (var guard in root.GetComponentsInChildren<EnemyBase>(includeInactive: true))
         {
             guard.HP = int.MaxValue;
             guard.fireStrength = 0;
         }
 
-        var placed = root.GetComponentsInChildren<DeerMovement>().Select(d => d.Transform.Position)
-            .Concat(root.GetComponentsInChildren<EnemyBase>().Select(g => g.Transform.Position)).ToList();
+        foreach (var soldier in root.GetComponentsInChildren<ShipEnemy>(includeInactive: true))
+        {
+            soldier.TotalHelath = float.MaxValue;
+            soldier.damageTopPlayer = 0f;
+        }
+
+        var placed = root.GetComponentsInChildren<DeerMovement>(includeInactive: true).Select(d => d.Transform.Position)
+            .Concat(root.GetComponentsInChildren<EnemyBase>(includeInactive: true).Select(g => g.Transform.Position))
+            .Concat(root.GetComponentsInChildren<ShipEnemy>(includeInactive: true).Select(s => s.Transform.Position)).ToList();
         var middle = placed.Aggregate(Vector3.Zero, (sum, p) => sum + (p / placed.Count));
 
         gc.mainPlayer!.Position = gc.mainPlayer.Position with { X = middle.X, Z = middle.Z };

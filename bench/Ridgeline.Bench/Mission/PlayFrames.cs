@@ -62,6 +62,16 @@ internal static class PlayFrames
     /// </summary>
     public static void Compare(HeadlessHost host, int runs, Action<HeadlessHost, int> drive, Func<string> afterPlay)
     {
+        var result = Measure(host, runs, drive, line => Console.WriteLine(line));
+        Console.WriteLine(afterPlay());
+        Console.WriteLine($"raw world: {result.RawBodies} bodies copied from the game's physics (trigger volumes left out)");
+        Console.WriteLine($"median of {runs} runs: play {result.PlayPerFrame:F1} us/frame, raw Jitter2 step {result.RawPerFrame:F1} us/frame, "
+            + $"ratio {result.Ratio:F2} x (target <= 3), {result.BytesPerFrame:F1} bytes allocated per steady-state frame (target 0)");
+    }
+
+    /// <summary>The medians over <paramref name="runs"/> alternating runs of play and raw step; each run's line goes to <paramref name="report"/>.</summary>
+    public static PlayResult Measure(HeadlessHost host, int runs, Action<HeadlessHost, int> drive, Action<string> report)
+    {
         var frame = 0;
         var warm = Stopwatch.StartNew();
         while (warm.Elapsed.TotalSeconds < WarmUpSeconds)
@@ -89,18 +99,15 @@ internal static class PlayFrames
             playFrames.Add(total / FramesPerRun);
             rawFrames.Add(rawTotal / FramesPerRun);
             bytes.Add(perFrame);
-            Console.WriteLine($"run {run}: play {total / FramesPerRun:F1} us/frame (median frame {median:F1} us), raw Jitter2 {rawTotal / FramesPerRun:F1} us/frame "
+            report($"run {run}: play {total / FramesPerRun:F1} us/frame (median frame {median:F1} us), raw Jitter2 {rawTotal / FramesPerRun:F1} us/frame "
                 + $"({steps} steps), ratio {ratio:F2} x, {perFrame:F1} bytes/frame");
         }
 
-        Console.WriteLine(afterPlay());
-        Console.WriteLine($"raw world: {raw.Bodies} bodies copied from the game's physics (trigger volumes left out)");
-        Console.WriteLine($"median of {runs} runs: play {Timings.MedianOf(playFrames):F1} us/frame, raw Jitter2 step {Timings.MedianOf(rawFrames):F1} us/frame, "
-            + $"ratio {Timings.MedianOf(ratios):F2} x (target <= 3), {Timings.MedianOf(bytes):F1} bytes allocated per steady-state frame (target 0)");
+        return new PlayResult(Timings.MedianOf(playFrames), Timings.MedianOf(rawFrames), Timings.MedianOf(ratios), Timings.MedianOf(bytes), raw.Bodies);
     }
 
     /// <summary>Microseconds for <see cref="FramesPerRun"/> frames of play, the median frame, and the bytes allocated per frame.</summary>
-    private static (double Total, double Median, double BytesPerFrame) MeasurePlay(HeadlessHost host, Action<HeadlessHost, int> drive, ref int frame)
+    public static (double Total, double Median, double BytesPerFrame) MeasurePlay(HeadlessHost host, Action<HeadlessHost, int> drive, ref int frame)
     {
         var timings = new Timings(FramesPerRun);
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -119,7 +126,8 @@ internal static class PlayFrames
         return (total * 1e6 / Stopwatch.Frequency, timings.Median, (double)allocated / FramesPerRun);
     }
 
-    private static double MeasureRaw(RawJitterWorld raw, int steps)
+    /// <summary>Microseconds for Jitter2 to take <paramref name="steps"/> steps of the copied world.</summary>
+    public static double MeasureRaw(RawJitterWorld raw, int steps)
     {
         var start = Stopwatch.GetTimestamp();
         for (var i = 0; i < steps; i++)
@@ -130,7 +138,7 @@ internal static class PlayFrames
         return Stopwatch.GetElapsedTime(start).TotalMicroseconds;
     }
 
-    private static void WarmUpRaw(RawJitterWorld raw)
+    public static void WarmUpRaw(RawJitterWorld raw)
     {
         var warm = Stopwatch.StartNew();
         while (warm.Elapsed.TotalSeconds < 1.0)
@@ -139,3 +147,6 @@ internal static class PlayFrames
         }
     }
 }
+
+/// <summary>Medians of a measured stretch of play: microseconds per frame of play and of Jitter2's raw step, their ratio, and managed bytes per frame.</summary>
+internal readonly record struct PlayResult(double PlayPerFrame, double RawPerFrame, double Ratio, double BytesPerFrame, int RawBodies);

@@ -5,11 +5,17 @@ namespace Ridgeline.Engine.Navigation;
 /// <summary>
 /// Agents that share the ground: steps each one, then pushes apart any two whose bodies overlap
 /// (by their radii) so none walks through another. Two agents meeting head-on are nudged to
-/// their own right, so they pass instead of pushing against each other for ever.
+/// their own right, so they pass instead of pushing against each other for ever. Only agents in
+/// neighbouring buckets of a ground grid are tried against each other, so the cost grows with the
+/// crowd, not with its square.
 /// </summary>
 public sealed class NavCrowd
 {
     private readonly List<NavAgentMotion> agents = [];
+    private readonly List<int> neighbours = [];
+    private int[] bucketOf = [];
+    private int[] bucketStart = [];
+    private int[] byBucket = [];
     private int separationPasses = 3;
 
     public int Count => agents.Count;
@@ -45,16 +51,115 @@ public sealed class NavCrowd
             agents[i].Step(dt);
         }
 
+        if (agents.Count < 2)
+        {
+            return;
+        }
+
+        // Pairs are tried in the order all pairs would be (i, then each j after i), so the pushes
+        // come out the same; a bucket spans two body widths so agents nudged during a pass still
+        // meet the neighbours they could reach.
+        float bucket = 4 * MathF.Max(MaxRadius(), 0.05f);
         for (int pass = 0; pass < separationPasses; pass++)
         {
+            Bucket(bucket);
             for (int i = 0; i < agents.Count; i++)
             {
-                for (int j = i + 1; j < agents.Count; j++)
+                NeighboursAfter(i, bucket);
+                foreach (int j in neighbours)
                 {
                     Separate(agents[i], agents[j]);
                 }
             }
         }
+    }
+
+    private float MaxRadius()
+    {
+        float max = 0;
+        foreach (var agent in agents)
+        {
+            max = MathF.Max(max, agent.Radius);
+        }
+
+        return max;
+    }
+
+    private static (int X, int Z) CellOf(NavAgentMotion agent, float size) =>
+        ((int)MathF.Floor(agent.Position.X / size), (int)MathF.Floor(agent.Position.Z / size));
+
+    private int Hash(int x, int z) => (int)((uint)((x * 73856093) ^ (z * 19349663)) & (uint)(bucketStart.Length - 2));
+
+    /// <summary>Sorts the agents into hashed buckets of the ground (a counting sort into <see cref="byBucket"/>).</summary>
+    private void Bucket(float size)
+    {
+        int count = agents.Count;
+        int buckets = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(2 * count));
+        if (bucketStart.Length != buckets + 1)
+        {
+            bucketStart = new int[buckets + 1];
+        }
+
+        if (bucketOf.Length < count)
+        {
+            bucketOf = new int[count * 2];
+            byBucket = new int[count * 2];
+        }
+
+        Array.Clear(bucketStart);
+        for (int i = 0; i < count; i++)
+        {
+            var (x, z) = CellOf(agents[i], size);
+            bucketOf[i] = Hash(x, z);
+            bucketStart[bucketOf[i]]++;
+        }
+
+        // Each bucket's end, then filled back to front: every bucket ends up at its start and
+        // lists its agents in index order.
+        for (int b = 1; b < buckets; b++)
+        {
+            bucketStart[b] += bucketStart[b - 1];
+        }
+
+        bucketStart[buckets] = count;
+        for (int i = count - 1; i >= 0; i--)
+        {
+            byBucket[--bucketStart[bucketOf[i]]] = i;
+        }
+    }
+
+    /// <summary>The agents after <paramref name="i"/> in the nine buckets around it, in index order, each once.</summary>
+    private void NeighboursAfter(int i, float size)
+    {
+        neighbours.Clear();
+        var (x, z) = CellOf(agents[i], size);
+        for (int dz = -1; dz <= 1; dz++)
+        {
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                int b = Hash(x + dx, z + dz);
+                for (int k = bucketStart[b]; k < bucketStart[b + 1]; k++)
+                {
+                    if (byBucket[k] > i)
+                    {
+                        neighbours.Add(byBucket[k]);
+                    }
+                }
+            }
+        }
+
+        // Two of the nine cells may share a bucket.
+        neighbours.Sort();
+        int kept = 0;
+        for (int k = 0; k < neighbours.Count; k++)
+        {
+            if (kept == 0 || neighbours[kept - 1] != neighbours[k])
+            {
+                neighbours[kept++] = neighbours[k];
+            }
+        }
+
+        neighbours.RemoveRange(kept, neighbours.Count - kept);
     }
 
     private static void Separate(NavAgentMotion a, NavAgentMotion b)

@@ -6,7 +6,8 @@ namespace Ridgeline.Engine.Physics;
 
 /// <summary>
 /// Finds which colliders overlap each trigger volume after a step — static ones included, which
-/// Jitter2 never pairs — and turns the change since the last step into enter, stay and exit events.
+/// Jitter2 never pairs, but never the ground's height field — and turns the change since the last
+/// step into enter, stay and exit events.
 /// </summary>
 internal sealed class TriggerTracker
 {
@@ -34,8 +35,9 @@ internal sealed class TriggerTracker
                         continue;
                     }
 
+                    // The ground never enters a volume: a wide volume would test every piece of it beneath.
                     var other = PhysicsWorld.ColliderOf(otherShape);
-                    if (other is null || other == trigger || other.SceneObject == trigger.SceneObject || (trigger.Owner is not null && other.Owner == trigger.Owner))
+                    if (other is null or HeightFieldCollider || other == trigger || other.SceneObject == trigger.SceneObject || (trigger.Owner is not null && other.Owner == trigger.Owner))
                     {
                         continue;
                     }

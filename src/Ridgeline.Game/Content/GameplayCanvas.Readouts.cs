@@ -39,12 +39,18 @@ internal static partial class GameplayCanvas
         ShowWhen.Attach(hints, () => !touch.TouchControls);
         var moves = Place(hints, "MoveHints", BottomLeft, new Vector2(30f, 30f), new Vector2(1000f, 40f));
         Plate(moves);
-        Hint(moves.SceneObject, "Keys", "WASD move   Shift run   Space jump   C crouch   1–4 weapons   Q switch   T auto-aim",
+        Hint(moves.SceneObject, "Keys", "WASD move   Shift run   Space jump   C crouch   1–4 weapons   Q switch   T auto-aim   F1 hint",
             Centre, Vector2.Zero, new Vector2(980f, 40f), TextAlignment.MiddleCenter);
+
+        // The lock over the fourth gun is a touch control; its key is told while it is there.
+        var unlock = Place(hints, "UnlockHint", BottomLeft, new Vector2(30f, 80f), new Vector2(420f, 40f));
+        Plate(unlock);
+        Hint(unlock.SceneObject, "Keys", "U  unlock gun 4 with a video", Centre, Vector2.Zero, new Vector2(400f, 40f), TextAlignment.MiddleCenter);
+        ShowWhen.Attach(unlock.SceneObject, () => ui.Lock is { ActiveSelf: true });
         var pause = Place(hints, "PauseHint", TopRight, new Vector2(-30f, -30f), new Vector2(160f, 44f));
         Plate(pause);
         Hint(pause.SceneObject, "Keys", "Esc  pause", Centre, Vector2.Zero, new Vector2(150f, 44f), TextAlignment.MiddleCenter);
-        return [timer, health, weapon, grenades, moves, pause];
+        return [timer, health, weapon, grenades, moves, unlock, pause];
     }
 
     /// <summary>Health and the heal charges; the touch heal button hangs to the panel's right.</summary>

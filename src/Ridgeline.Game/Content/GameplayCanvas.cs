@@ -137,13 +137,13 @@ internal static partial class GameplayCanvas
         var moves = gc.input;
         ui.ReloadObj = Button(c, "ReloadBtn", "Reload [R]", BottomRight, RightCell(0, 0), ControlSize, gc.reloadWeapon, InputNames.Reload).SceneObject;
         var zoom = Button(c, "ZoomBtn", "Zoom [RMB]", BottomRight, RightCell(1, 0), ControlSize, gc.Zoom, InputNames.Zoom);
-        var zoomLevels = BuildZoomSlider(hud, ui, kit, touch);
+        var (zoomLevels, wheel) = BuildZoomSlider(hud, ui, kit, touch);
         zoom.OnClick.AddListener(zoomLevels.ZoomPressed);
         ui.ZoomImage = Place(zoom.SceneObject, "ZoomIcon", new Vector2(0f, 0.5f), new Vector2(-26f, 0f), new Vector2(20f, 20f))
             .SceneObject.AddComponent<Image>();
         ui.ZoomImage.Sprite = ui.ZoomSprite[0];
         ui.ZoomImage.RaycastTarget = false;
-        HoldButton(c, "SwitchBtn", "Switch [Q]", BottomRight, RightCell(0, 1), ControlSize,
+        wheel.switchButton = HoldButton(c, "SwitchBtn", "Switch [Q]", BottomRight, RightCell(0, 1), ControlSize,
             () => gc.SwitchWeapon(true), () => gc.SwitchWeapon(false), InputNames.NextWeapon);
         HoldButton(c, "JumpBtn", "Jump [Space]", BottomRight, RightCell(1, 1), ControlSize, moves.jumpBtnPressed, moves.jumpBtnUnPressed, InputNames.Jump);
         Button(c, "CrouchBtn", "Crouch [C]", BottomRight, RightCell(0, 2), ControlSize, moves.crouchBtnPress, InputNames.Crouch);
@@ -179,9 +179,10 @@ internal static partial class GameplayCanvas
 
     /// <summary>
     /// The zoom slider, left of the right-hand buttons so showing it while zoomed covers none of
-    /// them: up while a gun is zoomed in, from the least zoom (top) down to the most.
+    /// them: up while a gun is zoomed in, from the least zoom (top) down to the most; and the mouse
+    /// wheel, which moves it (or, not zoomed, switches weapons).
     /// </summary>
-    private static ZoomSliderManager BuildZoomSlider(SceneObject hud, UIController ui, KitPlayer kit, HudSettings touch)
+    private static (ZoomSliderManager Levels, ZoomSliderAndWheel Wheel) BuildZoomSlider(SceneObject hud, UIController ui, KitPlayer kit, HudSettings touch)
     {
         var rect = Place(hud, "ZoomSlider", new Vector2(1f, 0.5f), new Vector2(RightCell(2, 0).X, 0f), new Vector2(40f, 400f));
         Panel(rect, PanelColor);
@@ -198,11 +199,11 @@ internal static partial class GameplayCanvas
         ui.zoomSliderObj = rect.SceneObject;
         TouchOnly(rect.SceneObject, touch);
 
-        var shower = hud.AddComponent<ZoomSliderControl>();
-        shower.input = kit.Input;
-        shower.weapons = kit.Weapons;
-        shower.slider = slider;
-        return levels;
+        var wheel = hud.AddComponent<ZoomSliderAndWheel>();
+        wheel.input = kit.Input;
+        wheel.weapons = kit.Weapons;
+        wheel.slider = slider;
+        return (levels, wheel);
     }
 
     /// <summary>The auto-aim button's face follows the switch: lit while auto-aim is on.</summary>

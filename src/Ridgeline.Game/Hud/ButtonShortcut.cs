@@ -66,7 +66,8 @@ public sealed class ButtonShortcut : Component
         }
     }
 
-    private static bool CanBeClicked(Button button) =>
+    /// <summary>Whether a click could reach <paramref name="button"/> now: shown, interactable and with a size on screen.</summary>
+    public static bool CanBeClicked(Button button) =>
         button.IsInteractableInHierarchy
         && button.GetComponent<RectTransform>() is not { ScreenBounds: { Width: <= 0f } or { Height: <= 0f } };
 

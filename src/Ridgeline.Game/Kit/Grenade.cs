@@ -14,8 +14,8 @@ public sealed class Grenade : Component
 {
     private const float BallRadius = 0.07f;
 
-    /// <summary>What a grenade bounces off: everything but the thrower and what flies.</summary>
-    private const int SolidMask = ~((1 << Layers.Player) | (1 << Layers.FirstPerson) | (1 << Layers.IgnoreRaycast) | (1 << Layers.Ui));
+    /// <summary>What a thrown thing bounces off: everything but the thrower and what flies.</summary>
+    public const int SolidMask = ~((1 << Layers.Player) | (1 << Layers.FirstPerson) | (1 << Layers.IgnoreRaycast) | (1 << Layers.Ui));
 
     private static readonly Mesh Ball = Primitives.Sphere(BallRadius, 8, 6);
     private static readonly Material Casing = new("grenade", new Color(0.22f, 0.3f, 0.18f));

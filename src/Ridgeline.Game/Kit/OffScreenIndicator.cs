@@ -30,6 +30,9 @@ public sealed class OffScreenIndicator : Component, IOffScreenIndicator
 
     private readonly List<Entry> entries = [];
 
+    // The keep-clear panels' screen rectangles, measured once a frame rather than once per step of every arrow.
+    private readonly List<Rect> clearOf = [];
+
     public int Count => entries.Count;
 
     /// <summary>Whether <paramref name="target"/>'s arrow is showing now, and where (canvas units, from the canvas centre).</summary>
@@ -87,6 +90,11 @@ public sealed class OffScreenIndicator : Component, IOffScreenIndicator
     {
         var camera = Camera.Main(Loop!);
         var canvas = Canvas.RootOf(SceneObject);
+        if (camera is not null && canvas is not null)
+        {
+            MeasurePanels();
+        }
+
         for (var i = entries.Count - 1; i >= 0; i--)
         {
             var entry = entries[i];
@@ -136,16 +144,27 @@ public sealed class OffScreenIndicator : Component, IOffScreenIndicator
 
         var limit = half - new Vector2(edgeMargin);
         var fit = MathF.Min(limit.X / MathF.Max(MathF.Abs(toward.X), 1e-6f), limit.Y / MathF.Max(MathF.Abs(toward.Y), 1e-6f));
-        arrow.AnchoredPosition = ClearOfPanels(toward * fit, canvas);
+        arrow.AnchoredPosition = ClearOfPanels(toward * fit, screen, scale);
         arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(toward.Y, toward.X));
     }
 
+    private void MeasurePanels()
+    {
+        clearOf.Clear();
+        foreach (var panel in keepClear)
+        {
+            if (panel.SceneObject.ActiveInHierarchy)
+            {
+                clearOf.Add(panel.ScreenBounds);
+            }
+        }
+    }
+
     /// <summary>Walks <paramref name="position"/> toward the middle until the arrow covers none of <see cref="keepClear"/>.</summary>
-    private Vector2 ClearOfPanels(Vector2 position, Canvas canvas)
+    private Vector2 ClearOfPanels(Vector2 position, Vector2 screen, float scale)
     {
         const int Steps = 20;
-        var scale = canvas.ScaleFactor;
-        var centre = canvas.ScreenSize * 0.5f;
+        var centre = screen * 0.5f;
         var half = arrowSize * 0.5f * scale;
         var start = position;
         for (var step = 1; step <= Steps && Covers(centre + (new Vector2(position.X, -position.Y) * scale), half); step++)
@@ -158,14 +177,8 @@ public sealed class OffScreenIndicator : Component, IOffScreenIndicator
 
     private bool Covers(Vector2 screenCentre, Vector2 half)
     {
-        foreach (var panel in keepClear)
+        foreach (var bounds in clearOf)
         {
-            if (!panel.SceneObject.ActiveInHierarchy)
-            {
-                continue;
-            }
-
-            var bounds = panel.ScreenBounds;
             if (screenCentre.X + half.X > bounds.X && screenCentre.X - half.X < bounds.Max.X
                 && screenCentre.Y + half.Y > bounds.Y && screenCentre.Y - half.Y < bounds.Max.Y)
             {

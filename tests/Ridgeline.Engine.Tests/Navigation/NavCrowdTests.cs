@@ -38,6 +38,35 @@ public class NavCrowdTests
     }
 
     [Fact]
+    public void A_large_crowd_in_clusters_over_a_wide_field_ends_with_no_two_agents_overlapping()
+    {
+        var grid = Flat(120);
+        var crowd = new NavCrowd();
+        var random = new Random(7);
+        for (int i = 0; i < 300; i++)
+        {
+            // Twelve clusters of 25, each agent dropped within a metre of its cluster's centre.
+            int cluster = i % 12;
+            var centre = At(10 + (cluster % 4 * 30), 15 + (cluster / 4 * 40));
+            var offset = new Vector3(random.NextSingle() - 0.5f, 0, random.NextSingle() - 0.5f) * 2;
+            crowd.Add(new NavAgentMotion(grid, centre + offset) { Radius = 0.3f + (random.NextSingle() * 0.4f) });
+        }
+
+        for (int i = 0; i < 120; i++)
+        {
+            crowd.Step(Frame);
+        }
+
+        for (int i = 0; i < crowd.Count; i++)
+        {
+            for (int j = i + 1; j < crowd.Count; j++)
+            {
+                Assert.True(Gap(crowd[i], crowd[j]) >= -0.02f, $"agents {i} and {j} overlap by {-Gap(crowd[i], crowd[j]):0.000}");
+            }
+        }
+    }
+
+    [Fact]
     public void Agents_dropped_on_one_spot_are_pushed_apart()
     {
         var grid = Flat(20);

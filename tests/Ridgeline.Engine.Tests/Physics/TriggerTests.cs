@@ -55,6 +55,18 @@ public class TriggerTests
         Assert.Equal(["enter post", "exit post"], zoneProbe.Journal);
     }
 
+    [Fact]
+    public void A_volume_sinking_into_the_ground_reports_what_stands_on_it_but_never_the_ground()
+    {
+        f.Terrain("ground", new Vector3(-20f, 0f, -20f), PhysicsFixture.Flat(9, 1f), 5f);
+        var post = f.Box("post", new Vector3(0f, 1.5f, 0f), new Vector3(1f));
+        f.StepSeconds(0.1f);
+        zone.Transform.Position = new Vector3(0f, 1f, 0f);
+        f.StepSeconds(0.1f);
+
+        Assert.Equal(["enter post"], zoneProbe.Journal);
+    }
+
     [Theory]
     [InlineData("disable collider")]
     [InlineData("deactivate object")]

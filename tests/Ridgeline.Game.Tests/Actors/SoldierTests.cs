@@ -16,7 +16,7 @@ public class SoldierTests
     private ShipEnemy Place(Vector3 at, Action<ShipEnemy>? configure = null, IReadOnlyList<Vector3>? waypoints = null, float yaw = 0f)
     {
         var soldier = SoldierBuilder.Build(waypoints ?? [Vector3.Zero], withBody: false);
-        soldier.DetectorRange = 30f;
+        soldier.GetComponent<SoldierSenses>()!.sightRange = 30f;
         configure?.Invoke(soldier);
         soldier.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathUtil.Radians(yaw));
         stage.Place(soldier.SceneObject, at, inLevel: true);

@@ -86,10 +86,13 @@ public sealed class HudTests
         Assert.Equal(before, weapons.currentWeapon);
         Assert.False(game.ButtonAt("MainCanvas/HUD/Controls/Weapon4Btn").Click());
 
+        var unlockHint = game.Find("MainCanvas/HUD/Readouts/KeyHints/UnlockHint").GetComponent<Ridgeline.Game.Hud.Desktop.ShowWhen>()!;
+        Assert.True(unlockHint.Showing); // the desktop player is told the key of the hidden touch lock
         game.Tap(Key.U);
         Assert.Equal(1, game.VideoRequests);
         game.WatchVideo();
         Assert.False(game.Ui.Lock!.ActiveSelf);
+        Assert.False(unlockHint.Showing);
         game.Tap(Key.D4);
         game.SettleWeapons();
         Assert.Equal(4, weapons.currentWeapon);

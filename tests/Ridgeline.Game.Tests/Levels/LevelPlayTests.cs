@@ -141,6 +141,10 @@ public sealed class LevelPlayTests
         Ridgeline.Engine.Input.InputSystem.For(play.Host.Loop).Snapshot.SetMouseButton(Ridgeline.Engine.Input.MouseButton.Right, false);
         play.Host.Step(LevelPlay.Frame);
         play.Tap(Ridgeline.Engine.Input.Key.D1);
+        Ridgeline.Engine.Input.InputSystem.For(play.Host.Loop).Snapshot.WheelDelta = -1f;
+        play.Host.Step(LevelPlay.Frame);
+        Ridgeline.Engine.Input.InputSystem.For(play.Host.Loop).Snapshot.WheelDelta = 0f;
+        play.Run(0.8f);
         Assert.Equal(bullets, sniper.bulletsLeft);
         Assert.Same(headOfTarget, play.Player.targetObj);
         Assert.Equal(zoomed, play.Input.zoomHold);

@@ -2,6 +2,9 @@ using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Actors.Markers;
+using Ridgeline.Game.Content.Levels;
+using Ridgeline.Game.Mission;
 
 namespace Ridgeline.Game.Tests.Levels;
 
@@ -37,6 +40,28 @@ public sealed class PatrolPlayTests
         Assert.False(play.Gc.isGameover);
     }
 
+    [Fact]
+    public void At_the_outpost_a_soldier_shot_from_range_falls_without_the_others_noticing()
+    {
+        var play = new LevelPlay("level-2.json");
+        play.StartMission();
+        play.Run(10f);
+        Assert.All(play.LiveSoldiers(), s => Assert.False(s.Alerted, $"{s.Name} noticed the player at the start"));
+
+        var target = play.LiveSoldiers().OrderBy(s => Vector3.Distance(s.Transform.Position, play.Player.Position)).First();
+        Assert.True(Vector3.Distance(target.Transform.Position, play.Player.Position) > 40f);
+        for (var shot = 0; shot < 4 && !target.Dead; shot++)
+        {
+            play.ShootAt(target.Transform.Find("Head")!.SceneObject);
+            play.Run(1.4f);
+        }
+
+        Assert.True(target.Dead, "the head-shots from range missed");
+        play.Run(3f);
+        Assert.All(play.LiveSoldiers(), s => Assert.False(s.Alerted, $"{s.Name} heard or saw the shot from range"));
+        Assert.Equal(100f, play.Gc.playerHP);
+    }
+
     [Theory]
     [InlineData("level-2.json")]
     [InlineData("level-6.json")]
@@ -63,6 +88,32 @@ public sealed class PatrolPlayTests
         play.Run(1.5f);
         Assert.True(play.Gc.ui!.gameOverParent!.ActiveSelf);
         Assert.False(play.Completed);
+    }
+
+    [Fact]
+    public void Each_bomb_spot_is_marked_by_an_arrow_bobbing_above_it_and_turned_to_the_view()
+    {
+        var play = new LevelPlay("level-3.json");
+        play.StartMission();
+        var spots = play.Gc.levelObj!.GetComponentsInChildren<TriggerObjectBehaviour>();
+        Assert.NotEmpty(spots);
+        var heights = new Dictionary<ViewToward, List<float>>();
+        for (var i = 0; i < 40; i++)
+        {
+            play.Host.Step(LevelPlay.Frame);
+            foreach (var marker in play.Gc.levelObj.GetComponentsInChildren<ViewToward>())
+            {
+                var ground = marker.Transform.Parent!.Position.Y;
+                (heights.TryGetValue(marker, out var seen) ? seen : heights[marker] = []).Add(marker.Transform.Position.Y - ground);
+            }
+        }
+
+        Assert.Equal(spots.Count, heights.Count);
+        Assert.All(heights.Values, h => Assert.True(h.Min() >= ObjectiveMarker.Height - 0.01f && h.Max() > ObjectiveMarker.Height + 0.3f, $"bobbed between {h.Min()} and {h.Max()}"));
+        var camera = play.Player.SceneObject.GetComponentInChildren<Ridgeline.Engine.Rendering.Camera>()!;
+        var heading = Vector2.Normalize(new Vector2(camera.Transform.Forward.X, camera.Transform.Forward.Z));
+        Assert.All(heights.Keys, m => Assert.True(Vector2.Dot(heading, Vector2.Normalize(new Vector2(m.Transform.Forward.X, m.Transform.Forward.Z))) > 0.999f, "the arrow does not face the view's way"));
+        Assert.All(heights.Keys, m => Assert.Equal(0f, m.Transform.Forward.Y, 3));
     }
 
     /// <summary>The middle of the live group nearest the player.</summary>

@@ -59,7 +59,7 @@ public sealed class UnevenFrameTests
     public void A_minute_of_uneven_frames_keeps_the_player_on_the_ground_and_every_body_in_the_world(string fileName)
     {
         var play = new LevelPlay(fileName);
-        var random = new Random(fileName.GetHashCode(StringComparison.Ordinal) & 0xffff);
+        var random = new Random(fileName.Sum(c => c));
 
         // A load hitch and a stall first, then a minute of frames from 1 to 300 ms.
         play.Host.Step(0.35f);
@@ -103,25 +103,25 @@ public sealed class UnevenFrameTests
         foreach (var mover in movers)
         {
             var position = mover.Position;
-            Assert.True(float.IsFinite(position.X + position.Y + position.Z), $"{fileName}: {mover.SceneObject.Name} is at {position}");
-            // A body inside a soldier (its detector) measures from under the soldier's own zones.
-            var measured = mover.SceneObject.GetComponentInParent<Ridgeline.Game.Actors.Soldiers.ShipEnemy>()?.Transform ?? mover;
-            Assert.True(position.Y - GroundUnder(play, position, measured) > -0.5f, $"{fileName}: {mover.SceneObject.Name} fell under the ground to {position}");
+            var name = $"{fileName}: {PathOf(mover)}";
+            Assert.True(float.IsFinite(position.X + position.Y + position.Z), $"{name} is at {position}");
+            Assert.True(TerrainUnder(play, position) is { } terrain && position.Y - terrain > -0.5f, $"{name} fell under the ground to {position}");
         }
     }
 
     /// <summary>The height of the first solid surface under <paramref name="point"/> (looking from a little above it).</summary>
-    private static float GroundUnder(LevelPlay play, Vector3 point, Transform? mover = null)
+    private static float GroundUnder(LevelPlay play, Vector3 point)
     {
         var motor = play.Player.GetComponent<CharacterMotor>()!;
         var from = point + new Vector3(0f, 1f, 0f);
-        if (PhysicsWorld.For(play.Host.Loop).Raycast(from, -Vector3.UnitY, out var hit, 200f, motor.CollisionMask, ignoring: mover))
-        {
-            return hit.Point.Y;
-        }
-
-        // Already under every surface: measure against the terrain from high above.
-        Assert.True(PhysicsWorld.For(play.Host.Loop).Raycast(point with { Y = 500f }, -Vector3.UnitY, out hit, 1000f, 1 << Layers.Ground), $"no ground at {point}");
-        return hit.Point.Y;
+        return PhysicsWorld.For(play.Host.Loop).Raycast(from, -Vector3.UnitY, out var hit, 200f, motor.CollisionMask)
+            ? hit.Point.Y
+            : TerrainUnder(play, point) ?? float.NaN;
     }
+
+    /// <summary>The terrain's height at <paramref name="point"/>, seen from high above (whatever stands on it); null off the terrain.</summary>
+    private static float? TerrainUnder(LevelPlay play, Vector3 point) =>
+        PhysicsWorld.For(play.Host.Loop).Raycast(point with { Y = 500f }, -Vector3.UnitY, out var hit, 1000f, 1 << Layers.Ground) ? hit.Point.Y : null;
+
+    private static string PathOf(Transform t) => t.Parent is { } parent ? $"{PathOf(parent)}/{t.SceneObject.Name}" : t.SceneObject.Name;
 }

@@ -258,7 +258,7 @@ public sealed class WeaponTests
     }
 
     [Fact]
-    public void Zooming_the_sniper_brings_up_its_zoom_slider_and_the_wheel_zooms_it_to_its_deepest_level()
+    public void Zooming_the_sniper_brings_up_its_zoom_slider_the_wheel_zooms_it_to_its_deepest_level_and_unzoomed_switches_weapons()
     {
         var game = MissionScene.Start([scene => GameplayLevels.Hunting(scene, "Hunt", deerCount: 1, kills: 1, deerBodies: false), MissionScene.MakeLevel("Spare", c => { })]);
         game.StartMissionByKey();
@@ -298,6 +298,15 @@ public sealed class WeaponTests
         Assert.False(slider.SceneObject.ActiveSelf);
         ClickRight();
         Assert.Equal(sniper.zoomFovStart, sniper.zoomFovCurrent); // back at the least zoom
+
+        // Not zoomed, a wheel notch switches to the next weapon as the switch key does.
+        ClickRight();
+        game.Devices.WheelDelta = -1f;
+        game.Host.Step(MissionScene.Frame);
+        game.Devices.WheelDelta = 0f;
+        game.SettleWeapons();
+        Assert.NotEqual(KitLoadout.SniperSlot, game.Gc.playerWeapons!.currentWeapon);
+        Assert.False(game.KitInput.selectNextPress);
     }
 
     [Fact]

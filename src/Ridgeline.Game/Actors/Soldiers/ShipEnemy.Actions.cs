@@ -89,6 +89,9 @@ public partial class ShipEnemy
         currentFireTime = 0f;
         agent?.SetDestination(post);
         isChangingPos = true;
+
+        // Once at the new post the chase plans its way to the player afresh.
+        plannedGoal = new Vector3(float.NaN);
     }
 
     /// <summary>A random walkable point within <see cref="sphereRadius"/>; where the soldier stands when none is found.</summary>

@@ -18,7 +18,11 @@ public partial class ShipEnemy
     /// <summary>Shots go for the middle of the player's body, not the feet its transform stands on.</summary>
     private const float PlayerAimHeight = 1f;
 
+    /// <summary>A chase plans its way again once the player has moved this far from where it last planned to.</summary>
+    private const float ReplanDistance = 0.5f;
+
     private readonly NavPath chasePath = new();
+    private Vector3 plannedGoal = new(float.NaN);
 
     private void Step()
     {
@@ -67,8 +71,8 @@ public partial class ShipEnemy
         }
 
         var state = animator.GetCurrentState(0);
-        return state.IsName(SoldierAnimation.HitPrefix + 1) || state.IsName(SoldierAnimation.HitPrefix + 2)
-            || (state.IsName(SoldierAnimation.HitPrefix + 3) && state.NormalizedTime > 0f);
+        var hits = SoldierAnimation.Hits;
+        return state.IsName(hits[0]) || state.IsName(hits[1]) || (state.IsName(hits[2]) && state.NormalizedTime > 0f);
     }
 
     private void FireStep()
@@ -165,10 +169,11 @@ public partial class ShipEnemy
     /// <summary>A follower heads for the ground under the player and fires once close enough.</summary>
     private void Chase(NavAgent agent)
     {
-        if (PlayerTaregt is { } player && !isChangingPos)
+        if (PlayerTaregt is { } player && !isChangingPos && MovedFromPlan(player.Position))
         {
             var ground = GetGroundPositionBelowPlayer(player.Position);
             var navigation = NavigationSystem.For(Loop!);
+            plannedGoal = player.Position;
             if (navigation.CalculatePath(Transform.Position, ground, agent.AreaMask, chasePath) == NavPathStatus.Complete)
             {
                 agent.SetDestination(ground);
@@ -218,8 +223,9 @@ public partial class ShipEnemy
         }
 
         var player = PlayerTaregt.Position;
-        if (agent.Destination != player)
+        if (agent.Destination != player && MovedFromPlan(player))
         {
+            plannedGoal = player;
             agent.SetDestination(player);
         }
 
@@ -234,6 +240,14 @@ public partial class ShipEnemy
             doRun();
         }
     }
+
+    /// <summary>
+    /// Whether the player stands far enough from where the soldier last planned its way to them to
+    /// plan again (a way worked out afresh every frame for a player who barely moved would cost a
+    /// search a frame and change nothing).
+    /// </summary>
+    private bool MovedFromPlan(Vector3 player) =>
+        float.IsNaN(plannedGoal.X) || Vector3.DistanceSquared(player, plannedGoal) >= ReplanDistance * ReplanDistance;
 
     /// <summary>
     /// The agent's remaining distance, or the straight distance to <paramref name="goal"/> while a

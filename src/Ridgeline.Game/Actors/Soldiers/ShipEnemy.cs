@@ -138,6 +138,9 @@ public partial class ShipEnemy : Component
 
     public bool CanFire => canFire;
 
+    /// <summary>Seconds since the last shot (the next comes once it reaches <see cref="fireRate"/>).</summary>
+    public float FireTimer => fireTimer;
+
     public bool IsOnHit => OnHit;
 
     public int NextPoint => nextPoint;
@@ -201,9 +204,13 @@ public partial class ShipEnemy : Component
 
         if (!OnHit)
         {
-            animator?.ResetTrigger(SoldierAnimation.HitPrefix + hitTrg);
+            if (hitTrg > 0)
+            {
+                animator?.ResetTrigger(SoldierAnimation.Hits[hitTrg - 1]);
+            }
+
             hitTrg = Random.Shared.Next(1, 4);
-            animator?.SetTrigger(SoldierAnimation.HitPrefix + hitTrg);
+            animator?.SetTrigger(SoldierAnimation.Hits[hitTrg - 1]);
             if (AudioManager is not null)
             {
                 PlayRandom(hitSounds);

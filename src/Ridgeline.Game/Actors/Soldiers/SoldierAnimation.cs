@@ -15,6 +15,9 @@ public static class SoldierAnimation
     public const string Death = "Death";
     public const string HitPrefix = "Hit_";
 
+    /// <summary>The three hit reactions, "Hit_1" to "Hit_3", each both its trigger and its state.</summary>
+    public static readonly string[] Hits = [HitPrefix + 1, HitPrefix + 2, HitPrefix + 3];
+
     public const string Idle = "Idle";
     public const string IdleAim = "IdleAim";
     public const string Walk = "Walk";
@@ -47,9 +50,9 @@ public static class SoldierAnimation
         // A hit cuts in at once, even into a stance change under way.
         foreach (var from in Stances)
         {
-            for (var hit = 1; hit <= 3; hit++)
+            foreach (var hit in Hits)
             {
-                transitions.Add(new(from.State, HitPrefix + hit) { Conditions = [Triggered(HitPrefix + hit)] });
+                transitions.Add(new(from.State, hit) { Conditions = [Triggered(hit)] });
             }
 
             foreach (var to in Stances)
@@ -63,10 +66,10 @@ public static class SoldierAnimation
 
         var states = new List<AnimationStateDefinition>();
         states.AddRange(Stances.Select(s => HumanoidStates.State(s.State, loop: true)));
-        for (var hit = 1; hit <= 3; hit++)
+        foreach (var hit in Hits)
         {
-            states.Add(HumanoidStates.State(HitPrefix + hit, loop: false));
-            transitions.Add(new(HitPrefix + hit, Idle) { ExitTime = 1f, Duration = StanceBlend });
+            states.Add(HumanoidStates.State(hit, loop: false));
+            transitions.Add(new(hit, Idle) { ExitTime = 1f, Duration = StanceBlend });
         }
 
         states.Add(HumanoidStates.State(Death, loop: false));
@@ -77,9 +80,9 @@ public static class SoldierAnimation
             [
                 AnimationParameter.Float(StateId),
                 AnimationParameter.Bool(Alerted),
-                AnimationParameter.Trigger(HitPrefix + 1),
-                AnimationParameter.Trigger(HitPrefix + 2),
-                AnimationParameter.Trigger(HitPrefix + 3),
+                AnimationParameter.Trigger(Hits[0]),
+                AnimationParameter.Trigger(Hits[1]),
+                AnimationParameter.Trigger(Hits[2]),
                 AnimationParameter.Trigger(Death),
             ],
             Layers =

@@ -25,6 +25,9 @@ public static class SoldierBuilder
     private static readonly HumanoidLook Unarmed = HumanoidLook.Soldier with { Name = "soldier.unarmed", Weapon = null };
     private static readonly Vector3 HandHold = new(0.25f, 1.3f, -0.35f);
 
+    /// <summary>The detector sphere's size: the soldier's own surroundings (its sight is a ray, not this sphere).</summary>
+    private const float DetectorRadius = 1f;
+
     /// <param name="waypoints">Patrol points relative to where the soldier is placed.</param>
     /// <param name="headDamage">What a hit on the head zone takes, whatever the gun.</param>
     public static ShipEnemy Build(IReadOnlyList<Vector3> waypoints, float headDamage = 120f, string name = "Soldier", bool withBody = true, AudioClip? fireSound = null, AudioClip? deathSound = null)
@@ -84,6 +87,7 @@ public static class SoldierBuilder
         Zone(root, "Legs", new Vector3(0, 0.39f, 0), new Vector3(0.42f, 0.78f, 0.3f));
 
         var soldier = root.AddComponent<ShipEnemy>();
+        soldier.DetectorRange = DetectorRadius;
         soldier.Waypoints = points;
         soldier.Detector = detector;
         soldier.GunObject = gun;

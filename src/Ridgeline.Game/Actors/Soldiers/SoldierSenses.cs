@@ -5,16 +5,20 @@ using Ridgeline.Engine.Physics;
 namespace Ridgeline.Game.Actors.Soldiers;
 
 /// <summary>
-/// What makes a soldier notice the player: seeing them inside its view cone within its detector's
+/// What makes a soldier notice the player: seeing them inside its view cone within its sight
 /// range (half that while the player crouches) with nothing solid between, or hearing a shot
 /// fired within its hearing range. Noticing alerts the soldier; a soldier whose detector may
-/// alert others then alerts its comrades within the same range. A detector switched off
-/// (the soldier set back to normal) sees nothing.
+/// alert others then alerts its comrades within its sight range. While its detector is switched
+/// off (the soldier set back to normal) it sees nothing. The looking is done with one ray toward
+/// the player, not with the detector's sphere, which would test everything inside it every step.
 /// </summary>
 public sealed class SoldierSenses : Component
 {
     private const float EyeHeight = 1.6f;
     private const float PlayerChestHeight = 1.1f;
+
+    /// <summary>How far the soldier sees a standing player.</summary>
+    public float sightRange = 30f;
 
     /// <summary>Full width of the view cone, degrees.</summary>
     public float viewAngle = 120f;
@@ -39,7 +43,7 @@ public sealed class SoldierSenses : Component
             return false;
         }
 
-        var range = player.IsCrouching ? soldier.DetectorRange / 2f : soldier.DetectorRange;
+        var range = player.IsCrouching ? sightRange / 2f : sightRange;
         var eye = Transform.Position + (Vector3.UnitY * EyeHeight);
         var toPlayer = player.PlayerPosition + (Vector3.UnitY * PlayerChestHeight) - eye;
         var distance = toPlayer.Length();
@@ -115,7 +119,7 @@ public sealed class SoldierSenses : Component
         {
             if (other != soldier && !other.Dead && !other.Alerted
                 && other.Detector?.GetComponent<HitPoint>() is { CanAllowAlert: true }
-                && Vector3.Distance(other.Transform.Position, Transform.Position) <= soldier!.DetectorRange)
+                && Vector3.Distance(other.Transform.Position, Transform.Position) <= sightRange)
             {
                 other.CanAlert(true);
             }

@@ -6,6 +6,7 @@ using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Game.Actors;
 using Ridgeline.Game.Art;
+using Ridgeline.Game.Kit;
 using Ridgeline.Game.Mission;
 using Ridgeline.Game.Scenery;
 
@@ -21,6 +22,17 @@ public sealed class LevelBuilder
 {
     /// <summary>Enemies' shots test the player and whatever stands in the way.</summary>
     public static readonly int EnemyShootMask = (1 << Layers.Player) | (1 << Layers.Default) | (1 << Layers.Ground);
+
+    private const float MolotovRadius = 0.15f;
+
+    /// <summary>
+    /// The fire-bomb's weight: the mission throws it with a fixed impulse, which carries a 7 kg
+    /// body from its perch over the yard into the fires (at 1 kg it flew a kilometre out of the world).
+    /// </summary>
+    private const float MolotovMass = 7f;
+
+    /// <summary>A bottle does not slide on like a puck: it comes to rest in the yard instead of gliding out of the level.</summary>
+    private const float MolotovDrag = 1f;
 
     private static readonly Material PropMaterial = new("level.prop", Color.White);
     private static readonly Material GlowMaterial = new("level.glow", Color.White, ShadingKind.Transparent);
@@ -276,7 +288,14 @@ public sealed class LevelBuilder
         var molotov = AddProp(obj, hostage.molotov with { active = true });
         var body = molotov.AddComponent<Rigidbody>();
         body.IsKinematic = true;
-        molotov.AddComponent<SphereCollider>().Radius = 0.15f;
+        body.Mass = MolotovMass;
+        body.Drag = MolotovDrag;
+        molotov.AddComponent<SphereCollider>().Radius = MolotovRadius;
+
+        // Thrown hard at the yard, it would pass through the terrain between steps unswept.
+        var swept = molotov.AddComponent<SweptBody>();
+        swept.Radius = MolotovRadius;
+        swept.LayerMask = Grenade.SolidMask;
         rescue.molotovObj = molotov;
         rescue.fireObjs = [.. hostage.fires.Select(p => AddProp(obj, p with { active = false }))];
         rescue.breakablePipObjs = [.. hostage.pipes.Select(p => AddProp(obj, p))];

@@ -22,17 +22,15 @@ public static class SoldierPlacement
         soldier.walkSpeed = actor.walkSpeed ?? soldier.walkSpeed;
         soldier.runSpeed = actor.runSpeed ?? soldier.runSpeed;
         soldier.TotalHelath = actor.hitPoints ?? soldier.TotalHelath;
-        soldier.DetectorRange = actor.sightRange;
         soldier.fireRate = actor.fireRate ?? soldier.fireRate;
         soldier.damageTopPlayer = actor.damageToPlayer ?? soldier.damageTopPlayer;
         soldier.FireDistance = actor.fireDistance ?? soldier.FireDistance;
         soldier.idleID = 1;
         soldier.AlertAnnouncings = [.. new[] { Sound(SoundNames.EnemyShout) }.OfType<AudioClip>()];
         soldier.hitSounds = [.. new[] { Sound(SoundNames.FleshHit), Sound(SoundNames.EnemyGrunt) }.OfType<AudioClip>()];
-        if (actor.hearingRange is { } hearing && soldier.GetComponent<SoldierSenses>() is { } senses)
-        {
-            senses.hearingRange = hearing;
-        }
+        var senses = soldier.GetComponent<SoldierSenses>()!;
+        senses.sightRange = actor.sightRange;
+        senses.hearingRange = actor.hearingRange ?? senses.hearingRange;
 
         return soldier.SceneObject;
     }
