@@ -89,7 +89,7 @@ public sealed class LevelPlayTests
         play.Walk(false);
         var inside = play.Player.Position;
         Assert.True(play.Host.StepUntil(() => play.Gc.ui!.hintMenuParent!.ActiveSelf, 5f, LevelPlay.Frame));
-        var hint = play.Gc.ui.hintMenuParent.Transform;
+        var hint = play.Gc.ui!.hintMenuParent!.Transform;
         Assert.True(hint.Find("Window/ShowHintBtn")!.SceneObject.GetComponent<Button>()!.Click());
         Assert.True(hint.Find("Window/HintDetail/GotItBtn")!.SceneObject.GetComponent<Button>()!.Click());
         play.Run(3f);
