@@ -478,6 +478,9 @@ public sealed class SceneObject
         }
 
         activeInHierarchy = nowActive;
+
+        // Callbacks may add or remove components and children: walk pooled copies, so that
+        // switching an object on and off (a muzzle flash each shot) allocates nothing.
         using (var own = new PooledCopy<Component>(components))
         {
             for (var i = 0; i < own.Count; i++)
