@@ -8,6 +8,7 @@ IBenchmark[] benchmarks =
     new Ridgeline.Bench.Mission.HuntBenchmark(),
     new Ridgeline.Bench.Mission.LevelFileBenchmark(survival: true),
     new Ridgeline.Bench.Mission.LevelFileBenchmark(survival: false),
+    new Ridgeline.Bench.Mission.SoakBenchmark(),
     new Ridgeline.Bench.Mission.BombBenchmark(),
     new Ridgeline.Bench.Mission.ScaleBenchmark(),
     new Ridgeline.Bench.Mission.SoldierCostBenchmark(),

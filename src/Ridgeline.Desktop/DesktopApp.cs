@@ -84,9 +84,10 @@ public static class DesktopApp
                 return 2;
             }
 
-            using var host = new DesktopHost(loop, settings, Path.Combine(folder, "screenshots"), hiddenTimingFree: options.IsSmokeRun);
+            var screenshots = writesBeside ? Path.Combine(folder, "screenshots") : Path.Combine(Path.GetTempPath(), "ridgeline-screenshots");
+            using var host = new DesktopHost(loop, settings, screenshots, hiddenTimingFree: options.IsSmokeRun);
             var screens = standIn.Screens;
-            host.HoldsPointer = () => screens.Interstitial.ActiveInHierarchy || screens.Page.ActiveInHierarchy || screens.Video.Playing is not null;
+            host.HoldsPointer = () => screens.HoldsPointer;
             if (options.Trace)
             {
                 PlayTrace.Attach(loop);

@@ -141,6 +141,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         renderer!.Render(Loop, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         canvases!.Draw(Loop);
+        renderer.Render(Loop, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), overInterface: true);
         if (capturePath is not null)
         {
             Capture(capturePath);

@@ -50,16 +50,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The uploaded textures, shared with whatever else draws this frame.</summary>
     public GpuTextureCache Textures => textures;
 
-    public void Render(GameLoop loop, int width, int height)
+    /// <summary>
+    /// Draws the world through every camera under the interface, or (<paramref name="overInterface"/>)
+    /// through the cameras that draw over it; the counts start afresh with the pass under it.
+    /// </summary>
+    public void Render(GameLoop loop, int width, int height, bool overInterface = false)
     {
-        DrawCalls = 0;
-        Triangles = 0;
+        if (!overInterface)
+        {
+            DrawCalls = 0;
+            Triangles = 0;
+        }
+
         screen = new Vector2(width, height);
         var world = RenderWorld.For(loop);
         var settings = RenderSettings.For(loop);
         RefreshStaticBatches(world);
         world.GetCamerasByDepth(cameras);
-        if (cameras.Count == 0)
+        for (var i = cameras.Count - 1; i >= 0; i--)
+        {
+            if (cameras[i].DrawsOverInterface != overInterface)
+            {
+                cameras.RemoveAt(i);
+            }
+        }
+
+        if (cameras.Count == 0 && !overInterface)
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
         }
@@ -69,7 +85,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             RenderCamera(world, settings, cameras[i]);
         }
 
-        meshes.EndFrame();
+        if (overInterface)
+        {
+            meshes.EndFrame();
+        }
     }
 
     public void Dispose()
@@ -96,7 +115,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.Skybox:
-                SkyPainter.Paint(camera, settings, (int)screen.X, (int)screen.Y);
+                SkyPainter.Paint(camera, settings, (int)screen.X, (int)screen.Y, world.Sun?.Transform.Forward ?? Vector3.Zero);
                 break;
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());

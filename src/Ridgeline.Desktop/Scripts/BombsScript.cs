@@ -45,7 +45,8 @@ internal sealed class BombsScript(StandInHost standIn) : GameplayScript(standIn)
             yield return WalkUntil(trigger.Transform.Position, () => ui.newBombButton!.ActiveInHierarchy, 30.0, r => ok = r);
             if (!ok)
             {
-                Finish(false, $"script: the walk never reached bomb spot {i} (player at {Player.Position})");
+                Finish(false, $"script: the walk never reached bomb spot {i} (player at {Player.Position}, bomb button shown {ui.newBombButton!.ActiveSelf}, "
+                    + $"HUD {ui.hudParent!.ActiveSelf}, pause {ui.pauseMenuParent!.ActiveSelf}, time scale {Host.Loop.Clock.TimeScale})");
                 yield break;
             }
 

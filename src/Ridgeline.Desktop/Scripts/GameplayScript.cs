@@ -94,6 +94,8 @@ internal abstract class GameplayScript(StandInHost host) : SmokeScript
             running.Push(Steps());
         }
 
+        CheckPlayerOnTheWorld();
+
         while (running.Count > 0 && !Finished)
         {
             var top = running.Peek();
@@ -120,6 +122,25 @@ internal abstract class GameplayScript(StandInHost host) : SmokeScript
 
     /// <summary>The run itself; it ends with <see cref="Finish"/>.</summary>
     protected abstract IEnumerator Steps();
+
+    /// <summary>A player who dropped through the terrain, or off the world, fails the run at once, whatever step it is on.</summary>
+    private void CheckPlayerOnTheWorld()
+    {
+        const float fallenBelow = 1f;
+        const float offTheWorldBelow = -100f;
+        const float high = 10000f;
+        if (Finished || Host.Loop.Scenes.Active.FindComponent<CharacterMotor>() is not { } motor)
+        {
+            return;
+        }
+
+        var feet = motor.Transform.Position;
+        var onTerrain = PhysicsWorld.For(Host.Loop).Raycast(feet with { Y = high }, -Vector3.UnitY, out var terrain, 2f * high, 1 << Layers.Ground);
+        if (onTerrain ? feet.Y < terrain.Point.Y - fallenBelow : feet.Y < offTheWorldBelow)
+        {
+            Finish(false, $"script: the player fell through the ground: feet at {feet}, {(onTerrain ? $"the terrain at {terrain.Point.Y:0.00}" : "no terrain beneath")}");
+        }
+    }
 
     protected void Finish(bool passed, string message)
     {

@@ -99,7 +99,39 @@ internal sealed class CanvasRenderer(GpuTextureCache textures, TextDrawer text)
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+        DrawOutline(image, origin, across, up);
         GraphicsDrawn++;
+    }
+
+    /// <summary>The image's frame: four strips along its edges, as wide as asked whatever the element's size.</summary>
+    private void DrawOutline(EngineImage image, Vector2 origin, Vector2 across, Vector2 up)
+    {
+        var color = image.OutlineDrawColor;
+        if (image.OutlineWidth <= 0f || color.A <= 0f || Canvas.RootOf(image.SceneObject) is not { } canvas)
+        {
+            return;
+        }
+
+        var width = image.OutlineWidth * canvas.ScaleFactor;
+        var tx = Math.Min(0.5f, width / Math.Max(across.Length(), 1e-3f));
+        var ty = Math.Min(0.5f, width / Math.Max(up.Length(), 1e-3f));
+        Rlgl.SetTexture(textures.Get(null).Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(ColorBytes.Channel(color.R), ColorBytes.Channel(color.G), ColorBytes.Channel(color.B), ColorBytes.Channel(color.A));
+        Strip(new Vector2(0f, 0f), new Vector2(1f, ty), origin, across, up);
+        Strip(new Vector2(0f, 1f - ty), new Vector2(1f, 1f), origin, across, up);
+        Strip(new Vector2(0f, ty), new Vector2(tx, 1f - ty), origin, across, up);
+        Strip(new Vector2(1f - tx, ty), new Vector2(1f, 1f - ty), origin, across, up);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Strip(Vector2 min, Vector2 max, Vector2 origin, Vector2 across, Vector2 up)
+    {
+        Corner(min, origin, across, up);
+        Corner(new Vector2(max.X, min.Y), origin, across, up);
+        Corner(max, origin, across, up);
+        Corner(new Vector2(min.X, max.Y), origin, across, up);
     }
 
     private static void Corner(Vector2 uv, Vector2 origin, Vector2 across, Vector2 up)

@@ -15,6 +15,9 @@ public static class Layers
     public const int Enemy = 10;
     public const int FirstPerson = 11;
 
+    /// <summary>Models shown over the interface by a camera that draws after it (a gun turning on a menu card).</summary>
+    public const int Overlay = 12;
+
     /// <summary>A mask that sees every layer.</summary>
     public const int All = ~0;
 
@@ -55,6 +58,7 @@ public static class Layers
         names[Player] = "Player";
         names[Enemy] = "Enemy";
         names[FirstPerson] = "FirstPerson";
+        names[Overlay] = "Overlay";
         for (var i = 0; i < Count; i++)
         {
             names[i] ??= "";

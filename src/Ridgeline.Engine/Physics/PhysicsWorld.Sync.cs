@@ -104,8 +104,12 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Static colliders (and triggers) follow their transforms; a changed scale or owner rebuilds them.</summary>
-    private void SyncStandalone(List<Collider> colliders)
+    /// <summary>
+    /// Static colliders (and triggers) follow their transforms; a changed scale or owner rebuilds
+    /// them. Bodies moved just before a step leave their broadphase boxes to the step;
+    /// <paramref name="refitNow"/> refits them at once, for queries made before any step.
+    /// </summary>
+    private void SyncStandalone(List<Collider> colliders, bool refitNow)
     {
         for (var i = 0; i < colliders.Count; i++)
         {
@@ -125,7 +129,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            PlaceStatic(collider, collider.OwnBody);
+            MoveOwnBody(collider, collider.OwnBody, refitNow);
         }
     }
 

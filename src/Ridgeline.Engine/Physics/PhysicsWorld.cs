@@ -59,7 +59,7 @@ public sealed partial class PhysicsWorld
     {
         ApplyPending();
         SyncBodiesBeforeStep(0f);
-        SyncStandalone(standalone);
+        SyncStandalone(standalone, refitNow: true);
         ApplyPending();
     }
 
@@ -125,7 +125,7 @@ public sealed partial class PhysicsWorld
     {
         ApplyPending();
         SyncBodiesBeforeStep(dt);
-        SyncStandalone(standalone);
+        SyncStandalone(standalone, refitNow: false);
         ApplyPending();
 
         contacts.BeginStep();
@@ -134,7 +134,7 @@ public sealed partial class PhysicsWorld
         GuardSweptBodies();
 
         WriteBackPoses();
-        SyncStandalone(triggers);
+        SyncStandalone(triggers, refitNow: true);
         ApplyPending();
 
         contacts.Collect(world, dispatcher);
@@ -372,6 +372,33 @@ public sealed partial class PhysicsWorld
         var centre = collider.Transform.TransformPoint(collider.LocalCenter);
         offset = Vector3.Transform(centre - owner.Transform.Position, inverse);
         rotation = Quaternion.Normalize(inverse * collider.Transform.Rotation);
+    }
+
+    /// <summary>
+    /// Moves a solid collider's own body after its transform moved. Re-posing a static body
+    /// re-inserts its shapes in the broadphase tree there and then; so a collider that moves
+    /// becomes a kinematic body kept awake, its pose written into the body's data, and Jitter2
+    /// refits its box during the step, moving it in the tree only once it leaves its margin.
+    /// Trigger volumes are read from the tree right after the step, and a sync outside the step
+    /// serves queries at once, so those are placed in the tree at once.
+    /// </summary>
+    private static void MoveOwnBody(Collider collider, RigidBody body, bool refitNow)
+    {
+        if (collider.BuiltAsTrigger || refitNow)
+        {
+            PlaceStatic(collider, body);
+            return;
+        }
+
+        if (body.MotionType != MotionType.Kinematic)
+        {
+            body.MotionType = MotionType.Kinematic;
+        }
+
+        body.Data.Orientation = collider.Transform.Rotation.ToJ();
+        body.Data.Position = collider.Transform.TransformPoint(collider.LocalCenter).ToJ();
+        body.ClearContactCache();
+        body.SetActivationState(true);
     }
 
     /// <summary>

@@ -22,9 +22,9 @@ public sealed class PreferenceStore
     private readonly Lock gate = new();
     private readonly Lock flushGate = new();
     private readonly Dictionary<string, PreferenceValue> values;
+    private readonly string? refusal;
     private long changes;
     private long savedChanges;
-    private readonly string? refusal;
     private bool fileIsSound;
     private double? dirtySince;
     private string? saveProblem;

@@ -33,6 +33,9 @@ public sealed class Camera : Component
 
     public float Depth { get; set; }
 
+    /// <summary>Drawn after the interface rather than under it, for models shown on a screen's panels.</summary>
+    public bool DrawsOverInterface { get; set; }
+
     /// <summary>True while this is the loop's main camera (see <see cref="RenderWorld.MainCamera"/>).</summary>
     public bool IsMain => Loop is { } loop && RenderWorld.For(loop).MainCamera == this;
 

@@ -48,6 +48,9 @@ public sealed class CanvasSystem
     /// <summary>True while the pointer is over a raycast target of a canvas, or holds a control.</summary>
     public bool PointerOverUi { get; private set; }
 
+    /// <summary>The control under the pointer, if any.</summary>
+    public Selectable? HoveredControl { get; private set; }
+
     /// <summary>The control the pointer went down on and still holds.</summary>
     public Selectable? PressedControl { get; private set; }
 
@@ -216,6 +219,27 @@ public sealed class CanvasSystem
 
         samples.Clear();
         PointerOverUi = hit is not null || PressedControl is not null;
+        Hover(hasPointer ? ControlAt(hit) : null);
+    }
+
+    /// <summary>The control under the pointer (none while the pointer is elsewhere) shows its highlight.</summary>
+    private void Hover(Selectable? control)
+    {
+        if (HoveredControl == control)
+        {
+            return;
+        }
+
+        if (HoveredControl is { } previous)
+        {
+            previous.IsHovered = false;
+        }
+
+        HoveredControl = control;
+        if (control is not null)
+        {
+            control.IsHovered = true;
+        }
     }
 
     private void Handle(Vector2 position, bool down, Selectable? control)

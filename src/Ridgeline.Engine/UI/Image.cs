@@ -31,6 +31,23 @@ public sealed class Image : Graphic
 
     public SpriteRef? Sprite { get; set; }
 
+    /// <summary>A frame drawn just inside the element's edges, tinted like the image; none when 0 wide.</summary>
+    public Color OutlineColor { get; set; }
+
+    /// <summary>Width of the frame in canvas units.</summary>
+    public float OutlineWidth { get; set; }
+
+    /// <summary>The frame's colour to draw with: tinted by the controller's state and faded with the groups, like <see cref="Graphic.DrawColor"/>.</summary>
+    public Color OutlineDrawColor
+    {
+        get
+        {
+            var tint = Controller is { Transition: SelectableTransition.ColorTint } control ? control.CurrentTint : Color.White;
+            var color = OutlineColor * tint;
+            return color.WithAlpha(color.A * GroupAlpha);
+        }
+    }
+
     public ImageType Type { get; set; }
 
     public FillMethod FillMethod { get; set; }

@@ -7,6 +7,7 @@ public enum SelectableState
     Normal,
     Pressed,
     Disabled,
+    Highlighted,
 }
 
 public enum SelectableTransition
@@ -50,6 +51,9 @@ public abstract class Selectable : Component
 
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
 
+    /// <summary>The tint while the pointer is over the control (above 1: brighter).</summary>
+    public Color HighlightedColor { get; set; } = new(1.25f, 1.25f, 1.25f);
+
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     public SpriteRef? PressedSprite { get; set; }
@@ -77,16 +81,23 @@ public abstract class Selectable : Component
 
     public bool IsPressed { get; private set; }
 
+    /// <summary>Whether the pointer is over the control (set by the canvas system).</summary>
+    public bool IsHovered { get; internal set; }
+
     /// <summary>Active, enabled, interactable, and no canvas group above says otherwise.</summary>
     public bool IsInteractableInHierarchy => IsActiveAndEnabled && interactable && CanvasGroup.AllowsInteraction(SceneObject);
 
     public SelectableState State =>
-        !IsInteractableInHierarchy ? SelectableState.Disabled : IsPressed ? SelectableState.Pressed : SelectableState.Normal;
+        !IsInteractableInHierarchy ? SelectableState.Disabled
+        : IsPressed ? SelectableState.Pressed
+        : IsHovered ? SelectableState.Highlighted
+        : SelectableState.Normal;
 
     public Color CurrentTint => State switch
     {
         SelectableState.Pressed => PressedColor,
         SelectableState.Disabled => DisabledColor,
+        SelectableState.Highlighted => HighlightedColor,
         _ => NormalColor,
     };
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Input;
+using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Ads;
 using Ridgeline.Game.FrontEnd;
@@ -135,9 +136,10 @@ public static partial class FrontEndScenes
         var strip = Place(obj, "Strip", Centre, WeaponSelectionController.StripPosition(0), StripButton);
         selector.buttonsParent = strip;
         var buttons = new WeaponSelectionBtnController[StoreGuns.All.Count];
+        var modelCamera = GunTurntables.AddCamera(obj.Scene!);
         for (var i = 0; i < StoreGuns.All.Count; i++)
         {
-            buttons[i] = GunButton(obj, strip.SceneObject, selector, i);
+            buttons[i] = GunButton(obj, strip.SceneObject, selector, i, modelCamera);
         }
 
         selector.weapons = buttons;
@@ -163,7 +165,7 @@ public static partial class FrontEndScenes
         return a.X >= b.X - slack && a.Y >= b.Y - slack && a.Max.X <= b.Max.X + slack && a.Max.Y <= b.Max.Y + slack;
     }
 
-    private static WeaponSelectionBtnController GunButton(SceneObject selectorObj, SceneObject strip, WeaponSelectionController selector, int index)
+    private static WeaponSelectionBtnController GunButton(SceneObject selectorObj, SceneObject strip, WeaponSelectionController selector, int index, Camera modelCamera)
     {
         var gun = StoreGuns.All[index];
         var rect = Place(strip, "Gun" + index.ToString(CultureInfo.InvariantCulture), Centre, new Vector2(0f, -WeaponSelectionController.StripStep * index), StripButton);
@@ -180,9 +182,9 @@ public static partial class FrontEndScenes
 
         var model = Place(selectorObj, "Model" + index.ToString(CultureInfo.InvariantCulture), Centre, new Vector2(300f, 0f), new Vector2(900f, 420f));
         Panel(model, gun.Color).RaycastTarget = false;
-        GunImage(model.SceneObject, gun.Picture, new Vector2(0f, -30f), new Vector2(640f, 320f));
         Label(model.SceneObject, "Name", gun.Name, 64, TopCentre, new Vector2(0f, -10f), new Vector2(800f, 80f));
         model.SceneObject.SetActive(false);
+        GunTurntables.Attach(model.SceneObject, modelCamera, gun.KitSlot);
         button.gun3D = model.SceneObject;
         return button;
     }

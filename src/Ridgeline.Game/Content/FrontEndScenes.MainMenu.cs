@@ -33,6 +33,7 @@ public static partial class FrontEndScenes
     private static void BuildMainMenu(Scene scene, FrontEndSetup setup)
     {
         GamePictures.Register(scene.Loop!);
+        MenuIcons.Register(scene.Loop!);
         var canvas = CanvasRoot(scene, MenuCanvasName);
         var menu = canvas.AddComponent<MainMenuController>();
         AddSource(canvas, setup.Click, looping: false);
@@ -104,6 +105,13 @@ public static partial class FrontEndScenes
         extra.addIconBtn = icon.SceneObject;
     }
 
+    private static void Icon(SceneObject parent, string name, Ridgeline.Engine.UI.SpriteRef sprite, Vector2 offset)
+    {
+        var icon = Panel(Place(parent, name, new Vector2(0f, 0.5f), offset, new Vector2(64f, 64f)), EngineColor.White);
+        icon.Sprite = sprite;
+        icon.RaycastTarget = false;
+    }
+
     /// <summary>The top bar (hidden above the screen at first) with the money display and the score.</summary>
     private static void BuildTopBar(SceneObject canvas, MainMenuController menu, FrontEndSetup setup)
     {
@@ -114,14 +122,16 @@ public static partial class FrontEndScenes
 
         var money = Place(bar.SceneObject, "Currency", Centre, new Vector2(500f, 0f), new Vector2(360f, 90f));
         Panel(money, new EngineColor(0.2f, 0.17f, 0.08f));
-        Label(money.SceneObject, "Icon", "$", 56, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(70f, 80f)).Color = AccentColor;
+        Icon(money.SceneObject, "Coin", MenuIcons.Coin, new Vector2(18f, 0f));
+        Label(money.SceneObject, "Icon", "$", 40, new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(64f, 64f)).Color = new EngineColor(0.4f, 0.26f, 0.02f);
         menu.totalDollarsText = Label(money.SceneObject, "Dollars", "0", 48, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(260f, 80f), TextAlignment.MiddleRight);
         menu.currencyParent = money.SceneObject;
         money.SceneObject.AddComponent<ScaleSpring>();
 
         var scoreBox = Place(bar.SceneObject, "Score", Centre, new Vector2(-500f, 0f), new Vector2(360f, 90f));
         Panel(scoreBox, new EngineColor(0.1f, 0.15f, 0.2f));
-        Label(scoreBox.SceneObject, "Caption", "得分", 36, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(120f, 80f));
+        Icon(scoreBox.SceneObject, "Star", MenuIcons.Star, new Vector2(18f, 0f));
+        Label(scoreBox.SceneObject, "Caption", "得分", 36, new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(90f, 80f));
         menu.totalScoreText = Label(scoreBox.SceneObject, "Value", "0", 48, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(200f, 80f), TextAlignment.MiddleRight);
 
         // The badge flies from the centre to the money display: its layer sits so that the

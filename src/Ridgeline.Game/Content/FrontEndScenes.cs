@@ -90,7 +90,7 @@ public static partial class FrontEndScenes
     {
         var cover = Screen(parent, name, Shade);
         var window = Place(cover, "Window", Centre, System.Numerics.Vector2.Zero, size);
-        Panel(window, WindowColor);
+        Framed(Panel(window, WindowColor), 3f);
         return (cover, window.SceneObject);
     }
 

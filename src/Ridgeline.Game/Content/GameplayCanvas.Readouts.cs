@@ -128,7 +128,9 @@ internal static partial class GameplayCanvas
     }
 
     /// <summary>A readout's backing: it shows, but the pointer goes through it to the view.</summary>
-    private static void Plate(RectTransform rect) => Panel(rect, PanelColor).RaycastTarget = false;
+    private static void Plate(RectTransform rect) => Framed(Panel(rect, PanelColor), 1.5f, PlateEdge).RaycastTarget = false;
+
+    private static readonly EngineColor PlateEdge = new(1f, 1f, 1f, 0.14f);
 
     /// <summary>A small key hint, dimmer than the readouts it sits beside.</summary>
     private static Text Hint(SceneObject parent, string name, string content, Vector2 anchor, Vector2 offset, Vector2 size, TextAlignment alignment)

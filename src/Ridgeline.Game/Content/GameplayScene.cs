@@ -70,9 +70,15 @@ public static class GameplayScene
         var controller = body.AddComponent<MobleInputController>();
         controller.input = kit.Input;
 
+        // A sun low enough to be seen over the horizon, and haze that takes the far ground into the sky.
         var sun = scene.CreateObject("Sun");
         sun.AddComponent<Light>();
-        sun.Transform.LocalEulerAngles = new Vector3(-50f, 30f, 0f);
+        sun.Transform.LocalEulerAngles = new Vector3(-35f, 30f, 0f);
+        var look = RenderSettings.For(scene.Loop!);
+        look.FogEnabled = true;
+        look.FogStart = 60f;
+        look.FogEnd = 340f;
+        look.FogColor = look.SkyHorizonColor;
 
         gc.mainPlayer = root.Transform;
         gc.fpsPlayer = body.Transform;

@@ -36,7 +36,7 @@ internal static partial class GameplayCanvas
     {
         var screen = Screen(canvas, name, Backdrop);
         var window = Place(screen, "Window", Centre, Vector2.Zero, new Vector2(1100f, 760f));
-        Panel(window, PanelColor);
+        Framed(Panel(window, PanelColor), 3f);
         Label(window.SceneObject, "Heading", heading, 56, TopCentre, new Vector2(0f, -30f), new Vector2(1000f, 80f));
         return screen;
     }
@@ -86,7 +86,7 @@ internal static partial class GameplayCanvas
         var screen = Screen(canvas, "MissionComplete", Backdrop);
         ui.missionCompleteParent = screen;
         var window = Place(screen, "Window", Centre, Vector2.Zero, new Vector2(1100f, 760f));
-        Panel(window, PanelColor);
+        Framed(Panel(window, PanelColor), 3f);
         var w = window.SceneObject;
         ui.levelClearHeading = Label(w, "Heading", "Mission complete", 64, TopCentre, new Vector2(0f, -30f), new Vector2(1000f, 90f)).SceneObject;
         ui.levelClearHeading.SetActive(false);

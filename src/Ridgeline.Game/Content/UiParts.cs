@@ -13,6 +13,17 @@ internal static class UiParts
     public static readonly EngineColor ButtonColor = new(0.16f, 0.3f, 0.42f, 0.92f);
     public static readonly EngineColor TextColor = new(0.96f, 0.96f, 0.92f);
 
+    /// <summary>The light edge of buttons and windows; it brightens with the button on hover.</summary>
+    public static readonly EngineColor EdgeColor = new(0.55f, 0.72f, 0.88f, 0.85f);
+
+    /// <summary>Frames <paramref name="image"/> with the interface's edge.</summary>
+    public static Image Framed(Image image, float width = 2f, EngineColor? color = null)
+    {
+        image.OutlineColor = color ?? EdgeColor;
+        image.OutlineWidth = width;
+        return image;
+    }
+
     /// <summary>An element anchored at <paramref name="anchor"/> of its parent (0..1 each way), its pivot there too.</summary>
     public static RectTransform Place(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
     {
@@ -56,7 +67,7 @@ internal static class UiParts
         Action? onClick, string inputName = "", Ridgeline.Engine.Input.Key? key = null)
     {
         var rect = Place(parent, name, anchor, offset, size);
-        Panel(rect, ButtonColor);
+        Framed(Panel(rect, ButtonColor));
         var button = rect.SceneObject.AddComponent<Button>();
         if (onClick is not null)
         {

@@ -63,6 +63,9 @@ public sealed class HostScreens
 
     public Button VideoCloseButton { get; }
 
+    /// <summary>True while a screen that must be closed with the mouse is up (the banner is not one), so the cursor stays free.</summary>
+    public bool HoldsPointer => Interstitial.ActiveInHierarchy || Page.ActiveInHierarchy || Video.Playing is not null;
+
     /// <summary>Builds the screens, all hidden, in the loop's scene of objects kept across loads.</summary>
     public static HostScreens Build(GameLoop loop)
     {

@@ -54,7 +54,6 @@ public sealed class ScreenAnchor : Component
         }
 
         var screen = canvas.ScreenSize;
-
         var fieldOfView = firstPerson ? camera.FirstPersonFieldOfView : camera.FieldOfView;
         var clip = Vector4.Transform(new Vector4(view, 1f), camera.ProjectionMatrix(screen.X / Math.Max(1f, screen.Y), fieldOfView, camera.Near));
         var pixels = new Vector2((clip.X / clip.W + 1f) * 0.5f * screen.X, (1f - (clip.Y / clip.W)) * 0.5f * screen.Y);

@@ -39,11 +39,13 @@ public sealed partial class GameController
     }
 
     /// <summary>
-    /// The countdown display has run out. With a planted bomb that bomb blows; the hostage level
-    /// shows the same display without one, and there the fire has reached the hostages.
+    /// The countdown display has run out and the health panel it stood in for comes back. With a
+    /// planted bomb that bomb blows; the hostage level shows the same display without one, and
+    /// there the fire has reached the hostages.
     /// </summary>
     public void TimeUpBalstTheBomb()
     {
+        ui?.hpParent?.SetActive(true);
         if (IsAlive(plantedBombBehaviour))
         {
             plantedBombBehaviour!.BlastBomb();

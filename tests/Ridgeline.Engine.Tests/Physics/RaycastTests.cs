@@ -148,6 +148,12 @@ public class RaycastTests
         f.Host.Step(Clock.FixedStep);
         Assert.False(f.World.Raycast(new Vector3(0f, 20f, 3f), -Vector3.UnitY, out _));
         Assert.True(f.World.Raycast(new Vector3(23f, 20f, 0f), -Vector3.UnitY, out _));
+
+        // Brought up to date by hand, without a step, a query finds it where it now is.
+        bar.Transform.Position = new Vector3(-40f, 10f, 0f);
+        f.World.SyncTransforms();
+        Assert.False(f.World.Raycast(new Vector3(23f, 20f, 0f), -Vector3.UnitY, out _));
+        Assert.True(f.World.Raycast(new Vector3(-37f, 20f, 0f), -Vector3.UnitY, out _));
     }
 
     [Fact]

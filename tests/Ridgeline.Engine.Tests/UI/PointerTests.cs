@@ -44,6 +44,34 @@ public class PointerTests
     }
 
     [Fact]
+    public void The_button_under_the_pointer_shows_its_highlight_until_the_pointer_moves_off_or_presses()
+    {
+        Button? a = null;
+        Button? b = null;
+        var ui = new UiScene(u =>
+        {
+            a = Tracked(u.Canvas.SceneObject, "a", new Vector2(-300, 0));
+            b = Tracked(u.Canvas.SceneObject, "b", new Vector2(300, 0));
+        });
+        Assert.Equal(SelectableState.Normal, a!.State);
+
+        ui.Pointer(new Vector2(-300, 0), false);
+        Assert.Equal(SelectableState.Highlighted, a.State);
+        Assert.Equal(a.HighlightedColor, a.CurrentTint);
+        Assert.Equal(SelectableState.Normal, b!.State);
+
+        ui.Pointer(new Vector2(-300, 0), true);
+        Assert.Equal(SelectableState.Pressed, a.State);
+
+        ui.Pointer(new Vector2(300, 0), false);
+        Assert.Equal(SelectableState.Normal, a.State);
+        Assert.Equal(SelectableState.Highlighted, b.State);
+        b.SceneObject.SetActive(false);
+        ui.Host.Step();
+        Assert.Null(ui.System.HoveredControl);
+    }
+
+    [Fact]
     public void A_press_and_release_within_one_frame_still_click()
     {
         var ui = new UiScene(u => Tracked(u.Canvas.SceneObject, "a", Vector2.Zero));

@@ -48,6 +48,7 @@ public sealed class BombCountdownTests
         Assert.Contains("1 sec  to move", expected[^2]);
         Assert.InRange(blownAt, 19f, 19.2f);
         Assert.Equal(1, play.Level.plantedBombCount);
+        Assert.True(play.Gc.ui.hpParent.ActiveSelf, "the health panel stayed away after the count");
     }
 
     [Theory]
@@ -55,17 +56,23 @@ public sealed class BombCountdownTests
     [InlineData(TimerType.oneBombPlantingTime, false)]
     public void Only_a_bomb_planting_timer_turns_to_the_fast_beep_in_its_last_five_seconds(TimerType type, bool fast)
     {
-        var bombs = new BombLevelPlay();
+        var bombs = new BombLevelPlay(withSounds: true);
         var play = bombs.Play;
         var bomb = bombs.Hurdle(0).bomb!.GetComponent<PlantedBombBehaviour>()!;
-        bomb.fastBeepSound = new Ridgeline.Engine.Audio.AudioClip("fast", 8000, 1, new float[80]);
+
+        // A looping source beeps at the pace of its clip: once a second, then four times a second.
+        Assert.Equal(1.0, bomb.beepSound!.Length, 2);
+        Assert.Equal(0.25, bomb.fastBeepSound!.Length, 2);
+        Assert.True(bomb.audioSource!.Looping);
         bomb.SceneObject.SetActive(true);
+        Assert.Same(bomb.beepSound, bomb.audioSource.Clip);
+        Assert.True(bomb.audioSource.IsPlaying);
         var timer = play.Gc.ui!.timerObj!.GetComponent<TimerController>()!;
         timer.timerType = type;
         play.Gc.ShowBombPlantedUi();
 
         play.Run(13.5f);
-        Assert.NotSame(bomb.fastBeepSound, bomb.audioSource!.Clip);
+        Assert.NotSame(bomb.fastBeepSound, bomb.audioSource.Clip);
         Assert.False(timer.isCheckForFastBeep);
         play.Run(1f);
         Assert.Equal(fast, timer.isCheckForFastBeep);

@@ -13,9 +13,10 @@ internal sealed class BombLevelPlay
     /// <summary>The faded switch into or out of the hands view.</summary>
     public const float SwitchSeconds = 3.85f;
 
-    public BombLevelPlay()
+    /// <param name="withSounds">Build with the game's synthesised sounds (the beeps, the keypad).</param>
+    public BombLevelPlay(bool withSounds = false)
     {
-        Play = new LevelPlay("level-3.json");
+        Play = new LevelPlay("level-3.json", withSounds ? new Ridgeline.Game.Content.GameplaySetup { Sounds = Ridgeline.Game.Sound.SoundClips.Get } : null);
         Play.StartMission();
     }
 

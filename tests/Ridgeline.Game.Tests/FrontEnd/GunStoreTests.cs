@@ -91,6 +91,31 @@ public sealed class GunStoreTests
     }
 
     [Fact]
+    public void The_current_guns_model_turns_on_its_card_and_hides_while_a_panel_covers_it()
+    {
+        var game = AtGuns(p => p.SetInt(PreferenceKeys.Dollars, 0));
+        game.Click(Popup + "/SelectGunBtn");
+        game.Click(Selector + "/NextBtn");
+        game.Host.StepSeconds(1f, FrontEndGame.Frame);
+        var card = game.Find(Selector + "/Model1").GetComponent<GunTurntableCard>()!;
+        var others = Enumerable.Range(0, StoreGuns.All.Count).Where(i => i != 1)
+            .Select(i => game.Find(Selector + "/Model" + i).GetComponent<GunTurntableCard>()!.model!);
+        Assert.True(card.model!.ActiveSelf);
+        Assert.All(others, m => Assert.False(m.ActiveSelf));
+        var turned = card.model.Transform.GetChild(0).LocalRotation;
+        game.Host.StepSeconds(0.5f, FrontEndGame.Frame);
+        Assert.NotEqual(turned, card.model.Transform.GetChild(0).LocalRotation);
+
+        // Any panel over the card hides the gun, which would otherwise be drawn over it.
+        game.Find(FrontEndScenes.NoCashPath).SetActive(true);
+        game.Host.Step(FrontEndGame.Frame);
+        Assert.False(card.model.ActiveSelf, "the gun is drawn over the no-cash panel");
+        game.Click(FrontEndScenes.NoCashPath + "/Window/BackBtn");
+        game.Host.Step(FrontEndGame.Frame);
+        Assert.True(card.model.ActiveSelf);
+    }
+
+    [Fact]
     public void A_reward_of_grenades_logs_its_line_and_adds_three()
     {
         var game = AtGuns();
@@ -165,10 +190,14 @@ public sealed class GunStoreTests
 
         Assert.Equal(index, game.Prefs.GetInt(PreferenceKeys.SelectedGunIndex));
         var name = game.Get<Text>(gun + "/Name").Content;
-        var model = game.Get<Image>(Selector + "/Model" + index + "/Picture").Sprite;
+        // The card turns the gun's own 3D model while it is up.
+        var card = game.Find(Selector + "/Model" + index).GetComponent<Ridgeline.Game.FrontEnd.GunTurntableCard>()!;
+        Assert.True(card.model!.ActiveSelf);
+        var modelMesh = card.model.GetComponentInChildren<Ridgeline.Engine.Rendering.MeshRenderer>()!.Mesh;
         game.Click(Selector + "/DoneBtn");
+        Assert.False(card.model.ActiveSelf);
         Assert.Equal(name, game.Get<Text>(Popup + "/GunIcon/Gun" + index + "/Name").Content);
-        Assert.Equal(model, game.Get<Image>(Popup + "/GunIcon/Gun" + index + "/Picture").Sprite);
+        var model = game.Get<Image>(Popup + "/GunIcon/Gun" + index + "/Picture").Sprite;
 
         game.StartMissionFromGunSelection();
         var input = Ridgeline.Engine.Input.InputSystem.For(game.Loop);
@@ -178,6 +207,7 @@ public sealed class GunStoreTests
         game.Host.StepSeconds(0.8f, FrontEndGame.Frame);
         var held = GameController.instance!.playerWeapons!.currentWeapon;
         Assert.Equal(Ridgeline.Game.Content.Pictures.GunPictures.Of(held), model);
+        Assert.Same(PropLibrary.Weapon(KitLoadout.Weapons[held].Kind), modelMesh);
         string[] namesOfKind = KitLoadout.Weapons[held].Kind switch
         {
             WeaponKind.Sniper => ["狙击步枪"],

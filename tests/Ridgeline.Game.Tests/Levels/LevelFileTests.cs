@@ -122,6 +122,8 @@ public sealed class LevelFileTests
     [InlineData("{ \"name\": \"Broken\", ", "(file)")]
     [InlineData("[1, 2, 3]", "(file)")]
     [InlineData("null", "(file)")]
+    [InlineData("{ \"name\": \"Level6\", \"\": 0 }", "(file)")] // found by the fuzzer: a member without a name
+    [InlineData("{ \"name\": \"Level6\", \"terrain\": { \"\": 0 } }", "terrain.\"\"")]
     [InlineData("{ \"name\": \"NoPlayer\", \"look\": \"Grass\", \"missionDetails\": \"x\", \"levelMeta\": { \"levelConditions\": {} } }", "(file)")]
     public void Malformed_json_is_refused_with_the_file_named(string json, string field)
     {

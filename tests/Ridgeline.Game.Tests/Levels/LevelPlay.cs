@@ -24,7 +24,8 @@ internal sealed class LevelPlay
 
     private static readonly Lazy<LevelSet> Files = new(() => LevelSet.Load(LevelContent.Folder));
 
-    public LevelPlay(string fileName)
+    /// <param name="sounds">The game's sounds to build with (none by default).</param>
+    public LevelPlay(string fileName, GameplaySetup? sounds = null)
     {
         var all = Files.Value;
         Survival = fileName == LevelSlot.Survival.FileName;
@@ -34,17 +35,17 @@ internal sealed class LevelPlay
         var set = index == all.Levels.Count - 1 ? LevelSet.Of([all.Levels[index], all.Levels[0]], all.Survival) : all;
         var stored = index == all.Levels.Count - 1 ? 0 : index;
         File = Survival ? all.Survival : all.Levels[index];
-        Host = Start(set, stored, Survival);
+        Host = Start(set, stored, Survival, sounds);
     }
 
     /// <summary>The gameplay scene of <paramref name="set"/> in level mode, with "level" stored as <paramref name="storedLevel"/>.</summary>
     public LevelPlay(LevelSet set, int storedLevel)
     {
         File = set.Chosen(levelMode: true, storedLevel);
-        Host = Start(set, storedLevel, survival: false);
+        Host = Start(set, storedLevel, survival: false, sounds: null);
     }
 
-    private static HeadlessHost Start(LevelSet set, int stored, bool survival)
+    private static HeadlessHost Start(LevelSet set, int stored, bool survival, GameplaySetup? sounds)
     {
         Globals.Reset();
         MainMenuController.isLevel = !survival;
@@ -63,7 +64,7 @@ internal sealed class LevelPlay
         AdResources.Register(host.Loop.Resources);
         HeadlessHostApplication.AttachTo(host.Loop);
         Ridgeline.Engine.Preferences.PreferenceSystem.For(host.Loop).SetInt(PreferenceKeys.Level, stored);
-        LevelScene.Register(host.Scenes, set, bodies: false);
+        LevelScene.Register(host.Scenes, set, sounds, bodies: false);
         host.Scenes.Load(GameplayScene.Name);
         host.Step(0f);
         return host;

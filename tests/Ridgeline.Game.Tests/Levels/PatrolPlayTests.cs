@@ -40,6 +40,28 @@ public sealed class PatrolPlayTests
         Assert.False(play.Gc.isGameover);
     }
 
+    [Fact]
+    public void At_the_outpost_a_soldier_shot_from_range_falls_without_the_others_noticing()
+    {
+        var play = new LevelPlay("level-2.json");
+        play.StartMission();
+        play.Run(10f);
+        Assert.All(play.LiveSoldiers(), s => Assert.False(s.Alerted, $"{s.Name} noticed the player at the start"));
+
+        var target = play.LiveSoldiers().OrderBy(s => Vector3.Distance(s.Transform.Position, play.Player.Position)).First();
+        Assert.True(Vector3.Distance(target.Transform.Position, play.Player.Position) > 40f);
+        for (var shot = 0; shot < 4 && !target.Dead; shot++)
+        {
+            play.ShootAt(target.Transform.Find("Head")!.SceneObject);
+            play.Run(1.4f);
+        }
+
+        Assert.True(target.Dead, "the head-shots from range missed");
+        play.Run(3f);
+        Assert.All(play.LiveSoldiers(), s => Assert.False(s.Alerted, $"{s.Name} heard or saw the shot from range"));
+        Assert.Equal(100f, play.Gc.playerHP);
+    }
+
     [Theory]
     [InlineData("level-2.json")]
     [InlineData("level-6.json")]

@@ -32,7 +32,7 @@ internal sealed class MonkeyRun
     [
         Key.W, Key.A, Key.S, Key.D, Key.Up, Key.Down, Key.Left, Key.Right, Key.F, Key.R, Key.Q,
         Key.D1, Key.D2, Key.D3, Key.D4, Key.G, Key.H, Key.E, Key.Space, Key.C, Key.LeftShift,
-        Key.Escape, Key.Enter,
+        Key.V, Key.T, Key.U, Key.F1, Key.Escape, Key.Enter,
     ];
 
     /// <summary>Buttons that lead back towards the main menu, the most direct first.</summary>
@@ -95,7 +95,7 @@ internal sealed class MonkeyRun
         game = FrontEndGame.At(0, standIn: true, gameplay: scene => LevelScene.Build(scene, levels, new GameplaySetup(), bodies: true));
         Ridgeline.Game.Hud.SaveProblemNotice.Install(game.Loop);
         var screens = game.StandIn!.Screens;
-        input = new MonkeyInput(game.Loop, () => screens.Interstitial.ActiveInHierarchy || screens.Page.ActiveInHierarchy || screens.Video.Playing is not null);
+        input = new MonkeyInput(game.Loop, () => screens.HoldsPointer);
         Note("game started at build index 0");
     }
 
@@ -340,20 +340,6 @@ internal sealed class MonkeyRun
         Note($"click {PathOf(button)}");
         Steps(1);
         input.LeftDown = false;
-    }
-
-    private void WaitFor(Func<bool> condition, double seconds, string what, Func<string>? state = null)
-    {
-        var end = frame + (int)(seconds / Frame);
-        while (!condition())
-        {
-            if (frame >= end)
-            {
-                Fail($"{what} did not happen within {seconds} s{state?.Invoke()}");
-            }
-
-            Steps(1);
-        }
     }
 
     private void Steps(int count, float frameTime = Frame)

@@ -18,6 +18,10 @@ internal static class LevelBombs
 {
     public const string BlastTemplateName = "BombBlast";
 
+    /// <summary>A looping bomb beeps once a second, four times a second in its last seconds.</summary>
+    private const float SlowBeepSeconds = 1f;
+    private const float FastBeepSeconds = 0.25f;
+
     private static readonly Material RingMaterial = new("level.bombSpot", Color.White, ShadingKind.Transparent);
 
     public static void Add(SceneObject level, IReadOnlyList<LevelBombSpot> spots, IReadOnlyDictionary<string, SceneObject> props,
@@ -49,6 +53,19 @@ internal static class LevelBombs
         }
     }
 
+    /// <summary>The beep followed by silence to <paramref name="period"/> seconds, so a looping source beeps at that pace.</summary>
+    private static AudioClip? EverySoOften(AudioClip? beep, float period)
+    {
+        if (beep is null)
+        {
+            return null;
+        }
+
+        var samples = new float[Math.Max(beep.Samples.Length, (int)(period * beep.SampleRate) * beep.Channels)];
+        beep.Samples.CopyTo(samples, 0);
+        return new AudioClip(beep.Name + "-every-" + period.ToString(System.Globalization.CultureInfo.InvariantCulture), beep.SampleRate, beep.Channels, samples);
+    }
+
     private static SceneObject AddBomb(SceneObject level, string name, LevelBombSpot spot, LevelGround ground, SceneObject blast,
         Func<string, AudioClip?>? sounds)
     {
@@ -61,8 +78,8 @@ internal static class LevelBombs
         planted.audioSource = bomb.AddComponent<AudioSource>();
         planted.audioSource.Looping = true;
         planted.audioSource.SpatialBlend = 1f;
-        planted.beepSound = sounds?.Invoke(SoundNames.Beep);
-        planted.fastBeepSound = sounds?.Invoke(SoundNames.FastBeep);
+        planted.beepSound = EverySoOften(sounds?.Invoke(SoundNames.Beep), SlowBeepSeconds);
+        planted.fastBeepSound = EverySoOften(sounds?.Invoke(SoundNames.FastBeep), FastBeepSeconds);
         planted.showDigit = GameplayBombs.CodeLabel(bomb, "Code", bomb.Transform, firstPerson: false);
         bomb.SetActive(false);
         return bomb;

@@ -95,7 +95,14 @@ public static class LevelFileReader
             return "(file)";
         }
 
-        return path.StartsWith("$.", StringComparison.Ordinal) ? path[2..] : path.TrimStart('$');
+        var field = path.StartsWith("$.", StringComparison.Ordinal) ? path[2..] : path.TrimStart('$');
+        if (field.Length == 0)
+        {
+            // A member with an empty name ("": 1) at the top leaves nothing after "$.".
+            return "(file)";
+        }
+
+        return field.EndsWith('.') ? field + "\"\"" : field;
     }
 
     /// <summary>The parser's message without its own path and position suffixes, with the line.</summary>

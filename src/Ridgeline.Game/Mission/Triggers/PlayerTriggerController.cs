@@ -1,5 +1,6 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.Physics;
+using Ridgeline.Game.Kit;
 
 namespace Ridgeline.Game.Mission;
 
@@ -10,8 +11,6 @@ namespace Ridgeline.Game.Mission;
 /// </summary>
 public sealed class PlayerTriggerController : Component
 {
-    public const string PlayerLabel = "Player";
-
     public bool isHostageLevel;
     public bool isPlantBombLevel;
     public bool isSpecialTrigger;
@@ -20,7 +19,7 @@ public sealed class PlayerTriggerController : Component
     protected override void OnTriggerEnter(Collider other)
     {
         var player = other.SceneObject;
-        if (!player.CompareLabel(PlayerLabel))
+        if (!player.CompareLabel(FPSPlayer.PlayerLabel))
         {
             return;
         }
