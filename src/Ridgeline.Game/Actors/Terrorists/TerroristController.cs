@@ -144,7 +144,7 @@ public partial class TerroristController : Component, IKitExplosionTarget
     public SceneObject? gun;
 
     /// <summary>The label of the object taken as the target when <see cref="player"/> is empty.</summary>
-    public const string TargetLabel = "target";
+    public const string TargetLabel = KitPlayerBuilder.AimPointLabel;
 
     /// <summary>What <see cref="runing"/> runs to: the next cover point or the next alert point.</summary>
     public const string CoverRun = "Cover", AlertRun = "Alert";
