@@ -36,5 +36,6 @@ public sealed class GuardSightTests
         }
     }
 
-    private static List<PlayerInSight> Sights(LevelPlay play) => play.Gc.levelObj!.GetComponentsInChildren<PlayerInSight>(includeInactive: true);
+    private static List<PlayerInSight> Sights(LevelPlay play) =>
+        [.. play.Gc.levelObj!.GetComponentsInChildren<PlayerInSight>(includeInactive: true).Where(s => s.SceneObject.GetComponentInParent<EnemyBase>() is not null)];
 }
