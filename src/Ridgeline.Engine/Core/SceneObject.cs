@@ -478,14 +478,50 @@ public sealed class SceneObject
         }
 
         activeInHierarchy = nowActive;
-        foreach (var component in components.ToArray())
+
+        // Callbacks may add or remove components and children: walk copies, from a pool so that
+        // switching an object on and off (a muzzle flash each shot) allocates nothing.
+        var count = components.Count;
+        if (count > 0)
         {
-            RefreshComponent(component);
+            var snapshot = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+            components.CopyTo(snapshot);
+            try
+            {
+                for (var i = 0; i < count; i++)
+                {
+                    RefreshComponent(snapshot[i]);
+                }
+            }
+            finally
+            {
+                System.Buffers.ArrayPool<Component>.Shared.Return(snapshot, clearArray: true);
+            }
         }
 
-        foreach (var child in Transform.Children.ToArray())
+        var children = Transform.Children;
+        var childCount = children.Count;
+        if (childCount == 0)
         {
-            child.SceneObject.PropagateActivity(nowActive);
+            return;
+        }
+
+        var kids = System.Buffers.ArrayPool<Transform>.Shared.Rent(childCount);
+        for (var i = 0; i < childCount; i++)
+        {
+            kids[i] = children[i];
+        }
+
+        try
+        {
+            for (var i = 0; i < childCount; i++)
+            {
+                kids[i].SceneObject.PropagateActivity(nowActive);
+            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<Transform>.Shared.Return(kids, clearArray: true);
         }
     }
 }
