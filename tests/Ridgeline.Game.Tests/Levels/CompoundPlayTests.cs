@@ -65,7 +65,7 @@ public sealed class CompoundPlayTests
         play.Host.Step(LevelPlay.Frame);
         Assert.Empty(Terrorists());
         Assert.True(walker.SceneObject.IsDestroyed);
-        Assert.NotEmpty(play.Gc.levelObj!.Scene!.Roots.Where(r => r.Name == "YardWalker (ragdoll)"));
+        Assert.Contains(play.Gc.levelObj!.Scene!.Roots, r => r.Name == "YardWalker (ragdoll)");
         play.Run(2.1f);
         Assert.True(play.Gc.ui!.plantBombCompletedParent!.ActiveSelf);
         Assert.Equal(0f, play.Host.Clock.TimeScale);

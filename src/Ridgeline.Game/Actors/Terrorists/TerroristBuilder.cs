@@ -40,7 +40,11 @@ public static class TerroristBuilder
         var body = HumanoidBody.Get(look ?? HumanoidLook.Terrorist);
         if (withBody)
         {
-            RigBodyVisual.Attach(root, H.Instance.Skeleton, body, animator);
+            // Added after the follower, so the sway lies over the pose the follower has just put on.
+            var follower = RigBodyVisual.Attach(root, H.Instance.Skeleton, body, animator);
+            var sway = root.AddComponent<AimSway>();
+            sway.animator = animator;
+            sway.follower = follower;
         }
 
         Zone(root, KitLabels.Head, new Vector3(0, 1.62f, 0), new Vector3(0.28f, 0.3f, 0.3f));
