@@ -93,8 +93,8 @@ public sealed class CompoundPlayTests
         Assert.InRange(walker.HealthLocator!.CG!.Alpha, 0.9f, 1f);
         Assert.All(Terrorists(), t => Assert.False(t.canAlertOther));
 
-        // The gun is ready again a moment later.
-        play.Run(1f);
+        // The sniper is ready again a moment later.
+        play.Run(2.5f);
         play.ShootAt(walker.Transform.Find("Head")!.SceneObject);
         play.Host.Step(LevelPlay.Frame);
         Assert.True(walker.SceneObject.IsDestroyed, $"the head shot left {walker.Health}");
