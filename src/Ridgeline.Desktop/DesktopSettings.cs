@@ -21,8 +21,11 @@ public sealed record DesktopSettings
 
     public bool VSync { get; init; } = true;
 
-    /// <summary>Four-sample anti-aliasing of the window's edges.</summary>
-    public bool Msaa { get; init; } = true;
+    /// <summary>
+    /// Four-sample anti-aliasing of the window's edges: off unless asked for, as a software
+    /// renderer (no graphics card) pays for it on every pixel.
+    /// </summary>
+    public bool Msaa { get; init; }
 
     /// <summary>Frames per second at most; 0 leaves the rate to vsync alone.</summary>
     public int FrameCap { get; init; }

@@ -12,7 +12,7 @@ public sealed class SettingsFileTests : IDisposable
     public void A_full_file_is_read_and_what_is_saved_reads_back_the_same()
     {
         var path = Path.Combine(folder, "settings.json");
-        var settings = new DesktopSettings { Width = 1600, Height = 900, Fullscreen = true, VSync = false, Msaa = false, FrameCap = 120, MasterVolume = 0.25f };
+        var settings = new DesktopSettings { Width = 1600, Height = 900, Fullscreen = true, VSync = false, Msaa = true, FrameCap = 120, MasterVolume = 0.25f };
 
         Assert.True(SettingsFile.TrySave(path, settings));
 

@@ -31,8 +31,8 @@ try
     string root = options.TryGetValue("root", out var r) ? Path.GetFullPath(r) : TextSources.FindRepoRoot(Environment.CurrentDirectory);
     string latinFont = options.GetValueOrDefault("latin-font") ?? FindSystemFont("DejaVuSans.ttf");
     string cjkFont = options.GetValueOrDefault("cjk-font") ?? FindSystemFont("DroidSansFallbackFull.ttf");
-    int size = int.Parse(options.GetValueOrDefault("size") ?? "40", CultureInfo.InvariantCulture);
-    int padding = int.Parse(options.GetValueOrDefault("padding") ?? "2", CultureInfo.InvariantCulture);
+    int size = int.Parse(options.GetValueOrDefault("size") ?? "80", CultureInfo.InvariantCulture);
+    int padding = int.Parse(options.GetValueOrDefault("padding") ?? "4", CultureInfo.InvariantCulture);
 
     var samples = TextSources.Collect(root);
     var codepoints = CharacterSet.Build(samples);

@@ -47,7 +47,9 @@ internal sealed unsafe class TextDrawer : IDisposable
                     var atlas = Raylib.LoadTexture(image);
                     if (atlas.Id != 0)
                     {
-                        Raylib.SetTextureFilter(atlas, TextureFilter.Bilinear);
+                        // Drawn at 80 px and filtered down through mipmaps, glyphs stay sharp large and smooth small.
+                        Raylib.GenTextureMipmaps(ref atlas);
+                        Raylib.SetTextureFilter(atlas, TextureFilter.Trilinear);
                         return new TextDrawer(table, atlas, ownsTexture: true, "atlas");
                     }
 

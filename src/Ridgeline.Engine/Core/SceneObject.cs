@@ -479,49 +479,20 @@ public sealed class SceneObject
 
         activeInHierarchy = nowActive;
 
-        // Callbacks may add or remove components and children: walk copies, from a pool so that
+        // Callbacks may add or remove components and children: walk pooled copies, so that
         // switching an object on and off (a muzzle flash each shot) allocates nothing.
-        var count = components.Count;
-        if (count > 0)
+        using (var own = new PooledCopy<Component>(components))
         {
-            var snapshot = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
-            components.CopyTo(snapshot);
-            try
+            for (var i = 0; i < own.Count; i++)
             {
-                for (var i = 0; i < count; i++)
-                {
-                    RefreshComponent(snapshot[i]);
-                }
-            }
-            finally
-            {
-                System.Buffers.ArrayPool<Component>.Shared.Return(snapshot, clearArray: true);
+                RefreshComponent(own[i]);
             }
         }
 
-        var children = Transform.Children;
-        var childCount = children.Count;
-        if (childCount == 0)
+        using var children = new PooledCopy<Transform>(Transform.Children);
+        for (var i = 0; i < children.Count; i++)
         {
-            return;
-        }
-
-        var kids = System.Buffers.ArrayPool<Transform>.Shared.Rent(childCount);
-        for (var i = 0; i < childCount; i++)
-        {
-            kids[i] = children[i];
-        }
-
-        try
-        {
-            for (var i = 0; i < childCount; i++)
-            {
-                kids[i].SceneObject.PropagateActivity(nowActive);
-            }
-        }
-        finally
-        {
-            System.Buffers.ArrayPool<Transform>.Shared.Return(kids, clearArray: true);
+            children[i].SceneObject.PropagateActivity(nowActive);
         }
     }
 }

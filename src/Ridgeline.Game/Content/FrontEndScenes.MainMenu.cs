@@ -34,6 +34,7 @@ public static partial class FrontEndScenes
     {
         GamePictures.Register(scene.Loop!);
         MenuIcons.Register(scene.Loop!);
+        MenuBackdrop.Build(scene);
         var canvas = CanvasRoot(scene, MenuCanvasName);
         var menu = canvas.AddComponent<MainMenuController>();
         AddSource(canvas, setup.Click, looping: false);
@@ -41,7 +42,8 @@ public static partial class FrontEndScenes
         AddSource(canvas, setup.Music, looping: true);
         menu.settings = setup.Settings;
         menu.urlOpener = setup.UrlOpener;
-        Panel(Fill(canvas, "Background"), Backdrop);
+        // The valley shows through, dimmed, behind the menu's own panels.
+        Panel(Fill(canvas, "Background"), Backdrop.WithAlpha(0.45f));
 
         BuildMainPanel(canvas, menu);
         BuildLevelSelection(canvas, menu, setup);

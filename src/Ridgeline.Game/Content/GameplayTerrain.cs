@@ -17,28 +17,11 @@ internal static class GameplayTerrain
     public static TerrainRenderer Build(Scene scene, TerrainSettings settings)
     {
         var heights = TerrainGenerator.Generate(settings);
-        var low = heights.MinHeight;
-        var rise = Math.Max(0.01f, heights.MaxHeight - low);
-        var data = new TerrainData(heights.Resolution, new Vector2(heights.WorldSize), rise);
-        var normalized = new float[heights.Heights.Length];
-        for (var i = 0; i < normalized.Length; i++)
-        {
-            normalized[i] = (heights.Heights[i] - low) / rise;
-        }
-
-        data.SetHeights(normalized);
-        var tile = new Vector2(12f);
         var painted = PaintedTerrainLayers.For(scene.Loop!).Textures;
-        foreach (var texture in painted.Count > 0 ? painted : TerrainTextures.Layers(TerrainLook.Grass))
-        {
-            data.Layers.Add(new TerrainLayer(texture, tile));
-        }
-
-        var obj = scene.CreateObject(ObjectName);
-        obj.Layer = Layers.Ground;
-        obj.Transform.Position = new Vector3(heights.Origin.X, low, heights.Origin.Y);
-        var renderer = obj.AddComponent<TerrainRenderer>();
-        renderer.Data = data;
+        var renderer = Ground(scene, heights, painted.Count > 0 ? painted : TerrainTextures.Layers(TerrainLook.Grass));
+        var obj = renderer.SceneObject;
+        var data = renderer.Data!;
+        var low = obj.Transform.Position.Y;
         var collider = obj.AddComponent<HeightFieldCollider>();
         collider.SetHeights(heights.Heights.Select(h => h - low).ToArray(), heights.Resolution, heights.Resolution);
         collider.CellSize = new Vector2(heights.CellSize);
@@ -50,6 +33,32 @@ internal static class GameplayTerrain
 
         var ground = NavTerrain.FromHeights(heights.Heights, heights.Resolution, heights.Resolution, heights.Origin, heights.CellSize);
         NavigationSystem.For(scene.Loop!).UseGrid(scene, NavGrid.Bake(ground, new NavBakeSettings()));
+        return renderer;
+    }
+
+    /// <summary>A drawn ground of <paramref name="heights"/> textured with <paramref name="layers"/>, its lowest point at the height it stands at.</summary>
+    public static TerrainRenderer Ground(Scene scene, TerrainHeights heights, IReadOnlyList<Texture> layers)
+    {
+        var low = heights.MinHeight;
+        var rise = Math.Max(0.01f, heights.MaxHeight - low);
+        var data = new TerrainData(heights.Resolution, new Vector2(heights.WorldSize), rise);
+        var normalized = new float[heights.Heights.Length];
+        for (var i = 0; i < normalized.Length; i++)
+        {
+            normalized[i] = (heights.Heights[i] - low) / rise;
+        }
+
+        data.SetHeights(normalized);
+        foreach (var texture in layers)
+        {
+            data.Layers.Add(new TerrainLayer(texture, new Vector2(12f)));
+        }
+
+        var obj = scene.CreateObject(ObjectName);
+        obj.Layer = Layers.Ground;
+        obj.Transform.Position = new Vector3(heights.Origin.X, low, heights.Origin.Y);
+        var renderer = obj.AddComponent<TerrainRenderer>();
+        renderer.Data = data;
         return renderer;
     }
 
