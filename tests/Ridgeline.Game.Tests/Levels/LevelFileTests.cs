@@ -77,6 +77,7 @@ public sealed class LevelFileTests
         { "level-6.json", "actors[2].fireRate=0", "actors[2].fireRate", "above 0" },
         { "level-7.json", "actors[0].terrorist.kind=\"Select\"", "actors[0].terrorist.kind", "routine" },
         { "level-7.json", "actors[5].terrorist.fireTime=[4,2]", "actors[5].terrorist.fireTime", "[minimum, maximum)" },
+        { "level-7.json", "actors[6].terrorist.alertPoints=null", "actors[6].terrorist.alertPoints", "null" },
         { "level-7.json", "bombPickup=null", "levelMeta.levelConditions.isplantBomb", "bombPickup" },
         { "level-4.json", "hostage.pipes[1].label=\"Rail\"", "hostage.pipes[1]", "Pipe" },
         { "level-4.json", "hostage.waterStreams=[]", "hostage.waterStreams", "4" },

@@ -2,7 +2,7 @@ using Ridgeline.Game.Actors.Terrorists;
 
 namespace Ridgeline.Game.Content.Levels;
 
-/// <summary>The checks of a level's terrorists: a kind that runs a routine, sound strengths, points on the map and tactics the routines can read.</summary>
+/// <summary>The checks of a level's terrorists: a kind that runs a routine, strengths in range, points on the map and tactics the routines can read.</summary>
 internal sealed partial class LevelValidator
 {
     private void CheckTerrorist(LevelActor a, string at)
