@@ -191,7 +191,7 @@ public partial class TerroristController : Component, IKitExplosionTarget
 
     public bool MoveAndFireArrived => MoveAndFireWaitNext;
 
-    /// <summary>Projectiles spawned so far (all kinds of firing), for the scene and its checks.</summary>
+    /// <summary>Projectiles spawned so far.</summary>
     public int ShotsFired { get; private set; }
 
     protected override void OnCreate()
