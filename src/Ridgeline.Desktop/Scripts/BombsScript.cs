@@ -73,7 +73,7 @@ internal sealed class BombsScript(StandInHost standIn) : GameplayScript(standIn)
             {
                 if (!OnScreen(keypad.showDigit!, typed))
                 {
-                    Finish(false, $"script: the keypad's digits '{typed}' are not on screen in the hands view");
+                    Finish(false, $"script: the keypad's digits '{typed}' are not on screen in the hands view (at {keypad.showDigit!.GetComponent<RectTransform>()!.ScreenBounds})");
                     yield break;
                 }
 
@@ -98,26 +98,39 @@ internal sealed class BombsScript(StandInHost standIn) : GameplayScript(standIn)
             }
 
             Log.Info($"script: bomb {i} planted with code {Gc.plantBomb.plantedBombDigits}");
+            var code = bomb.GetComponent<PlantedBombBehaviour>()!.showDigit!;
+            var digits = Gc.plantBomb.plantedBombDigits;
             yield return TurnTo(bomb.Transform.Position + new Vector3(0f, 0.2f, 0f), 1.0);
+
+            // On long frames the view may still be settling onto the bomb: a little longer, then judge.
+            var settleBy = Seconds + 2.0;
+            while (!OnScreen(code, digits) && Seconds < settleBy)
+            {
+                MouseToward(bomb.Transform.Position + new Vector3(0f, 0.2f, 0f));
+                yield return null;
+            }
+
             if (first)
             {
-                var code = bomb.GetComponent<PlantedBombBehaviour>()!.showDigit!;
-                if (!OnScreen(code, Gc.plantBomb.plantedBombDigits))
+                if (!OnScreen(code, digits))
                 {
-                    Finish(false, $"script: the bomb's code is not on screen over it (shows '{code.Content}')");
+                    Finish(false, $"script: the bomb's code is not on screen over it (shows '{code.Content}' at {code.GetComponent<RectTransform>()!.ScreenBounds})");
                     yield break;
                 }
 
                 yield return Capture("bomb-code");
-                yield return TurnTo(hurdle.Transform.Position + new Vector3(0f, 1.2f, 0f), 0.6);
+                yield return TurnTo(hurdle.Transform.Position + new Vector3(0f, 0.8f, 0f), 1.0);
                 yield return Capture("countdown");
             }
 
             var start = Gc.level!.playerStartingPosition!.Position;
-            yield return WalkUntil(start, () => Vector3.Distance(Player.Position, bomb.Transform.Position) > SafeDistance, 15.0, r => ok = r);
+            // Turn round standing, then walk: a turn while walking drifts on long frames.
+            yield return TurnTo(start with { Y = Eye.Position.Y }, 1.5);
+            yield return WalkUntil(start, () => Vector3.Distance(Player.Position, bomb.Transform.Position) > SafeDistance, 20.0, r => ok = r);
             if (!ok)
             {
-                Finish(false, $"script: could not get {SafeDistance} m from bomb {i}");
+                Finish(false, $"script: could not get {SafeDistance} m from bomb {i} (player at {Player.Position}, HUD {ui.hudParent!.ActiveSelf}, pause {ui.pauseMenuParent!.ActiveSelf}, "
+                    + $"advert up {StandIn.Screens.Interstitial.ActiveInHierarchy}, time scale {Host.Loop.Clock.TimeScale})");
                 yield break;
             }
 

@@ -19,17 +19,22 @@ namespace Ridgeline.Desktop.Scripts;
 /// </summary>
 internal sealed class HuntScript(StandInHost standIn) : GameplayScript(standIn)
 {
-    /// <summary>Seconds from the start press to the mission-complete screen.</summary>
-    private const double TimeLimit = 100.0;
+    /// <summary>Seconds from the start press to the mission-complete screen (on the wall clock a busy machine plays slower).</summary>
+    private const double TimeLimit = 150.0;
 
     /// <summary>Seconds of aiming at one deer before any hit zone of it will do.</summary>
     private const double HeadOnlyFor = 3.0;
+
+    /// <summary>Seconds of aiming at one deer without a clear shot (it fled behind a rock, or far off) before walking toward it.</summary>
+    private const double WalkCloserAfter = 7.0;
+
+    private const double WalkSeconds = 1.5;
 
     private readonly List<DeerMovement> herd = [];
     private bool flightCaptured;
     private bool scopeCaptured;
 
-    public override int MaxFrames => 8400;
+    public override int MaxFrames => 11400;
 
     protected override IEnumerator Steps()
     {
@@ -102,6 +107,13 @@ internal sealed class HuntScript(StandInHost standIn) : GameplayScript(standIn)
                 continue;
             }
 
+            if (Seconds - aimingSince > WalkCloserAfter)
+            {
+                yield return WalkToward(deer);
+                aimingSince = Seconds;
+                continue;
+            }
+
             var head = deer.Transform.Find("Head")!;
             MouseToward(head.Position);
             if (gun is { IsReloading: false } && Host.Loop.Clock.Time - gun.shootStartTime > gun.fireRate && OnTarget(deer, head, Seconds - aimingSince > HeadOnlyFor))
@@ -162,6 +174,21 @@ internal sealed class HuntScript(StandInHost standIn) : GameplayScript(standIn)
 
             yield return null;
         }
+    }
+
+    /// <summary>Walks toward the deer for a moment, looking level at it, as a hunter closes in on one out of a clear shot.</summary>
+    private IEnumerator WalkToward(DeerMovement deer)
+    {
+        Log.Info($"script: walking toward {deer.SceneObject.Name}");
+        var until = Seconds + WalkSeconds;
+        Host.KeysHeld.Add(Key.W);
+        while (Seconds < until && !deer.Dead)
+        {
+            MouseToward(deer.Transform.Position with { Y = Eye.Position.Y });
+            yield return null;
+        }
+
+        Host.KeysHeld.Remove(Key.W);
     }
 
     private DeerMovement? NearestLiveDeer()

@@ -17,15 +17,18 @@ namespace Ridgeline.Desktop.Scripts;
 /// Plays the desert outpost against its patrols: sneaks crouched toward the nearest soldier
 /// while it walks its rounds (kept as "patrol"), stands up and walks on until it is seen, takes
 /// its fire (a frame of the muzzle flash as "firing", the health on the HUD dropping as "hit"),
-/// then shoots soldiers in the head with the sniper ("dying": a soldier falling). Then the kit
-/// showcase's ragdoll range: a click knocks its dummy down the steps ("ragdoll"). Passes when
-/// every step happened.
+/// then shoots soldiers in the head with the sniper, healing with H when their fire runs the health
+/// low ("dying": a soldier falling). Then the kit showcase's ragdoll range: a click knocks its
+/// dummy down the steps ("ragdoll"). Passes when every step happened.
 /// </summary>
 internal sealed class PatrolScript(StandInHost standIn) : GameplayScript(standIn)
 {
     private const int OutpostLevel = 2;
     private const int KillsWanted = 2;
     private const double StepTimeout = 45.0;
+
+    /// <summary>Health under which the sniping stops for a heal.</summary>
+    private const float HealBelow = 50f;
 
     /// <summary>How near the sneak goes before the patrol is shown: close enough to make it out, outside its sight.</summary>
     private const float ShowPatrolWithin = 45f;
@@ -186,6 +189,14 @@ internal sealed class PatrolScript(StandInHost standIn) : GameplayScript(standIn
             if (soldier is null)
             {
                 break;
+            }
+
+            // Under the fire of a whole patrol, heal with H as a player would.
+            if (Gc.playerHP < HealBelow && Gc.recureCount > 0)
+            {
+                Log.Info($"script: healing at health {Gc.playerHP:0}");
+                yield return Tap(Key.H);
+                continue;
             }
 
             var head = soldier.Transform.Find("Head")!;

@@ -478,14 +478,21 @@ public sealed class SceneObject
         }
 
         activeInHierarchy = nowActive;
-        foreach (var component in components.ToArray())
+
+        // Callbacks may add or remove components and children: walk pooled copies, so that
+        // switching an object on and off (a muzzle flash each shot) allocates nothing.
+        using (var own = new PooledCopy<Component>(components))
         {
-            RefreshComponent(component);
+            for (var i = 0; i < own.Count; i++)
+            {
+                RefreshComponent(own[i]);
+            }
         }
 
-        foreach (var child in Transform.Children.ToArray())
+        using var children = new PooledCopy<Transform>(Transform.Children);
+        for (var i = 0; i < children.Count; i++)
         {
-            child.SceneObject.PropagateActivity(nowActive);
+            children[i].SceneObject.PropagateActivity(nowActive);
         }
     }
 }

@@ -375,16 +375,16 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Moves a solid collider's own body after its transform moved. Re-posing a static body
-    /// re-inserts its shapes in the broadphase tree there and then; so a collider that moves
-    /// becomes a kinematic body kept awake, its pose written into the body's data, and Jitter2
-    /// refits its box during the step, moving it in the tree only once it leaves its margin.
-    /// Trigger volumes are read from the tree right after the step, and a sync outside the step
-    /// serves queries at once, so those are placed in the tree at once.
+    /// Moves a collider's own body after its transform moved. Re-posing a static body re-inserts
+    /// its shapes in the broadphase tree there and then (a wide trigger volume meets hundreds of
+    /// ground triangles each time); so a collider that moves becomes a kinematic body kept awake,
+    /// its pose written into the body's data, and Jitter2 refits its box during the step, moving
+    /// it in the tree only once it leaves its margin. A sync after the step or outside it serves
+    /// queries at once, so there the body is placed in the tree at once.
     /// </summary>
     private static void MoveOwnBody(Collider collider, RigidBody body, bool refitNow)
     {
-        if (collider.BuiltAsTrigger || refitNow)
+        if (refitNow)
         {
             PlaceStatic(collider, body);
             return;

@@ -53,7 +53,8 @@ public sealed class ScreenAnchor : Component
             return;
         }
 
-        var screen = canvas.ScreenSize;
+        // The world is drawn on the whole window, the canvas may stop short of a band at the bottom.
+        var screen = CanvasSystem.For(Loop!).ScreenSize;
         var fieldOfView = firstPerson ? camera.FirstPersonFieldOfView : camera.FieldOfView;
         var clip = Vector4.Transform(new Vector4(view, 1f), camera.ProjectionMatrix(screen.X / Math.Max(1f, screen.Y), fieldOfView, camera.Near));
         var pixels = new Vector2((clip.X / clip.W + 1f) * 0.5f * screen.X, (1f - (clip.Y / clip.W)) * 0.5f * screen.Y);

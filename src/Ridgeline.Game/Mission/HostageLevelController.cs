@@ -34,9 +34,18 @@ public sealed class HostageLevelController : Component
         }
     }
 
-    /// <summary>The player walked into the hostage trigger: the fire-bomb flies.</summary>
+    /// <summary>
+    /// The player walked into the hostage trigger: the fire-bomb flies. There is one fire-bomb: walking
+    /// out and back in neither throws it again (its impulse would add to the first and fling it out
+    /// of the level) nor takes the HUD away a second time.
+    /// </summary>
     public void fireMolotove()
     {
+        if (molotovFired)
+        {
+            return;
+        }
+
         GameController.instance?.takePlayerInput();
         if (molotovObj is not null)
         {

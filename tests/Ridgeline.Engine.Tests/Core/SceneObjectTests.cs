@@ -111,6 +111,51 @@ public class SceneObjectTests
         Assert.True(MathUtil.Angle(q, back) < 0.01f);
     }
 
+    [Fact]
+    public void Switching_an_object_with_components_and_children_on_and_off_each_frame_allocates_nothing_once_warm()
+    {
+        SceneObject flash = null!;
+        Steady glow = null!;
+        host.LoadScene("s", scene =>
+        {
+            flash = scene.CreateObject("flash");
+            flash.AddComponent<Ridgeline.Engine.Rendering.MeshRenderer>();
+            glow = flash.CreateChild("glow").AddComponent<Steady>();
+        });
+        void FlashOnce()
+        {
+            flash.SetActive(true);
+            host.Step(1f / 60f);
+            flash.SetActive(false);
+            host.Step(1f / 60f);
+        }
+
+        for (var i = 0; i < 5; i++)
+        {
+            FlashOnce();
+        }
+
+        var bytes = Allocations.Of(() =>
+        {
+            for (var i = 0; i < 50; i++)
+            {
+                FlashOnce();
+            }
+        });
+        flash.SetActive(true);
+
+        Assert.Equal(0, bytes);
+        Assert.True(glow.IsActiveAndEnabled);
+    }
+
+    /// <summary>A component with a per-frame step and nothing else.</summary>
+    private sealed class Steady : Component
+    {
+        protected internal override void OnUpdate()
+        {
+        }
+    }
+
     private static void AssertClose(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

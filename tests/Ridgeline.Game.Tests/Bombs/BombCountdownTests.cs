@@ -161,6 +161,32 @@ public sealed class BombCountdownTests
         Assert.False(play.Gc.isGameover);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    public void A_bombs_code_sits_over_its_display_on_the_window_whatever_band_the_interface_leaves_at_the_bottom(float band)
+    {
+        var bombs = new BombLevelPlay();
+        var play = bombs.Play;
+        var canvases = Ridgeline.Engine.UI.CanvasSystem.For(play.Host.Loop);
+        canvases.SetScreenSize(1280, 720);
+        canvases.ReservedBottom = band;
+        var bomb = bombs.Hurdle(0).bomb!;
+        var planted = bomb.GetComponent<PlantedBombBehaviour>()!;
+        bomb.SetActive(true);
+        planted.SetString("4711");
+        play.AimAt(bomb.Transform.Position);
+        play.Host.StepFrames(2, LevelPlay.Frame);
+
+        var camera = Ridgeline.Engine.Rendering.Camera.Main(play.Host.Loop)!;
+        var display = bomb.Transform.Find("CodePoint")!.Position;
+        var expected = camera.WorldToScreenPoint(display, new Vector2(1280f, 720f));
+        var label = planted.showDigit!.GetComponent<Ridgeline.Engine.UI.RectTransform>()!.ScreenBounds;
+        Assert.InRange(label.Center.X, expected.X - 2f, expected.X + 2f);
+        Assert.InRange(label.Center.Y, expected.Y - 2f, expected.Y + 2f);
+        Assert.True(label.Width > 10f);
+    }
+
     private static SceneObject Obstacle(LevelPlay play, Vector3 position, string label)
     {
         var obj = play.Gc.levelObj!.CreateChild("Test" + label + position.X);

@@ -77,6 +77,35 @@ public sealed class LevelPlayTests
     }
 
     [Fact]
+    public void Walking_out_of_the_hostage_trigger_and_back_in_throws_no_second_fire_bomb()
+    {
+        var play = new LevelPlay("level-4.json");
+        play.StartMission();
+        var rescue = play.Gc.levelObj!.GetComponent<HostageLevelController>()!;
+        var outside = play.Player.Position;
+        play.AimAt(play.Player.Position + new Vector3(0f, 1.6f, -10f));
+        play.Walk(true);
+        Assert.True(play.Host.StepUntil(() => rescue.molotovFired, 20f, LevelPlay.Frame), "the walk never reached the hostage trigger");
+        play.Walk(false);
+        var inside = play.Player.Position;
+        Assert.True(play.Host.StepUntil(() => play.Gc.ui!.hintMenuParent!.ActiveSelf, 5f, LevelPlay.Frame));
+        var hint = play.Gc.ui!.hintMenuParent!.Transform;
+        Assert.True(hint.Find("Window/ShowHintBtn")!.SceneObject.GetComponent<Button>()!.Click());
+        Assert.True(hint.Find("Window/HintDetail/GotItBtn")!.SceneObject.GetComponent<Button>()!.Click());
+        play.Run(3f);
+        var landed = rescue.molotovObj!.Transform.Position;
+        Assert.True(play.Gc.ui.hudParent!.ActiveSelf);
+
+        play.Player.Transform.Position = outside;
+        play.Run(0.5f);
+        play.Player.Transform.Position = inside;
+        play.Run(1f);
+
+        Assert.True(play.Gc.ui.hudParent.ActiveSelf, "walking back in took the HUD away again");
+        Assert.True(Vector3.Distance(landed, rescue.molotovObj.Transform.Position) < 1f, "the fire-bomb was thrown again");
+    }
+
+    [Fact]
     public void The_hostages_burn_when_their_countdown_ends_before_the_pipes_are_shot()
     {
         var play = new LevelPlay("level-4.json");

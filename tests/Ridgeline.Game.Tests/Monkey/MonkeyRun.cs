@@ -362,6 +362,9 @@ internal sealed class MonkeyRun
                 Fail("an error was logged: " + error);
             }
 
+            // Only this frame's lines matter; a long run would otherwise copy a growing log each frame.
+            log.Clear();
+
             if (frame % FrameDrawsBetweenChecks == 0)
             {
                 CheckPositions();
