@@ -15,6 +15,9 @@ public sealed class OffScreenIndicator : Component, IOffScreenIndicator
 {
     public static OffScreenIndicator? instance;
 
+    /// <summary>The picture of an arrow pointing right (the way an arrow at angle 0 points).</summary>
+    public const string ArrowSpriteKey = "kit.indicator.arrow";
+
     /// <summary>Arrow colour per kind: 0 creatures and enemies, 1 objectives, 2 friends.</summary>
     public Color[] kindColors = [new(0.95f, 0.2f, 0.15f), new(1f, 0.8f, 0.1f), new(0.2f, 0.9f, 0.3f)];
 
@@ -23,7 +26,7 @@ public sealed class OffScreenIndicator : Component, IOffScreenIndicator
 
     public Vector2 arrowSize = new(44f, 44f);
 
-    public SpriteRef? arrowSprite = new("kit.indicator.arrow");
+    public SpriteRef? arrowSprite = new(ArrowSpriteKey);
 
     /// <summary>Panels the arrows never cover: an arrow that would lands nearer the middle instead.</summary>
     public RectTransform[] keepClear = [];

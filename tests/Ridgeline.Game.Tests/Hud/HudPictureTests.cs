@@ -36,6 +36,20 @@ public sealed class HudPictureTests
     }
 
     [Fact]
+    public void The_arrows_toward_deer_out_of_view_show_a_drawn_picture()
+    {
+        var play = new Levels.LevelPlay("level-0.json");
+        play.StartMission();
+        var herd = play.StandingDeer().First().Transform.Position;
+        play.AimAt(play.Player.Position + (play.Player.Position - herd)); // turn the back on the herd
+        play.Run(0.5f);
+        var arrows = play.Gc.ui!.SceneObject.Scene!.Find("MainCanvas")!.GetComponentsInChildren<OffScreenIndicator>(includeInactive: true).Single();
+        var shown = arrows.SceneObject.GetComponentsInChildren<Image>().Where(i => i.Enabled).ToList();
+        Assert.NotEmpty(shown);
+        Assert.All(shown, arrow => Drawn(play.Host.Loop, arrow.Sprite));
+    }
+
+    [Fact]
     public void The_pause_menu_s_sound_key_switches_between_two_drawn_pictures()
     {
         var play = new Levels.LevelPlay("level-0.json");

@@ -4,12 +4,14 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Art;
+using Ridgeline.Game.Kit;
 
 namespace Ridgeline.Game.Content.Pictures;
 
 /// <summary>
 /// The interface's drawn icons: the sound switch, the fire button's face and the zoom icon per
-/// weapon kind (guns and the knife, the bow), and the auto-aim button's two faces.
+/// weapon kind (guns and the knife, the bow), the auto-aim button's two faces, and the off-screen
+/// arrow (white, tinted by the kind of its target).
 /// </summary>
 public static class HudPictures
 {
@@ -47,6 +49,8 @@ public static class HudPictures
         [ZoomBow] = () => Reticle().Polygon(Warning, new(0.5f, 0.38f), new(0.42f, 0.58f), new(0.58f, 0.58f)).Paint(ZoomBow),
         [AutoAimOn] = () => Face(new Color(0.2f, 0.55f, 0.3f), new Color(0.55f, 1f, 0.5f)).Paint(AutoAimOn),
         [AutoAimOff] = () => Face(new Color(0.16f, 0.3f, 0.42f), new Color(0.35f, 0.38f, 0.42f)).Paint(AutoAimOff),
+        [OffScreenIndicator.ArrowSpriteKey] = () => Icon()
+            .Polygon(Color.White, new(0.12f, 0.18f), new(0.92f, 0.5f), new(0.12f, 0.82f), new(0.34f, 0.5f)).Paint(OffScreenIndicator.ArrowSpriteKey),
     }.ToFrozenDictionary(r => r.Key, r => new Lazy<Texture>(r.Value));
 
     public static IEnumerable<string> Keys => Recipes.Keys;
