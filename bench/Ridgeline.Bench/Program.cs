@@ -12,6 +12,7 @@ IBenchmark[] benchmarks =
     new Ridgeline.Bench.Mission.BombBenchmark(),
     new Ridgeline.Bench.Mission.ScaleBenchmark(),
     new Ridgeline.Bench.Mission.SoldierCostBenchmark(),
+    new Ridgeline.Bench.Mission.TerroristCostBenchmark(),
 ];
 
 var chosen = args.Length > 0 ? benchmarks.FirstOrDefault(b => b.Name == args[0]) : null;

@@ -3,7 +3,9 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.Preferences;
 using Ridgeline.Game;
 using Ridgeline.Game.Actors;
+using Ridgeline.Game.Actors.Projectiles;
 using Ridgeline.Game.Actors.Soldiers;
+using Ridgeline.Game.Actors.Terrorists;
 using Ridgeline.Game.Content;
 using Ridgeline.Game.Content.Levels;
 using Ridgeline.Game.Mission;
@@ -12,7 +14,7 @@ namespace Ridgeline.Bench.Mission;
 
 /// <summary>
 /// The gameplay scene built by the real level builder from level files, the mission started, its
-/// actors (deer, guards, soldiers) made unkillable and their shots harmless (so the play stays the
+/// actors (deer, guards, soldiers, terrorists) made unkillable and their shots harmless (so the play stays the
 /// same for as long as it runs), and the player standing in the middle of them.
 /// </summary>
 internal sealed class LevelFilePlay
@@ -78,9 +80,16 @@ internal sealed class LevelFilePlay
             soldier.damageTopPlayer = 0f;
         }
 
+        foreach (var terrorist in root.GetComponentsInChildren<TerroristController>(includeInactive: true))
+        {
+            terrorist.Health = float.MaxValue;
+            terrorist.bullet?.GetComponent<bulletNormal>()?.Damage = 0f;
+        }
+
         var placed = root.GetComponentsInChildren<DeerMovement>(includeInactive: true).Select(d => d.Transform.Position)
             .Concat(root.GetComponentsInChildren<EnemyBase>(includeInactive: true).Select(g => g.Transform.Position))
-            .Concat(root.GetComponentsInChildren<ShipEnemy>(includeInactive: true).Select(s => s.Transform.Position)).ToList();
+            .Concat(root.GetComponentsInChildren<ShipEnemy>(includeInactive: true).Select(s => s.Transform.Position))
+            .Concat(root.GetComponentsInChildren<TerroristController>(includeInactive: true).Select(t => t.Transform.Position)).ToList();
         var middle = placed.Aggregate(Vector3.Zero, (sum, p) => sum + (p / placed.Count));
 
         gc.mainPlayer!.Position = gc.mainPlayer.Position with { X = middle.X, Z = middle.Z };

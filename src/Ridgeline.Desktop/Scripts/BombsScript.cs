@@ -167,28 +167,6 @@ internal sealed class BombsScript(StandInHost standIn) : GameplayScript(standIn)
         Finish(ok && !Gc.isGameover, ok ? "script: both barricades blown, bomb level complete" : "script: the mission-complete screen never came");
     }
 
-    /// <summary>Walks with W facing <paramref name="target"/> until <paramref name="reached"/>, closing adverts on the way.</summary>
-    private IEnumerator WalkUntil(Vector3 target, Func<bool> reached, double seconds, Action<bool> result)
-    {
-        var until = Seconds + seconds;
-        Host.KeysHeld.Add(Key.W);
-        while (!reached() && Seconds < until)
-        {
-            if (StandIn.Screens.Interstitial.ActiveInHierarchy)
-            {
-                Host.KeysHeld.Remove(Key.W);
-                yield return CloseInterstitial();
-                Host.KeysHeld.Add(Key.W);
-            }
-
-            MouseToward(target with { Y = Eye.Position.Y });
-            yield return null;
-        }
-
-        Host.KeysHeld.Remove(Key.W);
-        result(reached());
-    }
-
     /// <summary>Whether <paramref name="text"/> reads <paramref name="expected"/> and is drawn inside the window.</summary>
     private static bool OnScreen(UiText text, string expected)
     {
@@ -196,16 +174,5 @@ internal sealed class BombsScript(StandInHost standIn) : GameplayScript(standIn)
         var window = new Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         return expected.Length > 0 && text.Content == expected && bounds.Width > 1f
             && bounds.Min.X >= 0f && bounds.Min.Y >= 0f && bounds.Max.X <= window.X && bounds.Max.Y <= window.Y;
-    }
-
-    /// <summary>Turns the view onto <paramref name="point"/> for a while.</summary>
-    private IEnumerator TurnTo(Vector3 point, double seconds)
-    {
-        var until = Seconds + seconds;
-        while (Seconds < until)
-        {
-            MouseToward(point);
-            yield return null;
-        }
     }
 }

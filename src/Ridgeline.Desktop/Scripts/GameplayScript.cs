@@ -268,6 +268,39 @@ internal abstract class GameplayScript(StandInHost host) : SmokeScript
         lastTurnAt = Seconds;
     }
 
+    /// <summary>Walks with W facing <paramref name="target"/> until <paramref name="reached"/>, closing adverts on the way.</summary>
+    protected IEnumerator WalkUntil(Vector3 target, Func<bool> reached, double seconds, Action<bool> result)
+    {
+        var until = Seconds + seconds;
+        Host.KeysHeld.Add(Key.W);
+        while (!reached() && Seconds < until)
+        {
+            if (StandIn.Screens.Interstitial.ActiveInHierarchy)
+            {
+                Host.KeysHeld.Remove(Key.W);
+                yield return CloseInterstitial();
+                Host.KeysHeld.Add(Key.W);
+            }
+
+            MouseToward(target with { Y = Eye.Position.Y });
+            yield return null;
+        }
+
+        Host.KeysHeld.Remove(Key.W);
+        result(reached());
+    }
+
+    /// <summary>Turns the view onto <paramref name="point"/> for a while.</summary>
+    protected IEnumerator TurnTo(Vector3 point, double seconds)
+    {
+        var until = Seconds + seconds;
+        while (Seconds < until)
+        {
+            MouseToward(point);
+            yield return null;
+        }
+    }
+
     /// <summary>What the centre of the view rests on, if anything within 500 units.</summary>
     protected SceneObject? InSights() =>
         PhysicsWorld.For(Host.Loop).Raycast(Eye.Position, Eye.Forward, out var hit, 500f, ShotRouter.ShotMask) ? hit.SceneObject : null;

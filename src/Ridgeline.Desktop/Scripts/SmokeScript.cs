@@ -9,7 +9,7 @@ namespace Ridgeline.Desktop.Scripts;
 /// </summary>
 public abstract class SmokeScript
 {
-    public static readonly IReadOnlyList<string> Names = ["rewarded-video", "rewarded-video-closed", "flow", "hunt", "levels", "bombs", "patrol"];
+    public static readonly IReadOnlyList<string> Names = ["rewarded-video", "rewarded-video-closed", "flow", "hunt", "levels", "bombs", "patrol", "compound"];
 
     /// <summary>The name of the frame about to run when it is to be kept as a screenshot, else null.</summary>
     public string? CaptureName { get; protected set; }
@@ -32,6 +32,7 @@ public abstract class SmokeScript
         "hunt" => new HuntScript(standIn),
         "levels" => new LevelsScript(standIn),
         "bombs" => new BombsScript(standIn),
+        "compound" => new CompoundScript(standIn),
         "patrol" => new PatrolScript(standIn),
         _ => throw new ArgumentException($"there is no script named '{name}'", nameof(name)),
     };

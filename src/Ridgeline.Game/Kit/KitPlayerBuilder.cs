@@ -23,6 +23,9 @@ public sealed record KitPlayer(
 /// </summary>
 public static class KitPlayerBuilder
 {
+    /// <summary>The label of the player's aim point.</summary>
+    public const string AimPointLabel = "target";
+
     public static KitPlayer Build(Scene scene, Vector3 feet, float yaw = 0f, Func<string, AudioClip?>? sounds = null)
     {
         var root = scene.CreateObject(FPSPlayer.PlayerLabel);
@@ -38,6 +41,11 @@ public static class KitPlayerBuilder
         root.AddComponent<AudioSource>().SpatialBlend = 0f;
         var walker = root.AddComponent<FPSWalker>();
         walker.footsteps = sounds is null ? [] : [.. Sound.SoundNames.Footsteps.Select(sounds).OfType<AudioClip>()];
+
+        // What enemies aim at: the middle of the body, not the feet the player stands on.
+        var aimPoint = root.CreateChild("Target");
+        aimPoint.Label = AimPointLabel;
+        aimPoint.Transform.LocalPosition = new Vector3(0f, 1.1f, 0f);
 
         var eye = root.CreateChild("Eye");
         eye.Layer = Layers.Player;

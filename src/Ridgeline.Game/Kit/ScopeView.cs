@@ -60,7 +60,6 @@ public sealed class ScopeView : Component
         Line(lens.SceneObject, "BottomPost", new Vector2(8f, 300f), new Vector2(0f, -370f), reticle);
         Line(lens.SceneObject, "Dot", new Vector2(6f, 6f), Vector2.Zero, new Color(0.9f, 0.15f, 0.1f, 1f));
         scope.lens = lens;
-        root.SceneObject.SetActive(true);
         scope.Show(false);
         return scope;
     }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Logging;
+using Ridgeline.Game.Actors.Terrorists;
 
 namespace Ridgeline.Game.Mission;
 
@@ -18,6 +19,11 @@ public sealed partial class GameController
 
     /// <summary>Closer than this to the pickup flow's bomb when it goes off, the player does not survive it.</summary>
     private const float DetonationSafeDistance = 7f;
+
+    /// <summary>What the detonation does to each terrorist.</summary>
+    private const float DetonationDamage = 100f;
+
+    private readonly List<TerroristController> blastTerrorists = [];
 
     /// <summary>The player stepped into (true) or out of (false) a bomb spot: the interface shows or hides its bomb button.</summary>
     public void ShowNewBombButton(bool isShow, SceneObject triggerObj) => ui?.ShowNewBombButton(isShow, triggerObj);
@@ -88,7 +94,27 @@ public sealed partial class GameController
             return;
         }
 
+        BlastTerrorists(level?.plantedBomb?.Transform.Position ?? fpsPlayer?.Position ?? Vector3.Zero);
         Schedule(nameof(clearBombLevel), clearBombLevel, 2f);
+    }
+
+    /// <summary>The detonation reaches every terrorist of the scene as the player's explosion, thrown away from the bomb.</summary>
+    private void BlastTerrorists(Vector3 bomb)
+    {
+        SceneObject.Scene?.FindComponents(blastTerrorists);
+        try
+        {
+            foreach (var terrorist in blastTerrorists)
+            {
+                var away = terrorist.Transform.Position - bomb;
+                var direction = away.LengthSquared() > 1e-10f ? Vector3.Normalize(away) : Vector3.UnitY;
+                terrorist.damageHit(DetonationDamage, direction, bomb, null, true, true, false);
+            }
+        }
+        finally
+        {
+            blastTerrorists.Clear();
+        }
     }
 
     /// <summary>The pickup flow's level is done: the game stops on the bomb-complete screen.</summary>

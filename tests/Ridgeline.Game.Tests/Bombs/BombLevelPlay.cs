@@ -14,9 +14,10 @@ internal sealed class BombLevelPlay
     public const float SwitchSeconds = 3.85f;
 
     /// <param name="withSounds">Build with the game's synthesised sounds (the beeps, the keypad).</param>
-    public BombLevelPlay(bool withSounds = false)
+    /// <param name="fileName">The bomb level to play.</param>
+    public BombLevelPlay(bool withSounds = false, string fileName = "level-3.json")
     {
-        Play = new LevelPlay("level-3.json", withSounds ? new Ridgeline.Game.Content.GameplaySetup { Sounds = Ridgeline.Game.Sound.SoundClips.Get } : null);
+        Play = new LevelPlay(fileName, withSounds ? new Ridgeline.Game.Content.GameplaySetup { Sounds = Ridgeline.Game.Sound.SoundClips.Get } : null);
         Play.StartMission();
     }
 
@@ -30,7 +31,7 @@ internal sealed class BombLevelPlay
 
     public SceneObject Spot(int spot) => Gc.levelObj!.Transform.Find("BombSpot" + spot)!.SceneObject;
 
-    public HurdleBehaviour Hurdle(int spot) => Gc.levelObj!.Transform.Find("Barricade" + (spot + 1))!.SceneObject.GetComponent<HurdleBehaviour>()!;
+    public HurdleBehaviour Hurdle(int spot) => Spot(spot).GetComponent<TriggerObjectBehaviour>()!.hurdleBehaviour!;
 
     public SceneObject Trigger(int spot) => Spot(spot).Transform.Find("Trigger")!.SceneObject;
 

@@ -20,13 +20,11 @@ public sealed class DeerAfterMenuTests
 
     private static readonly Lazy<LevelSet> Files = new(() => LevelSet.Load(LevelContent.Folder));
 
-    // The bomb level (level-3) and the hostage level (level-4) have no deer, and soldiers hold levels 2 and 6.
+    // The bomb level (level-3) and the hostage level (level-4) have no deer, soldiers hold levels 2 and 6, terrorists level 7, and level 8 has both.
     [Theory]
     [InlineData("level-0.json")]
     [InlineData("level-1.json")]
     [InlineData("level-5.json")]
-    [InlineData("level-7.json")]
-    [InlineData("level-8.json")]
     [InlineData("level-9.json")]
     [InlineData("survival.json")]
     public void Each_deer_of_a_level_reached_through_the_menus_runs_from_the_player(string fileName)

@@ -13,8 +13,8 @@ namespace Ridgeline.Game.Tests.Levels;
 [Collection(GameStatics.Name)]
 public sealed class LevelPlayTests
 {
-    /// <summary>Every level but the bomb level, the hostage rescue and the grenade practice is won by shooting alone.</summary>
-    public static TheoryData<string> HuntingFiles => [.. LevelFileTests.FileNames.Where(f => f is not ("level-3.json" or "level-4.json" or "level-6.json"))];
+    /// <summary>Every level but the bomb levels, the hostage rescue, the grenade practice and the terrorist compound is won by shooting alone.</summary>
+    public static TheoryData<string> HuntingFiles => [.. LevelFileTests.FileNames.Where(f => f is not ("level-3.json" or "level-4.json" or "level-6.json" or "level-7.json" or "level-8.json"))];
 
     [Theory]
     [MemberData(nameof(HuntingFiles))]

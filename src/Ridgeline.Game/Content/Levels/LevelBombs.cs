@@ -27,30 +27,42 @@ internal static class LevelBombs
     public static void Add(SceneObject level, IReadOnlyList<LevelBombSpot> spots, IReadOnlyDictionary<string, SceneObject> props,
         LevelGround ground, Func<string, AudioClip?>? sounds)
     {
-        var blast = level.CreateChild(BlastTemplateName);
-        blast.SetActive(false);
-        blast.AddComponent<BombBlastEffect>().blastSound = sounds?.Invoke(SoundNames.BombBlast);
-
+        var blast = AddBlastTemplate(level, sounds);
         var grid = level.AddComponent<LevelWalkableGrid>();
         for (var i = 0; i < spots.Count; i++)
         {
             var spot = spots[i];
             var hurdleObject = props[spot.hurdle];
             var hurdle = hurdleObject.AddComponent<HurdleBehaviour>();
-            hurdle.bomb = AddBomb(level, "Bomb" + i, spot, ground, blast, sounds);
+            hurdle.bomb = AddBomb(level, "Bomb" + i, ground.World(spot.bombPosition), spot.bombYaw, blast, sounds);
             grid.removableObstacles.Add(hurdleObject);
 
             var link = level.CreateChild("BombSpot" + i);
             link.AddComponent<TriggerObjectBehaviour>().hurdleBehaviour = hurdle;
             var trigger = LevelBuilder.AddVolume(link, "Trigger", spot.trigger, ground);
             trigger.Label = KitLabels.BombPlant;
-            var ring = trigger.CreateChild("Ring");
-            ring.Transform.LocalPosition = new Vector3(0f, 0.04f - spot.trigger.position.Y, 0f);
-            var renderer = ring.AddComponent<MeshRenderer>();
-            renderer.Mesh = PropLibrary.Get("bomb.spot");
-            renderer.Material = RingMaterial;
-            ObjectiveMarker.Attach(ring);
+            AddRing(trigger, spot.trigger);
         }
+    }
+
+    /// <summary>The ground ring of a planting volume, with the objective arrow above it.</summary>
+    internal static void AddRing(SceneObject trigger, LevelVolume volume)
+    {
+        var ring = trigger.CreateChild("Ring");
+        ring.Transform.LocalPosition = new Vector3(0f, 0.04f - volume.position.Y, 0f);
+        var renderer = ring.AddComponent<MeshRenderer>();
+        renderer.Mesh = PropLibrary.Get("bomb.spot");
+        renderer.Material = RingMaterial;
+        ObjectiveMarker.Attach(ring);
+    }
+
+    /// <summary>The blast effect the level's bombs copy where they blow.</summary>
+    internal static SceneObject AddBlastTemplate(SceneObject level, Func<string, AudioClip?>? sounds)
+    {
+        var blast = level.CreateChild(BlastTemplateName);
+        blast.SetActive(false);
+        blast.AddComponent<BombBlastEffect>().blastSound = sounds?.Invoke(SoundNames.BombBlast);
+        return blast;
     }
 
     /// <summary>The beep followed by silence to <paramref name="period"/> seconds, so a looping source beeps at that pace.</summary>
@@ -66,12 +78,13 @@ internal static class LevelBombs
         return new AudioClip(beep.Name + "-every-" + period.ToString(System.Globalization.CultureInfo.InvariantCulture), beep.SampleRate, beep.Channels, samples);
     }
 
-    private static SceneObject AddBomb(SceneObject level, string name, LevelBombSpot spot, LevelGround ground, SceneObject blast,
+    /// <summary>A bomb, hidden until planted, that beeps while it counts and blows with <paramref name="blast"/>.</summary>
+    internal static SceneObject AddBomb(SceneObject level, string name, Vector3 position, float yaw, SceneObject blast,
         Func<string, AudioClip?>? sounds)
     {
         var bomb = level.CreateChild(name);
-        bomb.Transform.Position = ground.World(spot.bombPosition);
-        bomb.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathUtil.Radians(spot.bombYaw));
+        bomb.Transform.Position = position;
+        bomb.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathUtil.Radians(yaw));
         GameplayBombs.AddBombMesh(bomb);
         var planted = bomb.AddComponent<PlantedBombBehaviour>();
         planted.blastEffect = blast;

@@ -96,6 +96,11 @@ public sealed class LevelBuilder
             LevelBombs.Add(obj, file.bombSpots, namedProps, ground, sounds);
         }
 
+        if (file.bombPickup is { } pickup)
+        {
+            PickupBombSetup.Add(obj, level, pickup, ground, sounds);
+        }
+
         return obj;
     }
 
@@ -159,6 +164,10 @@ public sealed class LevelBuilder
         if (actor.type == LevelActorType.soldier)
         {
             obj = SoldierPlacement.Build(actor, waypoints, bodies, sounds);
+        }
+        else if (actor.type == LevelActorType.terrorist)
+        {
+            obj = TerroristPlacement.Build(parent, actor, ground.World, bodies, sounds);
         }
         else if (actor.type == LevelActorType.deer)
         {

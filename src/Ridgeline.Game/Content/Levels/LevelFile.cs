@@ -40,6 +40,9 @@ public sealed record LevelFile
 
     /// <summary>Where bombs are planted: each spot names the obstacle (a prop) its bomb blows away.</summary>
     public List<LevelBombSpot> bombSpots { get; init; } = [];
+
+    /// <summary>The one bomb picked up, planted with the bomb button inside its area and set off from a detonator.</summary>
+    public LevelBombPickup? bombPickup { get; init; }
 }
 
 /// <summary>The height map of the level's ground (the generator's settings).</summary>
@@ -119,6 +122,7 @@ public enum LevelActorType
     deer,
     enemy,
     soldier,
+    terrorist,
 }
 
 /// <summary>A deer or a patrolling soldier (with its waypoints) or a template enemy (with its kind, strength and points).</summary>
@@ -169,6 +173,64 @@ public sealed record LevelActor
 
     /// <summary>Enemy: a runner's points to run to, a strafer's farthest point (world x, z, ground y).</summary>
     public List<Vector3> points { get; init; } = [];
+
+    /// <summary>Terrorist: its kind, pose, points and tactics.</summary>
+    public LevelTerrorist? terrorist { get; init; }
+}
+
+/// <summary>
+/// A terrorist's designer fields. Its walking points are the actor's waypoints (relative to it);
+/// alert, cover and moving-fire points are world x, z with y above the ground there.
+/// </summary>
+public sealed record LevelTerrorist
+{
+    public required Actors.Terrorists.Enemies kind { get; init; }
+    public Actors.Terrorists.Behave behave { get; init; } = Actors.Terrorists.Behave.AIMING_RANDOM;
+
+    /// <summary>The routine's name of a <c>CustomCover</c> terrorist (the name of another kind).</summary>
+    public string? customName { get; init; }
+
+    public float health { get; init; } = 100f;
+    public float fireRate { get; init; } = 2f;
+    public int fireClipSize { get; init; } = 15;
+    public float bulletDamage { get; init; } = 5f;
+    public float bulletInaccuracy { get; init; }
+    public float alertTime { get; init; }
+    public float aimingX { get; init; } = 8f;
+    public float aimingY { get; init; } = 4f;
+
+    /// <summary>It notices the player who comes this close (0: only a hit or another terrorist's alert wakes it).</summary>
+    public float alertRange { get; init; }
+
+    public List<Vector3> alertPoints { get; init; } = [];
+    public List<Vector3> coverPoints { get; init; } = [];
+    public List<Vector3> moveWhileFire { get; init; } = [];
+    public bool pingPong { get; init; }
+    public int[] attackDelay { get; init; } = [1, 3];
+    public int[] coverDelay { get; init; } = [2, 4];
+    public int[] fireTime { get; init; } = [3, 5];
+    public int[] hideAndFire { get; init; } = [1];
+    public int[] upDown { get; init; } = [0];
+    public int[] coverInOut { get; init; } = [0];
+    public bool onStartGoCover { get; init; }
+    public bool hideFireAfterCover { get; init; }
+    public bool attackCoverThenAttack { get; init; }
+    public bool fireWhileRunning { get; init; }
+    public bool attackToCoverHide { get; init; }
+    public bool coverInOutAfterAttack { get; init; }
+    public bool canCrouch { get; init; }
+}
+
+/// <summary>
+/// The pickup-and-button bomb: where the bomb lies, the area it is planted from (with the bomb
+/// button), where the planted bomb then stands, and the detonator the player sets it off from.
+/// </summary>
+public sealed record LevelBombPickup
+{
+    public required Vector3 pickup { get; init; }
+    public required LevelVolume plantArea { get; init; }
+    public required Vector3 plantedBomb { get; init; }
+    public required LevelVolume detonator { get; init; }
 }
 
 /// <summary>A generated prop with its designer fields.</summary>

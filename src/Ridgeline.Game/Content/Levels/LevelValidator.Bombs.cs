@@ -8,16 +8,26 @@ internal sealed partial class LevelValidator
         var c = level.levelMeta.levelConditions;
         const string Task = "levelMeta.levelConditions";
         var spots = level.bombSpots;
+        var places = spots.Count + (level.bombPickup is null ? 0 : 1);
         if (c.isplantBomb)
         {
-            Require(spots.Count >= 1, Task + ".isplantBomb", "a bomb task needs bomb spots (bombSpots) to plant at");
+            Require(places >= 1, Task + ".isplantBomb", "a bomb task needs bomb spots (bombSpots) or a bomb to pick up (bombPickup)");
             Require(c.totalBombCount >= 1, Task + ".totalBombCount", "must be at least 1 on a bomb level");
-            Require(c.totalBombCount <= spots.Count, Task + ".isplantBomb",
-                $"asks for {c.totalBombCount} bombs, but the level has {spots.Count} bomb spots (bombSpots)");
+            Require(c.totalBombCount <= places, Task + ".isplantBomb",
+                $"asks for {c.totalBombCount} bombs, but the level has {spots.Count} bomb spots (bombSpots) and {places - spots.Count} bomb to pick up");
         }
         else
         {
             Require(spots.Count == 0, "bombSpots", "bomb spots come only with the bomb task (levelConditions.isplantBomb)");
+            Require(level.bombPickup is null, "bombPickup", "a bomb to pick up comes only with the bomb task (levelConditions.isplantBomb)");
+        }
+
+        if (level.bombPickup is { } pickup)
+        {
+            Place(pickup.pickup, "bombPickup.pickup");
+            Place(pickup.plantedBomb, "bombPickup.plantedBomb");
+            CheckVolume(pickup.plantArea, "bombPickup.plantArea");
+            CheckVolume(pickup.detonator, "bombPickup.detonator");
         }
 
         var hurdlesUsed = new HashSet<string>(StringComparer.Ordinal);

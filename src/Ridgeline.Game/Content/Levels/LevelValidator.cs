@@ -187,6 +187,9 @@ internal sealed partial class LevelValidator
                     }
 
                     break;
+                case LevelActorType.terrorist:
+                    CheckTerrorist(a, at);
+                    break;
             }
         }
 
