@@ -49,6 +49,7 @@ internal sealed class SoldierCostBenchmark : IBenchmark
         for (var run = 1; run <= runs; run++)
         {
             SetActive(soldiers, true);
+            var activation = SettleActivation(play.Host);
             steps = 0;
             var (with, _, withBytes) = PlayFrames.MeasurePlay(play.Host, static (_, _) => { }, ref frame);
             var rawStep = PlayFrames.MeasureRaw(raw, steps) / PlayFrames.FramesPerRun;
@@ -59,7 +60,8 @@ internal sealed class SoldierCostBenchmark : IBenchmark
             ratios.Add(each / rawStep);
             bytes.Add(withBytes - withoutBytes);
             Console.WriteLine($"run {run}: {with / PlayFrames.FramesPerRun:F1} us/frame with {soldiers.Count} soldiers, {without / PlayFrames.FramesPerRun:F1} without: "
-                + $"{each:F2} us per soldier, raw Jitter2 step {rawStep:F1} us/frame, {each / rawStep:F3} x per soldier, {withBytes - withoutBytes:F1} bytes/frame more");
+                + $"{each:F2} us per soldier, raw Jitter2 step {rawStep:F1} us/frame, {each / rawStep:F3} x per soldier, {withBytes - withoutBytes:F1} bytes/frame more"
+                + $" (switching the crowd back on: {activation / soldiers.Count} bytes per soldier, once)");
         }
 
         SetActive(soldiers, true);
@@ -67,6 +69,17 @@ internal sealed class SoldierCostBenchmark : IBenchmark
         Console.WriteLine($"median of {runs} runs: {Timings.MedianOf(perSoldier):F2} us per soldier per frame, {Timings.MedianOf(ratios):F3} x the raw physics step per soldier, "
             + $"{Timings.MedianOf(bytes):F1} bytes per frame for the crowd (target 0)");
         return 0;
+    }
+
+    /// <summary>
+    /// Steps the frame in which a crowd switched back on rebuilds its physics bodies, a one-off
+    /// that is no steady-state frame; returns what it allocated.
+    /// </summary>
+    private static long SettleActivation(HeadlessHost host)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(PlayFrames.Frame);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     private static void SetActive(List<ShipEnemy> soldiers, bool active)

@@ -98,6 +98,16 @@ public sealed class Sequence : Tween
     {
     }
 
+    private protected override void OnRewound()
+    {
+        position = 0;
+        foreach (Step step in steps)
+        {
+            step.Done = false;
+            step.Tween?.Rewind();
+        }
+    }
+
     // Tweens left unfinished inside a killed sequence are dead too, so they no longer report active.
     private protected override void OnKilled()
     {

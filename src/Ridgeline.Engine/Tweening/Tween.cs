@@ -37,6 +37,9 @@ public abstract class Tween
 
     internal TweenRunner Runner { get; }
 
+    /// <summary>Whether the runner's list holds the tween (a finished one stays there until the runner drops it).</summary>
+    internal bool Tracked { get; set; }
+
     /// <summary>The sequence that drives this tween, or null when the runner drives it.</summary>
     internal Sequence? Parent { get; set; }
 
@@ -66,6 +69,22 @@ public abstract class Tween
     /// </summary>
     public void Complete() => AdvanceTo(double.PositiveInfinity);
 
+    /// <summary>
+    /// Plays the tween again from its start, whether it is still playing, finished or killed: it
+    /// keeps its settings and callback and takes its start values afresh when its delay has passed,
+    /// so an effect shown again and again reuses one tween instead of allocating a new one.
+    /// </summary>
+    public void Restart()
+    {
+        if (Parent is not null)
+        {
+            throw new InvalidOperationException("A tween inside a sequence restarts with its sequence.");
+        }
+
+        Rewind();
+        Runner.Track(this);
+    }
+
     internal void AdvanceBy(double delta) => AdvanceTo(elapsed + delta);
 
     /// <summary>Moves the tween to <paramref name="time"/> seconds after it began, delay included.</summary>
@@ -92,6 +111,19 @@ public abstract class Tween
             state = TweenState.Completed;
             onComplete?.Invoke();
         }
+    }
+
+    /// <summary>Back to waiting for its first update, as when it was made.</summary>
+    internal void Rewind()
+    {
+        state = TweenState.Waiting;
+        elapsed = 0;
+        OnRewound();
+    }
+
+    /// <summary>Runs when the tween is rewound, to clear the progress a subclass keeps.</summary>
+    private protected virtual void OnRewound()
+    {
     }
 
     /// <summary>Runs once when the tween is killed without completing.</summary>

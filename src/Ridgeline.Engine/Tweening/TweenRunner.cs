@@ -123,7 +123,7 @@ public sealed class TweenRunner
         finally
         {
             updating = false;
-            tweens.RemoveAll(IsDropped);
+            DropFinished();
         }
     }
 
@@ -154,13 +154,39 @@ public sealed class TweenRunner
         return killed;
     }
 
+    /// <summary>Puts a restarted tween back in the list, unless the list still holds it.</summary>
+    internal void Track(Tween tween)
+    {
+        if (!tween.Tracked)
+        {
+            Add(tween);
+        }
+    }
+
     // Finished tweens, and those handed to a sequence, leave the runner's list.
-    private static readonly Predicate<Tween> IsDropped = static tween => tween.Parent is not null || !tween.IsActive;
+    private void DropFinished()
+    {
+        int kept = 0;
+        for (int i = 0; i < tweens.Count; i++)
+        {
+            Tween tween = tweens[i];
+            if (tween.Parent is null && tween.IsActive)
+            {
+                tweens[kept++] = tween;
+            }
+            else
+            {
+                tween.Tracked = false;
+            }
+        }
+        tweens.RemoveRange(kept, tweens.Count - kept);
+    }
 
     private T Add<T>(T tween)
         where T : Tween
     {
         tweens.Add(tween);
+        tween.Tracked = true;
         return tween;
     }
 }

@@ -203,4 +203,40 @@ public class SequenceTests
         var self = runner.Sequence();
         Assert.Throws<InvalidOperationException>(() => self.Append(self));
     }
+
+    [Fact]
+    public void Restart_replays_a_finished_or_killed_sequence_from_fresh_start_values_without_allocating()
+    {
+        var runner = new TweenRunner();
+        var x = new Cell<float>(0f);
+        int completions = 0;
+        var child = runner.To(x.Get, x.Set, 1f, 0.5f).SetEase(Ease.Linear);
+        var sequence = runner.Sequence().Append(child).OnComplete(() => completions++);
+        runner.Update(1f, 1f);
+        Assert.Equal((1f, 1), (x.Value, completions));
+
+        // Finished and dropped by the runner, it plays again from where the value now is.
+        x.Value = 0.5f;
+        sequence.Restart();
+        runner.Update(0.25f, 0.25f);
+        Assert.Equal(0.75f, x.Value, 5);
+
+        // Killed and restarted before the runner dropped it, it is still moved once per update.
+        sequence.Kill();
+        sequence.Restart();
+        runner.Update(0.25f, 0.25f);
+        Assert.Equal(0.875f, x.Value, 5);
+        runner.Update(1f, 1f);
+        Assert.Equal((1f, 2), (x.Value, completions));
+
+        Assert.Equal(0, Allocations.Of(() =>
+        {
+            for (int i = 0; i < 100; i++)
+            {
+                sequence.Restart();
+                runner.Update(1f, 1f);
+            }
+        }));
+        Assert.Throws<InvalidOperationException>(child.Restart);
+    }
 }

@@ -59,6 +59,32 @@ public sealed class EffectTests
     }
 
     [Fact]
+    public void Hit_marker_and_head_shot_badge_shown_again_replay_from_their_start_and_allocate_nothing()
+    {
+        var stage = new EffectStage();
+        var (markerObj, marker, markerImage) = stage.Element<HitEffectController>("HitMarker", active: false);
+        var (badgeObj, _, _) = stage.Element<HeadShotEffctController>("Badge", active: false);
+        void ShowBoth()
+        {
+            marker.ShowEffect();
+            badgeObj.SetActive(true);
+            stage.Run(1.5f);
+        }
+
+        ShowBoth();
+        Assert.Equal(0, Allocations.Of(ShowBoth));
+        Assert.False(markerObj.ActiveSelf);
+        Assert.False(badgeObj.ActiveSelf);
+
+        marker.ShowEffect();
+        badgeObj.SetActive(true);
+        stage.Run(0.1f);
+        Assert.Equal(1f, markerImage.Color.A, Tolerance);
+        Assert.Equal(1.5f * OutQuad(0.5f), markerObj.Transform.LocalScale.X, Tolerance);
+        Assert.Equal(1f, badgeObj.Transform.LocalScale.X, Tolerance);
+    }
+
+    [Fact]
     public void Head_shot_badge_shrinks_in_fades_by_1_4_s_and_rests_at_scale_10()
     {
         var stage = new EffectStage();

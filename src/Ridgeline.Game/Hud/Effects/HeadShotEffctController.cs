@@ -25,6 +25,13 @@ public sealed class HeadShotEffctController : Component
 
     protected override void OnEnable()
     {
+        // Built on the first showing and replayed from its start on every later one, so head-shots allocate nothing.
+        if (sequence is not null)
+        {
+            sequence.Restart();
+            return;
+        }
+
         var loop = Loop!;
         var badge = SceneObject;
         sequence = Tweens.For(loop).Sequence();

@@ -21,15 +21,17 @@ public sealed class HitEffectController : Component, IKitHitMarker
     public void ShowEffect()
     {
         SceneObject.SetActive(true);
-        if (sequence is { IsActive: true })
-        {
-            sequence.Kill();
-        }
-
         ResetState();
         var loop = Loop;
         if (loop is null || image is null)
         {
+            return;
+        }
+
+        // Built on the first hit and replayed from its start on every later one, so hits allocate nothing.
+        if (sequence is not null)
+        {
+            sequence.Restart();
             return;
         }
 
