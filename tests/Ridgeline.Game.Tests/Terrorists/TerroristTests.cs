@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Actors.Projectiles;
 using Ridgeline.Game.Actors.Terrorists;
 using Ridgeline.Game.Kit;
 using Ridgeline.Game.Tests.Actors;
@@ -39,6 +40,32 @@ public class TerroristTests
         Assert.InRange(shotTimes[1] - shotTimes[0], 2.0001, 2.0 + (2 * ActorStage.Frame));
         Assert.Equal(terrorist.FireClipSize - shotTimes.Count, terrorist.FireBurst);
         Assert.NotEmpty(Stage.Player.Damage);
+    }
+
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(0.05f)]
+    public void Shots_that_stop_at_a_wall_or_run_out_of_time_are_reused_so_firing_allocates_nothing(float lifeTime)
+    {
+        Stage.Player.Transform.Position = new Vector3(0f, 0f, -12f);
+        var wall = Stage.Scene.CreateObject("Wall");
+        wall.Transform.Position = new Vector3(0f, 1f, -10f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(8f, 8f, 0.1f);
+        var terrorist = t.Place(Vector3.Zero, Enemies.Commandor, c =>
+        {
+            c.fireRate = 0.1f;
+            c.bullet!.GetComponent<bulletNormal>()!.LifeTime = lifeTime;
+        });
+        terrorist.getAlert();
+
+        // Up from cover and firing, the pool filled by the first shots; then within its long wait.
+        Stage.Seconds(1f);
+        var fired = terrorist.ShotsFired;
+        var bytes = Allocations.Of(() => Stage.Seconds(0.5f));
+
+        Assert.InRange(terrorist.ShotsFired - fired, 4, 13);
+        Assert.Equal(0, bytes);
+        Assert.Empty(Stage.Player.Damage);
     }
 
     [Fact]

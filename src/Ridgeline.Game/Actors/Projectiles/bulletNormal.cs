@@ -6,7 +6,9 @@ namespace Ridgeline.Game.Actors.Projectiles;
 /// <summary>
 /// An enemy's visible shot: it flies straight along its own forward axis and is gone after its
 /// lifetime. It moves as a swept body, so a fast shot cannot pass through a thin collider between
-/// two frames; the first thing struck stops it, and only the player takes its damage.
+/// two frames; the first thing struck stops it, and only the player takes its damage. A shot taken
+/// from a <see cref="Pool"/> goes back to it where a lone shot is removed, and starts afresh each
+/// time it is taken.
 /// </summary>
 public class bulletNormal : Component
 {
@@ -28,33 +30,70 @@ public class bulletNormal : Component
 
     private IPlayerDamage? fpsPlayer;
     private SweptBody? swept;
+    private bool launched;
+    private double launchedAt;
+
+    /// <summary>Where the shot goes back when it is done; a shot without one is destroyed.</summary>
+    internal CopyPool? Pool { get; set; }
 
     /// <summary>The player struck last.</summary>
     public IPlayerDamage? FpsPlayer => fpsPlayer;
 
     public void SetTarget(Transform Target) => target = Target;
 
+    protected override void OnEnable() => launched = false;
+
     protected override void OnStart()
     {
         swept = GetComponent<SweptBody>() ?? SceneObject.AddComponent<SweptBody>();
         swept.LayerMask = hitMask;
-        Move();
-        SceneObject.Destroy(SceneObject, LifeTime);
     }
 
-    protected override void OnUpdate() => Move();
-
-    private void Move()
+    protected override void OnUpdate()
     {
-        if (!SceneObject.ActiveInHierarchy || Loop is null || swept is null)
+        var clock = Loop!.Clock;
+
+        // The first frame of a flight carries the shot two steps: its launch and its frame.
+        if (!launched)
         {
-            return;
+            launched = true;
+            launchedAt = clock.Time;
+            fpsPlayer = null;
+            if (Move())
+            {
+                return;
+            }
         }
 
-        var step = speed * Loop.Clock.FrameDeltaTime;
-        if (step > 0f && swept.MoveTo(Transform.Position + (Transform.Forward * step), out var hit))
+        if (!Move() && clock.Time + Clock.Tolerance >= launchedAt + LifeTime)
+        {
+            Remove();
+        }
+    }
+
+    /// <summary>One frame's flight; true when it struck something.</summary>
+    private bool Move()
+    {
+        var step = speed * Loop!.Clock.FrameDeltaTime;
+        if (step > 0f && swept!.MoveTo(Transform.Position + (Transform.Forward * step), out var hit))
         {
             OnStrike(hit.Collider);
+            return true;
+        }
+
+        return false;
+    }
+
+    private void Remove()
+    {
+        if (Pool is not null)
+        {
+            Pool.Give(SceneObject);
+        }
+        else
+        {
+            SceneObject.SetActive(false);
+            SceneObject.Destroy(SceneObject);
         }
     }
 
@@ -66,6 +105,6 @@ public class bulletNormal : Component
             fpsPlayer?.ApplyDamage(Damage, null, false);
         }
 
-        SceneObject.SetActive(false);
+        Remove();
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Input;
+using Ridgeline.Game.Actors.Projectiles;
 using A = Ridgeline.Game.Actors.Terrorists.TerroristAnimation;
 
 namespace Ridgeline.Game.Actors.Terrorists;
@@ -13,6 +14,7 @@ public partial class TerroristController
 
     private float fireTimer;
     private int nextFireSound;
+    private CopyPool? shots;
 
     private bool Arrived => agent is null || agent.RemainingDistance <= ArrivedDistance;
 
@@ -149,7 +151,13 @@ public partial class TerroristController
         FireBurst--;
         if (bullet is not null && bulletSpawnPoint is not null && SceneObject.Scene is { } scene)
         {
-            var shot = SceneObject.Instantiate(bullet, scene: scene);
+            shots ??= new CopyPool(bullet);
+            var shot = shots.Take(scene);
+            if (shot.GetComponent<bulletNormal>() is { } flight)
+            {
+                flight.Pool = shots;
+            }
+
             var from = bulletSpawnPoint.Position;
             var aim = player is not null ? player.Transform.Position - from : bulletSpawnPoint.Forward;
             var rotation = aim.LengthSquared() > 1e-10f ? MathUtil.LookRotation(aim, Vector3.UnitY) : bulletSpawnPoint.Rotation;
