@@ -1,8 +1,9 @@
 namespace Ridgeline.Engine;
 
 /// <summary>
-/// What a routine yields to wait. A wait holds no state of its own, so one instance can be kept
-/// and yielded by many routines (no allocation per wait). Yielding null waits for the next frame.
+/// What a routine yields to wait. A routine reads a wait as it yields it and keeps nothing of it,
+/// so one instance can be kept and yielded by many routines (no allocation per wait); a seconds
+/// wait may even be given a new length before each yield. Yielding null waits for the next frame.
 /// </summary>
 public abstract class Wait
 {
@@ -10,10 +11,10 @@ public abstract class Wait
     public static readonly Wait NextFrame = new NextFrameWait();
 
     /// <summary>Resumes in the first frame after this many scaled seconds have passed (none pass while the time scale is 0).</summary>
-    public static Wait Seconds(float seconds) => new SecondsWait(seconds, realTime: false);
+    public static SecondsWait Seconds(float seconds) => new SecondsWait(seconds, realTime: false);
 
     /// <summary>Resumes after this many real seconds, whatever the time scale.</summary>
-    public static Wait RealSeconds(float seconds) => new SecondsWait(seconds, realTime: true);
+    public static SecondsWait RealSeconds(float seconds) => new SecondsWait(seconds, realTime: true);
 
     /// <summary>Resumes in the first frame in which <paramref name="condition"/> is true (checked once per frame).</summary>
     public static Wait Until(Func<bool> condition) => new ConditionWait(condition, expected: true);
@@ -30,11 +31,21 @@ public sealed class SecondsWait : Wait
 {
     internal SecondsWait(float seconds, bool realTime)
     {
-        Duration = float.IsFinite(seconds) ? seconds : throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "a wait needs a finite number of seconds");
+        Lasting(seconds);
         RealTime = realTime;
     }
 
-    public float Duration { get; }
+    public float Duration { get; private set; }
+
+    /// <summary>
+    /// Gives the wait a new length and returns it, to yield at once: a routine whose waits vary in
+    /// length keeps one wait and re-times it for each yield instead of making a new one.
+    /// </summary>
+    public SecondsWait Lasting(float seconds)
+    {
+        Duration = float.IsFinite(seconds) ? seconds : throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "a wait needs a finite number of seconds");
+        return this;
+    }
 
     public bool RealTime { get; }
 }

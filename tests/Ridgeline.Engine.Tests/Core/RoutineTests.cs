@@ -50,6 +50,26 @@ public class RoutineTests
     }
 
     [Fact]
+    public void One_seconds_wait_re_timed_for_each_yield_keeps_each_routines_own_length()
+    {
+        var shared = Wait.Seconds(0f);
+        IEnumerator Timed(string name, float first, float second)
+        {
+            yield return shared.Lasting(first);
+            journal.Add($"{name}@{host.Clock.FrameCount}");
+            yield return shared.Lasting(second);
+            journal.Add($"{name}-end@{host.Clock.FrameCount}");
+        }
+
+        var start = host.Clock.FrameCount;
+        owner.StartRoutine(Timed("long", 1f, 0.2f));
+        owner.StartRoutine(Timed("short", 0.3f, 0.1f));
+        host.StepFrames(20, 0.1f);
+
+        Assert.Equal([$"short@{start + 3}", $"short-end@{start + 4}", $"long@{start + 10}", $"long-end@{start + 12}"], journal);
+    }
+
+    [Fact]
     public void Stopping_all_from_inside_ends_every_routine_at_its_next_wait_and_later_ones_run_on()
     {
         IEnumerator Stopper()

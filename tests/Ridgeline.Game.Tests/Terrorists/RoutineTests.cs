@@ -60,6 +60,17 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_routine_going_round_again_and_again_allocates_nothing()
+    {
+        var terrorist = t.Place(Vector3.Zero, Enemies.rocketLauncher);
+        terrorist.getAlert();
+
+        // A pass takes at most 22 s: the first warms up, the measured 25 s go round at least once more.
+        Stage.Seconds(25f);
+        Assert.Equal(0, Allocations.Of(() => Stage.Seconds(25f)));
+    }
+
+    [Fact]
     public void A_crouching_soldier_never_runs_but_crouches_stands_shoots_and_reloads_in_place_over_and_over()
     {
         Stage.Player.Transform.Position = new Vector3(0f, 0f, -15f);

@@ -7,11 +7,13 @@ namespace Ridgeline.Game.Actors.Terrorists;
 /// <summary>
 /// The behaviour routines: roaming before the alert, and the routine of the terrorist's kind after
 /// it. A routine only sets poses, the current behaviour, destinations and the hand-shake flags; the
-/// per-frame step turns, fires and notices arrival. Each ends by starting a fresh run of itself
-/// unless it hands over to another.
+/// per-frame step turns, fires and notices arrival. Each runs again from its top when it ends
+/// unless it hands over to another. They re-time one wait and start no routine of their own while
+/// they go round, so a terrorist's routines allocate nothing from pass to pass.
 /// </summary>
 public partial class TerroristController
 {
+    /// <summary>How often a routine looks whether the per-frame step has cleared a flag on arrival.</summary>
     private const float ArrivalPoll = 0.2f;
     private const float AimedPose = 0.1f;
     private const float StandUpTime = 0.5f;
@@ -23,6 +25,7 @@ public partial class TerroristController
     private int up_down_index;
     private int coverCount;
     private float smoothDelta;
+    private readonly SecondsWait pause = Wait.Seconds(0f);
 
     public bool WillPickNoAlertPoint => DontGoToAtack;
 
@@ -43,148 +46,173 @@ public partial class TerroristController
 
     public IEnumerator _roaming()
     {
-        IsPlayerWalking = true;
-        walking();
-        yield return UntilArrived(() => IsPlayerWalking);
-        yield return WholeSeconds(3, 4);
-        StartRoutine(_roaming());
+        while (true)
+        {
+            IsPlayerWalking = true;
+            walking();
+            do
+            {
+                yield return Pause(ArrivalPoll);
+            }
+            while (IsPlayerWalking);
+            yield return WholeSeconds(3, 4);
+        }
     }
 
     public IEnumerator _standing_shooting()
     {
-        Shooting(false);
-        stoped();
-        Crouched(false);
-        yield return Wait.Seconds(StandUpTime);
-        Pose(AimedPose);
-        Shooting(true);
-        CurrentBehave = Behave.StandingRoof;
-        yield return WholeSeconds(4, 5);
-        Reload();
-        yield return Wait.Seconds(1f);
-        Crouched(true);
-        yield return WholeSeconds(0, 4);
-        StartRoutine(_standing_shooting());
+        while (true)
+        {
+            Shooting(false);
+            stoped();
+            Crouched(false);
+            yield return Pause(StandUpTime);
+            Pose(AimedPose);
+            Shooting(true);
+            CurrentBehave = Behave.StandingRoof;
+            yield return WholeSeconds(4, 5);
+            Reload();
+            yield return Pause(1f);
+            Crouched(true);
+            yield return WholeSeconds(0, 4);
+        }
     }
 
     public IEnumerator _standing_Roof_shooting()
     {
-        yield return WholeSeconds(0, 4);
-        Reload();
-        yield return Wait.Seconds(1f);
-        stoped();
-        Crouched(false);
-        yield return Wait.Seconds(StandUpTime);
-        Pose(AimedPose);
-        Shooting(true);
-        CurrentBehave = Behave.STANDING;
-        yield return WholeSeconds(3, 5);
-        StartRoutine(_standing_Roof_shooting());
+        while (true)
+        {
+            yield return WholeSeconds(0, 4);
+            Reload();
+            yield return Pause(1f);
+            stoped();
+            Crouched(false);
+            yield return Pause(StandUpTime);
+            Pose(AimedPose);
+            Shooting(true);
+            CurrentBehave = Behave.STANDING;
+            yield return WholeSeconds(3, 5);
+        }
     }
 
     public IEnumerator _roaming_standing_shooting()
     {
-        if (canCrouch)
+        while (true)
         {
-            Shooting(false);
-            CurrentBehave = Behave.Select;
-            Crouched(true);
-            yield return WholeSeconds(4, 6);
-            stoped();
-            Crouched(false);
-            yield return Wait.Seconds(StandUpTime);
-            Pose(AimedPose);
-            CurrentBehave = Behave.Crouching;
-            Shooting(true);
-            yield return WholeSeconds(4, 5);
-            Shooting(false);
-            CurrentBehave = Behave.Select;
-            ReloadSoundOnly();
-            animator?.SetTrigger(A.ReloadTrg);
-            StartRoutine(_roaming_standing_shooting());
-            yield break;
-        }
+            if (canCrouch)
+            {
+                Shooting(false);
+                CurrentBehave = Behave.Select;
+                Crouched(true);
+                yield return WholeSeconds(4, 6);
+                stoped();
+                Crouched(false);
+                yield return Pause(StandUpTime);
+                Pose(AimedPose);
+                CurrentBehave = Behave.Crouching;
+                Shooting(true);
+                yield return WholeSeconds(4, 5);
+                Shooting(false);
+                CurrentBehave = Behave.Select;
+                ReloadSoundOnly();
+                animator?.SetTrigger(A.ReloadTrg);
+                continue;
+            }
 
-        for (var round = 0; round < 2; round++)
-        {
-            stoped();
-            Crouched(false);
-            yield return Wait.Seconds(StandUpTime);
-            Pose(AimedPose);
-            runing(AlertRun);
-            CurrentBehave = Behave.AIMING_PLAYER;
-            yield return round == 0 ? WholeSeconds(5, 8) : WholeSeconds(6, 10);
-            Reload();
-            CurrentBehave = Behave.Select;
-            yield return Wait.Seconds(1f);
-            Crouched(true);
-            yield return round == 0 ? Wait.Seconds(1f) : WholeSeconds(5, 6);
-        }
+            for (var round = 0; round < 2; round++)
+            {
+                stoped();
+                Crouched(false);
+                yield return Pause(StandUpTime);
+                Pose(AimedPose);
+                runing(AlertRun);
+                CurrentBehave = Behave.AIMING_PLAYER;
+                yield return round == 0 ? WholeSeconds(5, 8) : WholeSeconds(6, 10);
+                Reload();
+                CurrentBehave = Behave.Select;
+                yield return Pause(1f);
+                Crouched(true);
+                yield return round == 0 ? Pause(1f) : WholeSeconds(5, 6);
+            }
 
-        StartRoutine(_roaming_standing_shooting());
+        }
     }
 
     public IEnumerator AggressiveBehaviour()
     {
-        stoped();
-        Crouched(false);
-        yield return Wait.Seconds(StandUpTime);
-        Pose(AimedPose);
-        runing(AlertRun);
-        CurrentBehave = Behave.AggressiveBeh;
-        Shooting(true);
-        yield return WholeSeconds(5, 8);
-        ReloadSoundOnly();
-        animator?.SetTrigger(A.ReloadTrg);
-        yield return Wait.Seconds(1f);
-        Crouched(true);
-        yield return Wait.Seconds(1f);
-        StartRoutine(AggressiveBehaviour());
+        while (true)
+        {
+            stoped();
+            Crouched(false);
+            yield return Pause(StandUpTime);
+            Pose(AimedPose);
+            runing(AlertRun);
+            CurrentBehave = Behave.AggressiveBeh;
+            Shooting(true);
+            yield return WholeSeconds(5, 8);
+            ReloadSoundOnly();
+            animator?.SetTrigger(A.ReloadTrg);
+            yield return Pause(1f);
+            Crouched(true);
+            yield return Pause(1f);
+        }
     }
 
     public IEnumerator _reload_and_shoot()
     {
-        CurrentBehave = Behave.Select;
-        for (var round = 0; round < 2; round++)
+        while (true)
         {
-            stoped();
-            Crouched(false);
-            yield return Wait.Seconds(StandUpTime);
-            Pose(AimedPose);
-            CurrentBehave = Behave.AIMING_PLAYER;
-            runing(AlertRun);
-            yield return round == 0 ? WholeSeconds(4, 6) : WholeSeconds(3, 5);
-            if (round == 0)
+            CurrentBehave = Behave.Select;
+            for (var round = 0; round < 2; round++)
             {
-                defaultAnim();
+                stoped();
+                Crouched(false);
+                yield return Pause(StandUpTime);
+                Pose(AimedPose);
+                CurrentBehave = Behave.AIMING_PLAYER;
+                runing(AlertRun);
+                yield return round == 0 ? WholeSeconds(4, 6) : WholeSeconds(3, 5);
+                if (round == 0)
+                {
+                    defaultAnim();
+                }
+
+                Reload();
+                CurrentBehave = Behave.Select;
+                yield return Pause(1f);
+                Crouched(true);
+                yield return round == 0 ? WholeSeconds(2, 4) : WholeSeconds(2, 3);
             }
 
-            Reload();
-            CurrentBehave = Behave.Select;
-            yield return Wait.Seconds(1f);
-            Crouched(true);
-            yield return round == 0 ? WholeSeconds(2, 4) : WholeSeconds(2, 3);
         }
-
-        StartRoutine(_reload_and_shoot());
     }
 
     /// <summary>Poses only: the launcher is raised and lowered through "StandingPose"; it sets no shooting flag.</summary>
     public IEnumerator RocketLauncherBehaviour()
     {
-        CurrentBehave = Behave.STANDING;
-        yield return Wait.Seconds(1f);
-        stoped();
-        animator?.SetTrigger(A.ReloadTrg);
-        yield return Wait.Seconds(3f);
-        Pose(0.5f);
-        yield return Wait.Seconds(0.2f);
-        yield return WholeSeconds(3, 4);
-        yield return BlendPose(0.3f);
-        yield return WholeSeconds(7, 11);
-        yield return BlendPose(0.4f);
-        yield return Wait.Seconds(0.5f + (Random.Shared.NextSingle() * 1.5f));
-        StartRoutine(RocketLauncherBehaviour());
+        while (true)
+        {
+            CurrentBehave = Behave.STANDING;
+            yield return Pause(1f);
+            stoped();
+            animator?.SetTrigger(A.ReloadTrg);
+            yield return Pause(3f);
+            Pose(0.5f);
+            yield return Pause(0.2f);
+            yield return WholeSeconds(3, 4);
+            while (PoseToward(0.3f))
+            {
+                yield return null;
+            }
+
+            yield return WholeSeconds(7, 11);
+            while (PoseToward(0.4f))
+            {
+                yield return null;
+            }
+
+            yield return Pause(0.5f + (Random.Shared.NextSingle() * 1.5f));
+        }
     }
 
     /// <summary>Runs once: waits out the alert, runs to its alert point and fires, then hands over to <see cref="MoveStaticAndFire"/> for good.</summary>
@@ -195,19 +223,23 @@ public partial class TerroristController
         {
             AlertDelayTime = false;
             CurrentBehave = Behave.AIMING_RANDOM;
-            yield return Wait.Seconds(AlertTime);
+            yield return Pause(AlertTime);
         }
 
         stoped();
         Crouched(false);
-        yield return Wait.Seconds(StandUpTime);
+        yield return Pause(StandUpTime);
         Pose(AimedPose);
         runing(AlertRun);
         CurrentBehave = Behave.TacticalShoot;
         WaitForAttackDelay = !isFireWhileRunning;
         if (WaitForAttackDelay)
         {
-            yield return UntilArrived(() => WaitForAttackDelay);
+            do
+            {
+                yield return Pause(ArrivalPoll);
+            }
+            while (WaitForAttackDelay);
         }
 
         yield return Between(FireTime);
@@ -217,276 +249,313 @@ public partial class TerroristController
 
     public IEnumerator MoveStaticAndFire()
     {
-        stoped();
-        if (animator is not null)
+        while (true)
         {
-            animator.SetFloat(A.Vertical, _walkSpeedAnim);
-            animator.SetFloat(A.Horizontal, 0f);
-            animator.SetFloat(A.InputMagnitude, 1f);
-            animator.SetFloat(A.StandingPose, 0f);
-            animator.SetBool(A.IsStopRU, false);
-            animator.SetBool(A.IsStopLU, false);
-        }
+            stoped();
+            if (animator is not null)
+            {
+                animator.SetFloat(A.Vertical, _walkSpeedAnim);
+                animator.SetFloat(A.Horizontal, 0f);
+                animator.SetFloat(A.InputMagnitude, 1f);
+                animator.SetFloat(A.StandingPose, 0f);
+                animator.SetBool(A.IsStopRU, false);
+                animator.SetBool(A.IsStopLU, false);
+            }
 
-        if (agent is not null)
-        {
-            agent.Speed = 2f;
-            agent.Resume();
-        }
+            if (agent is not null)
+            {
+                agent.Speed = 2f;
+                agent.Resume();
+            }
 
-        SetNavMoveWhileFire();
-        MoveAndFireWaitNext = false;
-        WaitForAttackDelay = true;
-        CurrentBehave = Behave.TacticalMoveAndFire;
-        yield return UntilArrived(() => WaitForAttackDelay);
-        yield return Between(FireTime);
-        Shooting(false);
-        if (FireBurst <= 0)
-        {
-            yield return FreshClip(2f);
-        }
+            SetNavMoveWhileFire();
+            MoveAndFireWaitNext = false;
+            WaitForAttackDelay = true;
+            CurrentBehave = Behave.TacticalMoveAndFire;
+            do
+            {
+                yield return Pause(ArrivalPoll);
+            }
+            while (WaitForAttackDelay);
+            yield return Between(FireTime);
+            Shooting(false);
+            if (FireBurst <= 0)
+            {
+                yield return Reloading(2f);
+                FireBurst = FireClipSize;
+            }
 
-        StartRoutine(MoveStaticAndFire());
+        }
     }
 
     public IEnumerator CoverThenAlertAndAttack()
     {
-        stoped();
-        if (agent is not null && AlertPoints.Count > 0)
+        while (true)
         {
-            agent.SetDestination(AlertPoints[Math.Clamp(runningIndex, 0, AlertPoints.Count - 1)].Position);
-        }
+            stoped();
+            if (agent is not null && AlertPoints.Count > 0)
+            {
+                agent.SetDestination(AlertPoints[Math.Clamp(runningIndex, 0, AlertPoints.Count - 1)].Position);
+            }
 
-        RunningAnim();
-        CurrentBehave = Behave.TacticalShoot;
-        WaitForAttackDelay = !isFireWhileRunning;
-        if (WaitForAttackDelay)
-        {
-            yield return UntilArrived(() => WaitForAttackDelay);
-        }
+            RunningAnim();
+            CurrentBehave = Behave.TacticalShoot;
+            WaitForAttackDelay = !isFireWhileRunning;
+            if (WaitForAttackDelay)
+            {
+                do
+                {
+                    yield return Pause(ArrivalPoll);
+                }
+                while (WaitForAttackDelay);
+            }
 
-        Crouched(false);
-        yield return Wait.Seconds(StandUpTime);
-        Pose(AimedPose);
-        yield return Between(FireTime);
-        Shooting(false);
-        ReloadSoundOnly();
-        if (FireBurst <= 0)
-        {
-            yield return FreshClip(2f);
-        }
+            Crouched(false);
+            yield return Pause(StandUpTime);
+            Pose(AimedPose);
+            yield return Between(FireTime);
+            Shooting(false);
+            ReloadSoundOnly();
+            if (FireBurst <= 0)
+            {
+                yield return Reloading(2f);
+                FireBurst = FireClipSize;
+            }
 
-        if (agent is not null && CoverPoints.Count > 0)
-        {
-            agent.SetDestination(CoverPoints[Math.Clamp(CurrentCoverPoint, 0, CoverPoints.Count - 1)].Position);
-        }
+            if (agent is not null && CoverPoints.Count > 0)
+            {
+                agent.SetDestination(CoverPoints[Math.Clamp(CurrentCoverPoint, 0, CoverPoints.Count - 1)].Position);
+            }
 
-        RunningAnim();
-        CurrentBehave = Behave.TacticalMove;
-        Shooting(false);
-        WaitForCoverDelay = true;
-        yield return UntilArrived(() => WaitForCoverDelay);
-        CrouchByPattern();
-        yield return Between(CoverDelay);
-        StartRoutine(CoverThenAlertAndAttack());
+            RunningAnim();
+            CurrentBehave = Behave.TacticalMove;
+            Shooting(false);
+            WaitForCoverDelay = true;
+            do
+            {
+                yield return Pause(ArrivalPoll);
+            }
+            while (WaitForCoverDelay);
+            CrouchByPattern();
+            yield return Between(CoverDelay);
+        }
     }
 
     public IEnumerator TacticalCoverInOut()
     {
-        CurrentBehave = Behave.TacticalCover;
-        var side = At(CoverInOut, coverCount) == 0 ? A.isCoverLeft : A.isCoverRight;
-        animator?.SetBool(side, true);
-        yield return Between(CoverDelay);
-        animator?.SetBool(side, false);
-        coverCount = Next(CoverInOut, coverCount);
-        yield return Wait.Seconds(1f);
-        CurrentBehave = Behave.TacticalShoot;
-        Crouched(false);
-        yield return Wait.Seconds(StandUpTime);
-        Pose(AimedPose);
-        yield return Between(FireTime);
-        Shooting(false);
-        ReloadSoundOnly();
-        if (FireBurst <= 0)
+        while (true)
         {
-            yield return FreshClip(2f);
-        }
+            CurrentBehave = Behave.TacticalCover;
+            var side = At(CoverInOut, coverCount) == 0 ? A.isCoverLeft : A.isCoverRight;
+            animator?.SetBool(side, true);
+            yield return Between(CoverDelay);
+            animator?.SetBool(side, false);
+            coverCount = Next(CoverInOut, coverCount);
+            yield return Pause(1f);
+            CurrentBehave = Behave.TacticalShoot;
+            Crouched(false);
+            yield return Pause(StandUpTime);
+            Pose(AimedPose);
+            yield return Between(FireTime);
+            Shooting(false);
+            ReloadSoundOnly();
+            if (FireBurst <= 0)
+            {
+                yield return Reloading(2f);
+                FireBurst = FireClipSize;
+            }
 
-        StartRoutine(TacticalCoverInOut());
+        }
     }
 
     /// <summary>One pass of the tactical fighter: to an alert point or to cover, fire, then by its pattern fire again from here or take cover.</summary>
     public IEnumerator TacticalEnemyBehaviour()
     {
-        if (AlertDelayTime)
+        while (true)
         {
-            AlertDelayTime = false;
-            CurrentBehave = Behave.AIMING_RANDOM;
-            yield return Wait.Seconds(AlertTime);
-        }
-
-        ReloadSoundOnly();
-        stoped();
-        if (OnStartGoCover)
-        {
-            DontGoToAtack = true;
-            runing(CoverRun);
-        }
-        else if (!DontGoToAtack)
-        {
-            runing(AlertRun);
-        }
-
-        if (AttackingCount >= AlertPoints.Count && !PingPong)
-        {
-            CurrentBehave = Behave.Select;
-            Shooting(false);
-            yield return Between(AttackDelay);
-        }
-
-        AttackingCount++;
-        if (isFireWhileRunning)
-        {
-            if (!OnStartGoCover)
+            if (AlertDelayTime)
             {
-                CurrentBehave = Behave.TacticalShoot;
-                WaitForAttackDelay = false;
+                AlertDelayTime = false;
+                CurrentBehave = Behave.AIMING_RANDOM;
+                yield return Pause(AlertTime);
             }
-        }
-        else if (!OnStartGoCover)
-        {
-            WaitForAttackDelay = true;
-            CurrentBehave = Behave.TacticalShoot;
-            yield return UntilArrived(() => WaitForAttackDelay);
-        }
-        else
-        {
-            CurrentBehave = Behave.TacticalMove;
-            WaitForCoverDelay = true;
-            yield return UntilArrived(() => WaitForCoverDelay);
-        }
 
-        if (OnStartGoCover)
-        {
-            Crouched(true);
-            OnStartGoCover = false;
-            yield return Between(CoverDelay);
-        }
-        else
-        {
-            Crouched(false);
-            yield return Wait.Seconds(StandUpTime);
-            Pose(AimedPose);
-            yield return Between(FireTime);
-        }
-
-        Shooting(false);
-        CurrentBehave = Behave.Select;
-        if (isCoverInOut && !AttackToCover_Hide)
-        {
-            StopAllRoutines();
-            StartRoutine(TacticalCoverInOut());
-            yield break;
-        }
-
-        ReloadSoundOnly();
-        if (FireBurst <= 0)
-        {
-            yield return FreshClip(2f);
-        }
-
-        var fired = At(Hide_And_Fire, Hide_FireCount) == 1;
-        if (fired)
-        {
-            CurrentBehave = Behave.Select;
-            Crouched(true);
-            yield return Between(AttackDelay);
-            CurrentBehave = Behave.TacticalShoot;
-            Crouched(false);
-            yield return Wait.Seconds(StandUpTime);
-            Pose(AimedPose);
-            WaitForAttackDelay = false;
-            yield return Between(FireTime);
-            Shooting(false);
-            CurrentBehave = Behave.Select;
-        }
-        else
-        {
-            runing(CoverRun);
-            if (HideFireAfterCover)
+            ReloadSoundOnly();
+            stoped();
+            if (OnStartGoCover)
             {
                 DontGoToAtack = true;
+                runing(CoverRun);
+            }
+            else if (!DontGoToAtack)
+            {
+                runing(AlertRun);
             }
 
-            CurrentBehave = Behave.TacticalMove;
+            if (AttackingCount >= AlertPoints.Count && !PingPong)
+            {
+                CurrentBehave = Behave.Select;
+                Shooting(false);
+                yield return Between(AttackDelay);
+            }
+
+            AttackingCount++;
+            if (isFireWhileRunning)
+            {
+                if (!OnStartGoCover)
+                {
+                    CurrentBehave = Behave.TacticalShoot;
+                    WaitForAttackDelay = false;
+                }
+            }
+            else if (!OnStartGoCover)
+            {
+                WaitForAttackDelay = true;
+                CurrentBehave = Behave.TacticalShoot;
+                do
+                {
+                    yield return Pause(ArrivalPoll);
+                }
+                while (WaitForAttackDelay);
+            }
+            else
+            {
+                CurrentBehave = Behave.TacticalMove;
+                WaitForCoverDelay = true;
+                do
+                {
+                    yield return Pause(ArrivalPoll);
+                }
+                while (WaitForCoverDelay);
+            }
+
+            if (OnStartGoCover)
+            {
+                Crouched(true);
+                OnStartGoCover = false;
+                yield return Between(CoverDelay);
+            }
+            else
+            {
+                Crouched(false);
+                yield return Pause(StandUpTime);
+                Pose(AimedPose);
+                yield return Between(FireTime);
+            }
+
             Shooting(false);
-            WaitForCoverDelay = true;
-            yield return UntilArrived(() => WaitForCoverDelay);
-            CrouchByPattern();
-            if (AttackToCover_Hide)
+            CurrentBehave = Behave.Select;
+            if (isCoverInOut && !AttackToCover_Hide)
             {
                 StopAllRoutines();
                 StartRoutine(TacticalCoverInOut());
+                yield break;
             }
 
-            if (isGoToCover)
+            ReloadSoundOnly();
+            if (FireBurst <= 0)
             {
-                yield return Between(CoverDelay);
+                yield return Reloading(2f);
+                FireBurst = FireClipSize;
             }
 
-            if (AttackCoverThenAttack)
+            var handedOver = false;
+            var fired = At(Hide_And_Fire, Hide_FireCount) == 1;
+            if (fired)
             {
-                StopAllRoutines();
-                StartRoutine(CoverThenAlertAndAttack());
+                CurrentBehave = Behave.Select;
+                Crouched(true);
+                yield return Between(AttackDelay);
+                CurrentBehave = Behave.TacticalShoot;
+                Crouched(false);
+                yield return Pause(StandUpTime);
+                Pose(AimedPose);
+                WaitForAttackDelay = false;
+                yield return Between(FireTime);
+                Shooting(false);
+                CurrentBehave = Behave.Select;
+            }
+            else
+            {
+                runing(CoverRun);
+                if (HideFireAfterCover)
+                {
+                    DontGoToAtack = true;
+                }
+
+                CurrentBehave = Behave.TacticalMove;
+                Shooting(false);
+                WaitForCoverDelay = true;
+                do
+                {
+                    yield return Pause(ArrivalPoll);
+                }
+                while (WaitForCoverDelay);
+                CrouchByPattern();
+                if (AttackToCover_Hide)
+                {
+                    StopAllRoutines();
+                    StartRoutine(TacticalCoverInOut());
+                    handedOver = true;
+                }
+
+                if (isGoToCover)
+                {
+                    yield return Between(CoverDelay);
+                }
+
+                if (AttackCoverThenAttack)
+                {
+                    StopAllRoutines();
+                    StartRoutine(CoverThenAlertAndAttack());
+                    handedOver = true;
+                }
+            }
+
+            Hide_FireCount = Next(Hide_And_Fire, Hide_FireCount);
+            if (FireBurst <= 0)
+            {
+                yield return Reloading(1f);
+                FireBurst = FireClipSize;
+            }
+
+            Crouched(true);
+            if (fired)
+            {
+                yield return Between(AttackDelay);
+            }
+
+            // This run was stopped with the others when it handed over: only a fresh run goes on.
+            if (handedOver)
+            {
+                StartRoutine(TacticalEnemyBehaviour());
+                yield break;
             }
         }
-
-        Hide_FireCount = Next(Hide_And_Fire, Hide_FireCount);
-        if (FireBurst <= 0)
-        {
-            yield return FreshClip(1f);
-        }
-
-        Crouched(true);
-        if (fired)
-        {
-            yield return Between(AttackDelay);
-        }
-
-        StartRoutine(TacticalEnemyBehaviour());
     }
 
-    /// <summary>A new clip: the reload animation, a wait, and the count of shots full again.</summary>
-    private IEnumerator FreshClip(float seconds)
+    /// <summary>The reload animation of a new clip and the wait for it; the clip is full again after the wait.</summary>
+    private SecondsWait Reloading(float seconds)
     {
         animator?.SetTrigger(A.ReloadTrg);
-        yield return Wait.Seconds(seconds);
-        FireBurst = FireClipSize;
+        return Pause(seconds);
     }
 
-    /// <summary>Looks every 0.2 s until the per-frame step has cleared the flag on arrival.</summary>
-    private static IEnumerator UntilArrived(Func<bool> waiting)
+    /// <summary>Moves "StandingPose" one frame toward <paramref name="target"/>, at most ten per second; true while it is not there yet.</summary>
+    private bool PoseToward(float target)
     {
-        do
+        if (smoothDelta == target)
         {
-            yield return Wait.Seconds(ArrivalPoll);
+            return false;
         }
-        while (waiting());
+
+        smoothDelta = MathUtil.MoveTowards(smoothDelta, target, FrameTime * 10f);
+        Pose(smoothDelta);
+        return smoothDelta != target;
     }
 
-    /// <summary>Moves "StandingPose" toward <paramref name="target"/> frame by frame, at most ten per second.</summary>
-    private IEnumerator BlendPose(float target)
-    {
-        while (smoothDelta != target)
-        {
-            smoothDelta = MathUtil.MoveTowards(smoothDelta, target, FrameTime * 10f);
-            Pose(smoothDelta);
-            if (smoothDelta != target)
-            {
-                yield return null;
-            }
-        }
-    }
+    /// <summary>The terrorist's one wait, re-timed: the routine reads its length as it is yielded.</summary>
+    private SecondsWait Pause(float seconds) => pause.Lasting(seconds);
 
     private void CrouchByPattern()
     {
@@ -521,19 +590,19 @@ public partial class TerroristController
     private void Pose(float standingPose) => animator?.SetFloat(A.StandingPose, standingPose);
 
     /// <summary>A wait of whole seconds drawn from <paramref name="min"/> to <paramref name="max"/>, both included.</summary>
-    private static Wait WholeSeconds(int min, int max) => Wait.Seconds(Random.Shared.Next(min, max + 1));
+    private SecondsWait WholeSeconds(int min, int max) => Pause(Random.Shared.Next(min, max + 1));
 
     /// <summary>A wait of whole seconds drawn from [entry 0, entry 1) of a designer's pair (entry 0 alone when the pair is empty or reversed).</summary>
-    private static Wait Between(int[] range)
+    private SecondsWait Between(int[] range)
     {
         if (range.Length == 0)
         {
-            return Wait.Seconds(0f);
+            return Pause(0f);
         }
 
         var min = range[0];
         var max = range.Length > 1 ? range[1] : min;
-        return Wait.Seconds(max > min ? Random.Shared.Next(min, max) : min);
+        return Pause(max > min ? Random.Shared.Next(min, max) : min);
     }
 
     private static int At(int[] pattern, int index) => pattern.Length == 0 ? 0 : pattern[index % pattern.Length];
