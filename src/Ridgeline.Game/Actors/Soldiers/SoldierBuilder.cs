@@ -6,6 +6,7 @@ using Ridgeline.Engine.Navigation;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Game.Art;
+using Ridgeline.Game.Kit;
 
 namespace Ridgeline.Game.Actors.Soldiers;
 
@@ -82,9 +83,15 @@ public static class SoldierBuilder
         flash.Mesh = PropLibrary.Get("fire");
         flash.Material = MuzzleMaterial;
 
-        Zone(root, "Head", new Vector3(0, 1.62f, 0), new Vector3(0.28f, 0.3f, 0.3f)).Damage = headDamage;
-        Zone(root, "Body", new Vector3(0, 1.12f, 0), new Vector3(0.5f, 0.72f, 0.36f));
-        Zone(root, "Legs", new Vector3(0, 0.39f, 0), new Vector3(0.42f, 0.78f, 0.3f));
+        HumanoidHitZones.Add(root, zone =>
+        {
+            var hitPoint = zone.AddComponent<HitPoint>();
+            zone.AddComponent<Tarvel_DamageManager>();
+            if (zone.Label == KitLabels.Head)
+            {
+                hitPoint.Damage = headDamage;
+            }
+        });
 
         var soldier = root.AddComponent<ShipEnemy>();
         soldier.DetectorRange = DetectorRadius;
@@ -97,17 +104,5 @@ public static class SoldierBuilder
         soldier.DeadSound = deathSound;
         root.AddComponent<SoldierSenses>().sightMask = SightMask;
         return soldier;
-    }
-
-    private static HitPoint Zone(SceneObject root, string label, Vector3 centre, Vector3 size)
-    {
-        var zone = root.CreateChild(label);
-        zone.Label = label;
-        zone.Layer = Layers.Enemy;
-        zone.Transform.LocalPosition = centre;
-        zone.AddComponent<BoxCollider>().Size = size;
-        var hitPoint = zone.AddComponent<HitPoint>();
-        zone.AddComponent<Tarvel_DamageManager>();
-        return hitPoint;
     }
 }

@@ -47,9 +47,7 @@ public static class TerroristBuilder
             sway.follower = follower;
         }
 
-        Zone(root, KitLabels.Head, new Vector3(0, 1.62f, 0), new Vector3(0.28f, 0.3f, 0.3f));
-        Zone(root, KitLabels.Body, new Vector3(0, 1.12f, 0), new Vector3(0.5f, 0.72f, 0.36f));
-        Zone(root, KitLabels.Legs, new Vector3(0, 0.39f, 0), new Vector3(0.42f, 0.78f, 0.3f));
+        HumanoidHitZones.Add(root, zone => zone.AddComponent<TerroristHitZone>());
 
         var muzzle = root.CreateChild("BulletSpawnPoint");
         muzzle.Transform.LocalPosition = MuzzleAt;
@@ -60,16 +58,6 @@ public static class TerroristBuilder
         terrorist.deadReplacement = RagdollOf(name, body, withBody);
         root.AddComponent<EnemyLocator>().healthPanel = HealthPanel(root);
         return terrorist;
-    }
-
-    private static void Zone(SceneObject root, string label, Vector3 centre, Vector3 size)
-    {
-        var zone = root.CreateChild(label);
-        zone.Label = label;
-        zone.Layer = Layers.Enemy;
-        zone.Transform.LocalPosition = centre;
-        zone.AddComponent<BoxCollider>().Size = size;
-        zone.AddComponent<TerroristHitZone>();
     }
 
     /// <summary>The visible shot, kept inactive under the terrorist as the template its copies are made from.</summary>
