@@ -9,8 +9,6 @@ public sealed class CopyPool(SceneObject template)
 {
     private readonly Stack<SceneObject> free = new();
 
-    public SceneObject Template { get; } = template;
-
     /// <summary>An inactive copy in <paramref name="scene"/>: one given back, or a fresh one while none is free.</summary>
     public SceneObject Take(Scene scene)
     {
@@ -19,7 +17,7 @@ public sealed class CopyPool(SceneObject template)
             return copy;
         }
 
-        copy = SceneObject.Instantiate(Template, scene: scene);
+        copy = SceneObject.Instantiate(template, scene: scene);
         copy.SetActive(false);
         return copy;
     }

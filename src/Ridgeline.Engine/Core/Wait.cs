@@ -1,9 +1,10 @@
 namespace Ridgeline.Engine;
 
 /// <summary>
-/// What a routine yields to wait. A routine reads a wait as it yields it and keeps nothing of it,
-/// so one instance can be kept and yielded by many routines (no allocation per wait); a seconds
-/// wait may even be given a new length before each yield. Yielding null waits for the next frame.
+/// What a routine yields to wait. A wait holds nothing of any one routine, so one instance can be
+/// kept and yielded by many routines (no allocation per wait); a seconds wait is read as it is
+/// yielded, so it may even be given a new length before each yield. Yielding null waits for the
+/// next frame.
 /// </summary>
 public abstract class Wait
 {

@@ -134,7 +134,6 @@ public partial class TerroristController
                 Crouched(true);
                 yield return round == 0 ? Pause(1f) : WholeSeconds(5, 6);
             }
-
         }
     }
 
@@ -183,7 +182,6 @@ public partial class TerroristController
                 Crouched(true);
                 yield return round == 0 ? WholeSeconds(2, 4) : WholeSeconds(2, 3);
             }
-
         }
     }
 
@@ -284,7 +282,6 @@ public partial class TerroristController
                 yield return Reloading(2f);
                 FireBurst = FireClipSize;
             }
-
         }
     }
 
@@ -364,7 +361,6 @@ public partial class TerroristController
                 yield return Reloading(2f);
                 FireBurst = FireClipSize;
             }
-
         }
     }
 
