@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Ridgeline.Engine;
 using Ridgeline.Game.Actors.Terrorists;
 
 namespace Ridgeline.Bench.Mission;
@@ -47,13 +48,13 @@ internal sealed class TerroristCostBenchmark : IBenchmark
         var bytes = new List<double>();
         for (var run = 1; run <= runs; run++)
         {
-            SetActive(terrorists, true);
+            SetActive(play.Host, terrorists, true);
             steps = 0;
             var shotsBefore = terrorists.Sum(t => t.ShotsFired);
             var (with, _, withBytes) = PlayFrames.MeasurePlay(play.Host, static (_, _) => { }, ref frame);
             var shots = terrorists.Sum(t => t.ShotsFired) - shotsBefore;
             var rawStep = PlayFrames.MeasureRaw(raw, steps) / PlayFrames.FramesPerRun;
-            SetActive(terrorists, false);
+            SetActive(play.Host, terrorists, false);
             var (without, _, withoutBytes) = PlayFrames.MeasurePlay(play.Host, static (_, _) => { }, ref frame);
             var each = (with - without) / PlayFrames.FramesPerRun / terrorists.Count;
             perTerrorist.Add(each);
@@ -63,18 +64,21 @@ internal sealed class TerroristCostBenchmark : IBenchmark
                 + $"{each:F2} us per terrorist, raw Jitter2 step {rawStep:F1} us/frame, {each / rawStep:F3} x per terrorist, {withBytes - withoutBytes:F1} bytes/frame more");
         }
 
-        SetActive(terrorists, true);
+        SetActive(play.Host, terrorists, true);
         Console.WriteLine($"{terrorists.Count(t => !t.canAlertOther)} of {terrorists.Count} terrorists alerted");
         Console.WriteLine($"median of {runs} runs: {Timings.MedianOf(perTerrorist):F2} us per terrorist per frame, {Timings.MedianOf(ratios):F3} x the raw physics step per terrorist, "
             + $"{Timings.MedianOf(bytes):F1} bytes per frame for the terrorists (target 0)");
         return 0;
     }
 
-    private static void SetActive(List<TerroristController> terrorists, bool active)
+    /// <summary>Turns the terrorists on or off and plays the frame that makes or drops their bodies in the physics world, which is no steady play.</summary>
+    private static void SetActive(HeadlessHost host, List<TerroristController> terrorists, bool active)
     {
         foreach (var terrorist in terrorists)
         {
             terrorist.SceneObject.SetActive(active);
         }
+
+        host.Step(PlayFrames.Frame);
     }
 }
