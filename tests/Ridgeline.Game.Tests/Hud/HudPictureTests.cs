@@ -2,6 +2,7 @@ using Ridgeline.Engine.Input;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Content.Pictures;
+using Ridgeline.Game.Hud.Effects;
 using Ridgeline.Game.Kit;
 using Ridgeline.Game.Mission;
 using Ridgeline.Game.Tests.Mission;
@@ -36,7 +37,7 @@ public sealed class HudPictureTests
     }
 
     [Fact]
-    public void The_arrows_toward_deer_out_of_view_show_a_drawn_picture()
+    public void The_hit_marker_and_the_arrows_toward_deer_out_of_view_show_drawn_pictures()
     {
         var play = new Levels.LevelPlay("level-0.json");
         play.StartMission();
@@ -47,6 +48,8 @@ public sealed class HudPictureTests
         var shown = arrows.SceneObject.GetComponentsInChildren<Image>().Where(i => i.Enabled).ToList();
         Assert.NotEmpty(shown);
         Assert.All(shown, arrow => Drawn(play.Host.Loop, arrow.Sprite));
+        var marker = Assert.IsType<HitEffectController>(play.Gc.ui.hitEffect);
+        Drawn(play.Host.Loop, marker.GetComponent<Image>()!.Sprite);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Content.Pictures;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Hud.Effects;
 using static Ridgeline.Game.Content.UiParts;
@@ -49,6 +50,7 @@ internal static class SceneDressing
 
         var marker = Place(hud, HitMarkerName, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90f, 90f));
         var image = Panel(marker, HitEffectController.RestColor);
+        image.Sprite = HudPictures.Sprite(HudPictures.HitMarker);
         image.RaycastTarget = false;
         var effect = marker.SceneObject.AddComponent<HitEffectController>();
         effect.ResetState();

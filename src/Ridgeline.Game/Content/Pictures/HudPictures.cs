@@ -10,8 +10,8 @@ namespace Ridgeline.Game.Content.Pictures;
 
 /// <summary>
 /// The interface's drawn icons: the sound switch, the fire button's face and the zoom icon per
-/// weapon kind (guns and the knife, the bow), the auto-aim button's two faces, and the off-screen
-/// arrow (white, tinted by the kind of its target).
+/// weapon kind (guns and the knife, the bow), the auto-aim button's two faces, the hit marker's four
+/// strokes round the crosshair, and the off-screen arrow (white, tinted by the kind of its target).
 /// </summary>
 public static class HudPictures
 {
@@ -23,6 +23,7 @@ public static class HudPictures
     public const string ZoomBow = "hud.zoom.bow";
     public const string AutoAimOn = "hud.auto-aim.on";
     public const string AutoAimOff = "hud.auto-aim.off";
+    public const string HitMarker = "hud.hit-marker";
 
     private const int IconSize = 96;
 
@@ -49,6 +50,9 @@ public static class HudPictures
         [ZoomBow] = () => Reticle().Polygon(Warning, new(0.5f, 0.38f), new(0.42f, 0.58f), new(0.58f, 0.58f)).Paint(ZoomBow),
         [AutoAimOn] = () => Face(new Color(0.2f, 0.55f, 0.3f), new Color(0.55f, 1f, 0.5f)).Paint(AutoAimOn),
         [AutoAimOff] = () => Face(new Color(0.16f, 0.3f, 0.42f), new Color(0.35f, 0.38f, 0.42f)).Paint(AutoAimOff),
+        [HitMarker] = () => Icon().Line(new(0.1f, 0.1f), new(0.36f, 0.36f), 0.07f, Color.White)
+            .Line(new(0.9f, 0.1f), new(0.64f, 0.36f), 0.07f, Color.White).Line(new(0.1f, 0.9f), new(0.36f, 0.64f), 0.07f, Color.White)
+            .Line(new(0.9f, 0.9f), new(0.64f, 0.64f), 0.07f, Color.White).Paint(HitMarker),
         [OffScreenIndicator.ArrowSpriteKey] = () => Icon()
             .Polygon(Color.White, new(0.12f, 0.18f), new(0.92f, 0.5f), new(0.12f, 0.82f), new(0.34f, 0.5f)).Paint(OffScreenIndicator.ArrowSpriteKey),
     }.ToFrozenDictionary(r => r.Key, r => new Lazy<Texture>(r.Value));
