@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Game.Actors.Soldiers;
@@ -32,62 +31,9 @@ internal sealed class SoldierCostBenchmark : IBenchmark
             soldiers[i].CanAlert(true);
         }
 
-        var frame = 0;
-        var warm = Stopwatch.StartNew();
-        while (warm.Elapsed.TotalSeconds < PlayFrames.WarmUpSeconds)
-        {
-            play.Host.Step(PlayFrames.Frame);
-        }
-
-        var raw = new RawJitterWorld(play.Host);
-        PlayFrames.WarmUpRaw(raw);
-        var steps = 0;
-        play.Host.Loop.FixedStepTaken += _ => steps++;
-        var perSoldier = new List<double>();
-        var ratios = new List<double>();
-        var bytes = new List<double>();
-        for (var run = 1; run <= runs; run++)
-        {
-            SetActive(soldiers, true);
-            var activation = SettleActivation(play.Host);
-            steps = 0;
-            var (with, _, withBytes) = PlayFrames.MeasurePlay(play.Host, static (_, _) => { }, ref frame);
-            var rawStep = PlayFrames.MeasureRaw(raw, steps) / PlayFrames.FramesPerRun;
-            SetActive(soldiers, false);
-            var (without, _, withoutBytes) = PlayFrames.MeasurePlay(play.Host, static (_, _) => { }, ref frame);
-            var each = (with - without) / PlayFrames.FramesPerRun / soldiers.Count;
-            perSoldier.Add(each);
-            ratios.Add(each / rawStep);
-            bytes.Add(withBytes - withoutBytes);
-            Console.WriteLine($"run {run}: {with / PlayFrames.FramesPerRun:F1} us/frame with {soldiers.Count} soldiers, {without / PlayFrames.FramesPerRun:F1} without: "
-                + $"{each:F2} us per soldier, raw Jitter2 step {rawStep:F1} us/frame, {each / rawStep:F3} x per soldier, {withBytes - withoutBytes:F1} bytes/frame more"
-                + $" (switching the crowd back on: {activation / soldiers.Count} bytes per soldier, once)");
-        }
-
-        SetActive(soldiers, true);
+        ActorCost.Measure(play, soldiers, "soldier", runs);
         Console.WriteLine($"{soldiers.Count(s => s.Alerted)} of {soldiers.Count} soldiers alerted, {soldiers.Count(s => s.CanFire)} firing");
-        Console.WriteLine($"median of {runs} runs: {Timings.MedianOf(perSoldier):F2} us per soldier per frame, {Timings.MedianOf(ratios):F3} x the raw physics step per soldier, "
-            + $"{Timings.MedianOf(bytes):F1} bytes per frame for the crowd (target 0)");
         return 0;
-    }
-
-    /// <summary>
-    /// Steps the frame in which a crowd switched back on rebuilds its physics bodies, a one-off
-    /// that is no steady-state frame; returns what it allocated.
-    /// </summary>
-    private static long SettleActivation(HeadlessHost host)
-    {
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(PlayFrames.Frame);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
-
-    private static void SetActive(List<ShipEnemy> soldiers, bool active)
-    {
-        foreach (var soldier in soldiers)
-        {
-            soldier.SceneObject.SetActive(active);
-        }
     }
 
     /// <summary>The desert outpost with its waves replaced by <paramref name="count"/> soldiers on a ring round its yard.</summary>
