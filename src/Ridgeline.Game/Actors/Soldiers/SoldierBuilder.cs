@@ -34,14 +34,7 @@ public static class SoldierBuilder
     public static ShipEnemy Build(IReadOnlyList<Vector3> waypoints, float headDamage = 120f, string name = "Soldier", bool withBody = true, AudioClip? fireSound = null, AudioClip? deathSound = null)
     {
         ArgumentNullException.ThrowIfNull(waypoints);
-        var root = new SceneObject(name) { Layer = Layers.Enemy };
-        var agent = root.AddComponent<NavAgent>();
-        agent.Radius = 0.4f;
-        agent.AngularSpeed = 240f;
-        root.AddComponent<AudioSource>().SpatialBlend = 1f;
-        var animator = root.AddComponent<StateMachineAnimator>();
-        animator.Controller = SoldierAnimation.Controller;
-        animator.Rig = HumanoidRig.Instance;
+        var (root, animator) = HumanoidActor.Root(name, SoldierAnimation.Controller);
         Transform? gunJoint = null;
         if (withBody)
         {

@@ -27,14 +27,7 @@ public static class TerroristBuilder
 
     public static TerroristController Build(string name = "Terrorist", bool withBody = true, HumanoidLook? look = null)
     {
-        var root = new SceneObject(name) { Layer = Layers.Enemy };
-        var agent = root.AddComponent<NavAgent>();
-        agent.Radius = 0.4f;
-        agent.AngularSpeed = 240f;
-        root.AddComponent<AudioSource>().SpatialBlend = 1f;
-        var animator = root.AddComponent<StateMachineAnimator>();
-        animator.Controller = TerroristAnimation.Controller;
-        animator.Rig = H.Instance;
+        var (root, animator) = HumanoidActor.Root(name, TerroristAnimation.Controller);
         root.AddComponent<RestingLayers>();
         root.AddComponent<RemoveBody>();
         var body = HumanoidBody.Get(look ?? HumanoidLook.Terrorist);
