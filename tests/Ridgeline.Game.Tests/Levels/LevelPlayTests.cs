@@ -38,16 +38,7 @@ public sealed class LevelPlayTests
     [Fact]
     public void The_hostage_level_is_won_by_walking_up_and_shooting_the_pipes()
     {
-        var play = new LevelPlay("level-4.json");
-        play.StartMission();
-        var rescue = play.Gc.levelObj!.GetComponent<HostageLevelController>()!;
-
-        // Walk toward the yard until the fire-bomb is thrown.
-        play.AimAt(play.Player.Position + new Vector3(0f, 1.6f, -10f));
-        play.Walk(true);
-        Assert.True(play.Host.StepUntil(() => rescue.molotovFired, 20f, LevelPlay.Frame), "the walk never reached the hostage trigger");
-        play.Walk(false);
-        Assert.True(play.Host.StepUntil(() => play.Gc.ui!.hintMenuParent!.ActiveSelf, 5f, LevelPlay.Frame));
+        var (play, rescue, _) = WalkIntoTheHostageYard();
         Assert.True(rescue.fireObjs.All(f => f!.ActiveSelf));
 
         // The hint screen opens on its button alone; pressing it pauses and shows the details with Got-it.
@@ -79,16 +70,8 @@ public sealed class LevelPlayTests
     [Fact]
     public void Walking_out_of_the_hostage_trigger_and_back_in_throws_no_second_fire_bomb()
     {
-        var play = new LevelPlay("level-4.json");
-        play.StartMission();
-        var rescue = play.Gc.levelObj!.GetComponent<HostageLevelController>()!;
-        var outside = play.Player.Position;
-        play.AimAt(play.Player.Position + new Vector3(0f, 1.6f, -10f));
-        play.Walk(true);
-        Assert.True(play.Host.StepUntil(() => rescue.molotovFired, 20f, LevelPlay.Frame), "the walk never reached the hostage trigger");
-        play.Walk(false);
+        var (play, rescue, outside) = WalkIntoTheHostageYard();
         var inside = play.Player.Position;
-        Assert.True(play.Host.StepUntil(() => play.Gc.ui!.hintMenuParent!.ActiveSelf, 5f, LevelPlay.Frame));
         var hint = play.Gc.ui!.hintMenuParent!.Transform;
         Assert.True(hint.Find("Window/ShowHintBtn")!.SceneObject.GetComponent<Button>()!.Click());
         Assert.True(hint.Find("Window/HintDetail/GotItBtn")!.SceneObject.GetComponent<Button>()!.Click());
@@ -108,14 +91,7 @@ public sealed class LevelPlayTests
     [Fact]
     public void The_hostages_burn_when_their_countdown_ends_before_the_pipes_are_shot()
     {
-        var play = new LevelPlay("level-4.json");
-        play.StartMission();
-        var rescue = play.Gc.levelObj!.GetComponent<HostageLevelController>()!;
-        play.AimAt(play.Player.Position + new Vector3(0f, 1.6f, -10f));
-        play.Walk(true);
-        Assert.True(play.Host.StepUntil(() => rescue.molotovFired, 20f, LevelPlay.Frame), "the walk never reached the hostage trigger");
-        play.Walk(false);
-        Assert.True(play.Host.StepUntil(() => play.Gc.ui!.hintMenuParent!.ActiveSelf, 5f, LevelPlay.Frame));
+        var (play, rescue, _) = WalkIntoTheHostageYard();
 
         var countdown = play.Gc.ui!.timerObj!;
         Assert.True(countdown.ActiveInHierarchy);
@@ -223,5 +199,23 @@ public sealed class LevelPlayTests
         play.Host.Scenes.Load(GameplayScene.Name);
         play.Host.Step(0f);
         play.Host.Step(LevelPlay.Frame);
+    }
+
+    /// <summary>
+    /// The hostage level started and walked into toward the yard until the fire-bomb is thrown and
+    /// the hint screen is up; with where the walk began.
+    /// </summary>
+    private static (LevelPlay Play, HostageLevelController Rescue, Vector3 Start) WalkIntoTheHostageYard()
+    {
+        var play = new LevelPlay("level-4.json");
+        play.StartMission();
+        var rescue = play.Gc.levelObj!.GetComponent<HostageLevelController>()!;
+        var start = play.Player.Position;
+        play.AimAt(start + new Vector3(0f, 1.6f, -10f));
+        play.Walk(true);
+        Assert.True(play.Host.StepUntil(() => rescue.molotovFired, 20f, LevelPlay.Frame), "the walk never reached the hostage trigger");
+        play.Walk(false);
+        Assert.True(play.Host.StepUntil(() => play.Gc.ui!.hintMenuParent!.ActiveSelf, 5f, LevelPlay.Frame));
+        return (play, rescue, start);
     }
 }
