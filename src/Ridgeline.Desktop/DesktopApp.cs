@@ -6,6 +6,7 @@ using Ridgeline.Engine.Logging;
 using Ridgeline.Engine.Preferences;
 using Ridgeline.Game;
 using Ridgeline.Game.Ads;
+using Ridgeline.Game.Bindings;
 using Ridgeline.Game.HostStandIn;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Hud.Desktop;
@@ -74,7 +75,9 @@ public static class DesktopApp
             SaveProblemNotice.Install(loop);
             var standIn = InstallHost(loop, folder, args);
             HudSettings.For(loop).TouchControls = options.TouchControls;
-            var settings = ApplyOptions(SettingsFile.Load(Path.Combine(folder, SettingsFile.FileName), writeDefaults: writesBeside), options);
+            var settingsPath = Path.Combine(folder, SettingsFile.FileName);
+            var settings = ApplyOptions(SettingsFile.Load(settingsPath, writeDefaults: writesBeside), options);
+            UseControls(loop, settings.Controls, writesBeside ? settingsPath : null);
             registerScenes(loop.Scenes, folder);
             DemoScene.Register(loop.Scenes);
             var scene = options.Scene ?? loop.Scenes.NameOf(0);
@@ -126,6 +129,17 @@ public static class DesktopApp
         }
 
         return settings;
+    }
+
+    /// <summary>The loop plays with the stored bindings; a player's change is stored at once (unless nothing is written beside the preferences).</summary>
+    private static void UseControls(GameLoop loop, ControlBindings stored, string? settingsPath)
+    {
+        var controls = ControlSettings.For(loop);
+        controls.Load(stored);
+        if (settingsPath is not null)
+        {
+            controls.Changed += bindings => SettingsFile.TryUpdate(settingsPath, s => s with { Controls = bindings });
+        }
     }
 
     /// <summary>

@@ -19,8 +19,8 @@ namespace Ridgeline.Desktop;
 /// The window and everything it drives: each frame it reads the devices into the loop's
 /// <see cref="InputSystem"/> and the pointer into the <see cref="CanvasSystem"/>, applies the
 /// game's <see cref="CursorControl"/> mode, steps the loop, draws the render world and the canvas
-/// interface over it, and handles F11 (fullscreen) and F12
-/// (screenshot into the preferences folder). Sound goes to the device through a
+/// interface over it, and handles the fullscreen and screenshot buttons (F11 and F12 unless
+/// rebound; the screenshot goes into the preferences folder). Sound goes to the device through a
 /// <see cref="RaylibAudioOutput"/>. The window closes when the player closes it or the game asks
 /// to quit.
 /// </summary>
@@ -114,7 +114,6 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs one frame of <paramref name="delta"/> seconds; with a path, writes the finished frame there as PNG.</summary>
     public void RunFrame(float delta, string? capturePath = null)
     {
-        capturePath ??= HandleHostKeys();
         ReportAttention();
         var cursor = HoldsPointer?.Invoke() == true ? CursorMode.Free : CursorControl.For(Loop).Mode;
         devices.ApplyCursor(cursor);
@@ -137,6 +136,7 @@ public sealed class DesktopHost : IDisposable
 
         FeedPointer(cursor);
         Loop.Step(delta);
+        capturePath ??= HandleHostButtons();
         audio!.Pump();
 
         Raylib.BeginDrawing();
@@ -261,15 +261,15 @@ public sealed class DesktopHost : IDisposable
         return delta;
     }
 
-    /// <summary>F11 toggles fullscreen; F12 asks for a screenshot of this frame (its path is returned).</summary>
-    private string? HandleHostKeys()
+    /// <summary>The fullscreen button toggles fullscreen; the screenshot button asks for a screenshot of this frame (its path is returned).</summary>
+    private string? HandleHostButtons()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (input.State.GetButtonDown(InputNames.Fullscreen))
         {
             Raylib.ToggleBorderlessWindowed();
         }
 
-        return Raylib.IsKeyPressed(KeyboardKey.F12)
+        return input.State.GetButtonDown(InputNames.Screenshot)
             ? Path.Combine(screenshotFolder, $"ridgeline-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png")
             : null;
     }

@@ -1,3 +1,5 @@
+using Ridgeline.Game.Bindings;
+
 namespace Ridgeline.Desktop;
 
 /// <summary>Window and sound settings kept in settings.json beside the preferences.</summary>
@@ -32,6 +34,9 @@ public sealed record DesktopSettings
 
     /// <summary>0..1.</summary>
     public float MasterVolume { get; init; } = 1f;
+
+    /// <summary>The key, mouse and gamepad bindings and the sticks' dead zone.</summary>
+    public ControlBindings Controls { get; init; } = ControlBindings.Defaults;
 
     public static bool IsValidWidth(int pixels) => pixels is >= MinimumSize and <= MaximumWidth;
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Ridgeline.Engine.Files;
 using Ridgeline.Engine.Logging;
+using Ridgeline.Game.Bindings;
 
 namespace Ridgeline.Desktop;
 
@@ -65,6 +66,7 @@ public static class SettingsFile
                 Msaa = ReadBool(root, "msaa", settings.Msaa, source),
                 FrameCap = ReadInt(root, "frameCap", settings.FrameCap, v => v is >= 0 and <= 1000, source),
                 MasterVolume = ReadFloat(root, "masterVolume", settings.MasterVolume, v => v is >= 0f and <= 1f, source),
+                Controls = root.TryGetProperty(ControlBindingsJson.MemberName, out var controls) ? ControlBindingsJson.Read(controls, source) : settings.Controls,
             };
         }
 
@@ -88,6 +90,7 @@ public static class SettingsFile
                     msaa = settings.Msaa,
                     frameCap = settings.FrameCap,
                     masterVolume = settings.MasterVolume,
+                    controls = ControlBindingsJson.ToJson(settings.Controls),
                 },
                 WriteOptions);
             File.WriteAllText(temporary, json);
@@ -101,6 +104,13 @@ public static class SettingsFile
             return false;
         }
     }
+
+    /// <summary>
+    /// Changes the settings stored at <paramref name="path"/> (as read now, so what the command
+    /// line laid over them for this run is not stored) and writes them back.
+    /// </summary>
+    public static bool TryUpdate(string path, Func<DesktopSettings, DesktopSettings> change) =>
+        TrySave(path, change(Load(path, writeDefaults: false)));
 
     /// <summary>A half-written temporary file (a full disk) is not left behind.</summary>
     private static void TryDelete(string path)

@@ -1,4 +1,6 @@
 using Ridgeline.Engine;
+using Ridgeline.Engine.Input;
+using Ridgeline.Game.Bindings;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Ads;
 using Ridgeline.Game.Content;
@@ -50,8 +52,21 @@ public sealed class ScreenLayoutTests
             menu.settingsOnClick();
         });
         Screen("settings", () => game.Click("MainMenuCanvas/PolicyQuestion/Window/ActionBtn"));
+        var bindings = BindingsPanel.Build(game.Find("MainMenuCanvas"));
+        Screen("key bindings", () =>
+        {
+            bindings.SceneObject.SetActive(true);
+            bindings.BeginRebind(ControlAction.Fire, BindingSlot.AlternateKey);
+        });
+        Screen("key bindings, a key refused", () =>
+        {
+            InputSystem.For(game.Loop).Snapshot.SetKey(Key.R, true);
+            game.Host.Step(FrontEndGame.Frame);
+            InputSystem.For(game.Loop).Snapshot.SetKey(Key.R, false);
+        });
         Screen("exit question", () =>
         {
+            bindings.Close();
             menu.backFromSetting();
             menu.GameExitt();
         });

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Ridgeline.Engine;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.Bindings;
+using Ridgeline.Game.Texts;
+using static Ridgeline.Game.Content.UiParts;
+using EngineColor = Ridgeline.Engine.Color;
+
+namespace Ridgeline.Game.Content;
+
+/// <summary>
+/// The key-bindings screen: every action in two columns with its key, alternate key and gamepad
+/// button, the message line, the sticks' dead zone, a reset to defaults and the way back. Laid out
+/// in a 1600 × 900 window at the centre, which every supported window shape holds.
+/// </summary>
+public static class BindingsPanel
+{
+    public const string ObjectName = "BindingsPanel";
+
+    public const float RowHeight = 50f;
+
+    private const float ColumnWidth = 780f;
+    private const float NameWidth = 270f;
+    private const float CellWidth = 160f;
+    private const float Gap = 10f;
+    private const int CellFont = 24;
+
+    private static readonly EngineColor Backdrop = new(0.07f, 0.1f, 0.12f, 0.98f);
+    private static readonly EngineColor Accent = new(0.95f, 0.62f, 0.12f);
+    private static readonly EngineColor Muted = new(0.72f, 0.76f, 0.8f);
+
+    /// <summary>Rows in the left column; the rest go right.</summary>
+    private static int LeftRows => (ControlActions.All.Count + 1) / 2;
+
+    /// <summary>
+    /// Builds the screen (hidden) under <paramref name="parent"/>, a canvas or a full-window part of
+    /// one. Showing it opens it; it hides itself when the player goes back, then runs <paramref name="onClose"/>.
+    /// </summary>
+    public static BindingsPanelController Build(SceneObject parent, Action? onClose = null)
+    {
+        var screen = Screen(parent, ObjectName, Backdrop);
+        var window = Place(screen, "Window", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1600f, 900f)).SceneObject;
+        var controller = screen.AddComponent<BindingsPanelController>();
+        controller.onClose = onClose;
+
+        Localized(Label(window, "Title", "", 56, Centre, new Vector2(0f, 400f), new Vector2(1000f, 80f)), "bindings.title").Color = Accent;
+        Localized(Label(window, "Help", "", 26, Centre, new Vector2(0f, 345f), new Vector2(1560f, 40f)), "bindings.help").Color = Muted;
+
+        for (var column = 0; column < 2; column++)
+        {
+            var left = column == 0 ? -ColumnWidth - Gap : Gap;
+            Header(window, column, left);
+        }
+
+        foreach (var action in ControlActions.All)
+        {
+            var index = (int)action;
+            var column = index < LeftRows ? 0 : 1;
+            var row = column == 0 ? index : index - LeftRows;
+            var left = column == 0 ? -ColumnWidth - Gap : Gap;
+            var y = 250f - (row * RowHeight);
+            controller.rows.Add(Row(window, controller, action, left, y));
+        }
+
+        controller.message = Label(window, "Message", "", 28, Centre, new Vector2(0f, -335f), new Vector2(1560f, 44f));
+        controller.message.Color = Accent;
+
+        controller.resetButton = Button(window, "ResetBtn", "", Centre, new Vector2(-560f, -400f), new Vector2(400f, 80f), controller.ResetToDefaults);
+        Localized(Caption(controller.resetButton), "bindings.reset");
+
+        Localized(Label(window, "DeadZoneLabel", "", 30, Centre, new Vector2(-200f, -400f), new Vector2(240f, 60f), TextAlignment.MiddleRight), "bindings.deadZone");
+        controller.deadZone = DeadZoneSlider(window, controller);
+        controller.deadZoneValue = Label(window, "DeadZoneValue", "", 30, Centre, new Vector2(300f, -400f), new Vector2(100f, 60f), TextAlignment.MiddleLeft);
+
+        controller.backButton = Button(window, "BackBtn", "", Centre, new Vector2(640f, -400f), new Vector2(300f, 80f), controller.Close);
+        Localized(Caption(controller.backButton), "bindings.back");
+        return controller;
+    }
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    private static void Header(SceneObject window, int column, float left)
+    {
+        var y = 295f;
+        HeaderLabel(window, $"Header{column}Action", "bindings.header.action", left, NameWidth, y, TextAlignment.MiddleLeft);
+        for (var slot = 0; slot < BindingSlots.All.Count; slot++)
+        {
+            HeaderLabel(window, $"Header{column}{BindingSlots.All[slot]}", "bindings.header." + BindingSlots.All[slot].FileName(), CellLeft(left, slot), CellWidth, y, TextAlignment.MiddleCenter);
+        }
+    }
+
+    private static void HeaderLabel(SceneObject window, string name, string key, float left, float width, float y, TextAlignment alignment) =>
+        Localized(Label(window, name, "", CellFont, Centre, new Vector2(left + (width / 2f), y), new Vector2(width, 40f), alignment), key).Color = Muted;
+
+    private static BindingsPanelController.Row Row(SceneObject window, BindingsPanelController controller, ControlAction action, float left, float y)
+    {
+        var row = Place(window, "Row" + action, Centre, new Vector2(left + (ColumnWidth / 2f), y), new Vector2(ColumnWidth, RowHeight - 6f)).SceneObject;
+        var name = Label(row, "Name", "", 28, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(NameWidth - 10f, RowHeight - 6f), TextAlignment.MiddleLeft);
+        Localized(name, action.TextKey());
+        var cells = new List<(Button, Text)>();
+        foreach (var slot in BindingSlots.All)
+        {
+            var x = CellLeft(0f, (int)slot) + (CellWidth / 2f) - (ColumnWidth / 2f);
+            var button = Button(row, slot.ToString(), "", Centre, new Vector2(x, 0f), new Vector2(CellWidth, RowHeight - 6f),
+                () => controller.BeginRebind(action, slot));
+            var caption = Caption(button);
+            caption.FontSize = CellFont;
+            cells.Add((button, caption));
+        }
+
+        return new BindingsPanelController.Row(action, [.. cells.Select(c => c.Item1)], [.. cells.Select(c => c.Item2)]);
+    }
+
+    private static Slider DeadZoneSlider(SceneObject window, BindingsPanelController controller)
+    {
+        var track = Place(window, "DeadZone", Centre, new Vector2(110f, -400f), new Vector2(340f, 36f));
+        Panel(track, new EngineColor(0.25f, 0.28f, 0.32f));
+        var fill = Panel(Fill(track.SceneObject, "Fill"), Accent);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.RaycastTarget = false;
+        var slider = track.SceneObject.AddComponent<Slider>();
+        slider.FillImage = fill;
+        slider.MinValue = 0f;
+        slider.MaxValue = ControlBindings.MaximumDeadZone;
+        slider.OnValueChanged.AddListener(controller.SetDeadZone);
+        return slider;
+    }
+
+    private static float CellLeft(float columnLeft, int slot) => columnLeft + NameWidth + Gap + (slot * (CellWidth + Gap));
+
+    private static Text Caption(Button button) => button.SceneObject.Transform.Find("Caption")!.SceneObject.GetComponent<Text>()!;
+
+    private static Text Localized(Text text, string key)
+    {
+        LocalizedText.Show(text, key);
+        return text;
+    }
+}

@@ -1,0 +1,199 @@
+using Ridgeline.Engine.Input;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.Bindings;
+using Ridgeline.Game.Content;
+using Ridgeline.Game.Kit;
+using Ridgeline.Game.Tests.Mission;
+
+namespace Ridgeline.Game.Tests.Bindings;
+
+/// <summary>The key-bindings screen worked by mouse and keyboard over a mission, and its effect on play through the real input path.</summary>
+[Collection(GameStatics.Name)]
+public sealed class BindingsPanelTests
+{
+    private const string PanelPath = "MainCanvas/" + BindingsPanel.ObjectName;
+
+    private readonly MissionScene game = MissionScene.Start([scene => GameplayLevels.Hunting(scene, "Hunt", deerCount: 1, kills: 1, deerBodies: false), MissionScene.MakeLevel("Spare", c => { })]);
+    private readonly BindingsPanelController panel;
+    private int closed;
+
+    public BindingsPanelTests()
+    {
+        panel = BindingsPanel.Build(game.Find("MainCanvas"), () => closed++);
+        panel.SceneObject.SetActive(true);
+        game.Host.Step(MissionScene.Frame);
+    }
+
+    private ControlBindings Bindings => ControlSettings.For(game.Loop).Bindings;
+
+    private Sniper SniperInHand => new(game.Gc.weapons[KitLoadout.SniperSlot]);
+
+    [Fact]
+    public void A_rebound_key_fires_the_old_one_no_longer_does_and_reset_brings_it_back()
+    {
+        Click(ControlAction.Fire, BindingSlot.Key);
+        Assert.Equal((ControlAction.Fire, BindingSlot.Key), panel.Waiting);
+        Assert.Equal("请按键…", Caption(ControlAction.Fire, BindingSlot.Key));
+        game.Tap(Key.K);
+
+        Assert.Null(panel.Waiting);
+        Assert.Equal("“开火”现在是 K", panel.Message);
+        Assert.Equal("K", Caption(ControlAction.Fire, BindingSlot.Key));
+        Assert.True(game.ButtonAt(PanelPath + "/Window/BackBtn").Click());
+        Assert.Equal(1, closed);
+        Assert.False(panel.SceneObject.ActiveSelf);
+
+        game.StartMissionByKey();
+        var sniper = SniperInHand;
+        Hold(() => game.Devices.SetMouseButton(MouseButton.Left, true), () => game.Devices.SetMouseButton(MouseButton.Left, false));
+        Assert.Equal(sniper.Full, sniper.Left);
+        Hold(() => game.Devices.SetKey(Key.K, true), () => game.Devices.SetKey(Key.K, false));
+        Assert.Equal(sniper.Full - 1, sniper.Left);
+
+        panel.SceneObject.SetActive(true);
+        Assert.True(game.ButtonAt(PanelPath + "/Window/ResetBtn").Click());
+        Assert.Equal(ControlBindings.Defaults, Bindings);
+        Assert.Equal("已恢复默认按键", panel.Message);
+        Assert.Equal("鼠标左键", Caption(ControlAction.Fire, BindingSlot.Key));
+        panel.SceneObject.SetActive(false);
+        game.Host.StepSeconds(2f, MissionScene.Frame); // the sniper's bolt
+        Hold(() => game.Devices.SetKey(Key.K, true), () => game.Devices.SetKey(Key.K, false));
+        Assert.Equal(sniper.Full - 1, sniper.Left);
+        Hold(() => game.Devices.SetMouseButton(MouseButton.Left, true), () => game.Devices.SetMouseButton(MouseButton.Left, false));
+        Assert.Equal(sniper.Full - 2, sniper.Left);
+    }
+
+    [Theory]
+    [InlineData(Key.R, "R 已用于“换弹”，未更改")]
+    [InlineData(Key.T, "T 已用于“自动瞄准”，未更改")]
+    [InlineData(Key.Escape, "")]
+    public void A_key_in_use_is_refused_naming_its_action_and_Esc_cancels(Key pressed, string message)
+    {
+        Click(ControlAction.Jump, BindingSlot.Key);
+        game.Tap(pressed);
+
+        Assert.Null(panel.Waiting);
+        Assert.Equal(message, panel.Message);
+        Assert.Equal(ControlBindings.Defaults, Bindings);
+        Assert.Equal("空格", Caption(ControlAction.Jump, BindingSlot.Key));
+        Assert.True(panel.SceneObject.ActiveSelf);
+        Assert.Equal(0, closed);
+    }
+
+    [Fact]
+    public void Pause_stays_on_Esc_and_Start_but_takes_an_alternate_key()
+    {
+        Click(ControlAction.Pause, BindingSlot.Key);
+        Assert.Null(panel.Waiting);
+        Assert.Equal("“暂停”始终保留 Esc 和手柄 Start 键", panel.Message);
+        Click(ControlAction.Pause, BindingSlot.Pad);
+        Assert.Null(panel.Waiting);
+
+        Click(ControlAction.Pause, BindingSlot.AlternateKey);
+        game.Tap(Key.P);
+        Assert.Equal(InputSource.Of(Key.P), Bindings[ControlAction.Pause].AlternateKey);
+        Assert.Equal(InputSource.Of(Key.Escape), Bindings[ControlAction.Pause].Key);
+    }
+
+    [Fact]
+    public void The_keyboard_alone_chooses_a_cell_rebinds_it_empties_one_and_goes_back()
+    {
+        // Zoom is the sixth action: five rows down, one cell right (its alternate key).
+        for (var i = 0; i < 5; i++)
+        {
+            game.Tap(Key.Down);
+        }
+
+        game.Tap(Key.Right);
+        game.Tap(Key.Enter);
+        Assert.Equal((ControlAction.Zoom, BindingSlot.AlternateKey), panel.Waiting);
+        game.Tap(Key.Z);
+        Assert.Equal(InputSource.Of(Key.Z), Bindings[ControlAction.Zoom].AlternateKey);
+        Assert.Equal("Z", Caption(ControlAction.Zoom, BindingSlot.AlternateKey));
+
+        game.Tap(Key.Left);
+        game.Tap(Key.Enter);
+        game.Tap(Key.Backspace);
+        Assert.Null(Bindings[ControlAction.Zoom].Key);
+        Assert.Equal("—", Caption(ControlAction.Zoom, BindingSlot.Key));
+
+        game.Tap(Key.Escape);
+        Assert.Equal(1, closed);
+        Assert.False(panel.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_pad_column_takes_only_a_gamepad_button()
+    {
+        game.Devices.GamepadConnected = true;
+        Click(ControlAction.Weapon1, BindingSlot.Pad);
+        game.Tap(Key.K);
+        Assert.Equal("这里只能放手柄按键", panel.Message);
+        Assert.NotNull(panel.Waiting);
+
+        game.Devices.SetGamepadButton(GamepadButton.DPadLeft, true);
+        game.Host.Step(MissionScene.Frame);
+        game.Devices.SetGamepadButton(GamepadButton.DPadLeft, false);
+        game.Host.Step(MissionScene.Frame);
+        Assert.Equal(InputSource.Of(GamepadButton.DPadLeft), Bindings[ControlAction.Weapon1].Pad);
+        Assert.Equal("十字键左", Caption(ControlAction.Weapon1, BindingSlot.Pad));
+    }
+
+    [Theory]
+    [InlineData(0.2f, -0.4f, 0.25f)]
+    [InlineData(0.5f, -0.4f, 0f)]
+    [InlineData(0.5f, -1f, 1f)]
+    public void The_dead_zone_set_on_the_panel_is_applied_to_the_stick(float deadZone, float stickY, float forward)
+    {
+        var slider = game.Find(PanelPath + "/Window/DeadZone").GetComponent<Slider>()!;
+        slider.Value = deadZone;
+        Assert.Equal(deadZone, Bindings.StickDeadZone, 3);
+        Assert.Equal($"{deadZone * 100:0}%", game.TextAt(PanelPath + "/Window/DeadZoneValue").Content);
+        panel.SceneObject.SetActive(false);
+        game.StartMissionByKey();
+
+        game.Devices.GamepadConnected = true;
+        game.Devices.SetGamepadAxis(GamepadAxis.LeftY, stickY);
+        game.Host.StepFrames(2, MissionScene.Frame);
+        Assert.Equal(forward, game.KitInput.moveY, 3);
+    }
+
+    [Fact]
+    public void Right_and_left_on_the_dead_zone_step_it_by_five_points()
+    {
+        for (var i = 0; i < ControlActions.All.Count; i++)
+        {
+            game.Tap(Key.Down);
+        }
+
+        game.Tap(Key.Right);
+        game.Tap(Key.Right);
+        game.Tap(Key.Left);
+        Assert.Equal(0.25f, Bindings.StickDeadZone, 3);
+        Assert.Equal("25%", game.TextAt(PanelPath + "/Window/DeadZoneValue").Content);
+    }
+
+    private void Click(ControlAction action, BindingSlot slot)
+    {
+        Assert.True(game.ButtonAt($"{PanelPath}/Window/Row{action}/{slot}").Click());
+        game.Host.Step(MissionScene.Frame);
+    }
+
+    private string Caption(ControlAction action, BindingSlot slot) => game.TextAt($"{PanelPath}/Window/Row{action}/{slot}/Caption").Content;
+
+    /// <summary>Holds an input for three frames, then lets it go for one.</summary>
+    private void Hold(Action press, Action release)
+    {
+        press();
+        game.Host.StepFrames(3, MissionScene.Frame);
+        release();
+        game.Host.Step(MissionScene.Frame);
+    }
+
+    private readonly record struct Sniper(Weapon Gun)
+    {
+        public int Full => Gun.bulletsPerClip;
+
+        public int Left => Gun.bulletsLeft;
+    }
+}
