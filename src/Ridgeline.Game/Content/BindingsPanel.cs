@@ -19,13 +19,16 @@ public static class BindingsPanel
 
     public const float RowHeight = 50f;
 
-    private const float ColumnWidth = 780f;
-    private const float NameWidth = 270f;
+    private const float ColumnWidth = 770f;
+    private const float NameWidth = 260f;
+
+    /// <summary>Half the space between the two columns.</summary>
+    private const float Margin = 20f;
     private const float CellWidth = 160f;
     private const float Gap = 10f;
     private const int CellFont = 24;
 
-    private static readonly EngineColor Backdrop = new(0.07f, 0.1f, 0.12f, 0.98f);
+    private static readonly EngineColor Backdrop = new(0.07f, 0.1f, 0.12f);
     private static readonly EngineColor Accent = new(0.95f, 0.62f, 0.12f);
     private static readonly EngineColor Muted = new(0.72f, 0.76f, 0.8f);
 
@@ -48,8 +51,7 @@ public static class BindingsPanel
 
         for (var column = 0; column < 2; column++)
         {
-            var left = column == 0 ? -ColumnWidth - Gap : Gap;
-            Header(window, column, left);
+            Header(window, column, ColumnLeft(column));
         }
 
         foreach (var action in ControlActions.All)
@@ -57,9 +59,8 @@ public static class BindingsPanel
             var index = (int)action;
             var column = index < LeftRows ? 0 : 1;
             var row = column == 0 ? index : index - LeftRows;
-            var left = column == 0 ? -ColumnWidth - Gap : Gap;
             var y = 250f - (row * RowHeight);
-            controller.rows.Add(Row(window, controller, action, left, y));
+            controller.rows.Add(Row(window, controller, action, ColumnLeft(column), y));
         }
 
         controller.message = Label(window, "Message", "", 28, Centre, new Vector2(0f, -335f), new Vector2(1560f, 44f));
@@ -70,7 +71,7 @@ public static class BindingsPanel
 
         Localized(Label(window, "DeadZoneLabel", "", 30, Centre, new Vector2(-200f, -400f), new Vector2(240f, 60f), TextAlignment.MiddleRight), "bindings.deadZone");
         controller.deadZone = DeadZoneSlider(window, controller);
-        controller.deadZoneValue = Label(window, "DeadZoneValue", "", 30, Centre, new Vector2(300f, -400f), new Vector2(100f, 60f), TextAlignment.MiddleLeft);
+        controller.deadZoneValue = Label(window, "DeadZoneValue", "", 30, Centre, new Vector2(350f, -400f), new Vector2(100f, 60f), TextAlignment.MiddleLeft);
 
         controller.backButton = Button(window, "BackBtn", "", Centre, new Vector2(640f, -400f), new Vector2(300f, 80f), controller.Close);
         Localized(Caption(controller.backButton), "bindings.back");
@@ -82,7 +83,7 @@ public static class BindingsPanel
     private static void Header(SceneObject window, int column, float left)
     {
         var y = 295f;
-        HeaderLabel(window, $"Header{column}Action", "bindings.header.action", left, NameWidth, y, TextAlignment.MiddleLeft);
+        HeaderLabel(window, $"Header{column}Action", "bindings.header.action", left + Gap, NameWidth - Gap, y, TextAlignment.MiddleLeft);
         for (var slot = 0; slot < BindingSlots.All.Count; slot++)
         {
             HeaderLabel(window, $"Header{column}{BindingSlots.All[slot]}", "bindings.header." + BindingSlots.All[slot].FileName(), CellLeft(left, slot), CellWidth, y, TextAlignment.MiddleCenter);
@@ -95,7 +96,7 @@ public static class BindingsPanel
     private static BindingsPanelController.Row Row(SceneObject window, BindingsPanelController controller, ControlAction action, float left, float y)
     {
         var row = Place(window, "Row" + action, Centre, new Vector2(left + (ColumnWidth / 2f), y), new Vector2(ColumnWidth, RowHeight - 6f)).SceneObject;
-        var name = Label(row, "Name", "", 28, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(NameWidth - 10f, RowHeight - 6f), TextAlignment.MiddleLeft);
+        var name = Label(row, "Name", "", 28, new Vector2(0f, 0.5f), new Vector2(Gap, 0f), new Vector2(NameWidth - Gap, RowHeight - 6f), TextAlignment.MiddleLeft);
         Localized(name, action.TextKey());
         var cells = new List<(Button, Text)>();
         foreach (var slot in BindingSlots.All)
@@ -126,6 +127,8 @@ public static class BindingsPanel
         slider.OnValueChanged.AddListener(controller.SetDeadZone);
         return slider;
     }
+
+    private static float ColumnLeft(int column) => column == 0 ? -ColumnWidth - Margin : Margin;
 
     private static float CellLeft(float columnLeft, int slot) => columnLeft + NameWidth + Gap + (slot * (CellWidth + Gap));
 

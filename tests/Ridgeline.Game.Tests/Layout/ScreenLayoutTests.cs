@@ -1,6 +1,7 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.Input;
 using Ridgeline.Game.Bindings;
+using Ridgeline.Game.Texts;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Ads;
 using Ridgeline.Game.Content;
@@ -64,8 +65,10 @@ public sealed class ScreenLayoutTests
             game.Host.Step(FrontEndGame.Frame);
             InputSystem.For(game.Loop).Snapshot.SetKey(Key.R, false);
         });
+        Screen("key bindings in English", () => GameText.Language = Language.English);
         Screen("exit question", () =>
         {
+            GameText.Language = Language.Chinese;
             bindings.Close();
             menu.backFromSetting();
             menu.GameExitt();
