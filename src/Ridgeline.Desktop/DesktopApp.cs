@@ -132,7 +132,7 @@ public static class DesktopApp
     }
 
     /// <summary>The loop plays with the stored bindings; a player's change is stored at once (unless nothing is written beside the preferences).</summary>
-    private static void UseControls(GameLoop loop, ControlBindings stored, string? settingsPath)
+    internal static void UseControls(GameLoop loop, ControlBindings stored, string? settingsPath)
     {
         var controls = ControlSettings.For(loop);
         controls.Load(stored);
