@@ -8,6 +8,7 @@ using Ridgeline.Game;
 using Ridgeline.Game.Ads;
 using Ridgeline.Game.Bindings;
 using Ridgeline.Game.HostStandIn;
+using Ridgeline.Game.Mission;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Hud.Desktop;
 
@@ -34,13 +35,16 @@ public static class DesktopApp
         var (options, error) = CommandLine.Parse(args);
         if (options is null || options.ShowHelp)
         {
-            if (error is not null)
+            var help = CommandLine.Help(SceneNames(registerScenes));
+            if (error is null)
             {
-                Console.Error.WriteLine($"error: {error}");
+                Console.WriteLine(help);
+                return 0;
             }
 
-            Console.Error.WriteLine(CommandLine.Usage);
-            return error is null ? 0 : 2;
+            Console.Error.WriteLine($"error: {error}");
+            Console.Error.WriteLine(help);
+            return 2;
         }
 
         string preferencesFile;
@@ -83,8 +87,13 @@ public static class DesktopApp
             var scene = options.Scene ?? loop.Scenes.NameOf(0);
             if (loop.Scenes.IndexOf(scene) < 0)
             {
-                Log.Error($"there is no scene named '{scene}'");
+                Log.Error($"there is no scene named '{scene}'; the scenes are {string.Join(", ", Names(loop.Scenes))}");
                 return 2;
+            }
+
+            if (options.Mission is { } mission)
+            {
+                MissionStart.Request(mission);
             }
 
             var screenshots = writesBeside ? Path.Combine(folder, "screenshots") : Path.Combine(Path.GetTempPath(), "ridgeline-screenshots");
@@ -114,6 +123,17 @@ public static class DesktopApp
             loop.Shutdown();
         }
     }
+
+    /// <summary>The names of the scenes the game registers, in build order (for the help text), from a loop of their own.</summary>
+    private static IEnumerable<string> SceneNames(Action<SceneManager, string> registerScenes)
+    {
+        var scenes = new GameLoop().Scenes;
+        registerScenes(scenes, Path.Combine(Path.GetTempPath(), "ridgeline-help-without-settings"));
+        DemoScene.Register(scenes);
+        return Names(scenes);
+    }
+
+    private static IEnumerable<string> Names(SceneManager scenes) => Enumerable.Range(0, scenes.Count).Select(scenes.NameOf);
 
     /// <summary>The settings with the command line's window choices laid over them.</summary>
     public static DesktopSettings ApplyOptions(DesktopSettings settings, DesktopOptions options)

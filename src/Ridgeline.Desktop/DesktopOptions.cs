@@ -1,9 +1,14 @@
+using Ridgeline.Game.Mission;
+
 namespace Ridgeline.Desktop;
 
 /// <summary>What the command line asked for; null fields fall back to the settings file.</summary>
 public sealed record DesktopOptions
 {
     public string? Scene { get; init; }
+
+    /// <summary>The mission to start straight from the start screen (--level).</summary>
+    public MissionChoice? Mission { get; init; }
 
     public (int Width, int Height)? WindowSize { get; init; }
 
