@@ -1,9 +1,9 @@
 namespace Ridgeline.Engine.Input;
 
 /// <summary>
-/// A named axis. An on-screen control's value wins while it is not zero; otherwise the bound key
-/// keys and buttons (each adding its own value while held) and gamepad axes are summed and clamped to [-1, 1], and the bound mouse movement is added
-/// on top unclamped (it is a distance, not a deflection).
+/// A named axis. An on-screen control's value wins while it is not zero; otherwise the bound keys
+/// and buttons (each adding its own value while held) and gamepad axes are summed and clamped to
+/// [-1, 1], and the bound mouse movement is added on top unclamped (it is a distance, not a deflection).
 /// </summary>
 internal sealed class VirtualAxis
 {
