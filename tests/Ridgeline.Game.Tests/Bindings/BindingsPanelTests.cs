@@ -26,8 +26,6 @@ public sealed class BindingsPanelTests
 
     private ControlBindings Bindings => ControlSettings.For(game.Loop).Bindings;
 
-    private Sniper SniperInHand => new(game.Gc.weapons[KitLoadout.SniperSlot]);
-
     [Fact]
     public void A_rebound_key_fires_the_old_one_no_longer_does_and_reset_brings_it_back()
     {
@@ -44,11 +42,12 @@ public sealed class BindingsPanelTests
         Assert.False(panel.SceneObject.ActiveSelf);
 
         game.StartMissionByKey();
-        var sniper = SniperInHand;
+        var sniper = game.Gc.weapons[KitLoadout.SniperSlot];
+        var full = sniper.bulletsPerClip;
         Hold(() => game.Devices.SetMouseButton(MouseButton.Left, true), () => game.Devices.SetMouseButton(MouseButton.Left, false));
-        Assert.Equal(sniper.Full, sniper.Left);
+        Assert.Equal(full, sniper.bulletsLeft);
         Hold(() => game.Devices.SetKey(Key.K, true), () => game.Devices.SetKey(Key.K, false));
-        Assert.Equal(sniper.Full - 1, sniper.Left);
+        Assert.Equal(full - 1, sniper.bulletsLeft);
 
         panel.SceneObject.SetActive(true);
         Assert.True(game.ButtonAt(PanelPath + "/Window/ResetBtn").Click());
@@ -58,9 +57,9 @@ public sealed class BindingsPanelTests
         panel.SceneObject.SetActive(false);
         game.Host.StepSeconds(2f, MissionScene.Frame); // the sniper's bolt
         Hold(() => game.Devices.SetKey(Key.K, true), () => game.Devices.SetKey(Key.K, false));
-        Assert.Equal(sniper.Full - 1, sniper.Left);
+        Assert.Equal(full - 1, sniper.bulletsLeft);
         Hold(() => game.Devices.SetMouseButton(MouseButton.Left, true), () => game.Devices.SetMouseButton(MouseButton.Left, false));
-        Assert.Equal(sniper.Full - 2, sniper.Left);
+        Assert.Equal(full - 2, sniper.bulletsLeft);
     }
 
     [Theory]
@@ -188,12 +187,5 @@ public sealed class BindingsPanelTests
         game.Host.StepFrames(3, MissionScene.Frame);
         release();
         game.Host.Step(MissionScene.Frame);
-    }
-
-    private readonly record struct Sniper(Weapon Gun)
-    {
-        public int Full => Gun.bulletsPerClip;
-
-        public int Left => Gun.bulletsLeft;
     }
 }
