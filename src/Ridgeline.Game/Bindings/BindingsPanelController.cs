@@ -36,6 +36,7 @@ public sealed class BindingsPanelController : Component
     private long waitStartFrame;
     private double waitStartTime;
     private int chosen;
+    private bool leaveByKey;
     private int shownVersion = -1;
 
     /// <summary>One action's row: its cells in slot order and their captions.</summary>
@@ -112,12 +113,22 @@ public sealed class BindingsPanelController : Component
     {
         CanvasSystem.For(Loop!).ClaimKeyboard(SceneObject);
         waiting = null;
+        leaveByKey = false;
         Say("");
         Refresh();
     }
 
     protected override void OnUpdate()
     {
+        // A key that leaves closes the screen a frame later, so the screen under it, which gets
+        // the keyboard back, does not take the same press (Esc would also resume a paused game).
+        if (leaveByKey)
+        {
+            leaveByKey = false;
+            Close();
+            return;
+        }
+
         if (shownVersion != GameText.Version)
         {
             Refresh();
@@ -219,7 +230,7 @@ public sealed class BindingsPanelController : Component
         var slots = BindingSlots.All.Count;
         if (Pressed(input, Key.Escape, GamepadButton.B))
         {
-            Close();
+            leaveByKey = true;
         }
         else if (Pressed(input, Key.Down, GamepadButton.DPadDown))
         {
@@ -269,9 +280,9 @@ public sealed class BindingsPanelController : Component
         {
             resetButton?.Click();
         }
-        else if (chosen == DeadZonePlace + 2)
+        else if (chosen == DeadZonePlace + 2 && backButton is { IsInteractableInHierarchy: true })
         {
-            backButton?.Click();
+            leaveByKey = true;
         }
     }
 

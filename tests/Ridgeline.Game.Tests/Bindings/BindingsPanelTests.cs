@@ -121,6 +121,34 @@ public sealed class BindingsPanelTests
         Assert.False(panel.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Enter)]
+    public void Leaving_by_key_over_the_pause_menu_leaves_the_game_paused(Key key)
+    {
+        panel.SceneObject.SetActive(false);
+        game.StartMissionByKey();
+        game.Gc.pauseGameOnClick();
+        game.Host.Step(MissionScene.Frame);
+        panel.SceneObject.SetActive(true);
+        game.Host.Step(MissionScene.Frame);
+        if (key == Key.Enter)
+        {
+            for (var i = 0; i <= ControlActions.All.Count + 1; i++)
+            {
+                game.Tap(Key.Down); // onto the back button
+            }
+        }
+
+        game.Tap(key);
+        game.Host.StepFrames(3, MissionScene.Frame);
+
+        Assert.False(panel.SceneObject.ActiveSelf);
+        Assert.Equal(1, closed);
+        Assert.True(game.Ui.pauseMenuParent!.ActiveSelf);
+        Assert.Equal(0f, game.Loop.Clock.TimeScale);
+    }
+
     [Fact]
     public void The_pad_column_takes_only_a_gamepad_button()
     {
