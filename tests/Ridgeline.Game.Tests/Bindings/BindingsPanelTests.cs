@@ -166,6 +166,30 @@ public sealed class BindingsPanelTests
         Assert.Equal("十字键左", Caption(ControlAction.Weapon1, BindingSlot.Pad));
     }
 
+    [Fact]
+    public void The_gamepad_alone_rebinds_a_cell_to_a_mouse_button_and_a_wait_gives_up_on_its_own()
+    {
+        game.Devices.GamepadConnected = true;
+        Pad(GamepadButton.DPadDown); // Move back's key
+        Pad(GamepadButton.DPadRight); // its alternate key
+        Pad(GamepadButton.A);
+        Assert.Equal((ControlAction.MoveBack, BindingSlot.AlternateKey), panel.Waiting);
+        game.Devices.SetMouseButton(MouseButton.Middle, true);
+        game.Host.Step(MissionScene.Frame);
+        game.Devices.SetMouseButton(MouseButton.Middle, false);
+        Assert.Equal(InputSource.Of(MouseButton.Middle), Bindings[ControlAction.MoveBack].AlternateKey);
+        Assert.Equal("鼠标中键", Caption(ControlAction.MoveBack, BindingSlot.AlternateKey));
+
+        Pad(GamepadButton.A);
+        Assert.NotNull(panel.Waiting);
+        game.Host.StepSeconds(BindingsPanelController.WaitSeconds + 0.5f, MissionScene.Frame);
+        Assert.Null(panel.Waiting);
+        Assert.Equal("鼠标中键", Caption(ControlAction.MoveBack, BindingSlot.AlternateKey));
+
+        Pad(GamepadButton.B);
+        Assert.Equal(1, closed);
+    }
+
     [Theory]
     [InlineData(0.2f, -0.4f, 0.25f)]
     [InlineData(0.5f, -0.4f, 0f)]
@@ -207,6 +231,14 @@ public sealed class BindingsPanelTests
     }
 
     private string Caption(ControlAction action, BindingSlot slot) => game.TextAt($"{PanelPath}/Window/Row{action}/{slot}/Caption").Content;
+
+    private void Pad(GamepadButton button)
+    {
+        game.Devices.SetGamepadButton(button, true);
+        game.Host.Step(MissionScene.Frame);
+        game.Devices.SetGamepadButton(button, false);
+        game.Host.Step(MissionScene.Frame);
+    }
 
     /// <summary>Holds an input for three frames, then lets it go for one.</summary>
     private void Hold(Action press, Action release)
