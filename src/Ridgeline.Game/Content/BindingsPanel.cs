@@ -17,7 +17,7 @@ public static class BindingsPanel
 {
     public const string ObjectName = "BindingsPanel";
 
-    public const float RowHeight = 50f;
+    private const float RowHeight = 50f;
 
     private const float ColumnWidth = 770f;
     private const float NameWidth = 260f;
@@ -27,6 +27,8 @@ public static class BindingsPanel
     private const float CellWidth = 160f;
     private const float Gap = 10f;
     private const int CellFont = 24;
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     private static readonly EngineColor Backdrop = new(0.07f, 0.1f, 0.12f);
     private static readonly EngineColor Accent = new(0.95f, 0.62f, 0.12f);
@@ -42,7 +44,7 @@ public static class BindingsPanel
     public static BindingsPanelController Build(SceneObject parent, Action? onClose = null)
     {
         var screen = Screen(parent, ObjectName, Backdrop);
-        var window = Place(screen, "Window", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1600f, 900f)).SceneObject;
+        var window = Place(screen, "Window", Centre, Vector2.Zero, new Vector2(1600f, 900f)).SceneObject;
         var controller = screen.AddComponent<BindingsPanelController>();
         controller.onClose = onClose;
 
@@ -77,8 +79,6 @@ public static class BindingsPanel
         Localized(Caption(controller.backButton), "bindings.back");
         return controller;
     }
-
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     private static void Header(SceneObject window, int column, float left)
     {
