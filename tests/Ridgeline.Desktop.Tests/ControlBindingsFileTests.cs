@@ -54,9 +54,9 @@ public sealed class ControlBindingsFileTests : IDisposable
     [Theory]
     [InlineData("""{"controls": 3}""", "not an object", 0.2f)]
     [InlineData("""{"controls": {"stickDeadZone": 0.35, "actions": []}}""", "not an object", 0.35f)]
-    [InlineData("""{"controls": {"stickDeadZone": 0.35, "actions": {"jump": {"key": "R"}}}}""", "R is bound twice", 0.35f)]
+    [InlineData("""{"controls": {"stickDeadZone": 0.35, "actions": {"jump": {"key": "R"}}}}""", "R is bound twice (reload and jump)", 0.35f)]
     [InlineData("""{"controls": {"actions": {"pause": {"key": "P"}}}}""", "pause keeps its key binding", 0.2f)]
-    [InlineData("""{"controls": {"actions": {"jump": {"key": "T"}}}}""", "T is bound twice", 0.2f)]
+    [InlineData("""{"controls": {"actions": {"jump": {"key": "T"}}}}""", "jump: T is one of the game's fixed keys", 0.2f)]
     public void Bindings_that_break_a_rule_give_the_default_bindings_with_a_warning(string json, string fault, float deadZone)
     {
         File.WriteAllText(SettingsPath, json);

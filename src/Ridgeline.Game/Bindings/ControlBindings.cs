@@ -171,9 +171,15 @@ public sealed class ControlBindings : IEquatable<ControlBindings>
                     return null;
                 }
 
-                if (FixedKeyOf(input) is not null || !seen.TryAdd(input, action))
+                if (FixedKeyOf(input) is not null)
                 {
-                    fault = $"{input} is bound twice ({action.FileName()}{(seen.TryGetValue(input, out var other) && other != action ? " and " + other.FileName() : "")})";
+                    fault = $"{action.FileName()}: {input} is one of the game's fixed keys";
+                    return null;
+                }
+
+                if (!seen.TryAdd(input, action))
+                {
+                    fault = $"{input} is bound twice ({seen[input].FileName()} and {action.FileName()})";
                     return null;
                 }
             }
