@@ -73,6 +73,8 @@ internal static partial class GameplayCanvas
         ui.recureTip = Label(hp.SceneObject, "HealTip", "hud.noHeals", 24, BottomLeft,
             new Vector2(0f, -44f), new Vector2(560f, 36f), TextAlignment.MiddleLeft).SceneObject;
         ui.recureTip.SetActive(false);
+        ui.updateHealth(gc.playerHP);
+        ui.UpdateRecureUI();
         return hp;
     }
 
