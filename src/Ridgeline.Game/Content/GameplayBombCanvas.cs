@@ -15,6 +15,7 @@ internal static partial class GameplayCanvas
 {
     /// <summary>The hostage level's count: from the hint until the fire reaches the hostages.</summary>
     public const int HostageSeconds = 40;
+    /// <summary>The key of what the hostage level's count carries.</summary>
     public const string HostageTimerText = "timer.hostages";
 
     private static readonly Vector2 BombButtonSize = new(380f, 90f);

@@ -158,7 +158,8 @@ internal static partial class GameplayCanvas
             gc.showHintOnClick();
         }, key: Key.F1);
         Action[] selections = [gc.selectMainGun, gc.SelectSniperRifle, gc.SelectAssaultRifle, gc.SelectKnife];
-        string[] nameKeys = ["hud.mainGun", .. new[] { 1, 2, 4 }.Select(i => WeaponNames.KeyOf(KitLoadout.Weapons[i].Name))];
+        string[] nameKeys = ["hud.mainGun", WeaponNames.KeyOf(KitLoadout.Weapons[1].Name), WeaponNames.KeyOf(KitLoadout.Weapons[2].Name),
+            WeaponNames.KeyOf(KitLoadout.Weapons[4].Name)];
         Button? lastGun = null;
         for (var slot = 1; slot <= selections.Length; slot++)
         {

@@ -9,6 +9,7 @@ namespace Ridgeline.Game.Hud;
 /// <summary>The bomb interface: the bomb spot's button, the faded switch to the hands view, the planting filler, the pickup flow's button and the bomb countdown.</summary>
 public sealed partial class UIController
 {
+    /// <summary>The key of the warning a bomb's count carries.</summary>
     public const string BombTimerText = "timer.bomb";
 
     private SceneObject? bombTrigger;

@@ -21,21 +21,16 @@ public sealed class LocalizedText : Component
     private int shownVersion = -1;
 
     /// <summary>Gives <paramref name="text"/> the text of <paramref name="key"/> with <paramref name="arguments"/>, now and after every change of language (an empty key shows nothing).</summary>
-    public static LocalizedText Show(Text text, string key, params object?[] arguments)
+    public static LocalizedText Show(Text text, string key, params object?[] arguments) => Attach(text, key, arguments, null);
+
+    /// <summary>Gives <paramref name="text"/> what <paramref name="compose"/> makes of the tables, now and after every change of language.</summary>
+    public static LocalizedText Compose(Text text, Func<string> compose) => Attach(text, "", [], compose);
+
+    private static LocalizedText Attach(Text text, string key, object?[] arguments, Func<string>? compose)
     {
         var localized = text.SceneObject.GetComponent<LocalizedText>() ?? text.SceneObject.AddComponent<LocalizedText>();
         localized.key = key;
         localized.arguments = arguments;
-        localized.composer = null;
-        localized.shownVersion = -1;
-        localized.Refresh();
-        return localized;
-    }
-
-    /// <summary>Gives <paramref name="text"/> what <paramref name="compose"/> makes of the tables, now and after every change of language.</summary>
-    public static LocalizedText Compose(Text text, Func<string> compose)
-    {
-        var localized = Show(text, "");
         localized.composer = compose;
         localized.shownVersion = -1;
         localized.Refresh();
