@@ -32,7 +32,7 @@ public static class CommandLine
           --channel NAME        the store channel the stand-in host reports
           --test-mode           the ad bridge's test mode (rewards without videos)
           --touch-controls      show the on-screen touch controls (for touch screens)
-          --language CODE       the game's language for this run: zh (中文) or en (English)
+          --language CODE       the game's language for this run: zh (Chinese) or en (English)
           --help                show this text
         """;
 
