@@ -163,7 +163,12 @@ public sealed class ScreenLayoutTests : IDisposable
             game.Gc.recureCount = 0;
             ui.UpdateRecureUI();
         });
-        Screen("pause", game.Gc.pauseGameOnClick);
+        Screen("hud with the touch controls", () => Ridgeline.Game.Hud.Desktop.HudSettings.For(game.Loop).TouchControls = true);
+        Screen("pause", () =>
+        {
+            Ridgeline.Game.Hud.Desktop.HudSettings.For(game.Loop).TouchControls = false;
+            game.Gc.pauseGameOnClick();
+        });
         Screen("hint", () =>
         {
             game.Gc.resumeGameOnclick();
