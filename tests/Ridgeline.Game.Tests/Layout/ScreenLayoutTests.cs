@@ -153,6 +153,11 @@ public sealed class ScreenLayoutTests : IDisposable
             host.Call("ShowBanner");
             game.Host.StepSeconds(3f, MissionScene.Frame);
         });
+        foreach (var briefing in LevelTextKeys(".briefing"))
+        {
+            Screen("briefing of " + briefing, () => LocalizedText.Show(ui.missionDetailText!, briefing));
+        }
+
         Screen("hud", () =>
         {
             Assert.True(game.ButtonAt(MissionScene.StartButton).Click());
@@ -175,6 +180,11 @@ public sealed class ScreenLayoutTests : IDisposable
             ui.showHintAndTimer();
         });
         Screen("hint shown", () => ui.showHintDetails(GameplayLevels.HuntingHint));
+        foreach (var hint in LevelTextKeys(".hint"))
+        {
+            Screen("hint of " + hint, () => ui.showHintDetails(hint));
+        }
+
         Screen("failure", () =>
         {
             ui.hintMenuParent!.SetActive(false);
@@ -235,6 +245,10 @@ public sealed class ScreenLayoutTests : IDisposable
 
         Assert.True(problems.Count == 0, string.Join('\n', problems.Take(40)));
     }
+
+    /// <summary>The keys of every level's briefings or hints, the longest texts a mission window holds.</summary>
+    private static IEnumerable<string> LevelTextKeys(string suffix) =>
+        GameText.Table(Language.Chinese).Keys.Where(k => k.StartsWith("level.", StringComparison.Ordinal) && k.EndsWith(suffix, StringComparison.Ordinal)).Order(StringComparer.Ordinal);
 
     /// <summary>Closes the stand-in's interstitial, as a player would before looking at the screen under it.</summary>
     private static void CloseInterstitial(StandInHost host)
