@@ -41,7 +41,7 @@ internal static partial class ScreenLanguage
         var problems = new List<string>();
         foreach (var (path, shown) in ShownTexts(loop))
         {
-            var name = $"{screen} ({GameText.Language.Code()}): text '{Short(shown)}' ({path})";
+            var name = $"{screen} ({GameText.Language.Code()}): text '{ScreenLayout.Short(shown)}' ({path})";
             if (KeyLike().IsMatch(shown.Trim()))
             {
                 problems.Add($"{name} is a key with no text");
@@ -93,7 +93,7 @@ internal static partial class ScreenLanguage
                         shown.Append(run.Text);
                     }
 
-                    yield return (PathOf(text.SceneObject), shown.ToString());
+                    yield return (ScreenLayout.Path(text.SceneObject), shown.ToString());
                 }
             }
         }
@@ -101,17 +101,4 @@ internal static partial class ScreenLanguage
 
     private static bool IsChinese(Rune rune) =>
         rune.Value is (>= 0x2E80 and <= 0x9FFF) or (>= 0xF900 and <= 0xFAFF) or (>= 0xFF00 and <= 0xFFEF);
-
-    private static string PathOf(SceneObject obj)
-    {
-        var names = new List<string>();
-        for (var t = obj.Transform; t is not null; t = t.Parent)
-        {
-            names.Insert(0, t.SceneObject.Name);
-        }
-
-        return string.Join('/', names);
-    }
-
-    private static string Short(string content) => content.Length <= 32 ? content.ReplaceLineEndings(" ") : content[..32].ReplaceLineEndings(" ") + "…";
 }
