@@ -35,6 +35,12 @@ public sealed class GameTextTests : IDisposable
         var english = GameText.Table(Language.English).Keys.ToHashSet();
         Assert.Empty(chinese.Except(english));
         Assert.Empty(english.Except(chinese));
+
+        // A translation with a place the other lacks would drop a number, or fail to format.
+        var places = new System.Text.RegularExpressions.Regex(@"\{\d+\}");
+        string Places(Language language, string key) =>
+            string.Join(' ', places.Matches(GameText.Table(language).TryGet(key, out var text) ? text : "").Select(m => m.Value).Order(StringComparer.Ordinal));
+        Assert.All(chinese, key => Assert.True(Places(Language.Chinese, key) == Places(Language.English, key), $"'{key}' has other places in each language"));
     }
 
     /// <summary>Texts the game quotes word for word: the Chinese table keeps them so, and English gives its own.</summary>
