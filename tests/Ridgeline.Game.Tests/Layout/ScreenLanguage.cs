@@ -15,6 +15,8 @@ namespace Ridgeline.Game.Tests.Layout;
 /// mouse buttons the controls show ("E", "Esc", "LMB"...), the abbreviations the privacy statement
 /// quotes (MAC, IP, ID), the studio's e-mail address and registration number, and the few texts
 /// the game quotes in English in both languages (the policy question and the count's " sec ").
+/// On either screen a language's name may stand alone in that language ("中文", "English"), as
+/// a choice of language shows it.
 /// </summary>
 internal static partial class ScreenLanguage
 {
@@ -25,6 +27,9 @@ internal static partial class ScreenLanguage
         "Esc", "Enter", "Space", "Shift", "LMB", "RMB",
         "MAC", "IP", "ID",
     };
+
+    /// <summary>What each language calls itself.</summary>
+    private static readonly string[] LanguageNames = ["中文", "English"];
 
     /// <summary>Keys whose text is the same quoted English line in both tables.</summary>
     private static readonly string[] QuotedInEnglish = ["policy.title", "policy.message", "policy.yes", "timer.bomb"];
@@ -58,6 +63,11 @@ internal static partial class ScreenLanguage
     /// <summary>What is not of the language in use, or null when the text is.</summary>
     public static string? WrongLanguage(string shown)
     {
+        if (LanguageNames.Contains(shown.Trim()))
+        {
+            return null;
+        }
+
         if (GameText.Language == Language.English)
         {
             var cjk = shown.EnumerateRunes().FirstOrDefault(IsChinese);
