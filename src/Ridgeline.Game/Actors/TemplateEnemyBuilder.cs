@@ -4,6 +4,7 @@ using Ridgeline.Engine.Animation;
 using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Game.Art;
+using Ridgeline.Game.Kit.Effects;
 
 namespace Ridgeline.Game.Actors;
 
@@ -33,6 +34,7 @@ public static class TemplateEnemyBuilder
         bulletPoint.Transform.LocalPosition = new Vector3(0.2f, ShotPointHeight, -0.6f);
         var muzzle = bulletPoint.CreateChild("MuzzleFlash");
         muzzle.AddComponent<EnemyGunMuzzelController>();
+        muzzle.AddComponent<ShotEffectOnEnable>().effect = ShotEffect.MuzzleFlash;
         muzzle.SetActive(false);
 
         var centerPoint = enemy.CreateChild("CenterPoint");

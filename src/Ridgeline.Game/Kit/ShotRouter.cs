@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Physics;
+using Ridgeline.Game.Kit.Effects;
 
 namespace Ridgeline.Game.Kit;
 
@@ -72,4 +73,16 @@ public static class ShotRouter
 
         return ShotOutcome.Nothing;
     }
+
+    /// <summary>
+    /// What a shot shows where it struck: blood on a creature (a zone, a template enemy, a body on
+    /// the enemy layer), dust on anything else; nothing when the kill camera's bullet takes the
+    /// shot on, for its own arrival shows the hit.
+    /// </summary>
+    public static ShotEffect? ImpactOf(in RaycastHit hit, ShotOutcome outcome) => outcome switch
+    {
+        ShotOutcome.KillCamera => null,
+        ShotOutcome.Enemy or ShotOutcome.Zone => ShotEffect.Blood,
+        _ => hit.SceneObject.Layer == Layers.Enemy ? ShotEffect.Blood : ShotEffect.Dust,
+    };
 }

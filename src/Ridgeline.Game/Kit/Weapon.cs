@@ -4,6 +4,7 @@ using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Game.Art;
+using Ridgeline.Game.Kit.Effects;
 
 namespace Ridgeline.Game.Kit;
 
@@ -239,7 +240,11 @@ public sealed class Weapon : Component
         var world = PhysicsWorld.For(Loop!);
         if (world.Raycast(aim.Position, direction, out var hit, distance, ShotRouter.ShotMask))
         {
-            ShotRouter.Route(in hit, this, Owner?.Player, direction);
+            var outcome = ShotRouter.Route(in hit, this, Owner?.Player, direction);
+            if (ShotRouter.ImpactOf(in hit, outcome) is { } impact && SceneObject.Scene is { } scene)
+            {
+                ShotEffects.In(scene).Play(impact, hit.Point, hit.Normal);
+            }
         }
     }
 
