@@ -75,14 +75,21 @@ public static class ShotRouter
     }
 
     /// <summary>
-    /// What a shot shows where it struck: blood on a creature (a zone, a template enemy, a body on
-    /// the enemy layer), dust on anything else; nothing when the kill camera's bullet takes the
+    /// Shows where a shot or an arrow struck: blood on a creature (a zone, a template enemy, a body
+    /// on the enemy layer), dust on anything else; nothing when the kill camera's bullet takes the
     /// shot on, for its own arrival shows the hit.
     /// </summary>
-    public static ShotEffect? ImpactOf(in RaycastHit hit, ShotOutcome outcome) => outcome switch
+    public static void ShowImpact(in RaycastHit hit, ShotOutcome outcome)
     {
-        ShotOutcome.KillCamera => null,
-        ShotOutcome.Enemy or ShotOutcome.Zone => ShotEffect.Blood,
-        _ => hit.SceneObject.Layer == Layers.Enemy ? ShotEffect.Blood : ShotEffect.Dust,
-    };
+        ShotEffect? impact = outcome switch
+        {
+            ShotOutcome.KillCamera => null,
+            ShotOutcome.Enemy or ShotOutcome.Zone => ShotEffect.Blood,
+            _ => hit.SceneObject.Layer == Layers.Enemy ? ShotEffect.Blood : ShotEffect.Dust,
+        };
+        if (impact is { } effect && hit.SceneObject.Scene is { } scene)
+        {
+            ShotEffects.In(scene).Play(effect, hit.Point, hit.Normal);
+        }
+    }
 }

@@ -4,7 +4,6 @@ using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Game.Art;
-using Ridgeline.Game.Kit.Effects;
 
 namespace Ridgeline.Game.Kit;
 
@@ -240,11 +239,7 @@ public sealed class Weapon : Component
         var world = PhysicsWorld.For(Loop!);
         if (world.Raycast(aim.Position, direction, out var hit, distance, ShotRouter.ShotMask))
         {
-            var outcome = ShotRouter.Route(in hit, this, Owner?.Player, direction);
-            if (ShotRouter.ImpactOf(in hit, outcome) is { } impact && SceneObject.Scene is { } scene)
-            {
-                ShotEffects.In(scene).Play(impact, hit.Point, hit.Normal);
-            }
+            ShotRouter.ShowImpact(in hit, ShotRouter.Route(in hit, this, Owner?.Player, direction));
         }
     }
 

@@ -14,23 +14,33 @@ namespace Ridgeline.Game.Tests.Kit;
 public class ShotEffectTests
 {
     [Theory]
-    [InlineData(KitLabels.Body, Layers.Enemy, "blood")]
-    [InlineData(KitLabels.Legs, Layers.Enemy, "blood")]
-    [InlineData(KitLabels.Head, Layers.Enemy, "blood")]
-    [InlineData(KitLabels.EnemyBody, Layers.Enemy, "blood")]
-    [InlineData("Hurdle", Layers.Default, "dust")]
-    [InlineData(KitLabels.Pipe, Layers.Default, "dust")]
-    public void A_shot_leaves_blood_on_a_creature_and_dust_on_anything_else_where_it_strikes(string label, int layer, string effect)
+    [InlineData(KitLabels.Body, Layers.Enemy, "blood", KitLoadout.Mp5Slot)]
+    [InlineData(KitLabels.Legs, Layers.Enemy, "blood", KitLoadout.Mp5Slot)]
+    [InlineData(KitLabels.Head, Layers.Enemy, "blood", KitLoadout.Mp5Slot)]
+    [InlineData(KitLabels.EnemyBody, Layers.Enemy, "blood", KitLoadout.Mp5Slot)]
+    [InlineData("Hurdle", Layers.Default, "dust", KitLoadout.Mp5Slot)]
+    [InlineData(KitLabels.Pipe, Layers.Default, "dust", KitLoadout.Mp5Slot)]
+    [InlineData(KitLabels.Body, Layers.Enemy, "blood", KitLoadout.BowSlot)]
+    [InlineData("Hurdle", Layers.Default, "dust", KitLoadout.BowSlot)]
+    public void A_shot_leaves_blood_on_a_creature_and_dust_on_anything_else_where_it_strikes(string label, int layer, string effect, int slot)
     {
         SceneObject target = null!;
-        using var kit = KitScene.Start(scene =>
-        {
-            target = KitScene.Target(scene, label).SceneObject;
-            target.Layer = layer;
-        });
+        using var kit = KitScene.Start(
+            scene =>
+            {
+                target = KitScene.Target(scene, label).SceneObject;
+                target.Layer = layer;
+            },
+            slot);
         var struck = new Vector3(0f, 1.65f, -9.7f);
 
         kit.Shoot();
+        var arrows = new List<Arrow>();
+        kit.Scene.FindComponents(arrows);
+        for (var frame = 0; frame < 120 && arrows.Any(a => a.IsFlying); frame++)
+        {
+            kit.Host.Step(KitScene.Frame);
+        }
 
         var near = ParticlesNear(kit.Host.Loop, struck, 1f);
         Assert.NotEmpty(near);
