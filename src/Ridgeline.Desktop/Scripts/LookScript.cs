@@ -141,11 +141,12 @@ internal sealed class LookScript(StandInHost standIn) : GameplayScript(standIn)
     {
         var back = (Player.Position - target) with { Y = 0 };
         var start = back.LengthSquared() > 1e-4f ? MathF.Atan2(back.X, back.Z) : 0f;
-        var best = Ground(target + new Vector3(MathF.Sin(start), 0f, MathF.Cos(start)) * distance);
+        Vector3? first = null;
         for (var i = 0; i < 24; i++)
         {
             var angle = start + (MathF.Tau * i / 24);
             var spot = Ground(target + (new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * distance));
+            first ??= spot;
             var eye = spot + new Vector3(0f, 1.6f, 0f);
             var toTarget = target - eye;
             var clear = !PhysicsWorld.For(Host.Loop).Raycast(eye, Vector3.Normalize(toTarget), out var hit, toTarget.Length(), (1 << Layers.Default) | (1 << Layers.Ground));
@@ -155,7 +156,7 @@ internal sealed class LookScript(StandInHost standIn) : GameplayScript(standIn)
             }
         }
 
-        return best;
+        return first!.Value;
     }
 
     private Vector3 Ground(Vector3 point)

@@ -14,6 +14,8 @@ internal sealed class MeshBuilder
     /// <summary>Turns a solid's +Y onto −Z (forward) and its +Z onto +Y (up): a loft laid along the way a body faces.</summary>
     public static readonly Matrix4x4 AlongForward = Matrix4x4.CreateRotationX(-MathF.PI / 2);
 
+    private const int MaxLoftSides = 32;
+
     private readonly List<Vector3> positions = [];
     private readonly List<Vector3> normals = [];
     private readonly List<Color> colors = [];
@@ -269,8 +271,6 @@ internal sealed class MeshBuilder
         [.. normals],
         hasUvs ? [.. uvs] : null,
         [.. colors]);
-
-    private const int MaxLoftSides = 32;
 
     private static void LoftCorners(in LoftRing ring, int sides, in Matrix4x4 transform, Span<Vector3> corners)
     {

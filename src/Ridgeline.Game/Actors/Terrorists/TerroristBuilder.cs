@@ -9,8 +9,8 @@ using Ridgeline.Engine.UI;
 using Ridgeline.Game.Actors.Projectiles;
 using Ridgeline.Game.Art;
 using Ridgeline.Game.Kit;
-using H = Ridgeline.Game.Art.HumanoidRig;
 using Ridgeline.Game.Kit.Effects;
+using H = Ridgeline.Game.Art.HumanoidRig;
 
 namespace Ridgeline.Game.Actors.Terrorists;
 
