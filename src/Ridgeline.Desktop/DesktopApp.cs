@@ -11,6 +11,7 @@ using Ridgeline.Game.HostStandIn;
 using Ridgeline.Game.Mission;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Hud.Desktop;
+using Ridgeline.Game.Texts;
 
 namespace Ridgeline.Desktop;
 
@@ -33,18 +34,17 @@ public static class DesktopApp
     public static int Run(string[] args, Action<SceneManager, string> registerScenes)
     {
         var (options, error) = CommandLine.Parse(args);
-        if (options is null || options.ShowHelp)
+        if (options is null)
         {
-            var help = CommandLine.Help(SceneNames(registerScenes));
-            if (error is null)
-            {
-                Console.WriteLine(help);
-                return 0;
-            }
-
             Console.Error.WriteLine($"error: {error}");
-            Console.Error.WriteLine(help);
+            Console.Error.WriteLine(CommandLine.Usage);
             return 2;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Help(SceneNames(registerScenes)));
+            return 0;
         }
 
         string preferencesFile;
@@ -83,6 +83,12 @@ public static class DesktopApp
             var settings = ApplyOptions(SettingsFile.Load(settingsPath, writeDefaults: writesBeside), options);
             UseControls(loop, settings.Controls, writesBeside ? settingsPath : null);
             registerScenes(loop.Scenes, folder);
+            if (options.Language is { } language)
+            {
+                // The command line's choice holds for this run only: the settings keep their own.
+                GameText.Language = language;
+            }
+
             DemoScene.Register(loop.Scenes);
             var scene = options.Scene ?? loop.Scenes.NameOf(0);
             if (loop.Scenes.IndexOf(scene) < 0)

@@ -38,6 +38,7 @@ public sealed class BindingsPanelController : Component
     private int chosen;
     private bool leaveByKey;
     private int shownVersion = -1;
+    private Func<string>? said;
 
     /// <summary>One action's row: its cells in slot order and their captions.</summary>
     public sealed record Row(ControlAction Action, Button[] Cells, Text[] Captions);
@@ -66,7 +67,7 @@ public sealed class BindingsPanelController : Component
         chosen = ((int)action * BindingSlots.All.Count) + (int)slot;
         if (ControlBindings.IsLocked(action, slot))
         {
-            Say(GameText.Format("bindings.locked", GameText.Get(action.TextKey())));
+            Say(() => GameText.Format("bindings.locked", GameText.Get(action.TextKey())));
             Refresh();
             return;
         }
@@ -74,7 +75,7 @@ public sealed class BindingsPanelController : Component
         waiting = (action, slot);
         waitStartFrame = Loop!.Clock.FrameCount;
         waitStartTime = Loop.Clock.RealTimeSinceStartup;
-        Say(GameText.Format(slot == BindingSlot.Pad ? "bindings.prompt.pad" : "bindings.prompt.key", GameText.Get(action.TextKey())));
+        Say(() => GameText.Format(slot == BindingSlot.Pad ? "bindings.prompt.pad" : "bindings.prompt.key", GameText.Get(action.TextKey())));
         Refresh();
     }
 
@@ -86,7 +87,7 @@ public sealed class BindingsPanelController : Component
         }
 
         Controls.Change(ControlBindings.Defaults);
-        Say(GameText.Get("bindings.resetDone"));
+        Say(() => GameText.Get("bindings.resetDone"));
         Refresh();
     }
 
@@ -114,7 +115,7 @@ public sealed class BindingsPanelController : Component
         CanvasSystem.For(Loop!).ClaimKeyboard(SceneObject);
         waiting = null;
         leaveByKey = false;
-        Say("");
+        Say(null);
         Refresh();
     }
 
@@ -158,7 +159,7 @@ public sealed class BindingsPanelController : Component
     {
         if (input.GetKeyDown(Key.Escape))
         {
-            EndWait("");
+            EndWait(null);
             return;
         }
 
@@ -176,13 +177,13 @@ public sealed class BindingsPanelController : Component
 
         if (TryPressOutside(input, slot))
         {
-            Say(GameText.Get(slot == BindingSlot.Pad ? "bindings.wrongDevice" : "bindings.wrongDeviceKey"));
+            Say(() => GameText.Get(slot == BindingSlot.Pad ? "bindings.wrongDevice" : "bindings.wrongDeviceKey"));
             return;
         }
 
         if (Loop!.Clock.RealTimeSinceStartup - waitStartTime > WaitSeconds)
         {
-            EndWait("");
+            EndWait(null);
         }
     }
 
@@ -199,26 +200,26 @@ public sealed class BindingsPanelController : Component
     private void Apply(ControlAction action, BindingSlot slot, InputSource? source)
     {
         var result = Controls.Bindings.Bind(action, slot, source);
-        var actionName = GameText.Get(action.TextKey());
+        var actionName = action.TextKey();
         if (result.Accepted)
         {
             Controls.Change(result.Bindings);
             EndWait(source is null
-                ? GameText.Format("bindings.cleared", actionName)
-                : GameText.Format("bindings.bound", actionName, InputSourceText.Name(source)));
+                ? () => GameText.Format("bindings.cleared", GameText.Get(actionName))
+                : () => GameText.Format("bindings.bound", GameText.Get(actionName), InputSourceText.Name(source)));
             return;
         }
 
-        var holder = result.UsedBy is { } user ? GameText.Get(user.TextKey()) : GameText.Get(result.UsedByFixedKey ?? "");
+        var holder = result.UsedBy is { } user ? user.TextKey() : result.UsedByFixedKey ?? "";
         EndWait(result.Refusal switch
         {
-            BindRefusal.InUse => GameText.Format("bindings.conflict", InputSourceText.Name(source), holder),
-            BindRefusal.Locked => GameText.Format("bindings.locked", actionName),
-            _ => GameText.Get(slot == BindingSlot.Pad ? "bindings.wrongDevice" : "bindings.wrongDeviceKey"),
+            BindRefusal.InUse => () => GameText.Format("bindings.conflict", InputSourceText.Name(source), GameText.Get(holder)),
+            BindRefusal.Locked => () => GameText.Format("bindings.locked", GameText.Get(actionName)),
+            _ => () => GameText.Get(slot == BindingSlot.Pad ? "bindings.wrongDevice" : "bindings.wrongDeviceKey"),
         });
     }
 
-    private void EndWait(string said)
+    private void EndWait(Func<string>? said)
     {
         waiting = null;
         Say(said);
@@ -292,18 +293,25 @@ public sealed class BindingsPanelController : Component
         Refresh();
     }
 
-    private void Say(string text)
+    /// <summary>Puts <paramref name="text"/> on the message line, in the language in use now and after a switch.</summary>
+    private void Say(Func<string>? text)
     {
+        said = text;
         if (message is not null)
         {
-            message.Content = text;
+            message.Content = text?.Invoke() ?? "";
         }
     }
 
     /// <summary>Shows the bindings in play, the chosen place and the slot waiting for a press.</summary>
     private void Refresh()
     {
-        shownVersion = GameText.Version;
+        if (shownVersion != GameText.Version)
+        {
+            shownVersion = GameText.Version;
+            Say(said);
+        }
+
         var bindings = Controls.Bindings;
         var slots = BindingSlots.All.Count;
         for (var r = 0; r < rows.Count; r++)
