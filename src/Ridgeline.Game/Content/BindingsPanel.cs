@@ -2,7 +2,6 @@ using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Bindings;
-using Ridgeline.Game.Texts;
 using static Ridgeline.Game.Content.UiParts;
 using EngineColor = Ridgeline.Engine.Color;
 
@@ -48,8 +47,8 @@ public static class BindingsPanel
         var controller = screen.AddComponent<BindingsPanelController>();
         controller.onClose = onClose;
 
-        Localized(Label(window, "Title", "", 56, Centre, new Vector2(0f, 400f), new Vector2(1000f, 80f)), "bindings.title").Color = Accent;
-        Localized(Label(window, "Help", "", 26, Centre, new Vector2(0f, 345f), new Vector2(1560f, 40f)), "bindings.help").Color = Muted;
+        Label(window, "Title", "bindings.title", 56, Centre, new Vector2(0f, 400f), new Vector2(1000f, 80f)).Color = Accent;
+        Label(window, "Help", "bindings.help", 26, Centre, new Vector2(0f, 345f), new Vector2(1560f, 40f)).Color = Muted;
 
         for (var column = 0; column < 2; column++)
         {
@@ -68,15 +67,12 @@ public static class BindingsPanel
         controller.message = Label(window, "Message", "", 28, Centre, new Vector2(0f, -335f), new Vector2(1560f, 44f));
         controller.message.Color = Accent;
 
-        controller.resetButton = Button(window, "ResetBtn", "", Centre, new Vector2(-560f, -400f), new Vector2(400f, 80f), controller.ResetToDefaults);
-        Localized(Caption(controller.resetButton), "bindings.reset");
-
-        Localized(Label(window, "DeadZoneLabel", "", 30, Centre, new Vector2(-200f, -400f), new Vector2(240f, 60f), TextAlignment.MiddleRight), "bindings.deadZone");
+        controller.resetButton = Button(window, "ResetBtn", "bindings.reset", Centre, new Vector2(-560f, -400f), new Vector2(400f, 80f), controller.ResetToDefaults);
+        Label(window, "DeadZoneLabel", "bindings.deadZone", 30, Centre, new Vector2(-200f, -400f), new Vector2(240f, 60f), TextAlignment.MiddleRight);
         controller.deadZone = DeadZoneSlider(window, controller);
         controller.deadZoneValue = Label(window, "DeadZoneValue", "", 30, Centre, new Vector2(350f, -400f), new Vector2(100f, 60f), TextAlignment.MiddleLeft);
 
-        controller.backButton = Button(window, "BackBtn", "", Centre, new Vector2(640f, -400f), new Vector2(300f, 80f), controller.Close);
-        Localized(Caption(controller.backButton), "bindings.back");
+        controller.backButton = Button(window, "BackBtn", "bindings.back", Centre, new Vector2(640f, -400f), new Vector2(300f, 80f), controller.Close);
         return controller;
     }
 
@@ -91,20 +87,19 @@ public static class BindingsPanel
     }
 
     private static void HeaderLabel(SceneObject window, string name, string key, float left, float width, float y, TextAlignment alignment) =>
-        Localized(Label(window, name, "", CellFont, Centre, new Vector2(left + (width / 2f), y), new Vector2(width, 40f), alignment), key).Color = Muted;
+        Label(window, name, key, CellFont, Centre, new Vector2(left + (width / 2f), y), new Vector2(width, 40f), alignment).Color = Muted;
 
     private static BindingsPanelController.Row Row(SceneObject window, BindingsPanelController controller, ControlAction action, float left, float y)
     {
         var row = Place(window, "Row" + action, Centre, new Vector2(left + (ColumnWidth / 2f), y), new Vector2(ColumnWidth, RowHeight - 6f)).SceneObject;
-        var name = Label(row, "Name", "", 28, new Vector2(0f, 0.5f), new Vector2(Gap, 0f), new Vector2(NameWidth - Gap, RowHeight - 6f), TextAlignment.MiddleLeft);
-        Localized(name, action.TextKey());
+        Label(row, "Name", action.TextKey(), 28, new Vector2(0f, 0.5f), new Vector2(Gap, 0f), new Vector2(NameWidth - Gap, RowHeight - 6f), TextAlignment.MiddleLeft);
         var cells = new List<(Button, Text)>();
         foreach (var slot in BindingSlots.All)
         {
             var x = CellLeft(0f, (int)slot) + (CellWidth / 2f) - (ColumnWidth / 2f);
             var button = Button(row, slot.ToString(), "", Centre, new Vector2(x, 0f), new Vector2(CellWidth, RowHeight - 6f),
                 () => controller.BeginRebind(action, slot));
-            var caption = Caption(button);
+            var caption = CaptionOf(button);
             caption.FontSize = CellFont;
             cells.Add((button, caption));
         }
@@ -131,12 +126,4 @@ public static class BindingsPanel
     private static float ColumnLeft(int column) => column == 0 ? -ColumnWidth - Margin : Margin;
 
     private static float CellLeft(float columnLeft, int slot) => columnLeft + NameWidth + Gap + (slot * (CellWidth + Gap));
-
-    private static Text Caption(Button button) => button.SceneObject.Transform.Find("Caption")!.SceneObject.GetComponent<Text>()!;
-
-    private static Text Localized(Text text, string key)
-    {
-        LocalizedText.Show(text, key);
-        return text;
-    }
 }
