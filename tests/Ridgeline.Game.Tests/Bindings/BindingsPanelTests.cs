@@ -62,6 +62,30 @@ public sealed class BindingsPanelTests
         Assert.Equal(full - 2, sniper.bulletsLeft);
     }
 
+    [Fact]
+    public void The_hud_s_key_hints_name_the_keys_bound_now()
+    {
+        panel.SceneObject.SetActive(false);
+        game.StartMissionByKey();
+        var moves = HudHint("MoveHints/Keys");
+        var reload = HudHint("Weapon/Ammo/ReloadHint");
+        Assert.Equal("WASD 移动   左 Shift 奔跑   空格 跳跃   C 蹲下   1–4 武器   Q 切换   T 自动瞄准   F1 提示", moves.Content);
+        Assert.Equal("R  换弹", reload.Content);
+
+        panel.SceneObject.SetActive(true);
+        Click(ControlAction.MoveForward, BindingSlot.Key);
+        game.Tap(Key.Z);
+        Click(ControlAction.Weapon2, BindingSlot.Key);
+        game.Tap(Key.F5);
+        Click(ControlAction.Reload, BindingSlot.Key);
+        game.Tap(Key.Backspace);
+        panel.Close();
+        game.Host.Step(MissionScene.Frame);
+
+        Assert.Equal("ZASD 移动   左 Shift 奔跑   空格 跳跃   C 蹲下   1/F5/3/4 武器   Q 切换   T 自动瞄准   F1 提示", moves.Content);
+        Assert.Equal("—  换弹", reload.Content);
+    }
+
     [Theory]
     [InlineData(Key.R, "R 已用于“换弹”，未更改")]
     [InlineData(Key.T, "T 已用于“自动瞄准”，未更改")]
@@ -229,6 +253,17 @@ public sealed class BindingsPanelTests
         Assert.True(game.ButtonAt($"{PanelPath}/Window/Row{action}/{slot}").Click());
         game.Host.Step(MissionScene.Frame);
     }
+
+    /// <summary>A key hint of the mission's HUD, found by the end of its path.</summary>
+    private Ridgeline.Engine.UI.Text HudHint(string pathEnd)
+    {
+        var hints = new List<KeyHintText>();
+        game.Host.ActiveScene.FindComponents(hints, includeInactive: true);
+        return hints.Select(h => h.SceneObject).Single(o => Path(o).EndsWith(pathEnd, StringComparison.Ordinal)).GetComponent<Ridgeline.Engine.UI.Text>()!;
+    }
+
+    private static string Path(Ridgeline.Engine.SceneObject obj) =>
+        obj.Transform.Parent is { } parent ? Path(parent.SceneObject) + "/" + obj.Name : obj.Name;
 
     private string Caption(ControlAction action, BindingSlot slot) => game.TextAt($"{PanelPath}/Window/Row{action}/{slot}/Caption").Content;
 
