@@ -21,8 +21,8 @@ public sealed class BindingsPanelController : Component
 
     public const float DeadZoneStep = 0.05f;
 
-    private static readonly EngineColor ChosenEdge = new(0.95f, 0.62f, 0.12f);
-    private static readonly EngineColor WaitingColor = new(0.95f, 0.62f, 0.12f);
+    /// <summary>The edge of the chosen place and the caption of the cell waiting for a press.</summary>
+    private static readonly EngineColor Accent = new(0.95f, 0.62f, 0.12f);
 
     public readonly List<Row> rows = [];
     public Text? message;
@@ -322,7 +322,7 @@ public sealed class BindingsPanelController : Component
                 var slot = BindingSlots.All[s];
                 var isWaiting = waiting == (row.Action, slot);
                 row.Captions[s].Content = isWaiting ? GameText.Get("bindings.waiting") : InputSourceText.Name(bindings[row.Action][slot]);
-                row.Captions[s].Color = isWaiting ? WaitingColor : UiParts.TextColor;
+                row.Captions[s].Color = isWaiting ? Accent : UiParts.TextColor;
                 Highlight(row.Cells[s], (r * slots) + s);
             }
         }
@@ -346,7 +346,7 @@ public sealed class BindingsPanelController : Component
     {
         if (control?.GetComponent<Image>() is { } image)
         {
-            UiParts.Framed(image, place == chosen ? 4f : 2f, place == chosen ? ChosenEdge : UiParts.EdgeColor);
+            UiParts.Framed(image, place == chosen ? 4f : 2f, place == chosen ? Accent : UiParts.EdgeColor);
         }
     }
 }
