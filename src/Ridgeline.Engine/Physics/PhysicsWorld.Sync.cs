@@ -109,7 +109,7 @@ public sealed partial class PhysicsWorld
     /// them. Bodies moved just before a step leave their broadphase boxes to the step;
     /// <paramref name="refitNow"/> refits them at once, for queries made before any step.
     /// </summary>
-    private void SyncStandalone(List<Collider> colliders, bool refitNow)
+    private void SyncStandalone(List<Collider> colliders, bool refitNow, float dt)
     {
         for (var i = 0; i < colliders.Count; i++)
         {
@@ -129,7 +129,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            MoveOwnBody(collider, collider.OwnBody, refitNow);
+            MoveOwnBody(collider, collider.OwnBody, refitNow, dt);
         }
     }
 
