@@ -12,7 +12,7 @@ namespace Ridgeline.Engine.Navigation;
 public sealed class NavCrowd
 {
     private readonly List<NavAgentMotion> agents = [];
-    private readonly List<int> neighbours = [];
+    private int[] neighbours = [];
     private int[] bucketOf = [];
     private int[] bucketStart = [];
     private int[] byBucket = [];
@@ -65,10 +65,10 @@ public sealed class NavCrowd
             Bucket(bucket);
             for (int i = 0; i < agents.Count; i++)
             {
-                NeighboursAfter(i, bucket);
-                foreach (int j in neighbours)
+                int found = NeighboursAfter(i, bucket);
+                for (int k = 0; k < found; k++)
                 {
-                    Separate(agents[i], agents[j]);
+                    Separate(agents[i], agents[neighbours[k]]);
                 }
             }
         }
@@ -104,6 +104,7 @@ public sealed class NavCrowd
         {
             bucketOf = new int[count * 2];
             byBucket = new int[count * 2];
+            neighbours = new int[count * 2];
         }
 
         Array.Clear(bucketStart);
@@ -128,10 +129,14 @@ public sealed class NavCrowd
         }
     }
 
-    /// <summary>The agents after <paramref name="i"/> in the nine buckets around it, in index order, each once.</summary>
-    private void NeighboursAfter(int i, float size)
+    /// <summary>
+    /// The agents after <paramref name="i"/> in the nine buckets around it, each once, into
+    /// <see cref="neighbours"/> in index order (kept sorted as they come: there are only a few);
+    /// returns how many.
+    /// </summary>
+    private int NeighboursAfter(int i, float size)
     {
-        neighbours.Clear();
+        int found = 0;
         var (x, z) = CellOf(agents[i], size);
         for (int dz = -1; dz <= 1; dz++)
         {
@@ -140,26 +145,35 @@ public sealed class NavCrowd
                 int b = Hash(x + dx, z + dz);
                 for (int k = bucketStart[b]; k < bucketStart[b + 1]; k++)
                 {
-                    if (byBucket[k] > i)
+                    int j = byBucket[k];
+                    if (j > i)
                     {
-                        neighbours.Add(byBucket[k]);
+                        found = InsertSorted(j, found);
                     }
                 }
             }
         }
 
-        // Two of the nine cells may share a bucket.
-        neighbours.Sort();
-        int kept = 0;
-        for (int k = 0; k < neighbours.Count; k++)
+        return found;
+    }
+
+    // Two of the nine cells may share a bucket, so an agent already listed is skipped.
+    private int InsertSorted(int j, int count)
+    {
+        int at = count;
+        while (at > 0 && neighbours[at - 1] > j)
         {
-            if (kept == 0 || neighbours[kept - 1] != neighbours[k])
-            {
-                neighbours[kept++] = neighbours[k];
-            }
+            at--;
         }
 
-        neighbours.RemoveRange(kept, neighbours.Count - kept);
+        if (at > 0 && neighbours[at - 1] == j)
+        {
+            return count;
+        }
+
+        Array.Copy(neighbours, at, neighbours, at + 1, count - at);
+        neighbours[at] = j;
+        return count + 1;
     }
 
     private static void Separate(NavAgentMotion a, NavAgentMotion b)
