@@ -14,17 +14,16 @@ namespace Ridgeline.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    private readonly List<(RigidBody Body, JVector Velocity)> movedByPose = [];
+    private readonly List<(Collider Collider, RigidBody Body, JVector Velocity)> movedByPose = [];
     private int substepsDone;
 
-    private void RememberPoseMove(RigidBody body, in JVector to, float dt)
+    private void RememberPoseMove(Collider collider, RigidBody body, in JVector to, float dt)
     {
         if (dt > 0f)
         {
-            movedByPose.Add((body, (to - body.Data.Position) * (1f / dt)));
+            movedByPose.Add((collider, body, (to - body.Data.Position) * (1f / dt)));
         }
     }
-
 
     private void LendMoveVelocities(TimeStep step)
     {
@@ -33,17 +32,24 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        foreach (var (body, velocity) in movedByPose)
+        foreach (var (collider, body, velocity) in movedByPose)
         {
-            body.Data.Velocity = velocity;
+            // A collider rebuilt after its move (before the step) has a new body; the old one is out of the world.
+            if (collider.OwnBody == body)
+            {
+                body.Data.Velocity = velocity;
+            }
         }
     }
 
     private void TakeBackMoveVelocities(TimeStep step)
     {
-        foreach (var (body, _) in movedByPose)
+        foreach (var (collider, body, _) in movedByPose)
         {
-            body.Data.Velocity = JVector.Zero;
+            if (collider.OwnBody == body)
+            {
+                body.Data.Velocity = JVector.Zero;
+            }
         }
 
         movedByPose.Clear();

@@ -399,7 +399,7 @@ public sealed partial class PhysicsWorld
         }
 
         var position = collider.Transform.TransformPoint(collider.LocalCenter).ToJ();
-        RememberPoseMove(body, position, dt);
+        RememberPoseMove(collider, body, position, dt);
         body.Data.Orientation = collider.Transform.Rotation.ToJ();
         body.Data.Position = position;
         body.ClearContactCache();
