@@ -25,6 +25,8 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    private void CountSubstepsAfresh(TimeStep step) => substepsDone = 0;
+
     private void LendMoveVelocities(TimeStep step)
     {
         if (++substepsDone < step.SubstepCount)
@@ -53,6 +55,5 @@ public sealed partial class PhysicsWorld
         }
 
         movedByPose.Clear();
-        substepsDone = 0;
     }
 }

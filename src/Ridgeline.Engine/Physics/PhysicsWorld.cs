@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld
         world = new World();
         world.BroadPhaseFilter = new CollisionPairFilter();
         world.DynamicTree.Filter = CollisionPairFilter.KeepInTree;
+        world.PreStep += CountSubstepsAfresh;
         world.PostSubStep += LendMoveVelocities;
         world.PostStep += TakeBackMoveVelocities;
         InitialiseQueries();

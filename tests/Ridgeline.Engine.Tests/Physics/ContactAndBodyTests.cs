@@ -182,9 +182,12 @@ public class ContactAndBodyTests
         Assert.Equal(5.5f, hit.Point.Y, 0.01f);
     }
 
-    [Fact]
-    public void A_collider_without_a_body_moved_every_step_holds_up_a_falling_body_and_stays_where_it_is_left()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void A_collider_without_a_body_moved_every_step_holds_up_a_falling_body_and_stays_where_it_is_left(int substeps)
     {
+        f.World.SubstepCount = substeps;
         // 15 cm a step, a running actor's pace: far past the broadphase margin of a resting shape.
         var slab = f.Box("slab", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 4f));
         var ball = f.Ball("ball", new Vector3(0f, 2f, 0f), 0.5f);
