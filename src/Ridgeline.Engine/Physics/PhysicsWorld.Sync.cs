@@ -108,6 +108,7 @@ public sealed partial class PhysicsWorld
     /// Static colliders (and triggers) follow their transforms; a changed scale or owner rebuilds
     /// them. Bodies moved just before a step leave their broadphase boxes to the step;
     /// <paramref name="refitNow"/> refits them at once, for queries made before any step.
+    /// <paramref name="dt"/> is the step a move is made for (its velocity is the move over it).
     /// </summary>
     private void SyncStandalone(List<Collider> colliders, bool refitNow, float dt)
     {

@@ -63,7 +63,7 @@ public sealed partial class PhysicsWorld
     {
         ApplyPending();
         SyncBodiesBeforeStep(0f);
-        SyncStandalone(standalone, refitNow: true, 0f);
+        SyncStandalone(standalone, refitNow: true, dt: 0f);
         ApplyPending();
     }
 
