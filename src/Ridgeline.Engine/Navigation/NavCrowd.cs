@@ -59,16 +59,20 @@ public sealed class NavCrowd
         // Pairs are tried in the order all pairs would be (i, then each j after i), so the pushes
         // come out the same; a bucket spans two body widths so agents nudged during a pass still
         // meet the neighbours they could reach.
+        // A pass that pushes no one leaves every agent where it was, so the passes after it would
+        // find the very same pairs apart: they are skipped.
         float bucket = 4 * MathF.Max(MaxRadius(), 0.05f);
-        for (int pass = 0; pass < separationPasses; pass++)
+        bool pushed = true;
+        for (int pass = 0; pass < separationPasses && pushed; pass++)
         {
+            pushed = false;
             Bucket(bucket);
             for (int i = 0; i < agents.Count; i++)
             {
                 int found = NeighboursAfter(i, bucket);
                 for (int k = 0; k < found; k++)
                 {
-                    Separate(agents[i], agents[neighbours[k]]);
+                    pushed |= Separate(agents[i], agents[neighbours[k]]);
                 }
             }
         }
@@ -176,20 +180,22 @@ public sealed class NavCrowd
         return count + 1;
     }
 
-    private static void Separate(NavAgentMotion a, NavAgentMotion b)
+    /// <summary>Pushes two overlapping agents apart; false when they do not overlap.</summary>
+    private static bool Separate(NavAgentMotion a, NavAgentMotion b)
     {
         var between = new Vector2(b.Position.X - a.Position.X, b.Position.Z - a.Position.Z);
         float distance = between.Length();
         float overlap = a.Radius + b.Radius - distance;
         if (overlap <= 0)
         {
-            return;
+            return false;
         }
 
         // Agents on the very same spot part along x, the first one to -x.
         var normal = distance > 1e-6f ? between / distance : Vector2.UnitX;
         a.Displace(Push(a, -normal, overlap * 0.5f));
         b.Displace(Push(b, normal, overlap * 0.5f));
+        return true;
     }
 
     private static Vector2 Push(NavAgentMotion agent, Vector2 away, float amount)
