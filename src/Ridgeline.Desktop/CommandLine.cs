@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ridgeline.Game.Settings;
 
 namespace Ridgeline.Desktop;
 
@@ -146,7 +147,7 @@ public static class CommandLine
 
                 return TryParseSize(value, out var size)
                     ? (options with { WindowSize = size, Fullscreen = false }, null)
-                    : (null, $"--windowed needs WIDTHxHEIGHT from {DesktopSettings.MinimumSize}x{DesktopSettings.MinimumSize} to {DesktopSettings.MaximumWidth}x{DesktopSettings.MaximumHeight}, not '{value}'");
+                    : (null, $"--windowed needs WIDTHxHEIGHT from {GameSettings.MinimumSize}x{GameSettings.MinimumSize} to {GameSettings.MaximumWidth}x{GameSettings.MaximumHeight}, not '{value}'");
         }
     }
 
@@ -157,8 +158,8 @@ public static class CommandLine
         if (parts.Length != 2
             || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
             || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
-            || !DesktopSettings.IsValidWidth(width)
-            || !DesktopSettings.IsValidHeight(height))
+            || !GameSettings.IsValidWidth(width)
+            || !GameSettings.IsValidHeight(height))
         {
             return false;
         }

@@ -1,3 +1,5 @@
+using Ridgeline.Game.Settings;
+
 namespace Ridgeline.Desktop.Tests;
 
 public class CommandLineTests
@@ -100,14 +102,16 @@ public class CommandLineTests
     [Fact]
     public void Command_line_window_choices_override_the_settings_file()
     {
-        var fromFile = new DesktopSettings { Width = 1920, Height = 1080, Fullscreen = true, FrameCap = 90 };
+        var fromFile = new GameSettings { Width = 1920, Height = 1080, Mode = WindowMode.Fullscreen, FrameCap = 90 };
 
         var windowed = DesktopApp.ApplyOptions(fromFile, CommandLine.Parse(["--windowed", "800x600"]).Options!);
-        var fullscreen = DesktopApp.ApplyOptions(fromFile with { Fullscreen = false }, CommandLine.Parse(["--fullscreen"]).Options!);
+        var fullscreen = DesktopApp.ApplyOptions(fromFile with { Mode = WindowMode.Windowed }, CommandLine.Parse(["--fullscreen"]).Options!);
+        var touch = DesktopApp.ApplyOptions(fromFile, CommandLine.Parse(["--touch-controls"]).Options!);
         var untouched = DesktopApp.ApplyOptions(fromFile, CommandLine.Parse([]).Options!);
 
-        Assert.Equal(fromFile with { Width = 800, Height = 600, Fullscreen = false }, windowed);
-        Assert.True(fullscreen.Fullscreen);
+        Assert.Equal(fromFile with { Width = 800, Height = 600, Mode = WindowMode.Windowed }, windowed);
+        Assert.Equal(WindowMode.Borderless, fullscreen.Mode);
+        Assert.Equal(fromFile with { TouchControls = true }, touch);
         Assert.Equal(fromFile, untouched);
     }
 

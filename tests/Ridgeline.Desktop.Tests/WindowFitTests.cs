@@ -1,3 +1,5 @@
+using Ridgeline.Game.Settings;
+
 namespace Ridgeline.Desktop.Tests;
 
 public class WindowFitTests
@@ -11,7 +13,7 @@ public class WindowFitTests
     [InlineData(1280, 720, 200, 150, 320, 320)] // never below the smallest window
     public void A_window_larger_than_the_screen_is_cut_down_to_it(int width, int height, int screenWidth, int screenHeight, int fitWidth, int fitHeight)
     {
-        var settings = new DesktopSettings { Width = width, Height = height };
+        var settings = new GameSettings { Width = width, Height = height };
 
         Assert.Equal((fitWidth, fitHeight), settings.FitTo(screenWidth, screenHeight));
     }
@@ -21,6 +23,6 @@ public class WindowFitTests
     {
         var settings = SettingsFile.Parse("""{ "width": 16384, "height": 16384 }""", "s.json");
 
-        Assert.Equal(new DesktopSettings(), settings);
+        Assert.Equal(new GameSettings(), settings);
     }
 }
