@@ -38,6 +38,7 @@ public sealed class DesktopHost : IDisposable
     private RaylibAudioOutput? audio;
     private double lastFrameAt;
     private bool pointerReportedDown;
+    private bool fullscreenKeyHeld;
 
     public DesktopHost(GameLoop loop, GameSettings settings, string screenshotFolder, bool hiddenTimingFree = false)
     {
@@ -115,7 +116,6 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs one frame of <paramref name="delta"/> seconds; with a path, writes the finished frame there as PNG.</summary>
     public void RunFrame(float delta, string? capturePath = null)
     {
-        capturePath ??= HandleHostKeys();
         ReportAttention();
         var cursor = HoldsPointer?.Invoke() == true ? CursorMode.Free : CursorControl.For(Loop).Mode;
         devices.ApplyCursor(cursor);
@@ -136,6 +136,7 @@ public sealed class DesktopHost : IDisposable
             input.Snapshot.MouseDelta = movement;
         }
 
+        capturePath ??= HandleHostKeys();
         FeedPointer(cursor);
         Loop.Step(delta);
         audio!.Pump();
@@ -253,7 +254,12 @@ public sealed class DesktopHost : IDisposable
     /// <summary>F11 toggles fullscreen (remembered in the settings); F12 asks for a screenshot of this frame (its path is returned).</summary>
     private string? HandleHostKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        // Read from the frame's keys, so a scripted run's held keys press it too.
+        ref readonly var keys = ref input.Snapshot;
+        var fullscreenKey = keys.IsKeyHeld(Key.F11);
+        var toggle = (fullscreenKey && !fullscreenKeyHeld) || keys.WasKeyPressed(Key.F11);
+        fullscreenKeyHeld = fullscreenKey;
+        if (toggle)
         {
             PlayerSettings.For(Loop).Change(s => s with { Mode = s.Mode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed });
         }

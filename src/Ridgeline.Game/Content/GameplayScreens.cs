@@ -158,7 +158,7 @@ internal static partial class GameplayCanvas
         Button(window, "MainMenuBtn", "Main menu [M]", BottomCentre, new Vector2(0f, 40f), ButtonSize, ui.loadMainMenu, key: Key.M);
     }
 
-    /// <summary>The settings screen over the paused mission; built after the pause menu, so the Esc that closes it is not the pause menu's too.</summary>
+    /// <summary>The settings screen over the paused mission, in the pause menu's place.</summary>
     private static void BuildSettings(SceneObject canvas, UIController ui)
     {
         ui.settingsParent = Screen(canvas, "Settings", Backdrop);

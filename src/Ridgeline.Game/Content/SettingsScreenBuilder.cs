@@ -225,7 +225,7 @@ internal static class SettingsScreenBuilder
             {
                 for (var i = 0; i < options.Length; i++)
                 {
-                    buttons[i].Color = options[i].Equals(current()) ? SettingsScreen.FocusColor : ButtonColor;
+                    buttons[i].Color = options[i].Equals(current()) ? SettingsScreen.ChosenColor : ButtonColor;
                 }
             },
         });

@@ -32,6 +32,9 @@ public sealed class SettingsScreen : Component
     public const string LanguagePage = "LanguagePage";
 
     public static readonly EngineColor FocusColor = new(0.95f, 0.62f, 0.12f);
+
+    /// <summary>What is chosen (the open tab, the language in use): deep enough for a white caption.</summary>
+    public static readonly EngineColor ChosenColor = new(0.62f, 0.36f, 0.05f);
     private const float FocusWidth = 4f;
 
     public readonly List<SettingsPage> pages = [];
@@ -39,8 +42,8 @@ public sealed class SettingsScreen : Component
     /// <summary>The buttons of the bottom row, left to right; the first goes back.</summary>
     public readonly List<Button> bottomButtons = [];
 
-    /// <summary>Colours of a tab: the page showing (deep enough for its white caption), and the others.</summary>
-    public EngineColor openTabColor = new(0.62f, 0.36f, 0.05f);
+    /// <summary>Colours of a tab: the page showing, and the others.</summary>
+    public EngineColor openTabColor = ChosenColor;
 
     public EngineColor closedTabColor;
 

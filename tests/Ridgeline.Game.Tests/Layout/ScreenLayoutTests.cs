@@ -4,8 +4,10 @@ using Ridgeline.Game.Ads;
 using Ridgeline.Game.Content;
 using Ridgeline.Game.FrontEnd;
 using Ridgeline.Game.HostStandIn;
+using Ridgeline.Game.Settings;
 using Ridgeline.Game.Tests.FrontEnd;
 using Ridgeline.Game.Tests.Mission;
+using Ridgeline.Game.Texts;
 
 namespace Ridgeline.Game.Tests.Layout;
 
@@ -50,6 +52,7 @@ public sealed class ScreenLayoutTests
             menu.settingsOnClick();
         });
         Screen("settings", () => game.Click("MainMenuCanvas/PolicyQuestion/Window/ActionBtn"));
+        LookAtSettingsPages(game.Loop, FrontEndScenes.SettingsPath, width, height, "settings");
         Screen("exit question", () =>
         {
             menu.backFromSetting();
@@ -120,6 +123,9 @@ public sealed class ScreenLayoutTests
             ui.UpdateRecureUI();
         });
         Screen("pause", game.Gc.pauseGameOnClick);
+        Screen("settings over the pause menu", () => Assert.True(game.ButtonAt("MainCanvas/Pause/Window/SettingsBtn").Click()));
+        LookAtSettingsPages(game.Loop, "MainCanvas/Settings", width, height, "mission settings");
+        Screen("pause again", ui.backFromSettings);
         Screen("hint", () =>
         {
             game.Gc.resumeGameOnclick();
@@ -145,6 +151,27 @@ public sealed class ScreenLayoutTests
         Screen("loading", () => ui.loadingScreen!.SetActive(true));
 
         Assert.True(problems.Count == 0, string.Join('\n', problems.Take(40)));
+    }
+
+    /// <summary>Every page of the settings screen at <paramref name="path"/>, in each language, by its tabs.</summary>
+    private void LookAtSettingsPages(GameLoop loop, string path, int width, int height, string name)
+    {
+        var screen = loop.Scenes.Find(path, includeInactive: true)!;
+        foreach (var language in Enum.GetValues<Language>())
+        {
+            GameText.Language = language;
+            foreach (var page in new[] { SettingsScreen.DisplayPage, SettingsScreen.SoundPage, SettingsScreen.ControlsPage, SettingsScreen.LanguagePage })
+            {
+                Look(loop, width, height, $"{name}, {page}, {language}", () =>
+                {
+                    Assert.True(screen.Transform.Find(page + "Tab")!.SceneObject.GetComponent<Button>()!.Click());
+                    loop.Step(1f / 60f);
+                });
+            }
+        }
+
+        GameText.Language = Language.Chinese;
+        screen.Transform.Find(SettingsScreen.DisplayPage + "Tab")!.SceneObject.GetComponent<Button>()!.Click();
     }
 
     /// <summary>Closes the stand-in's interstitial, as a player would before looking at the screen under it.</summary>
