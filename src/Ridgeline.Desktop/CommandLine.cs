@@ -12,11 +12,11 @@ public static class CommandLine
           --prefs PATH          the preferences file (settings and the log go in its folder)
           --scene NAME          scene to start in
           --windowed WxH        windowed at this size (for example 1280x720)
-          --fullscreen          fullscreen
+          --fullscreen          fullscreen (the borderless window over the screen)
           --frames N            run N frames with a fixed 1/60 s step, then exit
           --screenshot FILE     with --frames: write the last frame to FILE as PNG
                                 (with --script: the frame the script keeps; for the flow,
-                                hunt, levels, bombs, patrol and compound scripts a folder, one PNG
+                                hunt, levels, bombs, patrol, compound and settings scripts a folder, one PNG
                                 per screen or step; a * is replaced by the screen's name)
           --script NAME         a scripted smoke run: rewarded-video, rewarded-video-closed,
                                 flow (start screen to a mission and back, by mouse), hunt
@@ -24,14 +24,16 @@ public static class CommandLine
                                 hostage rescue, pause), bombs (the bomb level played to
                                 its end), patrol (the desert outpost's soldiers, then the
                                 showcase's ragdoll), compound (the terrorist compound:
-                                shot, ragdoll, cover, bomb planted and set off)
+                                shot, ragdoll, cover, bomb planted and set off), settings
+                                (the settings screen's pages, keys and F11, then over a paused
+                                mission; start it with --scene MainMenu)
           --real-time           with --script: frames on the wall clock, uncapped and uneven
                                 (with a stall now and then), as on a player's machine
           --trace               log each clickable button's centre as it comes up, and the
                                 player's height above the ground once a second in play
           --channel NAME        the store channel the stand-in host reports
           --test-mode           the ad bridge's test mode (rewards without videos)
-          --touch-controls      show the on-screen touch controls (for touch screens)
+          --touch-controls      show the on-screen touch controls (for touch screens) this run
           --help                show this text
         """;
 

@@ -143,7 +143,7 @@ public sealed class DesktopHost : IDisposable
 
         Raylib.BeginDrawing();
         renderer!.Render(Loop, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        Brightness.Draw(display.Brightness);
+        WorldBrightness.Draw(display.Brightness);
         canvases!.Draw(Loop);
         renderer.Render(Loop, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), overInterface: true);
         if (capturePath is not null)

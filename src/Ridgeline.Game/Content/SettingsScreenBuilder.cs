@@ -58,6 +58,7 @@ internal static class SettingsScreenBuilder
     {
         Localized(Label(screen, "Title", "", 72, TopCentre, new Vector2(0f, -30f), new Vector2(800f, 90f)), "settings.title").Color = SettingsScreen.FocusColor;
         var controller = screen.AddComponent<SettingsScreen>();
+        controller.closedTabColor = ButtonColor;
         var settings = PlayerSettings.For(screen.Scene!.Loop!);
 
         var display = AddPage(controller, screen, SettingsScreen.DisplayPage, "settings.tab.display");
@@ -92,7 +93,7 @@ internal static class SettingsScreenBuilder
         ActionRow(controls, "Bindings", "settings.bindings", "settings.bindings.open", hooks.OpenBindings);
 
         var language = AddPage(controller, screen, SettingsScreen.LanguagePage, "settings.tab.language");
-        Options(language, "Language", "settings.language", [Language.Chinese, Language.English], l => "settings.language." + l.Code(),
+        Options(language, "Language", "settings.language", [Language.Chinese, Language.English], l => l.Code(), l => "settings.language." + l.Code(),
             () => settings.Current.Language, l => settings.Change(s => s with { Language = l }));
 
         var bottom = Place(screen, "Bottom", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(PageWidth + 200f, 90f)).SceneObject;
@@ -204,7 +205,8 @@ internal static class SettingsScreenBuilder
     }
 
     /// <summary>One button per option, the chosen one lit; left and right choose the one beside it.</summary>
-    private static void Options<T>(SettingsPage page, string name, string labelKey, T[] options, Func<T, string> key, Func<T> current, Action<T> choose)
+    private static void Options<T>(SettingsPage page, string name, string labelKey, T[] options, Func<T, string> buttonName, Func<T, string> key,
+        Func<T> current, Action<T> choose)
         where T : notnull
     {
         var (row, strip) = Row(page, name, labelKey);
@@ -213,7 +215,7 @@ internal static class SettingsScreenBuilder
         {
             var option = options[i];
             var offset = new Vector2(-20f - ((options.Length - 1 - i) * 270f), 0f);
-            buttons[i] = Localized(Button(row, key(option).Split('.')[^1], "", RightMiddle, offset, new Vector2(250f, 60f), () => choose(option)), key(option)).GetComponent<Image>()!;
+            buttons[i] = Localized(Button(row, buttonName(option), "", RightMiddle, offset, new Vector2(250f, 60f), () => choose(option)), key(option)).GetComponent<Image>()!;
         }
 
         void Step(int d) => choose(options[Math.Clamp(Array.IndexOf(options, current()) + d, 0, options.Length - 1)]);

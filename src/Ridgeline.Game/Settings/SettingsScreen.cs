@@ -61,9 +61,9 @@ public sealed class SettingsScreen : Component
         tabRow = new SettingRow("Tabs") { Frame = () => CurrentPage?.Tab.GetComponent<Image>(), Step = d => ShowPage(PageIndex + d) };
         bottomRow = new SettingRow("Bottom")
         {
-            Frame = () => bottomButtons.Count > 0 ? bottomButtons[bottomFocus].GetComponent<Image>() : null,
+            Frame = () => FocusedBottomButton?.GetComponent<Image>(),
             Step = d => bottomFocus = Math.Clamp(bottomFocus + d, 0, Math.Max(0, bottomButtons.Count - 1)),
-            Accept = () => { if (bottomButtons.Count > 0) { bottomButtons[bottomFocus].Click(); } },
+            Accept = () => FocusedBottomButton?.Click(),
         };
     }
 
@@ -75,6 +75,8 @@ public sealed class SettingsScreen : Component
     public SettingRow Focused => Focusable()[FocusIndex];
 
     private int FocusIndex { get; set; }
+
+    private Button? FocusedBottomButton => bottomFocus < bottomButtons.Count ? bottomButtons[bottomFocus] : null;
 
     /// <summary>Shows page <paramref name="index"/> (wrapping round), with the focus left on the tab row.</summary>
     public void ShowPage(int index)
@@ -138,8 +140,6 @@ public sealed class SettingsScreen : Component
 
         ShowFocus();
     }
-
-    protected override void OnCreate() => closedTabColor = pages.Count > 0 && pages[0].Tab.GetComponent<Image>() is { } image ? image.Color : closedTabColor;
 
     protected override void OnEnable()
     {

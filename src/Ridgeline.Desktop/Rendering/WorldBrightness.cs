@@ -6,7 +6,7 @@ namespace Ridgeline.Desktop.Rendering;
 /// The player's brightness over the drawn world: one window-sized rectangle that multiplies every
 /// pixel by the factor (below 1 darker, above 1 lighter; blacks stay black either way).
 /// </summary>
-internal static class Brightness
+internal static class WorldBrightness
 {
     private const int GlDstColor = 0x0306;
     private const int GlOne = 1;
