@@ -261,7 +261,9 @@ public sealed class DesktopHost : IDisposable
         fullscreenKeyHeld = fullscreenKey;
         if (toggle)
         {
-            PlayerSettings.For(Loop).Change(s => s with { Mode = s.Mode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed });
+            var settings = PlayerSettings.For(Loop);
+            var mode = settings.Current.Mode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed;
+            settings.Change(s => s with { Mode = mode });
         }
 
         return Raylib.IsKeyPressed(KeyboardKey.F12)

@@ -63,7 +63,10 @@ internal static class SettingsScreenBuilder
 
         var display = AddPage(controller, screen, SettingsScreen.DisplayPage, "settings.tab.display");
         Choice(display, "WindowMode", "settings.mode", () => ModeKey(settings.Current.Mode), step =>
-            settings.Change(s => s with { Mode = Cycle(s.Mode, step) }));
+        {
+            var mode = Cycle(settings.Current.Mode, step);
+            settings.Change(s => s with { Mode = mode });
+        });
         Choice(display, "Resolution", "settings.resolution",
             () => GameText.Format("settings.resolution.value", settings.Current.Width, settings.Current.Height), step =>
             {
@@ -72,7 +75,11 @@ internal static class SettingsScreenBuilder
             });
         Toggle(display, "VSync", "settings.vsync", () => settings.Current.VSync, on => settings.Change(s => s with { VSync = on }));
         Choice(display, "FrameCap", "settings.framecap", () => settings.Current.FrameCap == 0 ? GameText.Get("settings.framecap.off") : GameText.Format("settings.framecap.value", settings.Current.FrameCap),
-            step => settings.Change(s => s with { FrameCap = NextFrameCap(s.FrameCap, step) }));
+            step =>
+            {
+                var cap = NextFrameCap(settings.Current.FrameCap, step);
+                settings.Change(s => s with { FrameCap = cap });
+            });
         SliderRow(display, "FieldOfView", "settings.fov", GameSettings.MinimumFieldOfView, GameSettings.MaximumFieldOfView, 5f,
             () => settings.Current.FieldOfView, v => settings.Change(s => s with { FieldOfView = MathF.Round(v) }),
             v => GameText.Format("settings.degrees", MathF.Round(v)));

@@ -20,6 +20,7 @@ public sealed class PlayerSettings
     public const float SaveDelay = 0.5f;
 
     private readonly GameLoop loop;
+    private GameSettings playing = new();
     private Func<GameSettings, bool>? save;
     private double changedAt;
     private bool unsaved;
@@ -33,8 +34,11 @@ public sealed class PlayerSettings
 
     public static PlayerSettings For(GameLoop loop) => loop.GetService(static l => new PlayerSettings(l));
 
-    /// <summary>What plays now.</summary>
-    public GameSettings Current { get; private set; } = new();
+    /// <summary>
+    /// What plays now. The language and the on-screen controls are read from where they take effect,
+    /// as a one-run option may have switched them outside the settings.
+    /// </summary>
+    public GameSettings Current => playing with { Language = GameText.Language, TouchControls = HudSettings.For(loop).TouchControls };
 
     /// <summary>What the settings file holds (or will once saved).</summary>
     public GameSettings Stored { get; private set; } = new();
@@ -52,7 +56,7 @@ public sealed class PlayerSettings
     public void Start(GameSettings stored, GameSettings current, IDisplay? display, Func<GameSettings, bool>? saveToFile)
     {
         Stored = stored;
-        Current = current;
+        playing = current;
         Display = display;
         save = saveToFile;
         unsaved = false;
@@ -60,17 +64,17 @@ public sealed class PlayerSettings
     }
 
     /// <summary>
-    /// The player's change: <paramref name="edit"/> (one field set, <c>s =&gt; s with { ... }</c>) is made
-    /// to the settings in play and to the stored ones alike, and takes effect now.
+    /// The player's change: <paramref name="edit"/> sets fields to values (<c>s =&gt; s with { VSync = on }</c>)
+    /// in the settings in play and in the stored ones alike, and they take effect now. Work a value
+    /// out from <see cref="Current"/> beforehand, not from the edit's argument: the stored settings
+    /// may differ from those in play.
     /// </summary>
     public void Change(Func<GameSettings, GameSettings> edit)
     {
-        // The language and the on-screen controls may have been switched outside the settings (a
-        // one-run option): the change starts from what is really showing.
-        var before = Current with { Language = GameText.Language, TouchControls = HudSettings.For(loop).TouchControls };
+        var before = Current;
         var after = edit(before);
         Stored = edit(Stored);
-        Current = after;
+        playing = after;
         ApplyToGame(before, after);
         if (Display is { } display && ShowsDifferently(before, after))
         {

@@ -21,8 +21,8 @@ public sealed class SettingsPage(Button tab, SceneObject page)
 /// and whatever the screen that opens it adds). The mouse clicks and drags its controls; the
 /// keyboard and gamepad move a focus through the tab row, the page's rows and the bottom row
 /// (see <see cref="MenuMoveReader"/>), change the focused value with left and right, work it with
-/// Enter (A), turn pages with the bumpers and go back with Esc (B), unless a dialog of the host
-/// holds the keyboard. Its values follow every change of the settings and of the language.
+/// Enter (A), turn pages with the bumpers and go back with Esc (B), unless a dialog is up over it
+/// or the host's holds the keyboard. Its values follow every change of the settings and of the language.
 /// </summary>
 public sealed class SettingsScreen : Component
 {
@@ -158,7 +158,7 @@ public sealed class SettingsScreen : Component
             RefreshValues();
         }
 
-        if (!CanvasSystem.For(Loop!).KeysReach(SceneObject))
+        if (!CanvasSystem.For(Loop!).KeysReach(SceneObject) || IsCovered())
         {
             return;
         }
@@ -171,6 +171,25 @@ public sealed class SettingsScreen : Component
     }
 
     private void OnSettingsChanged(GameSettings settings) => RefreshValues();
+
+    /// <summary>Whether a dialog is up over the screen (a question, a privacy page): the keys are its, not the screen's.</summary>
+    private bool IsCovered()
+    {
+        if (GetComponent<RectTransform>() is not { } rect || CanvasSystem.For(Loop!).Raycast(rect.ScreenBounds.Center) is not { } hit)
+        {
+            return false;
+        }
+
+        for (var t = hit.Transform; t is not null; t = t.Parent)
+        {
+            if (t == Transform)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     private List<SettingRow> Focusable()
     {

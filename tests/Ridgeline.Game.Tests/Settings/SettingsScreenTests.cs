@@ -263,6 +263,20 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void Keys_leave_the_screen_alone_while_a_dialog_is_up_over_it()
+    {
+        var game = MenuSettings(new RecordingDisplay());
+        game.Click(Menu + "/Bottom/StatementBtn");
+
+        Tap(game.Host, Key.Escape);
+        Tap(game.Host, Key.Down);
+        Tap(game.Host, Key.Right);
+
+        Assert.True(game.Find(Menu).ActiveSelf);
+        Assert.Equal(WindowMode.Windowed, PlayerSettings.For(game.Loop).Current.Mode);
+    }
+
+    [Fact]
     public void A_held_arrow_runs_the_frame_cap_along_its_choices()
     {
         var display = new RecordingDisplay();
@@ -282,16 +296,18 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
-    public void Changes_are_saved_once_the_player_stops_and_a_one_run_option_stays_out_of_the_file()
+    public void Changes_are_saved_once_the_player_stops_and_one_run_options_stay_out_of_the_file()
     {
         var path = Path.Combine(folder, SettingsFile.FileName);
         var game = FrontEndGame.AtMainMenu();
         var settings = PlayerSettings.For(game.Loop);
-        settings.Start(new GameSettings(), new GameSettings { TouchControls = true }, null, s => SettingsFile.TrySave(path, s));
+        // The file says exclusive fullscreen; this run's command line asked for a window and the on-screen controls.
+        settings.Start(new GameSettings { Mode = WindowMode.Fullscreen }, new GameSettings { TouchControls = true }, null, s => SettingsFile.TrySave(path, s));
         game.Click(FrontEndScenes.MainPanelPath + "/SettingsBtn");
         game.Host.StepSeconds(1f, FrontEndGame.Frame);
         game.Click(FrontEndScenes.MenuCanvasName + "/PolicyQuestion/Window/ActionBtn");
 
+        game.Click(Menu + "/DisplayPage/WindowMode/Next"); // windowed, as it plays, to borderless
         game.MouseDrag(Menu + "/DisplayPage/FieldOfView/Slider", 0.2f, 1f);
         game.Click(Menu + "/ControlsPageTab");
         game.Click(Menu + "/ControlsPage/InvertY/Switch");
@@ -299,7 +315,7 @@ public sealed class SettingsScreenTests : IDisposable
         game.Host.StepSeconds(PlayerSettings.SaveDelay + 0.1f, FrontEndGame.Frame);
 
         var saved = SettingsFile.Load(path);
-        Assert.Equal(new GameSettings { FieldOfView = GameSettings.MaximumFieldOfView, InvertY = true }, saved);
+        Assert.Equal(new GameSettings { Mode = WindowMode.Borderless, FieldOfView = GameSettings.MaximumFieldOfView, InvertY = true }, saved);
         Assert.True(settings.Current.TouchControls);
 
         // Read back into a new run, the screen shows what was saved.
