@@ -14,6 +14,7 @@ using Ridgeline.Game.Kit;
 using Ridgeline.Game.Mission;
 using Ridgeline.Game.Scenery;
 using Ridgeline.Game.Tests.Mission;
+using Ridgeline.Game.Texts;
 
 namespace Ridgeline.Game.Tests.FrontEnd;
 
@@ -47,6 +48,7 @@ internal sealed class FrontEndGame
         ActorHooks.Clear();
         AdManager.ResetForTests();
         MyAdManager.ResetForTests();
+        GameText.Language = Language.Chinese; // a test (or the monkey) that chose English leaves it behind
         ExtraButton.ResetForTests();
         CheckTouch.ResetForTests();
         WeaponPopupController.ResetForTests();

@@ -11,6 +11,7 @@ using Ridgeline.Game.Hud.Effects;
 using Ridgeline.Game.Kit;
 using Ridgeline.Game.Mission;
 using Ridgeline.Game.Scenery;
+using Ridgeline.Game.Texts;
 
 namespace Ridgeline.Game.Tests.Levels;
 
@@ -59,6 +60,7 @@ internal sealed class LevelPlay
         ActorHooks.Clear();
         AdManager.ResetForTests();
         MyAdManager.ResetForTests();
+        GameText.Language = Language.Chinese; // a test (or the monkey) that chose English leaves it behind
         var host = new HeadlessHost();
         GameRuntime.Use(host.Loop);
         AdResources.Register(host.Loop.Resources);
