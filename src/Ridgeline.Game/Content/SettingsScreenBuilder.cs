@@ -154,7 +154,7 @@ internal static class SettingsScreenBuilder
         Localized(Button(row, "Previous", "", RightMiddle, new Vector2(-650f, 0f), size, () => step(-1)), "settings.previous");
         var value = Value(row, 110f, 520f);
         Localized(Button(row, "Next", "", RightMiddle, new Vector2(-20f, 0f), size, () => step(1)), "settings.next");
-        page.Rows.Add(new SettingRow(name) { Frame = () => strip, Step = step, Accept = () => step(1), Refresh = () => value.Content = shown() });
+        page.Rows.Add(new SettingRow { Frame = () => strip, Step = step, Accept = () => step(1), Refresh = () => value.Content = shown() });
     }
 
     private static void Toggle(SettingsPage page, string name, string labelKey, Func<bool> isOn, Action<bool> set)
@@ -162,7 +162,7 @@ internal static class SettingsScreenBuilder
         var (row, strip) = Row(page, name, labelKey);
         var button = Button(row, "Switch", "", RightMiddle, new Vector2(-20f, 0f), new Vector2(240f, 60f), () => set(!isOn()));
         var caption = button.SceneObject.Transform.Find("Caption")!.SceneObject.GetComponent<Text>()!;
-        page.Rows.Add(new SettingRow(name)
+        page.Rows.Add(new SettingRow
         {
             Frame = () => strip,
             Step = _ => set(!isOn()),
@@ -189,7 +189,7 @@ internal static class SettingsScreenBuilder
         slider.SetValueWithoutNotify(current());
         slider.OnValueChanged.AddListener(v => set(v));
         var value = Value(row, 20f, 160f);
-        page.Rows.Add(new SettingRow(name)
+        page.Rows.Add(new SettingRow
         {
             Frame = () => strip,
             Step = d => slider.Value = Math.Clamp(MathF.Round((slider.Value + (d * step)) / step) * step, min, max),
@@ -208,7 +208,7 @@ internal static class SettingsScreenBuilder
         var (row, strip) = Row(page, name, labelKey);
         var button = Localized(Button(row, "Open", "", RightMiddle, new Vector2(-20f, 0f), new Vector2(420f, 60f), open), buttonKey);
         button.Interactable = open is not null;
-        page.Rows.Add(new SettingRow(name) { Frame = () => strip, Accept = () => button.Click(), CanFocus = () => button.Interactable });
+        page.Rows.Add(new SettingRow { Frame = () => strip, Accept = () => button.Click(), CanFocus = () => button.Interactable });
     }
 
     /// <summary>One button per option, the chosen one lit; left and right choose the one beside it.</summary>
@@ -226,7 +226,7 @@ internal static class SettingsScreenBuilder
         }
 
         void Step(int d) => choose(options[Math.Clamp(Array.IndexOf(options, current()) + d, 0, options.Length - 1)]);
-        page.Rows.Add(new SettingRow(name)
+        page.Rows.Add(new SettingRow
         {
             Frame = () => strip,
             Step = Step,
@@ -254,7 +254,7 @@ internal static class SettingsScreenBuilder
         }
 
         icon.SceneObject.AddComponent<Button>().OnClick.AddListener(Flip);
-        page.Rows.Add(new SettingRow("Sound") { Frame = () => strip, Step = _ => Flip(), Accept = Flip, Refresh = Show });
+        page.Rows.Add(new SettingRow { Frame = () => strip, Step = _ => Flip(), Accept = Flip, Refresh = Show });
         return image;
     }
 

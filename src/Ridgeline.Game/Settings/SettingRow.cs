@@ -7,10 +7,8 @@ namespace Ridgeline.Game.Settings;
 /// value, Enter (A) works it, and its frame shows when it has the focus. The mouse works the same
 /// line through its own buttons and slider.
 /// </summary>
-public sealed class SettingRow(string name)
+public sealed class SettingRow
 {
-    public string Name { get; } = name;
-
     /// <summary>The picture framed while the row has the focus.</summary>
     public Func<Image?> Frame { get; init; } = () => null;
 

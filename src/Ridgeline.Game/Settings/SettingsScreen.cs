@@ -31,11 +31,12 @@ public sealed class SettingsScreen : Component
     public const string ControlsPage = "ControlsPage";
     public const string LanguagePage = "LanguagePage";
 
+    private const float FocusWidth = 4f;
+
     public static readonly EngineColor FocusColor = new(0.95f, 0.62f, 0.12f);
 
     /// <summary>What is chosen (the open tab, the language in use): deep enough for a white caption.</summary>
     public static readonly EngineColor ChosenColor = new(0.62f, 0.36f, 0.05f);
-    private const float FocusWidth = 4f;
 
     public readonly List<SettingsPage> pages = [];
 
@@ -58,8 +59,8 @@ public sealed class SettingsScreen : Component
 
     public SettingsScreen()
     {
-        tabRow = new SettingRow("Tabs") { Frame = () => CurrentPage?.Tab.GetComponent<Image>(), Step = d => ShowPage(PageIndex + d) };
-        bottomRow = new SettingRow("Bottom")
+        tabRow = new SettingRow { Frame = () => CurrentPage?.Tab.GetComponent<Image>(), Step = d => ShowPage(PageIndex + d) };
+        bottomRow = new SettingRow
         {
             Frame = () => FocusedBottomButton?.GetComponent<Image>(),
             Step = d => bottomFocus = Math.Clamp(bottomFocus + d, 0, Math.Max(0, bottomButtons.Count - 1)),
@@ -71,14 +72,14 @@ public sealed class SettingsScreen : Component
 
     public SettingsPage? CurrentPage => PageIndex < pages.Count ? pages[PageIndex] : null;
 
-    /// <summary>The row with the keyboard's focus: the tabs, a row of the page, or the bottom row.</summary>
-    public SettingRow Focused => Focusable()[FocusIndex];
-
     private int FocusIndex { get; set; }
+
+    /// <summary>The row with the keyboard's focus: the tabs, a row of the page, or the bottom row.</summary>
+    private SettingRow Focused => Focusable()[FocusIndex];
 
     private Button? FocusedBottomButton => bottomFocus < bottomButtons.Count ? bottomButtons[bottomFocus] : null;
 
-    /// <summary>Shows page <paramref name="index"/> (wrapping round), with the focus left on the tab row.</summary>
+    /// <summary>Shows page <paramref name="index"/> (wrapping round).</summary>
     public void ShowPage(int index)
     {
         if (pages.Count == 0)
@@ -114,8 +115,8 @@ public sealed class SettingsScreen : Component
         shownVersion = GameText.Version;
     }
 
-    /// <summary>Does what the move asks of the focused row (the keyboard's and gamepad's path, also for tests).</summary>
-    public void Move(MenuMove move)
+    /// <summary>Does what a key or gamepad move asks of the focused row.</summary>
+    private void Move(MenuMove move)
     {
         var rows = Focusable();
         switch (move)
