@@ -154,7 +154,8 @@ internal static partial class GameplayCanvas
         ui.soundsImg = Panel(Place(window, "SoundIcon", Centre, new Vector2(0f, -80f), new Vector2(64f, 64f)), EngineColor.White);
         ui.soundsOn = new SpriteRef(HudPictures.SoundOn, new Vector2(64f, 64f));
         ui.soundsOff = new SpriteRef(HudPictures.SoundOff, new Vector2(64f, 64f));
-        SettingsScreenBuilder.Localized(Button(window, "SettingsBtn", "", Centre, new Vector2(0f, -190f), ButtonSize, ui.settingsOnClick), "settings.open");
+        var settings = SettingsScreenBuilder.Localized(Button(window, "SettingsBtn", "", Centre, new Vector2(0f, -190f), ButtonSize, ui.settingsOnClick, key: Key.O), "settings.open");
+        settings.GetComponent<ButtonShortcut>()!.padButton = GamepadButton.Back;
         Button(window, "MainMenuBtn", "Main menu [M]", BottomCentre, new Vector2(0f, 40f), ButtonSize, ui.loadMainMenu, key: Key.M);
     }
 

@@ -106,6 +106,24 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_gamepad_opens_the_settings_from_the_pause_menu_and_B_comes_back()
+    {
+        var play = new LevelPlay("level-0.json");
+        play.StartMission();
+        var ui = play.Gc.ui!;
+
+        Pad(play.Host, GamepadButton.Start);
+        Assert.True(ui.pauseMenuParent!.ActiveSelf);
+        Pad(play.Host, GamepadButton.Back);
+        Assert.True(ui.settingsParent!.ActiveSelf);
+        Pad(play.Host, GamepadButton.B);
+
+        Assert.True(ui.pauseMenuParent.ActiveSelf);
+        Assert.False(ui.settingsParent.ActiveSelf);
+        Assert.Equal(0f, play.Host.Clock.TimeScale);
+    }
+
+    [Fact]
     public void The_field_of_view_set_by_keyboard_widens_the_world_camera_and_leaves_the_weapons_their_own()
     {
         var play = PausedSettings();
