@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Ridgeline.Engine.Files;
 using Ridgeline.Engine.Logging;
+using Ridgeline.Engine.Preferences;
 using Ridgeline.Game.Settings;
 using Ridgeline.Game.Texts;
 
@@ -91,14 +92,12 @@ public static class SettingsFile
         return settings;
     }
 
-    /// <summary>Writes atomically (temporary file, then rename); failures are logged, not thrown.</summary>
+    /// <summary>Writes atomically, as the preferences are (a temporary file forced to disk, then renamed); failures are logged, not thrown.</summary>
     public static bool TrySave(string path, GameSettings settings)
     {
-        var temporary = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            var json = JsonSerializer.Serialize(
+            var json = JsonSerializer.SerializeToUtf8Bytes(
                 new
                 {
                     windowMode = ModeNames[settings.Mode],
@@ -117,28 +116,13 @@ public static class SettingsFile
                     language = LanguageNames[settings.Language],
                 },
                 WriteOptions);
-            File.WriteAllText(temporary, json);
-            File.Move(temporary, path, overwrite: true);
+            AtomicFile.Write(path, json, backupPath: null);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"settings file {path} could not be written ({e.Message})");
-            TryDelete(temporary);
             return false;
-        }
-    }
-
-    /// <summary>A half-written temporary file (a full disk) is not left behind.</summary>
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The next save truncates it.
         }
     }
 
