@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ridgeline.Game.Settings;
+using Ridgeline.Game.Texts;
 
 namespace Ridgeline.Desktop;
 
@@ -34,6 +35,7 @@ public static class CommandLine
           --channel NAME        the store channel the stand-in host reports
           --test-mode           the ad bridge's test mode (rewards without videos)
           --touch-controls      show the on-screen touch controls (for touch screens) this run
+          --language CODE       the game's language for this run: zh (Chinese) or en (English)
           --help                show this text
         """;
 
@@ -79,7 +81,7 @@ public static class CommandLine
                 case "--trace":
                     options = options with { Trace = true };
                     break;
-                case "--prefs" or "--scene" or "--windowed" or "--frames" or "--screenshot" or "--script" or "--channel":
+                case "--prefs" or "--scene" or "--windowed" or "--frames" or "--screenshot" or "--script" or "--channel" or "--language":
                     var value = Value();
                     if (string.IsNullOrWhiteSpace(value))
                     {
@@ -137,6 +139,10 @@ public static class CommandLine
                 return Scripts.SmokeScript.Names.Contains(value)
                     ? (options with { Script = value }, null)
                     : (null, $"--script needs one of {string.Join(", ", Scripts.SmokeScript.Names)}, not '{value}'");
+            case "--language":
+                return LanguageCodes.TryParse(value, out var language)
+                    ? (options with { Language = language }, null)
+                    : (null, $"--language needs one of {string.Join(", ", Enum.GetValues<Language>().Select(l => l.Code()))}, not '{value}'");
             case "--frames":
                 return int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames > 0
                     ? (options with { Frames = frames }, null)

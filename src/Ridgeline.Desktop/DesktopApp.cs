@@ -114,7 +114,7 @@ public static class DesktopApp
         }
     }
 
-    /// <summary>The settings with the command line's one-run choices (window, on-screen controls) laid over them.</summary>
+    /// <summary>The settings with the command line's one-run choices (window, on-screen controls, language) laid over them.</summary>
     public static GameSettings ApplyOptions(GameSettings settings, DesktopOptions options)
     {
         if (options.WindowSize is { } size)
@@ -130,6 +130,11 @@ public static class DesktopApp
         if (options.TouchControls)
         {
             settings = settings with { TouchControls = true };
+        }
+
+        if (options.Language is { } language)
+        {
+            settings = settings with { Language = language };
         }
 
         return settings;

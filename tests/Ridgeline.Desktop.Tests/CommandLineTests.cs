@@ -1,4 +1,5 @@
 using Ridgeline.Game.Settings;
+using Ridgeline.Game.Texts;
 
 namespace Ridgeline.Desktop.Tests;
 
@@ -7,9 +8,11 @@ public class CommandLineTests
     [Fact]
     public void Every_option_is_read()
     {
-        var (options, error) = CommandLine.Parse(["--prefs", "/tmp/p", "--scene", "Gameplay", "--windowed", "1024x600", "--frames", "30", "--screenshot", "out.png", "--touch-controls"]);
+        var (options, error) = CommandLine.Parse(["--prefs", "/tmp/p", "--scene", "Gameplay", "--windowed", "1024x600", "--frames", "30", "--screenshot", "out.png", "--touch-controls", "--language", "en"]);
 
         Assert.Null(error);
+        Assert.Equal(Ridgeline.Game.Texts.Language.English, options!.Language);
+        Assert.Null(CommandLine.Parse([]).Options!.Language);
         Assert.True(options!.TouchControls);
         Assert.Equal("Gameplay", options!.Scene);
         Assert.Equal((1024, 600), options.WindowSize);
@@ -39,6 +42,8 @@ public class CommandLineTests
     [InlineData("--script needs one of rewarded-video, rewarded-video-closed, flow, hunt, levels, bombs, patrol, compound, settings, not 'dance'", "--script", "dance")]
     [InlineData("--channel needs a value", "--channel")]
     [InlineData("--real-time needs --script", "--real-time", "--frames", "10")]
+    [InlineData("--language needs one of zh, en, not 'fr'", "--language", "fr")]
+    [InlineData("--language needs a value", "--language")]
     public void Malformed_command_lines_are_refused_with_a_reason(string expected, params string[] args)
     {
         var (options, error) = CommandLine.Parse(args);
@@ -59,6 +64,15 @@ public class CommandLineTests
         Assert.False(options.RealTime);
         Assert.True(CommandLine.Parse(["--script", "hunt", "--real-time"]).Options!.RealTime);
         Assert.True(CommandLine.Parse(["--trace"]).Options!.Trace);
+    }
+
+    [Fact]
+    public void A_bad_language_ends_the_start_naming_the_choices()
+    {
+        var (code, errors) = RunCapturingErrors(["--language", "de"]);
+
+        Assert.Equal(2, code);
+        Assert.Contains("error: --language needs one of zh, en, not 'de'", errors);
     }
 
     [Theory]
@@ -100,18 +114,20 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void Command_line_window_choices_override_the_settings_file()
+    public void Command_line_choices_override_the_settings_file_for_the_run()
     {
         var fromFile = new GameSettings { Width = 1920, Height = 1080, Mode = WindowMode.Fullscreen, FrameCap = 90 };
 
         var windowed = DesktopApp.ApplyOptions(fromFile, CommandLine.Parse(["--windowed", "800x600"]).Options!);
         var fullscreen = DesktopApp.ApplyOptions(fromFile with { Mode = WindowMode.Windowed }, CommandLine.Parse(["--fullscreen"]).Options!);
         var touch = DesktopApp.ApplyOptions(fromFile, CommandLine.Parse(["--touch-controls"]).Options!);
+        var english = DesktopApp.ApplyOptions(fromFile, CommandLine.Parse(["--language", "en"]).Options!);
         var untouched = DesktopApp.ApplyOptions(fromFile, CommandLine.Parse([]).Options!);
 
         Assert.Equal(fromFile with { Width = 800, Height = 600, Mode = WindowMode.Windowed }, windowed);
         Assert.Equal(WindowMode.Borderless, fullscreen.Mode);
         Assert.Equal(fromFile with { TouchControls = true }, touch);
+        Assert.Equal(fromFile with { Language = Language.English }, english);
         Assert.Equal(fromFile, untouched);
     }
 

@@ -56,7 +56,7 @@ internal static class SettingsScreenBuilder
 
     public static BuiltSettings Build(SceneObject screen, SettingsHooks hooks)
     {
-        Localized(Label(screen, "Title", "", 72, TopCentre, new Vector2(0f, -30f), new Vector2(800f, 90f)), "settings.title").Color = SettingsScreen.FocusColor;
+        Label(screen, "Title", "menu.settings", 72, TopCentre, new Vector2(0f, -30f), new Vector2(800f, 90f)).Color = SettingsScreen.FocusColor;
         var controller = screen.AddComponent<SettingsScreen>();
         controller.closedTabColor = ButtonColor;
         var settings = PlayerSettings.For(screen.Scene!.Loop!);
@@ -93,7 +93,7 @@ internal static class SettingsScreenBuilder
         SliderRow(sound, "EffectsVolume", "settings.effects", 0f, 1f, 0.05f, () => settings.Current.EffectsVolume, v => settings.Change(s => s with { EffectsVolume = v }), Percent);
 
         var controls = AddPage(controller, screen, SettingsScreen.ControlsPage, "settings.tab.controls");
-        var sensitivity = SliderRow(controls, "Sensitivity", "settings.sensitivity", 0f, 1f, 0.05f,
+        var sensitivity = SliderRow(controls, "Sensitivity", "menu.sensitivity", 0f, 1f, 0.05f,
             () => PreferenceSystem.Of(controller).GetFloat(PreferenceKeys.Sensitivity, PreferenceKeys.DefaultSensitivity), hooks.SensitivityChanged, Percent);
         Toggle(controls, "InvertY", "settings.invert", () => settings.Current.InvertY, on => settings.Change(s => s with { InvertY = on }));
         Toggle(controls, "TouchControls", "settings.touch", () => settings.Current.TouchControls, on => settings.Change(s => s with { TouchControls = on }));
@@ -104,29 +104,16 @@ internal static class SettingsScreenBuilder
             () => settings.Current.Language, l => settings.Change(s => s with { Language = l }));
 
         var bottom = Place(screen, "Bottom", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(PageWidth + 200f, 90f)).SceneObject;
-        var back = Localized(Button(bottom, "BackBtn", "", LeftMiddle, Vector2.Zero, new Vector2(300f, 90f), hooks.Back), "settings.back");
+        var back = Button(bottom, "BackBtn", "common.backEsc", LeftMiddle, Vector2.Zero, new Vector2(300f, 90f), hooks.Back);
         controller.bottomButtons.Add(back);
         return new BuiltSettings(controller, sensitivity, soundIcon, bottom);
-    }
-
-    /// <summary>Gives a button's caption the text of <paramref name="key"/>.</summary>
-    public static Button Localized(Button button, string key)
-    {
-        LocalizedText.Show(button.SceneObject.Transform.Find("Caption")!.SceneObject.GetComponent<Text>()!, key);
-        return button;
-    }
-
-    private static Text Localized(Text text, string key)
-    {
-        LocalizedText.Show(text, key);
-        return text;
     }
 
     private static SettingsPage AddPage(SettingsScreen controller, SceneObject screen, string name, string titleKey)
     {
         var index = controller.pages.Count;
-        var tab = Localized(Button(screen, name + "Tab", "", TopCentre, new Vector2((index - 1.5f) * 300f, -140f), new Vector2(280f, 70f),
-            () => controller.ShowPage(index)), titleKey);
+        var tab = Button(screen, name + "Tab", titleKey, TopCentre, new Vector2((index - 1.5f) * 300f, -140f), new Vector2(280f, 70f),
+            () => controller.ShowPage(index));
         var page = Place(screen, name, TopCentre, new Vector2(0f, -230f), new Vector2(PageWidth, 5 * RowPitch)).SceneObject;
         var section = new SettingsPage(tab, page);
         controller.pages.Add(section);
@@ -139,7 +126,7 @@ internal static class SettingsScreenBuilder
     {
         var rect = Place(page.Page, name, TopCentre, new Vector2(0f, -page.Rows.Count * RowPitch), new Vector2(PageWidth, RowHeight));
         var strip = Panel(rect, RowColor);
-        Localized(Label(rect.SceneObject, "Label", "", FontSize, LeftMiddle, new Vector2(30f, 0f), new Vector2(560f, RowHeight), TextAlignment.MiddleLeft), labelKey);
+        Label(rect.SceneObject, "Label", labelKey, FontSize, LeftMiddle, new Vector2(30f, 0f), new Vector2(560f, RowHeight), TextAlignment.MiddleLeft);
         return (rect.SceneObject, strip);
     }
 
@@ -151,9 +138,9 @@ internal static class SettingsScreenBuilder
     {
         var (row, strip) = Row(page, name, labelKey);
         var size = new Vector2(80f, 60f);
-        Localized(Button(row, "Previous", "", RightMiddle, new Vector2(-650f, 0f), size, () => step(-1)), "settings.previous");
+        Button(row, "Previous", "settings.previous", RightMiddle, new Vector2(-650f, 0f), size, () => step(-1));
         var value = Value(row, 110f, 520f);
-        Localized(Button(row, "Next", "", RightMiddle, new Vector2(-20f, 0f), size, () => step(1)), "settings.next");
+        Button(row, "Next", "settings.next", RightMiddle, new Vector2(-20f, 0f), size, () => step(1));
         page.Rows.Add(new SettingRow { Frame = () => strip, Step = step, Accept = () => step(1), Refresh = () => value.Content = shown() });
     }
 
@@ -161,7 +148,7 @@ internal static class SettingsScreenBuilder
     {
         var (row, strip) = Row(page, name, labelKey);
         var button = Button(row, "Switch", "", RightMiddle, new Vector2(-20f, 0f), new Vector2(240f, 60f), () => set(!isOn()));
-        var caption = button.SceneObject.Transform.Find("Caption")!.SceneObject.GetComponent<Text>()!;
+        var caption = CaptionOf(button);
         page.Rows.Add(new SettingRow
         {
             Frame = () => strip,
@@ -206,7 +193,7 @@ internal static class SettingsScreenBuilder
     private static void ActionRow(SettingsPage page, string name, string labelKey, string buttonKey, Action? open)
     {
         var (row, strip) = Row(page, name, labelKey);
-        var button = Localized(Button(row, "Open", "", RightMiddle, new Vector2(-20f, 0f), new Vector2(420f, 60f), open), buttonKey);
+        var button = Button(row, "Open", buttonKey, RightMiddle, new Vector2(-20f, 0f), new Vector2(420f, 60f), open);
         button.Interactable = open is not null;
         page.Rows.Add(new SettingRow { Frame = () => strip, Accept = () => button.Click(), CanFocus = () => button.Interactable });
     }
@@ -222,7 +209,7 @@ internal static class SettingsScreenBuilder
         {
             var option = options[i];
             var offset = new Vector2(-20f - ((options.Length - 1 - i) * 270f), 0f);
-            buttons[i] = Localized(Button(row, buttonName(option), "", RightMiddle, offset, new Vector2(250f, 60f), () => choose(option)), key(option)).GetComponent<Image>()!;
+            buttons[i] = Button(row, buttonName(option), key(option), RightMiddle, offset, new Vector2(250f, 60f), () => choose(option)).GetComponent<Image>()!;
         }
 
         void Step(int d) => choose(options[Math.Clamp(Array.IndexOf(options, current()) + d, 0, options.Length - 1)]);
@@ -243,7 +230,7 @@ internal static class SettingsScreenBuilder
     /// <summary>The sound on/off switch of the preferences: a speaker picture that shows whether "Sound" is on.</summary>
     private static Image SoundSwitch(SettingsPage page, SettingsScreen controller, Action toggle)
     {
-        var (row, strip) = Row(page, "Sound", "settings.sound");
+        var (row, strip) = Row(page, "Sound", "menu.sound");
         var icon = Place(row, "SoundBtn", RightMiddle, new Vector2(-20f, 0f), SoundIconSize);
         var image = Panel(icon, EngineColor.White);
         void Show() => image.Sprite = PreferenceSystem.Of(controller).GetInt(PreferenceKeys.Sound, PreferenceKeys.DefaultSound) == 1 ? SoundOn : SoundOff;

@@ -14,7 +14,6 @@ using Ridgeline.Game.Kit;
 using Ridgeline.Game.Mission;
 using Ridgeline.Game.Scenery;
 using Ridgeline.Game.Tests.Mission;
-using Ridgeline.Game.Texts;
 
 namespace Ridgeline.Game.Tests.FrontEnd;
 
@@ -48,7 +47,6 @@ internal sealed class FrontEndGame
         ActorHooks.Clear();
         AdManager.ResetForTests();
         MyAdManager.ResetForTests();
-        GameText.Language = Language.Chinese; // a test (or the monkey) that chose English leaves it behind
         ExtraButton.ResetForTests();
         CheckTouch.ResetForTests();
         WeaponPopupController.ResetForTests();

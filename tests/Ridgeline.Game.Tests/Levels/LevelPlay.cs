@@ -11,7 +11,6 @@ using Ridgeline.Game.Hud.Effects;
 using Ridgeline.Game.Kit;
 using Ridgeline.Game.Mission;
 using Ridgeline.Game.Scenery;
-using Ridgeline.Game.Texts;
 
 namespace Ridgeline.Game.Tests.Levels;
 
@@ -60,7 +59,6 @@ internal sealed class LevelPlay
         ActorHooks.Clear();
         AdManager.ResetForTests();
         MyAdManager.ResetForTests();
-        GameText.Language = Language.Chinese; // a test (or the monkey) that chose English leaves it behind
         var host = new HeadlessHost();
         GameRuntime.Use(host.Loop);
         AdResources.Register(host.Loop.Resources);

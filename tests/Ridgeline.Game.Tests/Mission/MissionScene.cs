@@ -10,7 +10,6 @@ using Ridgeline.Game.Hud;
 using Ridgeline.Game.Kit;
 using Ridgeline.Game.Mission;
 using Ridgeline.Game.Scenery;
-using Ridgeline.Game.Texts;
 
 namespace Ridgeline.Game.Tests.Mission;
 
@@ -36,7 +35,6 @@ internal sealed class MissionScene
         Ridgeline.Game.Actors.ActorHooks.Clear();
         AdManager.ResetForTests();
         MyAdManager.ResetForTests();
-        GameText.Language = Language.Chinese; // a test (or the monkey) that chose English leaves it behind
         Host = new HeadlessHost();
         GameRuntime.Use(Host.Loop);
         AdResources.Register(Host.Loop.Resources);

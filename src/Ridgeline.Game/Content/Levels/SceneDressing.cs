@@ -102,7 +102,7 @@ internal static class SceneDressing
         {
             var button = icon.AddComponent<Button>();
             button.OnClick.AddListener(ui.soundsBtnOnClick);
-            Label(icon, "Caption", "Sound [S]", 26, new Vector2(0.5f, 0f), new Vector2(0f, -30f), new Vector2(220f, 40f));
+            Label(icon, "Caption", "pause.sound", 26, new Vector2(0.5f, 0f), new Vector2(0f, -30f), new Vector2(220f, 40f));
             var shortcut = icon.AddComponent<ButtonShortcut>();
             shortcut.key = Engine.Input.Key.S;
         }
