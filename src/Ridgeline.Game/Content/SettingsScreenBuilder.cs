@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ridgeline.Engine;
-using Ridgeline.Engine.Input;
 using Ridgeline.Engine.Preferences;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Content.Pictures;
@@ -40,8 +39,10 @@ internal static class SettingsScreenBuilder
     private const float RowHeight = 70f;
     private const float RowPitch = 80f;
     private const float PageWidth = 1400f;
+
+    /// <summary>Rows on the longest page (display); the layout is made for this many.</summary>
+    private const int MostRows = 6;
     private const int FontSize = 32;
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopCentre = new(0.5f, 1f);
     private static readonly Vector2 RightMiddle = new(1f, 0.5f);
     private static readonly Vector2 LeftMiddle = new(0f, 0.5f);
@@ -114,7 +115,7 @@ internal static class SettingsScreenBuilder
         var index = controller.pages.Count;
         var tab = Button(screen, name + "Tab", titleKey, TopCentre, new Vector2((index - 1.5f) * 300f, -140f), new Vector2(280f, 70f),
             () => controller.ShowPage(index));
-        var page = Place(screen, name, TopCentre, new Vector2(0f, -230f), new Vector2(PageWidth, 5 * RowPitch)).SceneObject;
+        var page = Place(screen, name, TopCentre, new Vector2(0f, -230f), new Vector2(PageWidth, MostRows * RowPitch)).SceneObject;
         var section = new SettingsPage(tab, page);
         controller.pages.Add(section);
         page.SetActive(index == 0);
