@@ -17,17 +17,20 @@ public static class CommandLine
           --frames N            run N frames with a fixed 1/60 s step, then exit
           --screenshot FILE     with --frames: write the last frame to FILE as PNG
                                 (with --script: the frame the script keeps; for the flow,
-                                hunt, levels, bombs, patrol, compound and settings scripts a folder, one PNG
-                                per screen or step; a * is replaced by the screen's name)
+                                hunt, levels, bombs, patrol, compound, look and settings
+                                scripts a folder, one PNG per screen or step; a * is
+                                replaced by the screen's name)
           --script NAME         a scripted smoke run: rewarded-video, rewarded-video-closed,
                                 flow (start screen to a mission and back, by mouse), hunt
                                 (the first level played to its end), levels (winter,
                                 hostage rescue, pause), bombs (the bomb level played to
                                 its end), patrol (the desert outpost's soldiers, then the
                                 showcase's ragdoll), compound (the terrorist compound:
-                                shot, ragdoll, cover, bomb planted and set off), settings
-                                (the settings screen's pages, keys and F11, then over a paused
-                                mission; start it with --scene MainMenu)
+                                shot, ragdoll, cover, bomb planted and set off), look (a deer
+                                and a soldier near and 50 m off, shots into the ground and
+                                into them, a soldier's muzzle flash), settings (the settings
+                                screen's pages, keys and F11, then over a paused mission; start
+                                it with --scene MainMenu)
           --real-time           with --script: frames on the wall clock, uncapped and uneven
                                 (with a stall now and then), as on a player's machine
           --trace               log each clickable button's centre as it comes up, and the

@@ -39,7 +39,7 @@ public class CommandLineTests
     [InlineData("--fullscreen and --windowed exclude each other", "--windowed", "800x600", "--fullscreen")]
     [InlineData("--fullscreen and --windowed exclude each other", "--fullscreen", "--windowed", "800x600")]
     [InlineData("--screenshot needs --frames or --script", "--screenshot", "a.png")]
-    [InlineData("--script needs one of rewarded-video, rewarded-video-closed, flow, hunt, levels, bombs, patrol, compound, settings, not 'dance'", "--script", "dance")]
+    [InlineData("--script needs one of rewarded-video, rewarded-video-closed, flow, hunt, levels, bombs, patrol, compound, look, settings, not 'dance'", "--script", "dance")]
     [InlineData("--channel needs a value", "--channel")]
     [InlineData("--real-time needs --script", "--real-time", "--frames", "10")]
     [InlineData("--language needs one of zh, en, not 'fr'", "--language", "fr")]
