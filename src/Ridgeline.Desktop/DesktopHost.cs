@@ -8,11 +8,11 @@ using Ridgeline.Desktop.Text;
 using Ridgeline.Desktop.UI;
 using Ridgeline.Engine;
 using Ridgeline.Game;
-using Ridgeline.Game.Settings;
 using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.Logging;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Settings;
 
 namespace Ridgeline.Desktop;
 
