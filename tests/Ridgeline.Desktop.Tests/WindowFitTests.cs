@@ -1,3 +1,4 @@
+using Ridgeline.Desktop.Platform;
 using Ridgeline.Game.Settings;
 
 namespace Ridgeline.Desktop.Tests;
@@ -24,5 +25,17 @@ public class WindowFitTests
         var settings = SettingsFile.Parse("""{ "width": 16384, "height": 16384 }""", "s.json");
 
         Assert.Equal(new GameSettings(), settings);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, 1920, 1080)]
+    [InlineData(1500, 850, 1280, 720)] // nearer than 1920 x 1080
+    [InlineData(5000, 3000, 1920, 1080)] // more than the screen offers: its largest
+    [InlineData(640, 480, 1024, 768)]
+    public void Exclusive_fullscreen_takes_the_offered_mode_nearest_the_size_asked_for(int width, int height, int modeWidth, int modeHeight)
+    {
+        ScreenMode[] offered = [new(1920, 1080), new(1280, 720), new(1024, 768)];
+
+        Assert.Equal(new ScreenMode(modeWidth, modeHeight), RaylibDisplay.Nearest(offered, width, height));
     }
 }

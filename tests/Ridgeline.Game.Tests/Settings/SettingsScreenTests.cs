@@ -268,7 +268,11 @@ public sealed class SettingsScreenTests : IDisposable
         Pad(game.Host, GamepadButton.DPadLeft); // no smaller than the smallest
         Assert.Equal((1024, 768), (display.Applied[^1].Width, display.Applied[^1].Height));
 
-        Pad(game.Host, GamepadButton.DPadDown);
+        // The left stick moves the focus as the d-pad does.
+        InputSystem.For(game.Loop).Snapshot.SetGamepadAxis(GamepadAxis.LeftY, 0.9f);
+        game.Host.Step(1f / 60f);
+        InputSystem.For(game.Loop).Snapshot.SetGamepadAxis(GamepadAxis.LeftY, 0f);
+        game.Host.Step(1f / 60f);
         Pad(game.Host, GamepadButton.A);
         Assert.False(display.Applied[^1].VSync);
 
