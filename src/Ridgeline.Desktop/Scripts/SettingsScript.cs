@@ -1,6 +1,7 @@
 using System.Collections;
 using Raylib_cs;
 using Ridgeline.Engine.Input;
+using Ridgeline.Game.Ads;
 using Ridgeline.Game.Content;
 using Ridgeline.Game.HostStandIn;
 using Ridgeline.Game.Mission;
@@ -52,6 +53,7 @@ internal sealed class SettingsScript(StandInHost standIn) : StepScript(standIn, 
         yield return Page(SettingsScreen.LanguagePage, "settings-language");
 
         // The keyboard's path: back to the display page along the tab row, down to the field of view, up by two steps.
+        yield return Uncovered();
         for (var i = 0; i < 3; i++)
         {
             yield return Tap(Key.Left);
@@ -94,10 +96,11 @@ internal sealed class SettingsScript(StandInHost standIn) : StepScript(standIn, 
         yield return Tap(Key.Escape);
         yield return Click(Mission + "/Pause/Window/SettingsBtn");
         yield return Until("the settings over the paused mission", () => Shown(Mission + "/Settings"), StepTimeout);
-        yield return CloseFullScreenPopUps();
+        yield return Uncovered();
         yield return Shot("mission-settings");
 
         // Brightness up to the top by holding Right on its row: the world behind brightens at once.
+        yield return Uncovered();
         for (var i = 0; i <= RowsAboveBrightness; i++)
         {
             yield return Tap(Key.Down);
@@ -151,7 +154,14 @@ internal sealed class SettingsScript(StandInHost standIn) : StepScript(standIn, 
     {
         yield return Click($"{Screen}/{page}Tab");
         yield return Until($"the {page}", () => Shown($"{Screen}/{page}"), StepTimeout);
-        yield return CloseFullScreenPopUps();
+        yield return Uncovered();
         yield return Shot(shot);
+    }
+
+    /// <summary>The advert the game asked for (it comes a moment after the request) let in and closed: keys then reach the screen.</summary>
+    private IEnumerator Uncovered()
+    {
+        yield return Until("the asked-for interstitial", () => !AdManager.Instance.IsScheduled(nameof(AdManager.DelayNative)), StepTimeout);
+        yield return CloseFullScreenPopUps();
     }
 }
