@@ -1,11 +1,5 @@
 namespace Ridgeline.Game.Settings;
 
-/// <summary>A size the screen can be set to, in pixels.</summary>
-public readonly record struct ScreenMode(int Width, int Height)
-{
-    public override string ToString() => $"{Width} × {Height}";
-}
-
 /// <summary>The window the game is drawn in, as the settings screen changes it (the desktop's own).</summary>
 public interface IDisplay
 {

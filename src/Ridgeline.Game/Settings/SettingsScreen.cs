@@ -6,16 +6,6 @@ using EngineColor = Ridgeline.Engine.Color;
 
 namespace Ridgeline.Game.Settings;
 
-/// <summary>One section of the settings screen: its tab and the rows on its page.</summary>
-public sealed class SettingsPage(Button tab, SceneObject page)
-{
-    public Button Tab { get; } = tab;
-
-    public SceneObject Page { get; } = page;
-
-    public List<SettingRow> Rows { get; } = [];
-}
-
 /// <summary>
 /// The settings screen: tabs over pages of settings, and a row of buttons along the bottom (back,
 /// and whatever the screen that opens it adds). The mouse clicks and drags its controls; the
