@@ -2,6 +2,7 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.Logging;
 using Ridgeline.Game.Bindings;
+using Ridgeline.Game.Settings;
 
 namespace Ridgeline.Desktop.Tests;
 
@@ -24,18 +25,23 @@ public sealed class ControlBindingsFileTests : IDisposable
     [Fact]
     public void Rebound_controls_are_stored_and_read_back_and_a_change_in_play_keeps_the_rest_of_the_file()
     {
-        var stored = new DesktopSettings { Width = 1600, Height = 900, FrameCap = 60 };
+        var stored = new GameSettings { Width = 1600, Height = 900, FrameCap = 60 };
         Assert.True(SettingsFile.TrySave(SettingsPath, stored));
 
         // This run plays in a window the command line asked for; only the bindings change on disk.
         var loop = new GameLoop();
-        DesktopApp.UseControls(loop, SettingsFile.Load(SettingsPath).Controls, SettingsPath);
-        ControlSettings.For(loop).Change(Rebound());
-
         var read = SettingsFile.Load(SettingsPath);
-        Assert.Equal(stored with { Controls = Rebound() }, read);
-        Assert.Null(read.Controls[ControlAction.Zoom].Key);
-        Assert.Equal(InputSource.Of(MouseButton.Middle), read.Controls[ControlAction.Jump].AlternateKey);
+        var playing = read with { Width = 800, Height = 600 };
+        PlayerSettings.For(loop).Start(read, playing, display: null, s => SettingsFile.TrySave(SettingsPath, s));
+        DesktopApp.UseControls(loop, playing.Controls);
+        ControlSettings.For(loop).Change(Rebound());
+        PlayerSettings.For(loop).Save();
+
+        var reread = SettingsFile.Load(SettingsPath);
+        Assert.Equal(stored with { Controls = Rebound() }, reread);
+        Assert.Null(reread.Controls[ControlAction.Zoom].Key);
+        Assert.Equal(InputSource.Of(MouseButton.Middle), reread.Controls[ControlAction.Jump].AlternateKey);
+        Assert.Equal(Rebound(), PlayerSettings.For(loop).Current.Controls);
     }
 
     [Fact]

@@ -38,14 +38,8 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>False when there is no sound device: voices are then only counted.</summary>
     public bool IsPlaying { get; }
 
-    public float MasterVolume
-    {
-        get => mixer.MasterVolume;
-        set => mixer.MasterVolume = Math.Clamp(float.IsFinite(value) ? value : 1f, 0f, 1f);
-    }
-
     /// <summary>Opens the sound device; a missing one gives a silent output (and a warning).</summary>
-    public static RaylibAudioOutput Open(float masterVolume)
+    public static RaylibAudioOutput Open()
     {
         var failure = OpenDevice();
         if (failure is not null)
@@ -53,7 +47,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             Log.Warning($"no sound device could be opened ({failure}); the game runs without sound");
         }
 
-        return new RaylibAudioOutput(failure is null) { MasterVolume = masterVolume };
+        return new RaylibAudioOutput(failure is null);
     }
 
     /// <summary>
