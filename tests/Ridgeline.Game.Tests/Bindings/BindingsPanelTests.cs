@@ -86,6 +86,36 @@ public sealed class BindingsPanelTests
         Assert.Equal("—  换弹", reload.Content);
     }
 
+    [Fact]
+    public void The_pause_menu_s_settings_open_the_bindings_and_a_key_rebound_there_fires_after_resuming()
+    {
+        panel.SceneObject.SetActive(false);
+        game.StartMissionByKey();
+        game.Gc.pauseGameOnClick();
+        game.Host.Step(MissionScene.Frame);
+        Assert.True(game.ButtonAt("MainCanvas/Pause/Window/SettingsBtn").Click());
+        game.Host.Step(MissionScene.Frame);
+        Assert.True(game.ButtonAt("MainCanvas/Settings/ControlsPageTab").Click());
+        Assert.True(game.ButtonAt("MainCanvas/Settings/ControlsPage/Bindings/Open").Click());
+        game.Host.Step(MissionScene.Frame);
+        const string Settings = "MainCanvas/Settings/" + BindingsPanel.ObjectName;
+        Assert.True(game.Find(Settings).ActiveInHierarchy);
+
+        Assert.True(game.ButtonAt(Settings + "/Window/RowFire/AlternateKey").Click());
+        game.Host.Step(MissionScene.Frame);
+        game.Tap(Key.K);
+        game.Tap(Key.Escape); // the bindings close, the settings stay
+        Assert.False(game.Find(Settings).ActiveSelf);
+        Assert.True(game.Find("MainCanvas/Settings").ActiveInHierarchy);
+        game.Gc.ui!.backFromSettings();
+        game.Gc.resumeGameOnclick();
+        game.Host.Step(MissionScene.Frame);
+
+        var sniper = game.Gc.weapons[KitLoadout.SniperSlot];
+        Hold(() => game.Devices.SetKey(Key.K, true), () => game.Devices.SetKey(Key.K, false));
+        Assert.Equal(sniper.bulletsPerClip - 1, sniper.bulletsLeft);
+    }
+
     [Theory]
     [InlineData(Key.R, "R 已用于“换弹”，未更改")]
     [InlineData(Key.T, "T 已用于“自动瞄准”，未更改")]
