@@ -129,10 +129,9 @@ public sealed class Weapon : Component
             Shoot();
         }
 
-        if (autoFire)
-        {
-            input.UpdateAmmo();
-        }
+        // Every shot refreshes the readout: the mission's own refresh while the trigger is held may
+        // run before this step in a frame, and a tap holds the trigger for that one frame only.
+        input.UpdateAmmo();
     }
 
     /// <summary>Refills the clip from the reserve after <see cref="reloadTime"/>, unless full, empty-handed or already at it.</summary>

@@ -104,6 +104,23 @@ public sealed class WeaponTests
     }
 
     [Fact]
+    public void A_shot_from_a_one_frame_tap_shows_on_the_ammunition_readout()
+    {
+        var game = MissionScene.Start([scene => GameplayLevels.Hunting(scene, "Hunt", deerCount: 1, kills: 1, deerBodies: false), MissionScene.MakeLevel("Spare", c => { })]);
+        game.Host.StepSeconds(2f, MissionScene.Frame);
+        game.StartMissionByKey();
+        game.Host.StepSeconds(2f, MissionScene.Frame);
+
+        var sniper = game.Gc.weapons[KitLoadout.SniperSlot];
+        game.Devices.SetKey(Key.F, true);
+        game.Host.Step(MissionScene.Frame);
+        game.Devices.SetKey(Key.F, false);
+        game.Host.StepFrames(2, MissionScene.Frame);
+        Assert.Equal(sniper.bulletsPerClip - 1, sniper.bulletsLeft);
+        Assert.Equal($"{sniper.bulletsLeft}/{sniper.ammo}", game.Ui.ammoText!.Content);
+    }
+
+    [Fact]
     public void Fire_holds_the_kit_s_trigger_while_the_hud_is_up_and_completion_lets_it_go()
     {
         var game = MissionScene.Start([scene => GameplayLevels.Hunting(scene, "Hunt", deerCount: 1, kills: 1, deerBodies: false), MissionScene.MakeLevel("Spare", c => { })]);
