@@ -16,17 +16,17 @@ namespace Ridgeline.Desktop.Rendering;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const float FirstPersonNear = 0.01f;
-
-    /// <summary>Cells per side of a terrain piece; pieces out of view are not drawn.</summary>
-    private const int TerrainChunkQuads = 16;
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures = new();
     private readonly SceneShader shader = new();
+    private readonly TerrainShader groundShader = new();
     private readonly BillboardDrawer billboards = new();
+    private readonly BodyBatches bodies = new();
     private readonly List<Camera> cameras = [];
     private readonly List<MeshRenderer> transparent = [];
     private readonly Dictionary<TerrainData, (int Version, EngineMesh[] Chunks)> terrainMeshes = new(ReferenceEqualityComparer.Instance);
     private Raylib_cs.Material material;
+    private Raylib_cs.Material groundMaterial;
     private List<StaticBatch> batches = [];
     private RenderWorld? batchedWorld;
     private int batchedVersion = -1;
@@ -37,6 +37,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
+        groundMaterial = Raylib.LoadMaterialDefault();
+        groundMaterial.Shader = groundShader.Shader;
     }
 
     /// <summary>Meshes drawn in the last frame (each one draw call).</summary>
@@ -88,6 +90,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (overInterface)
         {
             meshes.EndFrame();
+            bodies.EndFrame();
         }
     }
 
@@ -96,6 +99,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         meshes.Dispose();
         textures.Dispose();
         shader.Dispose();
+        groundShader.Dispose();
+        bodies.Dispose();
     }
 
     private void RefreshStaticBatches(RenderWorld world)
@@ -170,7 +175,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var ambient = new Vector3(settings.AmbientColor.R, settings.AmbientColor.G, settings.AmbientColor.B) * settings.AmbientIntensity;
         var fog = new Vector4(settings.FogStart, settings.FogEnd, settings.FogEnabled ? 1f : 0f, 0f);
         var fogColor = new Vector3(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B);
-        shader.SetFrame(viewProjection, camera.Transform.Position, sunDirection, sunColor, ambient, fog, fogColor);
+        var frame = new FrameLight(viewProjection, camera.Transform.Position, sunDirection, sunColor, ambient, fog, fogColor);
+        shader.SetFrame(frame);
+        groundShader.SetFrame(frame);
+        bodies.SetFrame(frame);
     }
 
     private void DrawTerrains(RenderWorld world, int mask)
@@ -186,37 +194,47 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             if (!terrainMeshes.TryGetValue(data, out var cached) || cached.Version != data.Version)
             {
-                cached = (data.Version, Chunk(data));
+                cached = (data.Version, TerrainPieces.Cut(data));
                 terrainMeshes[data] = cached;
             }
 
-            var look = terrain.Material;
-            var texture = look.MainTexture ?? (data.Layers.Count > 0 ? data.Layers[0].Texture : null);
+            BindGroundLayers(terrain.Material, data);
             var toWorld = terrain.Transform.LocalToWorld;
             var chunks = cached.Chunks;
             for (var c = 0; c < chunks.Length; c++)
             {
                 if (InView(chunks[c], toWorld))
                 {
-                    Draw(chunks[c], look, texture, toWorld);
+                    var gpuMesh = meshes.Get(chunks[c]);
+                    groundShader.SetObject(toWorld, terrain.Material.Main.Scale, terrain.Material.Main.Offset);
+                    Raylib.DrawMesh(gpuMesh, groundMaterial, Matrix4x4.Identity);
+                    DrawCalls++;
+                    Triangles += chunks[c].TriangleCount;
                 }
             }
         }
     }
 
-    private static EngineMesh[] Chunk(TerrainData data)
+    /// <summary>
+    /// The ground's layers on its texture units: the first is the material's main texture when it
+    /// has one (the mission sets it per level); a layer the data lacks repeats the first.
+    /// </summary>
+    private void BindGroundLayers(EngineMaterial look, TerrainData data)
     {
-        var quads = data.Resolution - 1;
-        var chunks = new List<EngineMesh>();
-        for (var z = 0; z < quads; z += TerrainChunkQuads)
+        var layers = data.Layers;
+        var first = look.MainTexture ?? (layers.Count > 0 ? layers[0].Texture : null);
+        var firstTile = layers.Count > 0 ? layers[0].TileSize : data.Size;
+        Span<MaterialMapIndex> units = [MaterialMapIndex.Albedo, MaterialMapIndex.Metalness, MaterialMapIndex.Normal];
+        Span<Vector2> repeats = stackalloc Vector2[TerrainShader.Layers];
+        for (var i = 0; i < TerrainShader.Layers; i++)
         {
-            for (var x = 0; x < quads; x += TerrainChunkQuads)
-            {
-                chunks.Add(data.CreateMesh(x, z, Math.Min(TerrainChunkQuads, quads - x), Math.Min(TerrainChunkQuads, quads - z)));
-            }
+            var layer = i > 0 && i < layers.Count ? layers[i] : null;
+            groundMaterial.Maps[(int)units[i]].Texture = textures.Get(layer?.Texture ?? first);
+            repeats[i] = layer is null ? Vector2.One : firstTile / layer.TileSize;
         }
 
-        return [.. chunks];
+        groundMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = look.Color.ToRaylib();
+        groundShader.SetLayerTiling(repeats[1], repeats[2]);
     }
 
     private void DrawStaticBatches(int mask)
@@ -244,20 +262,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            var worldMatrix = renderer.Transform.LocalToWorld;
-            if (!firstPerson && !InView(mesh, worldMatrix))
-            {
-                continue;
-            }
-
             if (IsTransparent(look))
             {
-                transparent.Add(renderer);
+                if (firstPerson || InView(mesh, renderer.Transform.LocalToWorld))
+                {
+                    transparent.Add(renderer);
+                }
+
                 continue;
             }
 
-            Draw(mesh, look, look.MainTexture, worldMatrix);
+            var worldMatrix = renderer.Transform.LocalToWorld;
+            var inView = firstPerson || InView(mesh, worldMatrix);
+            if (RenderGroup.Of(renderer) is { } group && bodies.Gather(renderer, group, look, inView))
+            {
+                continue;
+            }
+
+            if (inView)
+            {
+                Draw(mesh, look, look.MainTexture, worldMatrix);
+            }
         }
+
+        var (draws, triangles) = bodies.Draw(textures);
+        DrawCalls += draws;
+        Triangles += triangles;
     }
 
     /// <summary>Each part of a jointed body with its joint's matrix, then the body's world matrix.</summary>
