@@ -16,6 +16,9 @@ namespace Ridgeline.Desktop.Rendering;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const float FirstPersonNear = 0.01f;
+
+    /// <summary>The share of the depth range, at its near end, the first-person layer is drawn into.</summary>
+    private const float FirstPersonDepthShare = 1f / 32f;
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures = new();
     private readonly SceneShader shader = new();
@@ -152,11 +155,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         if (Layers.Contains(camera.CullingMask, Layers.FirstPerson))
         {
-            // Hands and weapon: near plane pulled in, never hidden by walls they poke into, with
-            // the camera's first-person field of view.
-            Rlgl.DrawRenderBatchActive();
-            ClearDepth();
-            var closeProjection = camera.ProjectionMatrix(aspect, camera.FirstPersonFieldOfView, FirstPersonNear);
+            // Hands and weapon: near plane pulled in, with the camera's first-person field of view,
+            // and their depths squeezed in front of the world's, so walls they poke into never
+            // hide them; no depth clear (on a software rasterizer a masked clear is a full-screen pass).
+            var closeProjection = NearestDepths(camera.ProjectionMatrix(aspect, camera.FirstPersonFieldOfView, FirstPersonNear));
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(closeProjection));
             SetFrameUniforms(world, settings, camera, view * closeProjection);
             DrawRenderers(world, 1 << Layers.FirstPerson, firstPerson: true);
@@ -165,6 +167,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// <paramref name="projection"/> with its depths mapped into the nearest <see cref="FirstPersonDepthShare"/>
+    /// of the depth range: clip z becomes k·z + (k − 1)·w, so depth −1…1 lands on −1…−1 + 2k. Only
+    /// a world surface closer than about the world's near plane could still come in front.
+    /// </summary>
+    internal static Matrix4x4 NearestDepths(Matrix4x4 projection)
+    {
+        const float k = FirstPersonDepthShare;
+        projection.M13 = (k * projection.M13) + ((k - 1f) * projection.M14);
+        projection.M23 = (k * projection.M23) + ((k - 1f) * projection.M24);
+        projection.M33 = (k * projection.M33) + ((k - 1f) * projection.M34);
+        projection.M43 = (k * projection.M43) + ((k - 1f) * projection.M44);
+        return projection;
     }
 
     private void SetFrameUniforms(RenderWorld world, RenderSettings settings, Camera camera, in Matrix4x4 viewProjection)
