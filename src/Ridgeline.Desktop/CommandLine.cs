@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ridgeline.Game.Texts;
 
 namespace Ridgeline.Desktop;
 
@@ -15,7 +16,7 @@ public static class CommandLine
           --frames N            run N frames with a fixed 1/60 s step, then exit
           --screenshot FILE     with --frames: write the last frame to FILE as PNG
                                 (with --script: the frame the script keeps; for the flow,
-                                hunt, levels, bombs, patrol and compound scripts a folder, one PNG
+                                hunt, levels, bombs, patrol, compound and look scripts a folder, one PNG
                                 per screen or step; a * is replaced by the screen's name)
           --script NAME         a scripted smoke run: rewarded-video, rewarded-video-closed,
                                 flow (start screen to a mission and back, by mouse), hunt
@@ -23,7 +24,9 @@ public static class CommandLine
                                 hostage rescue, pause), bombs (the bomb level played to
                                 its end), patrol (the desert outpost's soldiers, then the
                                 showcase's ragdoll), compound (the terrorist compound:
-                                shot, ragdoll, cover, bomb planted and set off)
+                                shot, ragdoll, cover, bomb planted and set off), look (a deer
+                                and a soldier near and 50 m off, shots into the ground and
+                                into them, a soldier's muzzle flash)
           --real-time           with --script: frames on the wall clock, uncapped and uneven
                                 (with a stall now and then), as on a player's machine
           --trace               log each clickable button's centre as it comes up, and the
@@ -31,6 +34,7 @@ public static class CommandLine
           --channel NAME        the store channel the stand-in host reports
           --test-mode           the ad bridge's test mode (rewards without videos)
           --touch-controls      show the on-screen touch controls (for touch screens)
+          --language CODE       the game's language for this run: zh (Chinese) or en (English)
           --help                show this text
         """;
 
@@ -76,7 +80,7 @@ public static class CommandLine
                 case "--trace":
                     options = options with { Trace = true };
                     break;
-                case "--prefs" or "--scene" or "--windowed" or "--frames" or "--screenshot" or "--script" or "--channel":
+                case "--prefs" or "--scene" or "--windowed" or "--frames" or "--screenshot" or "--script" or "--channel" or "--language":
                     var value = Value();
                     if (string.IsNullOrWhiteSpace(value))
                     {
@@ -134,6 +138,10 @@ public static class CommandLine
                 return Scripts.SmokeScript.Names.Contains(value)
                     ? (options with { Script = value }, null)
                     : (null, $"--script needs one of {string.Join(", ", Scripts.SmokeScript.Names)}, not '{value}'");
+            case "--language":
+                return LanguageCodes.TryParse(value, out var language)
+                    ? (options with { Language = language }, null)
+                    : (null, $"--language needs one of {string.Join(", ", Enum.GetValues<Language>().Select(l => l.Code()))}, not '{value}'");
             case "--frames":
                 return int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames > 0
                     ? (options with { Frames = frames }, null)

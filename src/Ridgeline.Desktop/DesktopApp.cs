@@ -9,6 +9,7 @@ using Ridgeline.Game.Ads;
 using Ridgeline.Game.HostStandIn;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Hud.Desktop;
+using Ridgeline.Game.Texts;
 
 namespace Ridgeline.Desktop;
 
@@ -76,6 +77,12 @@ public static class DesktopApp
             HudSettings.For(loop).TouchControls = options.TouchControls;
             var settings = ApplyOptions(SettingsFile.Load(Path.Combine(folder, SettingsFile.FileName), writeDefaults: writesBeside), options);
             registerScenes(loop.Scenes, folder);
+            if (options.Language is { } language)
+            {
+                // The command line's choice holds for this run only: the settings keep their own.
+                GameText.Language = language;
+            }
+
             DemoScene.Register(loop.Scenes);
             var scene = options.Scene ?? loop.Scenes.NameOf(0);
             if (loop.Scenes.IndexOf(scene) < 0)

@@ -7,6 +7,7 @@ using Ridgeline.Desktop.Rendering;
 using Ridgeline.Desktop.Text;
 using Ridgeline.Desktop.UI;
 using Ridgeline.Engine;
+using Ridgeline.Game;
 using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.Logging;

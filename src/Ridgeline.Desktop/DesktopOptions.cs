@@ -1,3 +1,5 @@
+using Ridgeline.Game.Texts;
+
 namespace Ridgeline.Desktop;
 
 /// <summary>What the command line asked for; null fields fall back to the settings file.</summary>
@@ -26,6 +28,9 @@ public sealed record DesktopOptions
 
     /// <summary>The mission's on-screen touch controls drawn and taking the pointer (they are hidden on the desktop by default).</summary>
     public bool TouchControls { get; init; }
+
+    /// <summary>The language of this run, over the one the settings hold; never written back to them.</summary>
+    public Language? Language { get; init; }
 
     public bool ShowHelp { get; init; }
 

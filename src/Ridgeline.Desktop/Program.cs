@@ -1,4 +1,6 @@
 using Ridgeline.Desktop;
+using Ridgeline.Game;
+using Ridgeline.Game.Texts;
 using Ridgeline.Game.Content;
 using Ridgeline.Game.Content.Levels;
 using Ridgeline.Game.FrontEnd;
@@ -10,6 +12,7 @@ using Ridgeline.Game.Sound;
 return DesktopApp.Run(args, registerScenes: (scenes, settingsFolder) =>
 {
     var content = ContentFolder.Find() ?? throw new DirectoryNotFoundException("the game's content folder (with levels/) was not found");
+    GameText.Load(content);
     var levels = LevelSet.Load(content);
     var click = SoundClips.Get(SoundNames.InterfaceClick);
     var missionSounds = new GameplaySetup { Click = click, Music = SoundClips.Get(SoundNames.GameplayMusic), Sounds = SoundClips.Get };

@@ -5,9 +5,11 @@ public class CommandLineTests
     [Fact]
     public void Every_option_is_read()
     {
-        var (options, error) = CommandLine.Parse(["--prefs", "/tmp/p", "--scene", "Gameplay", "--windowed", "1024x600", "--frames", "30", "--screenshot", "out.png", "--touch-controls"]);
+        var (options, error) = CommandLine.Parse(["--prefs", "/tmp/p", "--scene", "Gameplay", "--windowed", "1024x600", "--frames", "30", "--screenshot", "out.png", "--touch-controls", "--language", "en"]);
 
         Assert.Null(error);
+        Assert.Equal(Ridgeline.Game.Texts.Language.English, options!.Language);
+        Assert.Null(CommandLine.Parse([]).Options!.Language);
         Assert.True(options!.TouchControls);
         Assert.Equal("Gameplay", options!.Scene);
         Assert.Equal((1024, 600), options.WindowSize);
@@ -34,9 +36,11 @@ public class CommandLineTests
     [InlineData("--fullscreen and --windowed exclude each other", "--windowed", "800x600", "--fullscreen")]
     [InlineData("--fullscreen and --windowed exclude each other", "--fullscreen", "--windowed", "800x600")]
     [InlineData("--screenshot needs --frames or --script", "--screenshot", "a.png")]
-    [InlineData("--script needs one of rewarded-video, rewarded-video-closed, flow, hunt, levels, bombs, patrol, compound, not 'dance'", "--script", "dance")]
+    [InlineData("--script needs one of rewarded-video, rewarded-video-closed, flow, hunt, levels, bombs, patrol, compound, look, not 'dance'", "--script", "dance")]
     [InlineData("--channel needs a value", "--channel")]
     [InlineData("--real-time needs --script", "--real-time", "--frames", "10")]
+    [InlineData("--language needs one of zh, en, not 'fr'", "--language", "fr")]
+    [InlineData("--language needs a value", "--language")]
     public void Malformed_command_lines_are_refused_with_a_reason(string expected, params string[] args)
     {
         var (options, error) = CommandLine.Parse(args);
@@ -57,6 +61,15 @@ public class CommandLineTests
         Assert.False(options.RealTime);
         Assert.True(CommandLine.Parse(["--script", "hunt", "--real-time"]).Options!.RealTime);
         Assert.True(CommandLine.Parse(["--trace"]).Options!.Trace);
+    }
+
+    [Fact]
+    public void A_bad_language_ends_the_start_naming_the_choices()
+    {
+        var (code, errors) = RunCapturingErrors(["--language", "de"]);
+
+        Assert.Equal(2, code);
+        Assert.Contains("error: --language needs one of zh, en, not 'de'", errors);
     }
 
     [Theory]

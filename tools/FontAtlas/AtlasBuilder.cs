@@ -86,7 +86,7 @@ public sealed unsafe class AtlasBuilder
         {
             if (atlas.Width > MaxAtlasSide || atlas.Height > MaxAtlasSide)
             {
-                throw new InvalidOperationException($"The atlas would be {atlas.Width}×{atlas.Height}, over {MaxAtlasSide}×{MaxAtlasSide}: use a smaller size.");
+                throw new AtlasTooLargeException($"The atlas would be {atlas.Width}×{atlas.Height}, over {MaxAtlasSide}×{MaxAtlasSide}: use a smaller size.");
             }
             var placed = new Dictionary<int, Rectangle>();
             for (int i = 0; i < infos.Length; i++)
@@ -171,3 +171,6 @@ public sealed unsafe class AtlasBuilder
         }
     }
 }
+
+/// <summary>The glyphs at the size asked for do not fit into one atlas image.</summary>
+public sealed class AtlasTooLargeException(string message) : InvalidOperationException(message);

@@ -31,7 +31,8 @@ try
     string root = options.TryGetValue("root", out var r) ? Path.GetFullPath(r) : TextSources.FindRepoRoot(Environment.CurrentDirectory);
     string latinFont = options.GetValueOrDefault("latin-font") ?? FindSystemFont("DejaVuSans.ttf");
     string cjkFont = options.GetValueOrDefault("cjk-font") ?? FindSystemFont("DroidSansFallbackFull.ttf");
-    int size = int.Parse(options.GetValueOrDefault("size") ?? "80", CultureInfo.InvariantCulture);
+    // Without --size: the largest of 80, 72, 64... px whose atlas fits (both languages' texts together are many glyphs).
+    int[] sizes = options.TryGetValue("size", out var asked) ? [int.Parse(asked, CultureInfo.InvariantCulture)] : [80, 72, 64, 56, 48];
     int padding = int.Parse(options.GetValueOrDefault("padding") ?? "4", CultureInfo.InvariantCulture);
 
     var samples = TextSources.Collect(root);
@@ -41,8 +42,21 @@ try
     string jsonPath = Path.Combine(outDir, "ui-atlas.json");
 
     Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-    var builder = new AtlasBuilder(size, padding);
-    var layout = builder.Build(latinFont, cjkFont, codepoints, imagePath);
+    AtlasBuilder builder;
+    AtlasLayout layout;
+    for (int attempt = 0; ; attempt++)
+    {
+        builder = new AtlasBuilder(sizes[attempt], padding);
+        try
+        {
+            layout = builder.Build(latinFont, cjkFont, codepoints, imagePath);
+            break;
+        }
+        catch (AtlasTooLargeException) when (attempt + 1 < sizes.Length)
+        {
+            Console.WriteLine($"{sizes[attempt]} px does not fit; trying {sizes[attempt + 1]} px");
+        }
+    }
     File.WriteAllText(jsonPath, AtlasJson.Write(layout));
 
     Console.WriteLine($"{samples.Count} texts scanned, {codepoints.Count} characters, {layout.Glyphs.Count} glyphs");

@@ -2,12 +2,13 @@ using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Texts;
 using CanvasText = Ridgeline.Engine.UI.Text;
 
 namespace Ridgeline.Desktop.Demo;
 
 /// <summary>
-/// The demo's canvas: a caption panel with a Latin and a Chinese line, a pictured badge (a sprite
+/// The demo's canvas: a caption panel with a title and a subtitle, a pictured badge (a sprite
 /// from the registry) and two gauges whose fill keeps turning, one radial and one a bar.
 /// </summary>
 internal static class DemoInterface
@@ -23,8 +24,8 @@ internal static class DemoInterface
 
         var panel = Element(root, "Caption panel", new Vector2(0f, 1f), new Vector2(24f, -20f), new Vector2(1100f, 150f));
         panel.SceneObject.AddComponent<Image>().Color = new Color(0.05f, 0.08f, 0.12f, 0.55f);
-        Label(panel.SceneObject, "Latin", "Ridgeline - demo scene: terrain, wood, water, actors", 44, new Vector2(30f, -14f));
-        Label(panel.SceneObject, "Chinese", "健康游戏忠告 Ridgeline 演示", 44, new Vector2(30f, -78f)).Color = new Color(1f, 0.9f, 0.55f);
+        Label(panel.SceneObject, "Title", "demo.title", 44, new Vector2(30f, -14f));
+        Label(panel.SceneObject, "Subtitle", "demo.subtitle", 44, new Vector2(30f, -78f)).Color = new Color(1f, 0.9f, 0.55f);
 
         var picture = Element(root, "Badge", new Vector2(1f, 1f), new Vector2(-40f, -30f), new Vector2(120f, 120f));
         picture.Pivot = Vector2.One;
@@ -62,11 +63,11 @@ internal static class DemoInterface
         return rect;
     }
 
-    private static CanvasText Label(SceneObject parent, string name, string content, int size, Vector2 position)
+    private static CanvasText Label(SceneObject parent, string name, string key, int size, Vector2 position)
     {
         var rect = Element(parent, name, new Vector2(0f, 1f), position, new Vector2(1060f, 60f));
         var text = rect.SceneObject.AddComponent<CanvasText>();
-        text.Content = content;
+        LocalizedText.Show(text, key);
         text.FontSize = size;
         text.Alignment = TextAlignment.MiddleLeft;
         text.RaycastTarget = false;

@@ -8,8 +8,8 @@ namespace Ridgeline.Desktop.Demo;
 /// <summary>
 /// A stand-in world for the window until the game's scenes exist: hills with the grass look,
 /// water in the basin, a wood of the game's trees and rocks (static, so merged), a soldier and a
-/// stag walking their cycles, smoke, a blood mark, fog, a sun, an interface with Latin and
-/// Chinese text, and a camera slowly circling it all.
+/// stag walking their cycles, smoke, a blood mark, fog, a sun, an interface with a title and a
+/// subtitle, and a camera slowly circling it all.
 /// </summary>
 public static class DemoScene
 {

@@ -48,6 +48,7 @@ internal sealed class BillboardDrawer
 
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
+        var eye = camera.Transform.Position;
         for (var s = 0; s < particleSystems.Count; s++)
         {
             var system = particleSystems[s];
@@ -56,9 +57,10 @@ internal sealed class BillboardDrawer
                 continue;
             }
 
+            var leastSpan = MathF.Tan(Ridgeline.Engine.MathUtil.Radians(system.MinAngularSize));
             foreach (ref readonly var p in system.Particles)
             {
-                var half = p.Size * 0.5f;
+                var half = MathF.Max(p.Size, Vector3.Distance(p.Position, eye) * leastSpan) * 0.5f;
                 Quad(p.Position, right * half, up * half, p.Color);
             }
         }

@@ -56,6 +56,12 @@ public sealed class ParticleSystem : Component
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
+    /// <summary>
+    /// The least angle, in degrees, a particle spans on screen however far off it is (0: its own
+    /// size only), so a muzzle flash or a puff of dust still reads a hundred metres away.
+    /// </summary>
+    public float MinAngularSize { get; set; }
+
     /// <summary>Half-angle in degrees of the cone around the object's forward axis that particles fly into (180: all around).</summary>
     public float SpreadAngle { get; set; } = 25f;
 

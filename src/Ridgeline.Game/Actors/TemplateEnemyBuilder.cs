@@ -4,6 +4,7 @@ using Ridgeline.Engine.Animation;
 using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Game.Art;
+using Ridgeline.Game.Kit.Effects;
 
 namespace Ridgeline.Game.Actors;
 
@@ -33,13 +34,14 @@ public static class TemplateEnemyBuilder
         bulletPoint.Transform.LocalPosition = new Vector3(0.2f, ShotPointHeight, -0.6f);
         var muzzle = bulletPoint.CreateChild("MuzzleFlash");
         muzzle.AddComponent<EnemyGunMuzzelController>();
+        muzzle.AddComponent<ShotEffectOnEnable>().effect = ShotEffect.MuzzleFlash;
         muzzle.SetActive(false);
 
         var centerPoint = enemy.CreateChild("CenterPoint");
         centerPoint.Transform.LocalPosition = new Vector3(0, ShotPointHeight, -0.3f);
 
-        var head = Zone(enemy, "EnemyHead", new Vector3(0, 1.62f, 0), new Vector3(0.26f, 0.3f, 0.28f));
-        var body = Zone(enemy, "EnemyBody", new Vector3(0, 0.75f, 0), new Vector3(0.5f, 1.5f, 0.35f));
+        var head = Zone(enemy, "EnemyHead", HumanoidHitZones.HeadCentre, HumanoidHitZones.HeadSize);
+        var body = Zone(enemy, "EnemyBody", new Vector3(0, 0.785f, 0), new Vector3(0.5f, 1.57f, 0.35f));
 
         var enemyBase = enemy.AddComponent<EnemyBase>();
         enemyBase.HP = hp;

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Host;
+using Ridgeline.Game.Texts;
 
 namespace Ridgeline.Game.Ads;
 
@@ -40,10 +41,14 @@ public sealed partial class AdManager : Component
     /// <summary>The tap-to-fill box is replaced by a native ad.</summary>
     public static bool IsNativeReplace;
 
-    public static string Company;
-    public static string Email;
-    public static string Owner;
-    public static string License;
+    /// <summary>The customer-service address and the software registration number the studio's texts name.</summary>
+    public const string SupportAddress = "support@ridgeline-game.cn";
+    public const string RegistrationNumber = "2025SR1234567";
+
+    public static string Company => GameText.Get("studio.name");
+    public static string Email => GameText.Format("studio.email", SupportAddress);
+    public static string Owner => GameText.Format("studio.owner", Company);
+    public static string License => GameText.Format("studio.license", RegistrationNumber);
     public static int AgeLimit;
 
     /// <summary>Date-and-hour threshold of the tap-to-fill box (see <see cref="InTimeRange"/>).</summary>
@@ -117,7 +122,7 @@ public sealed partial class AdManager : Component
         jc = HostBridge.For(Loop!);
     }
 
-    [MemberNotNull(nameof(Company), nameof(Email), nameof(Owner), nameof(License), nameof(AppId), nameof(VideoId), nameof(CustomId), nameof(BannerId), nameof(Settings), nameof(LocalClock))]
+    [MemberNotNull(nameof(AppId), nameof(VideoId), nameof(CustomId), nameof(BannerId), nameof(Settings), nameof(LocalClock))]
     private static void RestoreConfiguration()
     {
         IsOpenWorkTimeShield = false;
@@ -125,10 +130,6 @@ public sealed partial class AdManager : Component
         IsAutoPop = false;
         IsAddIcon = false;
         IsNativeReplace = true;
-        Company = "山脊线互动娱乐工作室";
-        Email = "客服邮箱：" + "support@ridgeline-game.cn";
-        Owner = "著作权人：" + "山脊线互动娱乐工作室";
-        License = "登记号：" + "2025SR1234567";
         AgeLimit = 12;
         (Year, Month, Day, Hour) = (2026, 1, 3, 19);
         AppId = "105812346";

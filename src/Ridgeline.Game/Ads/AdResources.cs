@@ -26,7 +26,7 @@ public static class AdResources
 
         CanvasParts.Cover(root, "Shade", new Color(0f, 0f, 0f, 0.6f));
         var panel = CanvasParts.Box(root, "Panel", new Vector2(900f, 560f), Vector2.Zero, new Color(0.16f, 0.18f, 0.24f)).SceneObject;
-        CanvasParts.Label(panel, "Title", "快速点击，装满能量领取宝箱", 44, new Vector2(820f, 80f), new Vector2(0f, 180f));
+        CanvasParts.Label(panel, "Title", "box.title", 44, new Vector2(820f, 80f), new Vector2(0f, 180f));
 
         var track = CanvasParts.Box(panel, "Slider", new Vector2(700f, 48f), new Vector2(0f, 40f), new Color(0.3f, 0.3f, 0.34f));
         var fill = CanvasParts.Cover(track.SceneObject, "Fill", new Color(0.98f, 0.78f, 0.2f));
@@ -40,7 +40,7 @@ public static class AdResources
         slider.SetValueWithoutNotify(0f);
 
         box.slider = slider;
-        box.tapButton = CanvasParts.Button(panel, "Tap", "点击", new Vector2(320f, 120f), new Vector2(0f, -150f));
+        box.tapButton = CanvasParts.Button(panel, "Tap", "box.tap", new Vector2(320f, 120f), new Vector2(0f, -150f));
         return root;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Texts;
 
 namespace Ridgeline.Game.Ads;
 
@@ -32,23 +33,28 @@ internal static class CanvasParts
         return AddImage(rect, color);
     }
 
-    public static Text Label(SceneObject parent, string name, string content, int fontSize, Vector2 size, Vector2 position)
+    /// <summary>A text showing the text of <paramref name="key"/> in the language in use; an empty key leaves it for its owner to fill.</summary>
+    public static Text Label(SceneObject parent, string name, string key, int fontSize, Vector2 size, Vector2 position)
     {
         var rect = RectTransform.CreateChild(parent, name, size);
         rect.AnchoredPosition = position;
         var text = rect.SceneObject.AddComponent<Text>();
-        text.Content = content;
+        if (key.Length > 0)
+        {
+            LocalizedText.Show(text, key);
+        }
+
         text.FontSize = fontSize;
         text.Alignment = TextAlignment.MiddleCenter;
         text.RaycastTarget = false;
         return text;
     }
 
-    public static Button Button(SceneObject parent, string name, string caption, Vector2 size, Vector2 position)
+    public static Button Button(SceneObject parent, string name, string captionKey, Vector2 size, Vector2 position)
     {
         var image = Box(parent, name, size, position, new Color(0.95f, 0.62f, 0.12f));
         var button = image.SceneObject.AddComponent<Button>();
-        Label(image.SceneObject, "Text", caption, (int)(size.Y * 0.45f), size, Vector2.Zero).Color = Color.White;
+        Label(image.SceneObject, "Text", captionKey, (int)(size.Y * 0.45f), size, Vector2.Zero).Color = Color.White;
         return button;
     }
 

@@ -11,6 +11,11 @@ namespace Ridgeline.Game.Art;
 /// </summary>
 internal sealed class MeshBuilder
 {
+    /// <summary>Turns a solid's +Y onto −Z (forward) and its +Z onto +Y (up): a loft laid along the way a body faces.</summary>
+    public static readonly Matrix4x4 AlongForward = Matrix4x4.CreateRotationX(-MathF.PI / 2);
+
+    private const int MaxLoftSides = 32;
+
     private readonly List<Vector3> positions = [];
     private readonly List<Vector3> normals = [];
     private readonly List<Color> colors = [];
@@ -194,6 +199,61 @@ internal sealed class MeshBuilder
         }
     }
 
+    /// <summary>
+    /// A closed solid through <paramref name="rings"/> (listed from the lowest Y up), each ring a
+    /// polygon of <paramref name="sides"/> corners turned half a side so a face, not an edge, looks
+    /// along each axis. Faces that look mostly down take <paramref name="underside"/> when given
+    /// (a pale belly). The low-poly way to round a torso, a limb or a head.
+    /// </summary>
+    public void AddLoft(in Matrix4x4 transform, ReadOnlySpan<LoftRing> rings, int sides, Color? underside = null)
+    {
+        sides = Math.Clamp(sides, 3, MaxLoftSides);
+        Span<Vector3> lower = stackalloc Vector3[sides];
+        Span<Vector3> upper = stackalloc Vector3[sides];
+        Span<Vector3> cap = stackalloc Vector3[sides];
+        for (var r = 0; r < rings.Length; r++)
+        {
+            LoftCorners(rings[r], sides, transform, upper);
+            if (r == 0 && !rings[r].IsPoint)
+            {
+                for (var i = 0; i < sides; i++)
+                {
+                    cap[i] = upper[sides - 1 - i];
+                }
+
+                AddShaded(cap, rings[r].Color, underside);
+            }
+
+            if (r > 0)
+            {
+                var color = rings[r - 1].Color;
+                for (var i = 0; i < sides; i++)
+                {
+                    var next = (i + 1) % sides;
+                    if (rings[r].IsPoint)
+                    {
+                        AddShaded([lower[i], lower[next], upper[0]], color, underside);
+                    }
+                    else if (rings[r - 1].IsPoint)
+                    {
+                        AddShaded([lower[0], upper[next], upper[i]], color, underside);
+                    }
+                    else
+                    {
+                        AddShaded([lower[i], lower[next], upper[next], upper[i]], color, underside);
+                    }
+                }
+            }
+
+            upper.CopyTo(lower);
+        }
+
+        if (rings.Length > 1 && !rings[^1].IsPoint)
+        {
+            AddShaded(lower, rings[^1].Color, underside);
+        }
+    }
+
     /// <summary>A thin box from <paramref name="from"/> to <paramref name="to"/>.</summary>
     public void AddRod(Vector3 from, Vector3 to, float thickness, Color colour)
     {
@@ -211,6 +271,26 @@ internal sealed class MeshBuilder
         [.. normals],
         hasUvs ? [.. uvs] : null,
         [.. colors]);
+
+    private static void LoftCorners(in LoftRing ring, int sides, in Matrix4x4 transform, Span<Vector3> corners)
+    {
+        for (var i = 0; i < sides; i++)
+        {
+            var (sin, cos) = MathF.SinCos(MathF.Tau * (i + 0.5f) / sides);
+            var local = new Vector3(ring.X + (cos * ring.Width * 0.5f), ring.Y, ring.Z - (sin * ring.Depth * 0.5f));
+            corners[i] = Vector3.Transform(local, transform);
+        }
+    }
+
+    private void AddShaded(ReadOnlySpan<Vector3> corners, Color color, Color? underside)
+    {
+        if (underside is { } below && NewellNormal(corners) is var n && n.LengthSquared() > 1e-14f && Vector3.Normalize(n).Y < -0.55f)
+        {
+            color = below;
+        }
+
+        AddPolygon(corners, color);
+    }
 
     private static Vector3 SpherePoint(int ring, int segment, int rings, int segments, float radius, in Matrix4x4 transform)
     {

@@ -4,6 +4,7 @@ using Ridgeline.Engine.Preferences;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Ads;
 using Ridgeline.Game.Mission;
+using Ridgeline.Game.Texts;
 
 namespace Ridgeline.Game.Compliance;
 
@@ -49,8 +50,8 @@ public sealed class Health : Component
 
     protected override void OnCreate()
     {
-        SetText(OwnerPath, AdManager.Owner);
-        SetText(LicensePath, AdManager.License);
+        SetText(OwnerPath, () => AdManager.Owner);
+        SetText(LicensePath, () => AdManager.License);
         Transform.Find(BadgesPath + "/" + AdManager.AgeLimit.ToString(CultureInfo.InvariantCulture))?.SceneObject.SetActive(true);
 
         var consented = !AdManager.IsOpenWorkTimeShield || PreferenceSystem.Of(this).GetInt(PreferenceKeys.YinSi, 0) == 1;
@@ -68,11 +69,11 @@ public sealed class Health : Component
         CheckYinSi();
     }
 
-    private void SetText(string path, string content)
+    private void SetText(string path, Func<string> content)
     {
         if (Transform.Find(path)?.SceneObject.GetComponent<Text>() is { } text)
         {
-            text.Content = content;
+            LocalizedText.Compose(text, content);
         }
     }
 }

@@ -2,6 +2,7 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.Preferences;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Mission;
+using Ridgeline.Game.Texts;
 
 namespace Ridgeline.Game.Compliance;
 
@@ -11,9 +12,9 @@ namespace Ridgeline.Game.Compliance;
 /// </summary>
 public sealed class PolicyPopUp : Component
 {
-    public const string Title = "Privacy Policy Guide";
-    public const string Message = "Do you want to subscribe updates ?";
-    public const string ButtonCaption = "Yes";
+    public static string Title => GameText.Get("policy.title");
+    public static string Message => GameText.Get("policy.message");
+    public static string ButtonCaption => GameText.Get("policy.yes");
 
     /// <summary>Showings counted across every such object in this run.</summary>
     public static int PopUpEnablingCounter;

@@ -5,6 +5,7 @@ using Ridgeline.Engine.Tweening;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Ads;
 using Ridgeline.Game.Mission;
+using Ridgeline.Game.Texts;
 
 namespace Ridgeline.Game.Compliance;
 
@@ -72,7 +73,7 @@ public sealed class PrivacyPanel : Component
         if (privacyText is not null)
         {
             privacyText.RichText = true;
-            privacyText.Content = PrivacyStatement.Text;
+            LocalizedText.Compose(privacyText, () => PrivacyStatement.Text);
         }
     }
 

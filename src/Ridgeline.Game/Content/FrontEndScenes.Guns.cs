@@ -8,6 +8,7 @@ using Ridgeline.Game.Ads;
 using Ridgeline.Game.FrontEnd;
 using Ridgeline.Game.Hud.Desktop;
 using Ridgeline.Game.Mission;
+using Ridgeline.Game.Texts;
 using static Ridgeline.Game.Content.UiParts;
 using EngineColor = Ridgeline.Engine.Color;
 
@@ -45,33 +46,33 @@ public static partial class FrontEndScenes
     private static void BuildWeaponPopup(SceneObject obj, WeaponPopupController popup, MainMenuController menu)
     {
         // The title sits under the top bar and above the gun picture and the grenade panel.
-        Label(obj, "Title", "准备出发", 64, TopCentre, new Vector2(0f, -120f), new Vector2(900f, 90f)).Color = AccentColor;
+        Label(obj, "Title", "guns.title", 64, TopCentre, new Vector2(0f, -120f), new Vector2(900f, 90f)).Color = AccentColor;
 
         var iconArea = Place(obj, "GunIcon", Centre, new Vector2(-380f, 40f), new Vector2(700f, 360f));
         Panel(iconArea, new EngineColor(0.1f, 0.12f, 0.15f));
         var icons = new SceneObject[StoreGuns.All.Count + 1];
-        icons[0] = GunPicture(iconArea.SceneObject, "NoGun", "未选择枪械", new EngineColor(0.2f, 0.2f, 0.22f), null);
+        icons[0] = GunPicture(iconArea.SceneObject, "NoGun", "guns.noGun", new EngineColor(0.2f, 0.2f, 0.22f), null);
         for (var i = 0; i < StoreGuns.All.Count; i++)
         {
             var gun = StoreGuns.All[i];
-            icons[i + 1] = GunPicture(iconArea.SceneObject, "Gun" + i.ToString(CultureInfo.InvariantCulture), gun.Name, gun.Color, gun.Picture);
+            icons[i + 1] = GunPicture(iconArea.SceneObject, "Gun" + i.ToString(CultureInfo.InvariantCulture), gun.NameKey, gun.Color, gun.Picture);
         }
 
         popup.gunsIcons = icons;
         var warning = Place(obj, "Warning", Centre, new Vector2(-380f, -180f), new Vector2(700f, 70f));
         Panel(warning, new EngineColor(0.7f, 0.15f, 0.1f, 0.9f));
-        Label(warning.SceneObject, "Text", "！此枪威力不足，建议更换枪械", 34, Centre, Vector2.Zero, new Vector2(680f, 60f));
+        Label(warning.SceneObject, "Text", "guns.weakWarning", 34, Centre, Vector2.Zero, new Vector2(680f, 60f));
         popup.gunsWarningSign = warning.SceneObject;
-        Button(obj, "SelectGunBtn", "选择枪械", Centre, new Vector2(-380f, -290f), new Vector2(420f, 96f), popup.openGunSelector);
+        Button(obj, "SelectGunBtn", "guns.choose", Centre, new Vector2(-380f, -290f), new Vector2(420f, 96f), popup.openGunSelector);
 
         var grenades = Place(obj, "Grenades", Centre, new Vector2(420f, 0f), new Vector2(720f, 460f)).SceneObject;
         var open = Fill(grenades, "Unlocked");
         Panel(open, new EngineColor(0.1f, 0.12f, 0.15f));
-        Label(open.SceneObject, "Caption", "手雷", 44, TopCentre, new Vector2(-120f, -30f), new Vector2(300f, 60f));
-        popup.grenadeQuanityText = Label(open.SceneObject, "Count", "0", 44, TopCentre, new Vector2(120f, -30f), new Vector2(200f, 60f));
-        Button(open.SceneObject, "BuyGrenadeBtn", "购买手雷 $600", TopCentre, new Vector2(0f, -120f), new Vector2(560f, 90f), popup.buyGrenadeOnClick);
-        Button(open.SceneObject, "BuyFlashbangBtn", "购买闪光弹 $600", TopCentre, new Vector2(0f, -230f), new Vector2(560f, 90f), popup.buyFlashbangOnClick);
-        var video = Button(open.SceneObject, "GrenadeVideoBtn", "看视频得3颗手雷", TopCentre, new Vector2(0f, -340f), new Vector2(560f, 90f), null);
+        Label(open.SceneObject, "Caption", "guns.grenades", 44, TopCentre, new Vector2(-120f, -30f), new Vector2(300f, 60f));
+        popup.grenadeQuanityText = Label(open.SceneObject, "Count", "", 44, TopCentre, new Vector2(120f, -30f), new Vector2(200f, 60f));
+        Button(open.SceneObject, "BuyGrenadeBtn", "guns.buyGrenade", TopCentre, new Vector2(0f, -120f), new Vector2(560f, 90f), popup.buyGrenadeOnClick);
+        Button(open.SceneObject, "BuyFlashbangBtn", "guns.buyFlashbang", TopCentre, new Vector2(0f, -230f), new Vector2(560f, 90f), popup.buyFlashbangOnClick);
+        var video = Button(open.SceneObject, "GrenadeVideoBtn", "guns.grenadeVideo", TopCentre, new Vector2(0f, -340f), new Vector2(560f, 90f), null);
         var offer = video.SceneObject.AddComponent<RewardedVideoOffer>();
         offer.rewardType = RewardType.DamageGrenade;
         offer.rewardValue = WeaponPopupController.VideoGrenades;
@@ -82,24 +83,24 @@ public static partial class FrontEndScenes
 
         var locked = Fill(grenades, "Locked");
         Panel(locked, LockColor);
-        Label(locked.SceneObject, "Text", "手雷尚未解锁", 40, Centre, Vector2.Zero, new Vector2(600f, 60f));
+        Label(locked.SceneObject, "Text", "guns.grenadesLocked", 40, Centre, Vector2.Zero, new Vector2(600f, 60f));
         locked.SceneObject.SetActive(false);
         popup.grandesLockedBlock = locked.SceneObject;
 
         var effect = Place(obj, "NoVideoEffect", Centre, new Vector2(0f, -380f), new Vector2(700f, 70f));
         Panel(effect, LockColor);
-        Label(effect.SceneObject, "Text", "暂无视频，请稍后再试", 34, Centre, Vector2.Zero, new Vector2(680f, 60f));
+        Label(effect.SceneObject, "Text", "video.none", 34, Centre, Vector2.Zero, new Vector2(680f, 60f));
         effect.SceneObject.AddComponent<Button>().OnClick.AddListener(popup.OffEffect);
         effect.SceneObject.SetActive(false);
         popup.noVideoEffect = effect.SceneObject;
 
-        popup.startButton = Button(obj, "StartBtn", "开始任务 [Enter]", BottomRight, new Vector2(-40f, 40f), new Vector2(440f, 110f), menu.nextFromGunSelection, key: Key.Enter);
-        Button(obj, "StoreBtn", "商店", BottomCentre, new Vector2(0f, 40f), new Vector2(300f, 90f), menu.showStoreOnClick);
-        Button(obj, "BackBtn", "返回 [Esc]", BottomLeft, new Vector2(40f, 40f), new Vector2(300f, 90f), menu.backeFromGunSelection, key: Key.Escape);
+        popup.startButton = Button(obj, "StartBtn", "guns.start", BottomRight, new Vector2(-40f, 40f), new Vector2(440f, 110f), menu.nextFromGunSelection, key: Key.Enter);
+        Button(obj, "StoreBtn", "menu.store", BottomCentre, new Vector2(0f, 40f), new Vector2(300f, 90f), menu.showStoreOnClick);
+        Button(obj, "BackBtn", "common.backEsc", BottomLeft, new Vector2(40f, 40f), new Vector2(300f, 90f), menu.backeFromGunSelection, key: Key.Escape);
     }
 
     /// <summary>The pop-up's icon of one choice: its name over the gun's picture (none for "no gun").</summary>
-    private static SceneObject GunPicture(SceneObject parent, string name, string caption, EngineColor color, SpriteRef? gun)
+    private static SceneObject GunPicture(SceneObject parent, string name, string captionKey, EngineColor color, SpriteRef? gun)
     {
         var picture = Fill(parent, name);
         picture.SizeDelta = new Vector2(-40f, -40f);
@@ -109,7 +110,7 @@ public static partial class FrontEndScenes
             GunImage(picture.SceneObject, gun, new Vector2(0f, -30f), new Vector2(512f, 256f));
         }
 
-        Label(picture.SceneObject, "Name", caption, 48, TopCentre, new Vector2(0f, -10f), new Vector2(600f, 70f));
+        Label(picture.SceneObject, "Name", captionKey, 48, TopCentre, new Vector2(0f, -10f), new Vector2(600f, 70f));
         picture.SceneObject.SetActive(false);
         return picture.SceneObject;
     }
@@ -130,7 +131,7 @@ public static partial class FrontEndScenes
         var selector = obj.AddComponent<WeaponSelectionController>();
         selector.mainMenu = menu;
         selector.weaponsMainPopupObj = popupObj;
-        Label(obj, "Title", "选择枪械", 64, TopCentre, new Vector2(0f, -120f), new Vector2(900f, 90f)).Color = AccentColor;
+        Label(obj, "Title", "guns.choose", 64, TopCentre, new Vector2(0f, -120f), new Vector2(900f, 90f)).Color = AccentColor;
         DollarsLabel(obj, new Vector2(600f, -130f));
 
         var strip = Place(obj, "Strip", Centre, WeaponSelectionController.StripPosition(0), StripButton);
@@ -152,9 +153,9 @@ public static partial class FrontEndScenes
             ShowWhen.Attach(button.SceneObject, () => Within(card, view));
         }
 
-        selector.previosGunBtn = Button(obj, "PreviousBtn", "▲ 上一把", Centre, new Vector2(-675f, 250f), new Vector2(300f, 80f), selector.previosGunOnClick, key: Key.Up);
-        selector.nextGunBtn = Button(obj, "NextBtn", "▼ 下一把", Centre, new Vector2(-675f, -250f), new Vector2(300f, 80f), selector.nextGunOnClick, key: Key.Down);
-        Button(obj, "DoneBtn", "完成 [Enter]", BottomRight, new Vector2(-40f, 40f), new Vector2(360f, 100f), selector.doneSelection, key: Key.Enter);
+        selector.previosGunBtn = Button(obj, "PreviousBtn", "guns.previous", Centre, new Vector2(-675f, 250f), new Vector2(300f, 80f), selector.previosGunOnClick, key: Key.Up);
+        selector.nextGunBtn = Button(obj, "NextBtn", "guns.next", Centre, new Vector2(-675f, -250f), new Vector2(300f, 80f), selector.nextGunOnClick, key: Key.Down);
+        Button(obj, "DoneBtn", "guns.done", BottomRight, new Vector2(-40f, 40f), new Vector2(360f, 100f), selector.doneSelection, key: Key.Enter);
     }
 
     private static bool Within(RectTransform inner, RectTransform outer)
@@ -171,18 +172,18 @@ public static partial class FrontEndScenes
         var rect = Place(strip, "Gun" + index.ToString(CultureInfo.InvariantCulture), Centre, new Vector2(0f, -WeaponSelectionController.StripStep * index), StripButton);
         Panel(rect, gun.Color);
         var button = rect.SceneObject.AddComponent<WeaponSelectionBtnController>();
-        button.weaponName = gun.Name;
+        button.weaponName = gun.NameKey;
         button.gunIndex = index;
         button.gunPrice = gun.Price;
-        Label(rect.SceneObject, "Name", gun.Name, 48, TopCentre, new Vector2(0f, -40f), new Vector2(520f, 70f));
-        Label(rect.SceneObject, "Price", "$" + gun.Price.ToString(CultureInfo.InvariantCulture), 40, Centre, new Vector2(0f, 20f), new Vector2(520f, 60f));
-        button.buyObj = Button(rect.SceneObject, "BuyBtn", "购买", BottomCentre, new Vector2(0f, 30f), new Vector2(300f, 90f), () => selector.purchaseWeapon(index)).SceneObject;
-        button.selectButton = Button(rect.SceneObject, "SelectBtn", "装备", BottomCentre, new Vector2(0f, 30f), new Vector2(300f, 90f), () => selector.selectWeapon(index)).SceneObject;
-        button.selectedText = Label(rect.SceneObject, "SelectedText", "已装备", 44, BottomCentre, new Vector2(0f, 40f), new Vector2(300f, 70f)).SceneObject;
+        Label(rect.SceneObject, "Name", gun.NameKey, 48, TopCentre, new Vector2(0f, -40f), new Vector2(520f, 70f));
+        LocalizedText.Show(Label(rect.SceneObject, "Price", "", 40, Centre, new Vector2(0f, 20f), new Vector2(520f, 60f)), "store.price", gun.Price);
+        button.buyObj = Button(rect.SceneObject, "BuyBtn", "guns.buy", BottomCentre, new Vector2(0f, 30f), new Vector2(300f, 90f), () => selector.purchaseWeapon(index)).SceneObject;
+        button.selectButton = Button(rect.SceneObject, "SelectBtn", "guns.equip", BottomCentre, new Vector2(0f, 30f), new Vector2(300f, 90f), () => selector.selectWeapon(index)).SceneObject;
+        button.selectedText = Label(rect.SceneObject, "SelectedText", "guns.equipped", 44, BottomCentre, new Vector2(0f, 40f), new Vector2(300f, 70f)).SceneObject;
 
         var model = Place(selectorObj, "Model" + index.ToString(CultureInfo.InvariantCulture), Centre, new Vector2(300f, 0f), new Vector2(900f, 420f));
         Panel(model, gun.Color).RaycastTarget = false;
-        Label(model.SceneObject, "Name", gun.Name, 64, TopCentre, new Vector2(0f, -10f), new Vector2(800f, 80f));
+        Label(model.SceneObject, "Name", gun.NameKey, 64, TopCentre, new Vector2(0f, -10f), new Vector2(800f, 80f));
         model.SceneObject.SetActive(false);
         GunTurntables.Attach(model.SceneObject, modelCamera, gun.KitSlot);
         button.gun3D = model.SceneObject;
@@ -195,15 +196,15 @@ public static partial class FrontEndScenes
         var window = Place(obj, "Window", Centre, Vector2.Zero, new Vector2(1000f, 520f));
         Panel(window, WindowColor);
         var panel = obj.AddComponent<NoCahPanel>();
-        Label(window.SceneObject, "Text", "美元不足！\n看一段视频即可获得100美元。", 44, Centre, new Vector2(0f, 90f), new Vector2(900f, 160f));
-        panel.backBtn = Button(window.SceneObject, "BackBtn", "返回", BottomCentre, new Vector2(-220f, 50f), new Vector2(320f, 96f), null);
-        panel.watchVideoBtn = Button(window.SceneObject, "WatchVideoBtn", "看视频得100美元", BottomCentre, new Vector2(220f, 50f), new Vector2(400f, 96f), null);
+        Label(window.SceneObject, "Text", "noCash.text", 44, Centre, new Vector2(0f, 90f), new Vector2(900f, 160f));
+        panel.backBtn = Button(window.SceneObject, "BackBtn", "common.back", BottomCentre, new Vector2(-220f, 50f), new Vector2(320f, 96f), null);
+        panel.watchVideoBtn = Button(window.SceneObject, "WatchVideoBtn", "store.watchVideo", BottomCentre, new Vector2(220f, 50f), new Vector2(400f, 96f), null);
         var offer = panel.watchVideoBtn.SceneObject.AddComponent<RewardedVideoOffer>();
         offer.rewardHandler = panel.Instance_OnRewardedVideoCallBack;
         panel.watchVideoBtn.OnClick.AddListener(offer.WatchVideo);
         var effect = Place(window.SceneObject, "Effect", TopCentre, new Vector2(0f, -20f), new Vector2(700f, 60f));
         Panel(effect, AccentColor).RaycastTarget = false;
-        Label(effect.SceneObject, "Text", "正在请求视频……", 34, Centre, Vector2.Zero, new Vector2(680f, 56f));
+        Label(effect.SceneObject, "Text", "video.requesting", 34, Centre, Vector2.Zero, new Vector2(680f, 56f));
         effect.SceneObject.SetActive(false);
         panel.noCashEffect = effect.SceneObject;
     }

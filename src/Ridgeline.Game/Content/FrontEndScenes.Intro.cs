@@ -17,12 +17,12 @@ public static partial class FrontEndScenes
         var canvas = CanvasRoot(scene, IntroCanvasName);
         Panel(Fill(canvas, "Background"), Backdrop);
         var intro = canvas.AddComponent<IntroSceneController>();
-        Label(canvas, "Title", "山脊线", 160, Centre, new Vector2(0f, 180f), new Vector2(1200f, 200f)).Color = AccentColor;
-        Label(canvas, "Subtitle", "RIDGELINE", 48, Centre, new Vector2(0f, 40f), new Vector2(1200f, 70f)).Color = MutedText;
-        Button(canvas, "StartBtn", "开始游戏 [Enter]", Centre, new Vector2(0f, -200f), new Vector2(480f, 120f), intro.startGameOnClick, key: Key.Enter);
+        Label(canvas, "Title", "game.title", 160, Centre, new Vector2(0f, 180f), new Vector2(1200f, 200f)).Color = AccentColor;
+        Label(canvas, "Subtitle", "intro.subtitle", 48, Centre, new Vector2(0f, 40f), new Vector2(1200f, 70f)).Color = MutedText;
+        Button(canvas, "StartBtn", "intro.start", Centre, new Vector2(0f, -200f), new Vector2(480f, 120f), intro.startGameOnClick, key: Key.Enter);
 
         var loading = Screen(canvas, "LoadingScreen", Backdrop);
-        Label(loading, "Text", "加载中……", 56, Centre, Vector2.Zero, new Vector2(800f, 90f));
+        Label(loading, "Text", "common.loading", 56, Centre, Vector2.Zero, new Vector2(800f, 90f));
         intro.loadingScreen = loading;
     }
 }

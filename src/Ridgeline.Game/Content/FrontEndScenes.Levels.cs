@@ -33,25 +33,25 @@ public static partial class FrontEndScenes
         levels.SetActive(false);
         var mode = Fill(selection, "ModePanel").SceneObject;
         var modePanel = mode.AddComponent<SelectModePanel>();
-        Label(mode, "Title", "选择模式", 80, TopCentre, new Vector2(0f, -180f), new Vector2(900f, 110f)).Color = AccentColor;
+        Label(mode, "Title", "mode.title", 80, TopCentre, new Vector2(0f, -180f), new Vector2(900f, 110f)).Color = AccentColor;
         modePanel.curLevel = Label(mode, "CurLevel", "", 40, Centre, new Vector2(-330f, 170f), new Vector2(560f, 60f));
         modePanel.curScore = Label(mode, "CurScore", "", 40, Centre, new Vector2(330f, 170f), new Vector2(560f, 60f));
-        Button(mode, "LevelModeBtn", "关卡模式", Centre, new Vector2(-330f, 0f), new Vector2(560f, 200f), () =>
+        Button(mode, "LevelModeBtn", "mode.levels", Centre, new Vector2(-330f, 0f), new Vector2(560f, 200f), () =>
         {
             menu.btnClick?.Play();
             menu.SelectMode(true);
             mode.SetActive(false);
             levels.SetActive(true);
         });
-        var survival = Button(mode, "SurvivalModeBtn", "生存模式", Centre, new Vector2(330f, 0f), new Vector2(560f, 200f), () =>
+        var survival = Button(mode, "SurvivalModeBtn", "mode.survival", Centre, new Vector2(330f, 0f), new Vector2(560f, 200f), () =>
         {
             menu.SelectMode(false);
             GoToGuns(menu);
         });
         MarkUnavailable(mode, survival, setup.IsLevelAvailable(LevelSlot.Survival));
-        Button(mode, "BackBtn", "返回 [Esc]", BottomLeft, new Vector2(40f, 40f), new Vector2(300f, 90f), menu.backFomLevelSelection, key: Key.Escape);
+        Button(mode, "BackBtn", "common.backEsc", BottomLeft, new Vector2(40f, 40f), new Vector2(300f, 90f), menu.backFomLevelSelection, key: Key.Escape);
 
-        Label(levels, "Title", "选择关卡", 80, TopCentre, new Vector2(0f, -180f), new Vector2(900f, 110f)).Color = AccentColor;
+        Label(levels, "Title", "levels.title", 80, TopCentre, new Vector2(0f, -180f), new Vector2(900f, 110f)).Color = AccentColor;
         for (var i = 0; i < LevelButtons; i++)
         {
             var column = i % 5;
@@ -60,7 +60,7 @@ public static partial class FrontEndScenes
             MarkUnavailable(levels, button, setup.IsLevelAvailable(new LevelSlot(i)));
         }
 
-        Button(levels, "BackBtn", "返回", BottomLeft, new Vector2(40f, 40f), new Vector2(300f, 90f), () =>
+        Button(levels, "BackBtn", "common.back", BottomLeft, new Vector2(40f, 40f), new Vector2(300f, 90f), () =>
         {
             menu.btnClick?.Play();
             levels.SetActive(false);
@@ -81,7 +81,8 @@ public static partial class FrontEndScenes
         circle.SceneObject.AddComponent<LevelBtnAnimationController>();
         circle.SceneObject.SetActive(false);
 
-        var button = Button(levels, "Level" + number, number, Centre, offset, new Vector2(220f, 220f), null);
+        var button = Button(levels, "Level" + number, "", Centre, offset, new Vector2(220f, 220f), null);
+        CaptionOf(button).Content = number;
         var level = button.SceneObject.AddComponent<LevelBtnController>();
         button.OnClick.AddListener(() =>
         {
@@ -93,7 +94,7 @@ public static partial class FrontEndScenes
 
         var lockRect = Place(levels, "Lock" + number, Centre, offset, new Vector2(220f, 220f));
         Panel(lockRect, LockColor);
-        Label(lockRect.SceneObject, "Text", "未解锁", 36, Centre, Vector2.Zero, new Vector2(200f, 60f));
+        Label(lockRect.SceneObject, "Text", "levels.locked", 36, Centre, Vector2.Zero, new Vector2(200f, 60f));
         lockRect.SceneObject.AddComponent<ControlCover>().covered = button;
         lockRect.SceneObject.SetActive(false);
         level.lockImage = lockRect.SceneObject;
@@ -115,7 +116,7 @@ public static partial class FrontEndScenes
         var rect = button.GetComponent<RectTransform>()!;
         var cover = Place(parent, button.SceneObject.Name + "Unavailable", Centre, rect.AnchoredPosition, rect.SizeDelta);
         Panel(cover, LockColor);
-        Label(cover.SceneObject, "Text", "暂不可用", 36, Centre, Vector2.Zero, new Vector2(rect.SizeDelta.X, 60f));
+        Label(cover.SceneObject, "Text", "levels.unavailable", 36, Centre, Vector2.Zero, new Vector2(rect.SizeDelta.X, 60f));
     }
 
     /// <summary>On from the level selection: the gun selection shows with it.</summary>

@@ -69,20 +69,20 @@ public static partial class FrontEndScenes
     {
         var panel = Screen(canvas, "MainMenuPanel");
         menu.mainMenuParent = panel;
-        Label(panel, "Title", "山脊线", 96, TopCentre, new Vector2(0f, -140f), new Vector2(1200f, 110f)).Color = AccentColor;
+        Label(panel, "Title", "game.title", 96, TopCentre, new Vector2(0f, -140f), new Vector2(1200f, 110f)).Color = AccentColor;
         var column = new (string Name, string Caption, Action Click)[]
         {
-            ("PlayBtn", "开始游戏", () =>
+            ("PlayBtn", "menu.play", () =>
             {
                 menu.btnClick?.Play();
                 panel.SetActive(false);
                 menu.levelSelectionParent?.SetActive(true);
             }),
-            ("StoreBtn", "商店", menu.showStoreOnClick),
-            ("SettingsBtn", "设置", menu.settingsOnClick),
-            ("RateBtn", "评价游戏", menu.rateUsOnClick),
-            ("MoreGamesBtn", "更多游戏", menu.moreGamesOnClick),
-            ("ExitBtn", "退出游戏", menu.GameExitt),
+            ("StoreBtn", "menu.store", menu.showStoreOnClick),
+            ("SettingsBtn", "menu.settings", menu.settingsOnClick),
+            ("RateBtn", "menu.rate", menu.rateUsOnClick),
+            ("MoreGamesBtn", "menu.moreGames", menu.moreGamesOnClick),
+            ("ExitBtn", "menu.exit", menu.GameExitt),
         };
         for (var i = 0; i < column.Length; i++)
         {
@@ -96,11 +96,11 @@ public static partial class FrontEndScenes
     private static void BuildHostButtons(SceneObject panel, ExtraButton extra)
     {
         var size = new Vector2(300f, 70f);
-        var privacy = Button(panel, "HostPrivacyBtn", "隐私政策", BottomLeft, new Vector2(40f, 40f), size, null);
+        var privacy = Button(panel, "HostPrivacyBtn", "host.privacy", BottomLeft, new Vector2(40f, 40f), size, null);
         privacy.OnClick.AddListener(privacy.SceneObject.AddComponent<privacyBtn>().onPress);
-        var more = Button(panel, "HostMoreBtn", "更多精彩", BottomLeft, new Vector2(360f, 40f), size, extra.PressMoreGamesBtn);
-        var quit = Button(panel, "HostQuitBtn", "退出", BottomLeft, new Vector2(680f, 40f), size, extra.PressQuitGameBtn);
-        var icon = Button(panel, "HostIconBtn", "添加到桌面", BottomLeft, new Vector2(1000f, 40f), size, extra.PressAddIconBtn);
+        var more = Button(panel, "HostMoreBtn", "host.more", BottomLeft, new Vector2(360f, 40f), size, extra.PressMoreGamesBtn);
+        var quit = Button(panel, "HostQuitBtn", "common.quit", BottomLeft, new Vector2(680f, 40f), size, extra.PressQuitGameBtn);
+        var icon = Button(panel, "HostIconBtn", "host.addIcon", BottomLeft, new Vector2(1000f, 40f), size, extra.PressAddIconBtn);
         extra.privacyBtn = privacy.SceneObject;
         extra.moreGameBtn = more.SceneObject;
         extra.quitBtn = quit.SceneObject;
@@ -125,16 +125,16 @@ public static partial class FrontEndScenes
         var money = Place(bar.SceneObject, "Currency", Centre, new Vector2(500f, 0f), new Vector2(360f, 90f));
         Panel(money, new EngineColor(0.2f, 0.17f, 0.08f));
         Icon(money.SceneObject, "Coin", MenuIcons.Coin, new Vector2(18f, 0f));
-        Label(money.SceneObject, "Icon", "$", 40, new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(64f, 64f)).Color = new EngineColor(0.4f, 0.26f, 0.02f);
-        menu.totalDollarsText = Label(money.SceneObject, "Dollars", "0", 48, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(260f, 80f), TextAlignment.MiddleRight);
+        Label(money.SceneObject, "Icon", "menu.currencySign", 40, new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(64f, 64f)).Color = new EngineColor(0.4f, 0.26f, 0.02f);
+        menu.totalDollarsText = Label(money.SceneObject, "Dollars", "", 48, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(260f, 80f), TextAlignment.MiddleRight);
         menu.currencyParent = money.SceneObject;
         money.SceneObject.AddComponent<ScaleSpring>();
 
         var scoreBox = Place(bar.SceneObject, "Score", Centre, new Vector2(-500f, 0f), new Vector2(360f, 90f));
         Panel(scoreBox, new EngineColor(0.1f, 0.15f, 0.2f));
         Icon(scoreBox.SceneObject, "Star", MenuIcons.Star, new Vector2(18f, 0f));
-        Label(scoreBox.SceneObject, "Caption", "得分", 36, new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(90f, 80f));
-        menu.totalScoreText = Label(scoreBox.SceneObject, "Value", "0", 48, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(200f, 80f), TextAlignment.MiddleRight);
+        Label(scoreBox.SceneObject, "Caption", "menu.score", 36, new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(90f, 80f));
+        menu.totalScoreText = Label(scoreBox.SceneObject, "Value", "", 48, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(200f, 80f), TextAlignment.MiddleRight);
 
         // The badge flies from the centre to the money display: its layer sits so that the
         // animation's end point (500, 323) falls on the money in the top bar.
@@ -142,7 +142,7 @@ public static partial class FrontEndScenes
         effects.AnchoredPosition = new Vector2(0f, 144f);
         var badge = Place(effects.SceneObject, "CurrencyToAdd", Centre, Vector2.Zero, new Vector2(240f, 90f));
         Panel(badge, AccentColor).RaycastTarget = false;
-        Label(badge.SceneObject, "Amount", "100", 52, Centre, Vector2.Zero, new Vector2(240f, 90f));
+        Label(badge.SceneObject, "Amount", "", 52, Centre, Vector2.Zero, new Vector2(240f, 90f));
         badge.SceneObject.SetActive(false);
         menu.currencyToAdObj = badge.SceneObject;
 
@@ -158,24 +158,24 @@ public static partial class FrontEndScenes
     {
         var store = Screen(canvas, "Store", Backdrop);
         menu.storeParent = store;
-        Label(store, "Title", "商店", 90, TopCentre, new Vector2(0f, -60f), new Vector2(800f, 120f)).Color = AccentColor;
+        Label(store, "Title", "menu.store", 90, TopCentre, new Vector2(0f, -60f), new Vector2(800f, 120f)).Color = AccentColor;
         DollarsLabel(store, new Vector2(0f, -190f));
-        Label(store, "Hint", "看完一段视频即可获得100美元，用来购买枪械和手雷。", 36, Centre, new Vector2(0f, 160f), new Vector2(1400f, 60f));
-        var watch = Button(store, "WatchVideoBtn", "看视频得100美元", Centre, new Vector2(0f, 40f), new Vector2(620f, 120f), menu.watchVideoOnClick);
+        Label(store, "Hint", "store.hint", 36, Centre, new Vector2(0f, 160f), new Vector2(1400f, 60f));
+        var watch = Button(store, "WatchVideoBtn", "store.watchVideo", Centre, new Vector2(0f, 40f), new Vector2(620f, 120f), menu.watchVideoOnClick);
         var offer = watch.SceneObject.AddComponent<RewardedVideoOffer>();
         offer.rewardHandler = menu.Instance_OnRewardedVideoCallBack;
         watch.OnClick.AddListener(offer.WatchVideo);
-        Button(store, "GiftBtn", "新手礼包", Centre, new Vector2(0f, -120f), new Vector2(620f, 100f), menu.GiveStartRewardPopup);
-        Button(store, "BackBtn", "返回 [Esc]", BottomLeft, new Vector2(40f, 40f), new Vector2(300f, 90f), menu.backFromStore, key: Key.Escape);
+        Button(store, "GiftBtn", "store.gift", Centre, new Vector2(0f, -120f), new Vector2(620f, 100f), menu.GiveStartRewardPopup);
+        Button(store, "BackBtn", "common.backEsc", BottomLeft, new Vector2(40f, 40f), new Vector2(300f, 90f), menu.backFromStore, key: Key.Escape);
     }
 
     private static void BuildSettings(SceneObject canvas, MainMenuController menu, FrontEndSetup setup)
     {
         var settings = Screen(canvas, "Settings", Backdrop);
         menu.settingsObj = settings;
-        Label(settings, "Title", "设置", 90, TopCentre, new Vector2(0f, -60f), new Vector2(800f, 120f)).Color = AccentColor;
+        Label(settings, "Title", "menu.settings", 90, TopCentre, new Vector2(0f, -60f), new Vector2(800f, 120f)).Color = AccentColor;
 
-        Label(settings, "SensitivityLabel", "灵敏度", 40, Centre, new Vector2(-520f, 200f), new Vector2(300f, 70f));
+        Label(settings, "SensitivityLabel", "menu.sensitivity", 40, Centre, new Vector2(-520f, 200f), new Vector2(300f, 70f));
         var track = Place(settings, "Sensitivity", Centre, new Vector2(120f, 200f), new Vector2(800f, 40f));
         Panel(track, new EngineColor(0.25f, 0.28f, 0.32f));
         var fill = Panel(Fill(track.SceneObject, "Fill"), AccentColor);
@@ -188,14 +188,14 @@ public static partial class FrontEndScenes
         slider.OnValueChanged.AddListener(_ => menu.OnSensitivityValueChanged());
         menu.sensitivitySlider = slider;
 
-        Label(settings, "SoundLabel", "声音", 40, Centre, new Vector2(-520f, 60f), new Vector2(300f, 70f));
+        Label(settings, "SoundLabel", "menu.sound", 40, Centre, new Vector2(-520f, 60f), new Vector2(300f, 70f));
         var sound = Place(settings, "SoundBtn", Centre, new Vector2(-200f, 60f), new Vector2(120f, 120f));
         menu.soundsImg = Panel(sound, AccentColor);
         menu.soundsOn = new SpriteRef(HudPictures.SoundOn, new Vector2(120f, 120f));
         menu.soundsOff = new SpriteRef(HudPictures.SoundOff, new Vector2(120f, 120f));
         sound.SceneObject.AddComponent<Button>().OnClick.AddListener(menu.soundsBtnOnClick);
 
-        var policy = Button(settings, "PolicyBtn", "发行方隐私政策", Centre, new Vector2(-330f, -120f), new Vector2(520f, 96f), null);
+        var policy = Button(settings, "PolicyBtn", "menu.publisherPrivacy", Centre, new Vector2(-330f, -120f), new Vector2(520f, 96f), null);
         var policyUi = policy.SceneObject.AddComponent<PolicyUI>();
         policyUi.accountName = PublisherAccount;
         policyUi.settings = setup.Settings;
@@ -203,7 +203,7 @@ public static partial class FrontEndScenes
         policy.OnClick.AddListener(policyUi.PrivacyPolicyBtn);
 
         var statement = BuildPrivacyDialog(canvas, healthObj: null);
-        Button(settings, "StatementBtn", "隐私声明", Centre, new Vector2(330f, -120f), new Vector2(520f, 96f), () =>
+        Button(settings, "StatementBtn", "menu.privacyStatement", Centre, new Vector2(330f, -120f), new Vector2(520f, 96f), () =>
         {
             statement.SetActive(true);
             statement.GetComponent<PrivacyPanel>()!.ShowPrivacy();
@@ -212,7 +212,7 @@ public static partial class FrontEndScenes
         var question = settings.AddComponent<PolicyPopUp>();
         question.popUp = PolicyQuestionTemplate();
         question.popUpParent = canvas;
-        Button(settings, "BackBtn", "返回 [Esc]", BottomLeft, new Vector2(40f, 40f), new Vector2(300f, 90f), menu.backFromSetting, key: Key.Escape);
+        Button(settings, "BackBtn", "common.backEsc", BottomLeft, new Vector2(40f, 40f), new Vector2(300f, 90f), menu.backFromSetting, key: Key.Escape);
     }
 
     /// <summary>The policy-update question: a window with a title, a message and one button.</summary>
@@ -228,7 +228,7 @@ public static partial class FrontEndScenes
         popUp.title = Label(window.SceneObject, "Title", "", 50, TopCentre, new Vector2(0f, -40f), new Vector2(900f, 70f));
         popUp.msg = Label(window.SceneObject, "Message", "", 38, Centre, new Vector2(0f, 20f), new Vector2(900f, 120f));
         popUp.button = Button(window.SceneObject, "ActionBtn", "", BottomCentre, new Vector2(0f, 40f), new Vector2(300f, 90f), null);
-        popUp.buttonText = popUp.button.SceneObject.Transform.Find("Caption")!.SceneObject.GetComponent<Text>();
+        popUp.buttonText = CaptionOf(popUp.button);
         return root;
     }
 
@@ -236,26 +236,26 @@ public static partial class FrontEndScenes
     {
         var (exit, exitWindow) = Dialog(canvas, "ExitPanel", new Vector2(900f, 420f));
         menu.ExitPanel = exit;
-        Label(exitWindow, "Question", "确定要退出游戏吗？", 48, Centre, new Vector2(0f, 70f), new Vector2(800f, 80f));
-        Button(exitWindow, "YesBtn", "退出", BottomCentre, new Vector2(-180f, 50f), new Vector2(280f, 90f), menu.GameExitt_Yes);
-        Button(exitWindow, "NoBtn", "取消", BottomCentre, new Vector2(180f, 50f), new Vector2(280f, 90f), menu.GameExitt_No);
+        Label(exitWindow, "Question", "exit.question", 48, Centre, new Vector2(0f, 70f), new Vector2(800f, 80f));
+        Button(exitWindow, "YesBtn", "common.quit", BottomCentre, new Vector2(-180f, 50f), new Vector2(280f, 90f), menu.GameExitt_Yes);
+        Button(exitWindow, "NoBtn", "common.cancel", BottomCentre, new Vector2(180f, 50f), new Vector2(280f, 90f), menu.GameExitt_No);
 
         var (welcome, welcomeWindow) = Dialog(canvas, "WelcomeMsg", new Vector2(1000f, 460f));
         menu.welcomeMsgObj = welcome;
-        Label(welcomeWindow, "Text", "欢迎来到山脊线！\n在商店看视频即可赚取美元，购买枪械和手雷。", 40, Centre, new Vector2(0f, 60f), new Vector2(900f, 160f));
-        Button(welcomeWindow, "TakeBtn", "知道了", BottomCentre, new Vector2(0f, 50f), new Vector2(300f, 90f), menu.takeStartCashOnClick);
+        Label(welcomeWindow, "Text", "welcome.text", 40, Centre, new Vector2(0f, 60f), new Vector2(900f, 160f));
+        Button(welcomeWindow, "TakeBtn", "common.gotIt", BottomCentre, new Vector2(0f, 50f), new Vector2(300f, 90f), menu.takeStartCashOnClick);
 
         var (more, moreWindow) = Dialog(canvas, "MoreGames", new Vector2(900f, 400f));
         menu.moreGamesObj = more;
-        Label(moreWindow, "Text", "已在浏览器中打开发行方的更多游戏。", 40, Centre, new Vector2(0f, 60f), new Vector2(800f, 80f));
-        Button(moreWindow, "CloseBtn", "关闭", BottomCentre, new Vector2(0f, 50f), new Vector2(300f, 90f), () => more.SetActive(false));
+        Label(moreWindow, "Text", "moreGames.opened", 40, Centre, new Vector2(0f, 60f), new Vector2(800f, 80f));
+        Button(moreWindow, "CloseBtn", "common.close", BottomCentre, new Vector2(0f, 50f), new Vector2(300f, 90f), () => more.SetActive(false));
     }
 
     private static void BuildLoadingScreen(SceneObject canvas, MainMenuController menu)
     {
         var loading = Screen(canvas, "LoadingScreen", Backdrop);
         menu.loadingScreen = loading;
-        Label(loading, "Text", "加载中……", 56, Centre, new Vector2(0f, 60f), new Vector2(800f, 90f));
+        Label(loading, "Text", "common.loading", 56, Centre, new Vector2(0f, 60f), new Vector2(800f, 90f));
         var track = Place(loading, "Bar", Centre, new Vector2(0f, -60f), new Vector2(900f, 36f));
         Panel(track, new EngineColor(0.25f, 0.28f, 0.32f));
         var fill = Panel(Fill(track.SceneObject, "Fill"), AccentColor);

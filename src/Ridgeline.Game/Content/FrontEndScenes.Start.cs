@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Compliance;
+using Ridgeline.Game.Texts;
 using static Ridgeline.Game.Content.UiParts;
 using EngineColor = Ridgeline.Engine.Color;
 
@@ -16,8 +17,6 @@ public static partial class FrontEndScenes
     /// <summary>The age badges the start screen carries; the configured rating picks the one shown.</summary>
     public static readonly int[] AgeBadges = [8, 12, 16];
 
-    private const string HealthAdvice = "抵制不良游戏，拒绝盗版游戏。注意自我保护，谨防受骗上当。\n适度游戏益脑，沉迷游戏伤身。合理安排时间，享受健康生活。";
-
     /// <summary>The start screen: registration details, age badge, health advice and the consent dialog.</summary>
     private static void BuildStartScreen(Scene scene)
     {
@@ -27,8 +26,8 @@ public static partial class FrontEndScenes
         var healthObj = Fill(canvas, HealthObjectName).SceneObject;
         var health = healthObj.AddComponent<Health>();
         var splash = Fill(healthObj, "splansh").SceneObject;
-        Label(splash, "Title", "山脊线", 140, Centre, new Vector2(0f, 200f), new Vector2(1200f, 180f)).Color = AccentColor;
-        Label(splash, "Advice", HealthAdvice, 34, Centre, new Vector2(0f, -40f), new Vector2(1500f, 130f));
+        Label(splash, "Title", "game.title", 140, Centre, new Vector2(0f, 200f), new Vector2(1200f, 180f)).Color = AccentColor;
+        Label(splash, "Advice", "start.healthAdvice", 34, Centre, new Vector2(0f, -40f), new Vector2(1500f, 130f));
         Label(splash, "著作权人", "", 28, BottomCentre, new Vector2(0f, 110f), new Vector2(1400f, 44f)).Color = MutedText;
         Label(splash, "登记号", "", 28, BottomCentre, new Vector2(0f, 60f), new Vector2(1400f, 44f)).Color = MutedText;
 
@@ -37,8 +36,8 @@ public static partial class FrontEndScenes
         {
             var badge = Fill(badges, age.ToString(System.Globalization.CultureInfo.InvariantCulture));
             Panel(badge, AgeColor(age));
-            Label(badge.SceneObject, "Age", age + "+", 64, Centre, new Vector2(0f, 20f), new Vector2(150f, 90f));
-            Label(badge.SceneObject, "Caption", "CADPA", 24, BottomCentre, new Vector2(0f, 12f), new Vector2(150f, 36f));
+            LocalizedText.Show(Label(badge.SceneObject, "Age", "", 64, Centre, new Vector2(0f, 20f), new Vector2(150f, 90f)), "start.ageBadge", age);
+            Label(badge.SceneObject, "Caption", "start.ageCaption", 24, BottomCentre, new Vector2(0f, 12f), new Vector2(150f, 36f));
             badge.SceneObject.SetActive(false);
         }
 
@@ -56,12 +55,12 @@ public static partial class FrontEndScenes
         var dialog = cover.AddComponent<PrivacyPanel>();
         dialog.health = healthObj;
         dialog.panel = window;
-        Label(window, "Title", "隐私政策", 52, TopCentre, new Vector2(0f, -30f), new Vector2(1200f, 70f)).Color = AccentColor;
+        Label(window, "Title", "host.privacy", 52, TopCentre, new Vector2(0f, -30f), new Vector2(1200f, 70f)).Color = AccentColor;
         dialog.privacyText = Label(window, "Statement", "", 32, Centre, new Vector2(0f, 40f), new Vector2(1400f, 640f), TextAlignment.UpperLeft);
 
-        Button(window, PrivacyPanel.CloseName, "关闭", BottomCentre, new Vector2(0f, 40f), new Vector2(300f, 90f), dialog.ClosePrivacy);
-        Button(window, PrivacyPanel.AgreeName, "同意", BottomCentre, new Vector2(200f, 40f), new Vector2(300f, 90f), dialog.Agree);
-        Button(window, PrivacyPanel.DisAgreeName, "不同意", BottomCentre, new Vector2(-200f, 40f), new Vector2(300f, 90f), dialog.DisAgree);
+        Button(window, PrivacyPanel.CloseName, "common.close", BottomCentre, new Vector2(0f, 40f), new Vector2(300f, 90f), dialog.ClosePrivacy);
+        Button(window, PrivacyPanel.AgreeName, "privacy.agree", BottomCentre, new Vector2(200f, 40f), new Vector2(300f, 90f), dialog.Agree);
+        Button(window, PrivacyPanel.DisAgreeName, "privacy.disagree", BottomCentre, new Vector2(-200f, 40f), new Vector2(300f, 90f), dialog.DisAgree);
         return cover;
     }
 

@@ -15,7 +15,8 @@ internal static partial class GameplayCanvas
 {
     /// <summary>The hostage level's count: from the hint until the fire reaches the hostages.</summary>
     public const int HostageSeconds = 40;
-    public const string HostageTimerText = " before the fire reaches the hostages";
+    /// <summary>The key of what the hostage level's count carries.</summary>
+    public const string HostageTimerText = "timer.hostages";
 
     private static readonly Vector2 BombButtonSize = new(380f, 90f);
     private static readonly EngineColor BombButtonColor = new(0.65f, 0.18f, 0.12f, 0.95f);
@@ -23,13 +24,13 @@ internal static partial class GameplayCanvas
     /// <summary>The bomb buttons sit under the crosshair, a little to its left: clear of the weapon and of every control at the edges.</summary>
     private static void BuildBombButtons(SceneObject hud, UIController ui, GameController gc)
     {
-        var spotButton = Button(hud, "NewBombBtn", "Plant bomb [E]", Centre, new Vector2(-110f, -190f), BombButtonSize,
+        var spotButton = Button(hud, "NewBombBtn", "bomb.plant", Centre, new Vector2(-110f, -190f), BombButtonSize,
             () => ui.EnableBombHands(true), InputNames.Bomb);
         spotButton.GetComponent<Image>()!.Color = BombButtonColor;
         ui.newBombButton = spotButton.SceneObject;
         ui.newBombButton.SetActive(false);
 
-        var pickupButton = Button(hud, "BombBtn", "Plant bomb [E]", Centre, new Vector2(-110f, -290f), BombButtonSize,
+        var pickupButton = Button(hud, "BombBtn", "bomb.plant", Centre, new Vector2(-110f, -290f), BombButtonSize,
             gc.plantBombOnClick, InputNames.Bomb);
         pickupButton.GetComponent<Image>()!.Color = BombButtonColor;
         ui.bombBtn = pickupButton.SceneObject;
@@ -55,7 +56,7 @@ internal static partial class GameplayCanvas
     {
         var bombHud = Screen(canvas, "BombHUD");
         ui.bombHUD = bombHud;
-        HoldButton(bombHud, "PlantBtn", "Hold to plant [E]", BottomCentre, new Vector2(0f, 170f), BombButtonSize,
+        HoldButton(bombHud, "PlantBtn", "bomb.hold", BottomCentre, new Vector2(0f, 170f), BombButtonSize,
             () => ui.StartBombPlant(true), () => ui.StartBombPlant(false), InputNames.Bomb)
             .GetComponent<Image>()!.Color = BombButtonColor;
 
@@ -65,7 +66,7 @@ internal static partial class GameplayCanvas
         ui.bombTimer.FillMethod = FillMethod.Horizontal;
         ui.bombTimer.FillAmount = 0f;
         ui.bombTimer.RaycastTarget = false;
-        ui.bombTimeText = Label(filler.SceneObject, "BombTime", "00:00", 36, Centre, Vector2.Zero, new Vector2(600f, 50f));
+        ui.bombTimeText = Label(filler.SceneObject, "BombTime", "", 36, Centre, Vector2.Zero, new Vector2(600f, 50f));
         filler.SceneObject.SetActive(false);
     }
 

@@ -30,7 +30,7 @@ internal static partial class GameplayCanvas
 
         var timer = Place(readouts, "TimerPanel", TopCentre, new Vector2(0f, -24f), new Vector2(180f, 60f));
         Plate(timer);
-        gc.countDownText = Label(timer.SceneObject, "Time", "5:00", 40, Centre, Vector2.Zero, new Vector2(180f, 60f));
+        gc.countDownText = Label(timer.SceneObject, "Time", "", 40, Centre, Vector2.Zero, new Vector2(180f, 60f));
 
         var health = BuildHealth(readouts, ui, gc, touch);
         var (weapon, grenades) = BuildWeaponPanel(readouts, ui, kit, touch);
@@ -39,17 +39,17 @@ internal static partial class GameplayCanvas
         ShowWhen.Attach(hints, () => !touch.TouchControls);
         var moves = Place(hints, "MoveHints", BottomLeft, new Vector2(30f, 30f), new Vector2(1000f, 40f));
         Plate(moves);
-        Hint(moves.SceneObject, "Keys", "WASD move   Shift run   Space jump   C crouch   1–4 weapons   Q switch   T auto-aim   F1 hint",
+        Hint(moves.SceneObject, "Keys", "hints.moves",
             Centre, Vector2.Zero, new Vector2(980f, 40f), TextAlignment.MiddleCenter);
 
         // The lock over the fourth gun is a touch control; its key is told while it is there.
         var unlock = Place(hints, "UnlockHint", BottomLeft, new Vector2(30f, 80f), new Vector2(420f, 40f));
         Plate(unlock);
-        Hint(unlock.SceneObject, "Keys", "U  unlock gun 4 with a video", Centre, Vector2.Zero, new Vector2(400f, 40f), TextAlignment.MiddleCenter);
+        Hint(unlock.SceneObject, "Keys", "hints.unlock", Centre, Vector2.Zero, new Vector2(400f, 40f), TextAlignment.MiddleCenter);
         ShowWhen.Attach(unlock.SceneObject, () => ui.Lock is { ActiveSelf: true });
         var pause = Place(hints, "PauseHint", TopRight, new Vector2(-30f, -30f), new Vector2(160f, 44f));
         Plate(pause);
-        Hint(pause.SceneObject, "Keys", "Esc  pause", Centre, Vector2.Zero, new Vector2(150f, 44f), TextAlignment.MiddleCenter);
+        Hint(pause.SceneObject, "Keys", "hints.pause", Centre, Vector2.Zero, new Vector2(150f, 44f), TextAlignment.MiddleCenter);
         return [timer, health, weapon, grenades, moves, unlock, pause];
     }
 
@@ -60,19 +60,21 @@ internal static partial class GameplayCanvas
         Plate(hp);
         ui.hpParent = hp.SceneObject;
         var left = new Vector2(0f, 0.5f);
-        Label(hp.SceneObject, "HealthLabel", "HP", 26, left, new Vector2(16f, 0f), new Vector2(50f, 50f), TextAlignment.MiddleLeft);
-        ui.healthText = Label(hp.SceneObject, "HealthValue", "100", 40, left, new Vector2(66f, 0f), new Vector2(110f, 56f), TextAlignment.MiddleLeft);
+        Label(hp.SceneObject, "HealthLabel", "hud.health", 26, left, new Vector2(16f, 0f), new Vector2(50f, 50f), TextAlignment.MiddleLeft);
+        ui.healthText = Label(hp.SceneObject, "HealthValue", "", 40, left, new Vector2(66f, 0f), new Vector2(110f, 56f), TextAlignment.MiddleLeft);
         HealCross(hp.SceneObject, new Vector2(206f, 0f));
-        ui.recureCountText = Label(hp.SceneObject, "HealCount", "2", 36, left, new Vector2(246f, 0f), new Vector2(50f, 56f), TextAlignment.MiddleLeft);
-        Hint(hp.SceneObject, "HealHint", "H  heal", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(90f, 40f), TextAlignment.MiddleRight);
+        ui.recureCountText = Label(hp.SceneObject, "HealCount", "", 36, left, new Vector2(246f, 0f), new Vector2(50f, 56f), TextAlignment.MiddleLeft);
+        Hint(hp.SceneObject, "HealHint", "hints.heal", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(90f, 40f), TextAlignment.MiddleRight);
 
-        var heal = Button(hp.SceneObject, "HealBtn", "Heal [H]", new Vector2(1f, 0.5f), new Vector2(180f, 0f), new Vector2(170f, 56f),
+        var heal = Button(hp.SceneObject, "HealBtn", "hud.heal", new Vector2(1f, 0.5f), new Vector2(180f, 0f), new Vector2(170f, 56f),
             gc.ReCureHP, InputNames.Heal);
         ShowWhen.Attach(heal.SceneObject, () => touch.TouchControls);
 
-        ui.recureTip = Label(hp.SceneObject, "HealTip", "No heals left: press H to watch a video for more", 24, BottomLeft,
+        ui.recureTip = Label(hp.SceneObject, "HealTip", "hud.noHeals", 24, BottomLeft,
             new Vector2(0f, -44f), new Vector2(560f, 36f), TextAlignment.MiddleLeft).SceneObject;
         ui.recureTip.SetActive(false);
+        ui.updateHealth(gc.playerHP);
+        ui.UpdateRecureUI();
         return hp;
     }
 
@@ -99,12 +101,12 @@ internal static partial class GameplayCanvas
         readout.picture.RaycastTarget = false;
         readout.picture.Enabled = false;
         readout.nameText = Label(panel.SceneObject, "WeaponName", "", 26, TopLeft, new Vector2(144f, -10f), new Vector2(150f, 40f), TextAlignment.MiddleLeft);
-        Hint(panel.SceneObject, "SwitchHint", "Q / wheel", BottomLeft, new Vector2(144f, 10f), new Vector2(130f, 30f), TextAlignment.MiddleLeft);
+        Hint(panel.SceneObject, "SwitchHint", "hints.switch", BottomLeft, new Vector2(144f, 10f), new Vector2(130f, 30f), TextAlignment.MiddleLeft);
 
         var ammo = Place(panel.SceneObject, "Ammo", TopRight, Vector2.Zero, new Vector2(180f, 100f));
         ui.AmmoParent = ammo.SceneObject;
-        ui.ammoText = Label(ammo.SceneObject, "AmmoText", "0/0", 44, TopRight, new Vector2(-16f, -6f), new Vector2(164f, 54f), TextAlignment.MiddleRight);
-        Hint(ammo.SceneObject, "ReloadHint", "R  reload", BottomRight, new Vector2(-16f, 26f), new Vector2(120f, 26f), TextAlignment.MiddleRight);
+        ui.ammoText = Label(ammo.SceneObject, "AmmoText", "", 44, TopRight, new Vector2(-16f, -6f), new Vector2(164f, 54f), TextAlignment.MiddleRight);
+        Hint(ammo.SceneObject, "ReloadHint", "hints.reload", BottomRight, new Vector2(-16f, 26f), new Vector2(120f, 26f), TextAlignment.MiddleRight);
         var gauge = Place(ammo.SceneObject, "AmmoGauge", BottomRight, new Vector2(-16f, 12f), new Vector2(150f, 8f));
         ui.ammoFillImage = Panel(gauge, AmmoColor);
         ui.ammoFillImage.RaycastTarget = false;
@@ -117,8 +119,8 @@ internal static partial class GameplayCanvas
         var plate = Fill(grenades.SceneObject, "Plate");
         Plate(plate);
         ShowWhen.Attach(plate.SceneObject, () => !touch.TouchControls);
-        Label(plate.SceneObject, "Caption", "Grenades", 24, new Vector2(0f, 0.5f), new Vector2(14f, 8f), new Vector2(120f, 32f), TextAlignment.MiddleLeft);
-        Hint(plate.SceneObject, "GrenadeHint", "G   V flash", new Vector2(0f, 0.5f), new Vector2(14f, -14f), new Vector2(130f, 26f), TextAlignment.MiddleLeft);
+        Label(plate.SceneObject, "Caption", "hud.grenades", 24, new Vector2(0f, 0.5f), new Vector2(14f, 8f), new Vector2(120f, 32f), TextAlignment.MiddleLeft);
+        Hint(plate.SceneObject, "GrenadeHint", "hints.grenades", new Vector2(0f, 0.5f), new Vector2(14f, -14f), new Vector2(130f, 26f), TextAlignment.MiddleLeft);
 
         var placement = panel.SceneObject.AddComponent<TouchPlacement>();
         placement.settings = touch;
@@ -133,9 +135,9 @@ internal static partial class GameplayCanvas
     private static readonly EngineColor PlateEdge = new(1f, 1f, 1f, 0.14f);
 
     /// <summary>A small key hint, dimmer than the readouts it sits beside.</summary>
-    private static Text Hint(SceneObject parent, string name, string content, Vector2 anchor, Vector2 offset, Vector2 size, TextAlignment alignment)
+    private static Text Hint(SceneObject parent, string name, string key, Vector2 anchor, Vector2 offset, Vector2 size, TextAlignment alignment)
     {
-        var hint = Label(parent, name, content, 20, anchor, offset, size, alignment);
+        var hint = Label(parent, name, key, 20, anchor, offset, size, alignment);
         hint.Color = HintColor;
         return hint;
     }

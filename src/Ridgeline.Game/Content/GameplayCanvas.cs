@@ -9,6 +9,7 @@ using Ridgeline.Game.Hud.Controls;
 using Ridgeline.Game.Hud.Desktop;
 using Ridgeline.Game.Kit;
 using Ridgeline.Game.Mission;
+using Ridgeline.Game.Texts;
 using static Ridgeline.Game.Content.UiParts;
 using EngineColor = Ridgeline.Engine.Color;
 
@@ -76,9 +77,9 @@ internal static partial class GameplayCanvas
         arrows.keepClear = [.. readouts, tasks.GetComponent<RectTransform>()!];
         BuildControls(hud, ui, gc, kit, touch);
 
-        ui.headShotEffect = Label(hud, "HeadShotBadge", "HEADSHOT", 64, Centre, new Vector2(0f, 160f), new Vector2(500f, 90f)).SceneObject;
+        ui.headShotEffect = Label(hud, "HeadShotBadge", "hud.headShot", 64, Centre, new Vector2(0f, 160f), new Vector2(500f, 90f)).SceneObject;
         ui.headShotEffect.SetActive(false);
-        ui.headShotEffect2 = Label(hud, "HeadShotFlash", "+1", 44, Centre, new Vector2(0f, 90f), new Vector2(200f, 60f)).SceneObject;
+        ui.headShotEffect2 = Label(hud, "HeadShotFlash", "hud.plusOne", 44, Centre, new Vector2(0f, 90f), new Vector2(200f, 60f)).SceneObject;
         ui.headShotEffect2.SetActive(false);
         BuildBombButtons(hud, ui, gc);
         BuildCountdown(canvas, ui, gc);
@@ -100,7 +101,7 @@ internal static partial class GameplayCanvas
     private static void BuildControls(SceneObject hud, UIController ui, GameController gc, KitPlayer kit, HudSettings touch)
     {
         var input = InputSystem.For(hud.Scene!.Loop!).State;
-        var fire = Button(hud, "FireBtn", "Fire [LMB/F]", BottomRight, new Vector2(-60f, 60f), new Vector2(240f, 240f), null);
+        var fire = Button(hud, "FireBtn", "hud.fire", BottomRight, new Vector2(-60f, 60f), new Vector2(240f, 240f), null);
         fire.OnPress.AddListener(() => input.SetVirtualButton(InputNames.Fire, true));
         fire.OnRelease.AddListener(() => input.SetVirtualButton(InputNames.Fire, false));
         fire.Transition = SelectableTransition.None;
@@ -124,7 +125,7 @@ internal static partial class GameplayCanvas
         ui.Joystick = stick.SceneObject;
         var pad = Fill(stick.SceneObject, "Pad");
         Panel(pad, PanelColor);
-        Label(pad.SceneObject, "JoystickCaption", "Move [WASD]", 30, Centre, Vector2.Zero, new Vector2(240f, 60f));
+        Label(pad.SceneObject, "JoystickCaption", "hud.move", 30, Centre, Vector2.Zero, new Vector2(240f, 60f));
         TouchOnly(stick.SceneObject, touch);
         gc.input!.walker = pad.SceneObject;
 
@@ -135,44 +136,45 @@ internal static partial class GameplayCanvas
         TouchOnly(controls.SceneObject, touch);
         var c = controls.SceneObject;
         var moves = gc.input;
-        ui.ReloadObj = Button(c, "ReloadBtn", "Reload [R]", BottomRight, RightCell(0, 0), ControlSize, gc.reloadWeapon, InputNames.Reload).SceneObject;
-        var zoom = Button(c, "ZoomBtn", "Zoom [RMB]", BottomRight, RightCell(1, 0), ControlSize, gc.Zoom, InputNames.Zoom);
+        ui.ReloadObj = Button(c, "ReloadBtn", "hud.reload", BottomRight, RightCell(0, 0), ControlSize, gc.reloadWeapon, InputNames.Reload).SceneObject;
+        var zoom = Button(c, "ZoomBtn", "hud.zoom", BottomRight, RightCell(1, 0), ControlSize, gc.Zoom, InputNames.Zoom);
         var (zoomLevels, wheel) = BuildZoomSlider(hud, ui, kit, touch);
         zoom.OnClick.AddListener(zoomLevels.ZoomPressed);
         ui.ZoomImage = Place(zoom.SceneObject, "ZoomIcon", new Vector2(0f, 0.5f), new Vector2(-26f, 0f), new Vector2(20f, 20f))
             .SceneObject.AddComponent<Image>();
         ui.ZoomImage.Sprite = ui.ZoomSprite[0];
         ui.ZoomImage.RaycastTarget = false;
-        wheel.switchButton = HoldButton(c, "SwitchBtn", "Switch [Q]", BottomRight, RightCell(0, 1), ControlSize,
+        wheel.switchButton = HoldButton(c, "SwitchBtn", "hud.switch", BottomRight, RightCell(0, 1), ControlSize,
             () => gc.SwitchWeapon(true), () => gc.SwitchWeapon(false), InputNames.NextWeapon);
-        HoldButton(c, "JumpBtn", "Jump [Space]", BottomRight, RightCell(1, 1), ControlSize, moves.jumpBtnPressed, moves.jumpBtnUnPressed, InputNames.Jump);
-        Button(c, "CrouchBtn", "Crouch [C]", BottomRight, RightCell(0, 2), ControlSize, moves.crouchBtnPress, InputNames.Crouch);
+        HoldButton(c, "JumpBtn", "hud.jump", BottomRight, RightCell(1, 1), ControlSize, moves.jumpBtnPressed, moves.jumpBtnUnPressed, InputNames.Jump);
+        Button(c, "CrouchBtn", "hud.crouch", BottomRight, RightCell(0, 2), ControlSize, moves.crouchBtnPress, InputNames.Crouch);
         BuildGrenadeButtons(ui, gc, touch);
-        HoldButton(c, "RunBtn", "Run [Shift]", BottomLeft, LeftCell(0, 0), ControlSize, () => moves.runBtnPressed(true), moves.runBtnUnPressed, InputNames.Run);
-        ui.autoAimBtn = Button(c, "AutoAimBtn", "Auto-aim [T]", BottomLeft, LeftCell(0, 1), ControlSize, null, key: Key.T);
+        HoldButton(c, "RunBtn", "hud.run", BottomLeft, LeftCell(0, 0), ControlSize, () => moves.runBtnPressed(true), moves.runBtnUnPressed, InputNames.Run);
+        ui.autoAimBtn = Button(c, "AutoAimBtn", "hud.autoAim", BottomLeft, LeftCell(0, 1), ControlSize, null, key: Key.T);
         AutoAimPictures(ui.autoAimBtn);
-        Button(c, "HintBtn", "Hint [F1]", BottomLeft, LeftCell(0, 2), ControlSize, () =>
+        Button(c, "HintBtn", "hud.hint", BottomLeft, LeftCell(0, 2), ControlSize, () =>
         {
             ui.showHintScreen();
             gc.showHintOnClick();
         }, key: Key.F1);
         Action[] selections = [gc.selectMainGun, gc.SelectSniperRifle, gc.SelectAssaultRifle, gc.SelectKnife];
-        string[] names = ["Main gun", KitLoadout.Weapons[1].Name, KitLoadout.Weapons[2].Name, KitLoadout.Weapons[4].Name];
+        string[] nameKeys = ["hud.mainGun", WeaponNames.KeyOf(KitLoadout.Weapons[1].Name), WeaponNames.KeyOf(KitLoadout.Weapons[2].Name),
+            WeaponNames.KeyOf(KitLoadout.Weapons[4].Name)];
         Button? lastGun = null;
         for (var slot = 1; slot <= selections.Length; slot++)
         {
-            lastGun = Button(c, "Weapon" + slot + "Btn", names[slot - 1] + " [" + slot + "]", BottomLeft, LeftCell(1, slot - 1),
-                ControlSize, selections[slot - 1], "Weapon" + slot);
+            lastGun = Button(c, "Weapon" + slot + "Btn", "", BottomLeft, LeftCell(1, slot - 1), ControlSize, selections[slot - 1], "Weapon" + slot);
+            LocalizedText.Show(CaptionOf(lastGun), "hud.weaponSlot", new LocalizedArgument(nameKeys[slot - 1]), slot);
         }
 
         // The lock covers the fourth gun's button while that gun is locked, for its key as well.
         var lockOverlay = Place(c, "Lock", BottomLeft, LeftCell(1, 3), ControlSize);
         Panel(lockOverlay, new EngineColor(0.1f, 0.1f, 0.1f, 0.9f));
         lockOverlay.SceneObject.AddComponent<ControlCover>().covered = lastGun;
-        Button(lockOverlay.SceneObject, "UnlockBtn", "Unlock [U]", Centre, Vector2.Zero, ControlSize, ui.GetWeapon, key: Key.U);
+        Button(lockOverlay.SceneObject, "UnlockBtn", "hud.unlock", Centre, Vector2.Zero, ControlSize, ui.GetWeapon, key: Key.U);
         ui.Lock = lockOverlay.SceneObject;
 
-        var pause = Button(hud, "PauseBtn", "Pause [Esc]", TopRight, new Vector2(-30f, -30f), new Vector2(220f, 70f), gc.pauseGameOnClick, InputNames.Pause);
+        var pause = Button(hud, "PauseBtn", "hud.pause", TopRight, new Vector2(-30f, -30f), new Vector2(220f, 70f), gc.pauseGameOnClick, InputNames.Pause);
         TouchOnly(pause.SceneObject, touch);
         gc.SceneObject.AddComponent<FocusPause>().pauseButton = pause;
     }
@@ -230,9 +232,9 @@ internal static partial class GameplayCanvas
         var choices = Place(group, "Choices", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2((ControlSize.X * 2f) + 20f, ControlSize.Y));
         ui.grenadeChoiceParent = choices.SceneObject;
         TouchOnly(choices.SceneObject, touch);
-        Button(choices.SceneObject, "GrenadeChoice1", "Grenade [G]", new Vector2(1f, 0.5f), Vector2.Zero, ControlSize, () => gc.selectBomb(1), InputNames.Grenade);
-        Button(choices.SceneObject, "GrenadeChoice2", "Flash [V]", new Vector2(0f, 0.5f), Vector2.Zero, ControlSize, () => gc.selectBomb(2), key: Key.V);
-        ui.grenadeCountText = Label(group, "GrenadeCount", "2", 30, TopRight, new Vector2(-10f, 14f), new Vector2(48f, 36f));
+        Button(choices.SceneObject, "GrenadeChoice1", "hud.grenade", new Vector2(1f, 0.5f), Vector2.Zero, ControlSize, () => gc.selectBomb(1), InputNames.Grenade);
+        Button(choices.SceneObject, "GrenadeChoice2", "hud.flash", new Vector2(0f, 0.5f), Vector2.Zero, ControlSize, () => gc.selectBomb(2), key: Key.V);
+        ui.grenadeCountText = Label(group, "GrenadeCount", "", 30, TopRight, new Vector2(-10f, 14f), new Vector2(48f, 36f));
     }
 
     /// <summary>A control button's corner, from the bottom-right corner: columns leftward from the edge, rows up from above the ammunition.</summary>
@@ -251,27 +253,27 @@ internal static partial class GameplayCanvas
         panel.animController = panelRect.SceneObject.AddComponent<InterfaceAnimation>();
         panel.animController.Enabled = false;
 
-        (SceneObject Row, Text Counter, InterfaceAnimation Anim) Row(string name, string caption)
+        (SceneObject Row, Text Counter, InterfaceAnimation Anim) Row(string name, string captionKey)
         {
             var row = Place(panelRect.SceneObject, name, TopLeft, new Vector2(16f, 0f), new Vector2(368f, 40f));
-            Label(row.SceneObject, "Caption", caption, 26, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(230f, 40f), TextAlignment.MiddleLeft);
-            var counter = Label(row.SceneObject, "Counter", "0/0", 26, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(110f, 40f), TextAlignment.MiddleRight);
+            Label(row.SceneObject, "Caption", captionKey, 26, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(230f, 40f), TextAlignment.MiddleLeft);
+            var counter = Label(row.SceneObject, "Counter", "", 26, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(110f, 40f), TextAlignment.MiddleRight);
             var anim = row.SceneObject.AddComponent<InterfaceAnimation>();
             anim.Enabled = false;
             row.SceneObject.SetActive(false);
             return (row.SceneObject, counter, anim);
         }
 
-        (panel.bombPlantUiObj, panel.bombPlantText, panel.bombTaskAnim) = Row("BombRow", "Bombs");
-        (panel.totalEnemiesUiObj, panel.totalEnemiesText, panel.totalEnemiesTaskAnim) = Row("EnemiesRow", "Kills");
-        (panel.headShotsUiObj, panel.headShotText, panel.headShotTaskAnim) = Row("HeadShotRow", "Head-shots");
+        (panel.bombPlantUiObj, panel.bombPlantText, panel.bombTaskAnim) = Row("BombRow", "tasks.bombs");
+        (panel.totalEnemiesUiObj, panel.totalEnemiesText, panel.totalEnemiesTaskAnim) = Row("EnemiesRow", "tasks.kills");
+        (panel.headShotsUiObj, panel.headShotText, panel.headShotTaskAnim) = Row("HeadShotRow", "tasks.headShots");
         (panel.specialGunObj, panel.specialGunKillCountText, panel.specialGunTaskAnim) = Row("GunRow", "");
         panel.specialGunNameText = panel.specialGunObj!.Transform.Find("Caption")!.SceneObject.GetComponent<Text>();
         panel.gunImage = Place(panel.specialGunObj, "GunImage", new Vector2(0.62f, 0.5f), Vector2.Zero, new Vector2(60f, 36f))
             .SceneObject.AddComponent<Image>();
         panel.gunImage.RaycastTarget = false;
         GiveGunPictures(panel);
-        (panel.grenadeUiOBj, panel.grenadeText, panel.grenadeTaskAnim) = Row("GrenadeRow", "Grenade kills");
+        (panel.grenadeUiOBj, panel.grenadeText, panel.grenadeTaskAnim) = Row("GrenadeRow", "tasks.grenadeKills");
         panel.audioSource = panelRect.SceneObject.AddComponent<AudioSource>();
         panel.achievementSound = [.. setup.AchievementSounds];
         return panelRect.SceneObject;

@@ -8,10 +8,11 @@ namespace Ridgeline.Game.Content;
 /// <summary>Level objects made in code: the hunting meadow and the survival level.</summary>
 public static class GameplayLevels
 {
-    public const string HuntingBriefing = "Hunt the deer grazing in the meadow. Keep downwind and use the sniper.";
-    public const string HuntingHint = "Crouch to get closer: deer notice you at half the distance.";
+    /// <summary>Keys of the meadow's briefing and hint in the string tables.</summary>
+    public const string HuntingBriefing = "level.meadow.briefing";
+    public const string HuntingHint = "level.meadow.hint";
 
-    /// <summary>An inactive level object with its objective controller, description and start point.</summary>
+    /// <summary>An inactive level object with its objective controller, description, start point and the keys of its briefing and hint.</summary>
     public static LevelController Create(Scene scene, string name, Action<LevelMeta> describe, string briefing = "", string hint = "")
     {
         var obj = scene.CreateObject(name);

@@ -13,8 +13,8 @@ namespace Ridgeline.Game.Content;
 /// <summary>The screens around a mission: briefing, hint, mission complete, failure, hostage complete, bomb level cleared, pause, loading.</summary>
 internal static partial class GameplayCanvas
 {
-    /// <summary>What a time-out shows above the revive button.</summary>
-    public const string TimeOutText = "Time is up! Watch a video to revive with 60 more seconds.";
+    /// <summary>The key of what a time-out shows above the revive button.</summary>
+    public const string TimeOutText = "failure.timeOut";
 
     private static readonly EngineColor Backdrop = new(0f, 0f, 0f, 0.6f);
     private static readonly Vector2 ButtonSize = new(320f, 80f);
@@ -25,19 +25,19 @@ internal static partial class GameplayCanvas
         BuildHint(canvas, ui, gc);
         BuildMissionComplete(canvas, ui, gc);
         BuildFailure(canvas, ui, gc);
-        ui.hostageLevelCompleteParent = BuildClearedScreen(canvas, ui, "HostagesSaved", "Hostages saved");
-        ui.plantBombCompletedParent = BuildClearedScreen(canvas, ui, "BombLevelCleared", "Target destroyed");
+        ui.hostageLevelCompleteParent = BuildClearedScreen(canvas, ui, "HostagesSaved", "hostages.saved");
+        ui.plantBombCompletedParent = BuildClearedScreen(canvas, ui, "BombLevelCleared", "bombLevel.cleared");
         BuildPause(canvas, ui, gc);
         ui.loadingScreen = Screen(canvas, "Loading", new EngineColor(0f, 0f, 0f, 1f));
-        Label(ui.loadingScreen, "LoadingText", "Loading…", 48, Centre, Vector2.Zero, new Vector2(600f, 80f));
+        Label(ui.loadingScreen, "LoadingText", "common.loading", 48, Centre, Vector2.Zero, new Vector2(600f, 80f));
     }
 
-    private static SceneObject Window(SceneObject canvas, string name, string heading)
+    private static SceneObject Window(SceneObject canvas, string name, string headingKey)
     {
         var screen = Screen(canvas, name, Backdrop);
         var window = Place(screen, "Window", Centre, Vector2.Zero, new Vector2(1100f, 760f));
         Framed(Panel(window, PanelColor), 3f);
-        Label(window.SceneObject, "Heading", heading, 56, TopCentre, new Vector2(0f, -30f), new Vector2(1000f, 80f));
+        Label(window.SceneObject, "Heading", headingKey, 56, TopCentre, new Vector2(0f, -30f), new Vector2(1000f, 80f));
         return screen;
     }
 
@@ -45,7 +45,7 @@ internal static partial class GameplayCanvas
 
     private static void BuildBriefing(SceneObject canvas, UIController ui, GameController gc)
     {
-        var screen = Window(canvas, "Briefing", "Mission");
+        var screen = Window(canvas, "Briefing", "briefing.heading");
         ui.levelStartParent = screen;
         var window = WindowOf(screen);
         ui.missionDetailText = Label(window, "MissionText", "", 34, TopCentre, new Vector2(0f, -130f), new Vector2(1000f, 160f));
@@ -64,19 +64,19 @@ internal static partial class GameplayCanvas
         (tasks.gunPropertiesObj, tasks.gunPropertiesText) = Sentence("GunTask", 3);
         (tasks.grenadePropertiesObj, tasks.grenadePropertiesText) = Sentence("GrenadeTask", 4);
 
-        ui.startMissionBtn = Button(window, "StartBtn", "Start [Enter]", BottomCentre, new Vector2(0f, 40f), ButtonSize,
+        ui.startMissionBtn = Button(window, "StartBtn", "briefing.start", BottomCentre, new Vector2(0f, 40f), ButtonSize,
             gc.startMissionOnClick, key: Key.Enter).SceneObject;
     }
 
     private static void BuildHint(SceneObject canvas, UIController ui, GameController gc)
     {
-        var screen = Window(canvas, "Hint", "Hint");
+        var screen = Window(canvas, "Hint", "hint.heading");
         ui.hintMenuParent = screen;
         var window = WindowOf(screen);
-        ui.hintBtnObj = Button(window, "ShowHintBtn", "Show hint", Centre, Vector2.Zero, ButtonSize, gc.showHintOnClick).SceneObject;
+        ui.hintBtnObj = Button(window, "ShowHintBtn", "hint.show", Centre, Vector2.Zero, ButtonSize, gc.showHintOnClick).SceneObject;
         var detail = Place(window, "HintDetail", Centre, Vector2.Zero, new Vector2(1000f, 500f)).SceneObject;
         ui.hintDetailText = Label(detail, "HintText", "", 34, TopCentre, Vector2.Zero, new Vector2(1000f, 300f));
-        Button(detail, "GotItBtn", "Got it [Enter]", BottomCentre, Vector2.Zero, ButtonSize, gc.hintGotItOnClick, key: Key.Enter);
+        Button(detail, "GotItBtn", "hint.gotIt", BottomCentre, Vector2.Zero, ButtonSize, gc.hintGotItOnClick, key: Key.Enter);
         detail.SetActive(false);
         ui.hintDeatilObj = detail;
     }
@@ -88,62 +88,62 @@ internal static partial class GameplayCanvas
         var window = Place(screen, "Window", Centre, Vector2.Zero, new Vector2(1100f, 760f));
         Framed(Panel(window, PanelColor), 3f);
         var w = window.SceneObject;
-        ui.levelClearHeading = Label(w, "Heading", "Mission complete", 64, TopCentre, new Vector2(0f, -30f), new Vector2(1000f, 90f)).SceneObject;
+        ui.levelClearHeading = Label(w, "Heading", "complete.heading", 64, TopCentre, new Vector2(0f, -30f), new Vector2(1000f, 90f)).SceneObject;
         ui.levelClearHeading.SetActive(false);
         ui.centerLine = Panel(Place(w, "CenterLine", TopCentre, new Vector2(0f, -140f), new Vector2(900f, 4f)), UiParts.TextColor).SceneObject;
 
         ui.headShotsRow = Place(w, "HeadShotsRow", TopCentre, new Vector2(0f, -180f), new Vector2(900f, 60f)).SceneObject;
-        Label(ui.headShotsRow, "HeadShotsCaption", "Head-shot reward", 34, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(500f, 60f), TextAlignment.MiddleLeft);
+        Label(ui.headShotsRow, "HeadShotsCaption", "complete.headShots", 34, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(500f, 60f), TextAlignment.MiddleLeft);
         ui.headShotsRewardVal = Label(ui.headShotsRow, "HeadShotsValue", "", 34, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(300f, 60f), TextAlignment.MiddleRight);
         ui.headShotsRow.SetActive(false);
         ui.healtBonusRow = Place(w, "HealthRow", TopCentre, new Vector2(0f, -260f), new Vector2(900f, 60f)).SceneObject;
-        Label(ui.healtBonusRow, "HealthCaption", "Health remaining", 34, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(500f, 60f), TextAlignment.MiddleLeft);
+        Label(ui.healtBonusRow, "HealthCaption", "complete.health", 34, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(500f, 60f), TextAlignment.MiddleLeft);
         ui.healthRemainingVal = Label(ui.healtBonusRow, "HealthValue", "", 34, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(300f, 60f), TextAlignment.MiddleRight);
         ui.healtBonusRow.SetActive(false);
 
         ui.totalRewardParent = Place(w, "TotalReward", TopCentre, new Vector2(0f, -360f), new Vector2(900f, 80f)).SceneObject;
-        Label(ui.totalRewardParent, "TotalCaption", "Total reward", 40, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(500f, 80f), TextAlignment.MiddleLeft);
-        ui.totalRewardText = Label(ui.totalRewardParent, "TotalValue", "0", 48, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(300f, 80f), TextAlignment.MiddleRight);
+        Label(ui.totalRewardParent, "TotalCaption", "complete.total", 40, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(500f, 80f), TextAlignment.MiddleLeft);
+        ui.totalRewardText = Label(ui.totalRewardParent, "TotalValue", "", 48, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(300f, 80f), TextAlignment.MiddleRight);
         ui.totalRewardParent.SetActive(false);
 
         var buttons = Place(w, "Buttons", BottomCentre, new Vector2(0f, 40f), new Vector2(1040f, 90f)).SceneObject;
-        Button(buttons, "MainMenuBtn", "Main menu [M]", new Vector2(0f, 0.5f), Vector2.Zero, ButtonSize, ui.loadMainMenu, key: Key.M);
-        ui.doubleRewardBtn = Button(buttons, "DoubleRewardBtn", "Double reward", Centre, Vector2.Zero, ButtonSize, gc.doubltTheReward);
-        Button(buttons, "NextBtn", "Play on [Enter]", new Vector2(1f, 0.5f), Vector2.Zero, ButtonSize, ui.restartLevel, key: Key.Enter);
+        Button(buttons, "MainMenuBtn", "mission.mainMenu", new Vector2(0f, 0.5f), Vector2.Zero, ButtonSize, ui.loadMainMenu, key: Key.M);
+        ui.doubleRewardBtn = Button(buttons, "DoubleRewardBtn", "complete.double", Centre, Vector2.Zero, ButtonSize, gc.doubltTheReward);
+        Button(buttons, "NextBtn", "mission.playOn", new Vector2(1f, 0.5f), Vector2.Zero, ButtonSize, ui.restartLevel, key: Key.Enter);
         buttons.SetActive(false);
         ui.buttonParent = buttons;
     }
 
     private static void BuildFailure(SceneObject canvas, UIController ui, GameController gc)
     {
-        var screen = Window(canvas, "MissionFailed", "Mission failed");
+        var screen = Window(canvas, "MissionFailed", "failure.heading");
         ui.gameOverParent = screen;
         var window = WindowOf(screen);
         ui.GameOverText = Label(window, "FailureText", TimeOutText, 34, Centre, new Vector2(0f, 100f), new Vector2(1000f, 200f));
-        ui.GameOverRetryBtn = Button(window, "ReviveBtn", "Revive (video)", Centre, new Vector2(0f, -80f), ButtonSize, gc.ResumeGame).SceneObject;
-        Button(window, "RetryBtn", "Play again [Enter]", BottomCentre, new Vector2(-200f, 40f), ButtonSize, ui.restartLevel, key: Key.Enter);
-        Button(window, "MainMenuBtn", "Main menu [M]", BottomCentre, new Vector2(200f, 40f), ButtonSize, ui.loadMainMenu, key: Key.M);
+        ui.GameOverRetryBtn = Button(window, "ReviveBtn", "failure.revive", Centre, new Vector2(0f, -80f), ButtonSize, gc.ResumeGame).SceneObject;
+        Button(window, "RetryBtn", "failure.retry", BottomCentre, new Vector2(-200f, 40f), ButtonSize, ui.restartLevel, key: Key.Enter);
+        Button(window, "MainMenuBtn", "mission.mainMenu", BottomCentre, new Vector2(200f, 40f), ButtonSize, ui.loadMainMenu, key: Key.M);
     }
 
     /// <summary>A level won by its own sequence (hostages saved, the pickup bomb gone off): play on or leave.</summary>
-    private static SceneObject BuildClearedScreen(SceneObject canvas, UIController ui, string name, string heading)
+    private static SceneObject BuildClearedScreen(SceneObject canvas, UIController ui, string name, string headingKey)
     {
-        var screen = Window(canvas, name, heading);
+        var screen = Window(canvas, name, headingKey);
         var window = WindowOf(screen);
-        Button(window, "NextBtn", "Play on [Enter]", BottomCentre, new Vector2(-200f, 40f), ButtonSize, ui.restartLevel, key: Key.Enter);
-        Button(window, "MainMenuBtn", "Main menu [M]", BottomCentre, new Vector2(200f, 40f), ButtonSize, ui.loadMainMenu, key: Key.M);
+        Button(window, "NextBtn", "mission.playOn", BottomCentre, new Vector2(-200f, 40f), ButtonSize, ui.restartLevel, key: Key.Enter);
+        Button(window, "MainMenuBtn", "mission.mainMenu", BottomCentre, new Vector2(200f, 40f), ButtonSize, ui.loadMainMenu, key: Key.M);
         return screen;
     }
 
     private static void BuildPause(SceneObject canvas, UIController ui, GameController gc)
     {
-        var screen = Window(canvas, "Pause", "Paused");
+        var screen = Window(canvas, "Pause", "pause.heading");
         ui.pauseMenuParent = screen;
         var window = WindowOf(screen);
-        Button(window, "ResumeBtn", "Resume [Esc]", Centre, new Vector2(0f, 120f), ButtonSize, gc.resumeGameOnclick, InputNames.Pause);
+        Button(window, "ResumeBtn", "pause.resume", Centre, new Vector2(0f, 120f), ButtonSize, gc.resumeGameOnclick, InputNames.Pause);
         var slider = Place(window, "Sensitivity", Centre, new Vector2(0f, 0f), new Vector2(600f, 40f));
         Panel(slider, UiParts.ButtonColor);
-        Label(window, "SensitivityCaption", "Sensitivity", 30, Centre, new Vector2(0f, 45f), new Vector2(600f, 40f));
+        Label(window, "SensitivityCaption", "menu.sensitivity", 30, Centre, new Vector2(0f, 45f), new Vector2(600f, 40f));
         var fill = Panel(Fill(slider.SceneObject, "Fill"), new EngineColor(0.95f, 0.75f, 0.25f));
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
@@ -153,6 +153,6 @@ internal static partial class GameplayCanvas
         ui.soundsImg = Panel(Place(window, "SoundIcon", Centre, new Vector2(0f, -80f), new Vector2(64f, 64f)), EngineColor.White);
         ui.soundsOn = new SpriteRef(HudPictures.SoundOn, new Vector2(64f, 64f));
         ui.soundsOff = new SpriteRef(HudPictures.SoundOff, new Vector2(64f, 64f));
-        Button(window, "MainMenuBtn", "Main menu [M]", BottomCentre, new Vector2(0f, 40f), ButtonSize, ui.loadMainMenu, key: Key.M);
+        Button(window, "MainMenuBtn", "mission.mainMenu", BottomCentre, new Vector2(0f, 40f), ButtonSize, ui.loadMainMenu, key: Key.M);
     }
 }

@@ -1,6 +1,6 @@
-using System.Collections.Frozen;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Content.Pictures;
+using Ridgeline.Game.Hud.Desktop;
 using Ridgeline.Game.Kit;
 using Ridgeline.Game.Mission;
 using EngineColor = Ridgeline.Engine.Color;
@@ -12,7 +12,7 @@ namespace Ridgeline.Game.Content;
 /// stores and what the weapon pop-up's warning judges; the mission hands out the weapon in
 /// <see cref="KitSlot"/>, whose name, picture and model the store shows.
 /// </summary>
-public sealed record GunOffer(string Name, int Price, int KitSlot, EngineColor Color)
+public sealed record GunOffer(string NameKey, int Price, int KitSlot, EngineColor Color)
 {
     public SpriteRef Picture => GunPictures.Of(KitSlot);
 }
@@ -24,15 +24,6 @@ public sealed record GunOffer(string Name, int Price, int KitSlot, EngineColor C
 /// </summary>
 public static class StoreGuns
 {
-    /// <summary>The store's name of each kit weapon it sells, by the weapon's object name.</summary>
-    private static readonly FrozenDictionary<string, string> Names = new Dictionary<string, string>
-    {
-        [ShotRouter.SniperName] = "狙击步枪",
-        ["MP5"] = "自动步枪",
-        ["AK47"] = "突击步枪",
-        ["ShotGun"] = "霰弹枪",
-    }.ToFrozenDictionary();
-
     /// <summary>In store order; the first is free.</summary>
     public static IReadOnlyList<GunOffer> All { get; } =
     [
@@ -45,6 +36,6 @@ public static class StoreGuns
     private static GunOffer Offer(int index, int price, EngineColor color)
     {
         var slot = GameController.MainGunSlot(index);
-        return new GunOffer(Names[KitLoadout.Weapons[slot].Name], price, slot, color);
+        return new GunOffer(WeaponNames.KeyOf(KitLoadout.Weapons[slot].Name), price, slot, color);
     }
 }

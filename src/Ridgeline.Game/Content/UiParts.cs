@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Hud;
+using Ridgeline.Game.Texts;
 using EngineColor = Ridgeline.Engine.Color;
 
 namespace Ridgeline.Game.Content;
@@ -50,11 +51,16 @@ internal static class UiParts
         return image;
     }
 
-    public static Text Label(SceneObject parent, string name, string content, int fontSize, Vector2 anchor, Vector2 offset, Vector2 size,
+    /// <summary>A text showing the text of <paramref name="key"/> in the language in use; an empty key leaves it for its owner to fill.</summary>
+    public static Text Label(SceneObject parent, string name, string key, int fontSize, Vector2 anchor, Vector2 offset, Vector2 size,
         TextAlignment alignment = TextAlignment.MiddleCenter)
     {
         var text = Place(parent, name, anchor, offset, size).SceneObject.AddComponent<Text>();
-        text.Content = content;
+        if (key.Length > 0)
+        {
+            LocalizedText.Show(text, key);
+        }
+
         text.FontSize = fontSize;
         text.Alignment = alignment;
         text.Color = TextColor;
@@ -62,8 +68,8 @@ internal static class UiParts
         return text;
     }
 
-    /// <summary>A button with its caption (showing its key) that runs <paramref name="onClick"/>; the key clicks it too.</summary>
-    public static Button Button(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 offset, Vector2 size,
+    /// <summary>A button with the caption of <paramref name="captionKey"/> (showing its key) that runs <paramref name="onClick"/>; the key clicks it too.</summary>
+    public static Button Button(SceneObject parent, string name, string captionKey, Vector2 anchor, Vector2 offset, Vector2 size,
         Action? onClick, string inputName = "", Ridgeline.Engine.Input.Key? key = null)
     {
         var rect = Place(parent, name, anchor, offset, size);
@@ -74,7 +80,7 @@ internal static class UiParts
             button.OnClick.AddListener(() => onClick());
         }
 
-        Label(rect.SceneObject, "Caption", caption, 30, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        Label(rect.SceneObject, "Caption", captionKey, 30, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         if (inputName.Length > 0 || key is not null)
         {
             var shortcut = rect.SceneObject.AddComponent<ButtonShortcut>();
@@ -85,11 +91,14 @@ internal static class UiParts
         return button;
     }
 
+    /// <summary>The text on a button made by <see cref="Button"/>.</summary>
+    public static Text CaptionOf(Button button) => button.Transform.Find("Caption")!.SceneObject.GetComponent<Text>()!;
+
     /// <summary>A button that acts while held: <paramref name="press"/> when it (or its input) goes down, <paramref name="release"/> when it comes up.</summary>
-    public static Button HoldButton(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 offset, Vector2 size,
+    public static Button HoldButton(SceneObject parent, string name, string captionKey, Vector2 anchor, Vector2 offset, Vector2 size,
         Action press, Action release, string inputName)
     {
-        var button = Button(parent, name, caption, anchor, offset, size, null, inputName);
+        var button = Button(parent, name, captionKey, anchor, offset, size, null, inputName);
         button.OnPress.AddListener(press);
         button.OnRelease.AddListener(release);
         return button;

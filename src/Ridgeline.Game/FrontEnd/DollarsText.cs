@@ -1,8 +1,8 @@
-using System.Globalization;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Preferences;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Mission;
+using Ridgeline.Game.Texts;
 
 namespace Ridgeline.Game.FrontEnd;
 
@@ -11,9 +11,8 @@ public sealed class DollarsText : Component
 {
     public Text? text;
 
-    public string prefix = "$ ";
-
     private int shown = int.MinValue;
+    private int shownVersion = -1;
 
     protected override void OnEnable() => Refresh();
 
@@ -22,10 +21,11 @@ public sealed class DollarsText : Component
     private void Refresh()
     {
         var money = PreferenceSystem.Of(this).GetInt(PreferenceKeys.Dollars, 0);
-        if (money != shown && text is not null)
+        if ((money != shown || shownVersion != GameText.Version) && text is not null)
         {
             shown = money;
-            text.Content = prefix + money.ToString(CultureInfo.InvariantCulture);
+            shownVersion = GameText.Version;
+            text.Content = GameText.Format("dollars.amount", money);
         }
     }
 }

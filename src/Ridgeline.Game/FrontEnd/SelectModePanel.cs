@@ -1,9 +1,9 @@
-using System.Globalization;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Preferences;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Ads;
 using Ridgeline.Game.Mission;
+using Ridgeline.Game.Texts;
 
 namespace Ridgeline.Game.FrontEnd;
 
@@ -18,12 +18,12 @@ public sealed class SelectModePanel : Component
         var prefs = PreferenceSystem.Of(this);
         if (curLevel is not null)
         {
-            curLevel.Content = "当前关卡：" + (prefs.GetInt(PreferenceKeys.Level, 0) + 1).ToString(CultureInfo.InvariantCulture);
+            LocalizedText.Show(curLevel, "mode.currentLevel", prefs.GetInt(PreferenceKeys.Level, 0) + 1);
         }
 
         if (curScore is not null)
         {
-            curScore.Content = "最多击败：" + prefs.GetInt(PreferenceKeys.CurScore, 0).ToString(CultureInfo.InvariantCulture);
+            LocalizedText.Show(curScore, "mode.bestScore", prefs.GetInt(PreferenceKeys.CurScore, 0));
         }
 
         MyAdManager.Instance.MyShowNative(1f);

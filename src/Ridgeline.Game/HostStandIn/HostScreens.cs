@@ -4,6 +4,7 @@ using Ridgeline.Engine.UI;
 using Ridgeline.Engine.Input;
 using Ridgeline.Game.Ads;
 using Ridgeline.Game.Hud;
+using Ridgeline.Game.Texts;
 
 namespace Ridgeline.Game.HostStandIn;
 
@@ -32,7 +33,7 @@ public sealed class HostScreens
         Root = root;
         Banner = BuildBanner(root, out var bannerClose);
         BannerCloseButton = bannerClose;
-        Interstitial = BuildDialog(root, "Interstitial", "插屏广告（示意）", "宿主应用的插屏广告位", out var interstitialClose, out _);
+        Interstitial = BuildDialog(root, "Interstitial", "host.interstitial.title", "host.interstitial.body", out var interstitialClose, out _);
         InterstitialCloseButton = interstitialClose;
         Page = BuildDialog(root, "Page", "", "", out var pageClose, out var pageTexts);
         PageCloseButton = pageClose;
@@ -80,10 +81,11 @@ public sealed class HostScreens
         return screens;
     }
 
-    public void ShowPage(string title, string body)
+    /// <summary>Shows an information page with the texts of <paramref name="titleKey"/> and <paramref name="bodyKey"/>.</summary>
+    public void ShowPage(string titleKey, string bodyKey)
     {
-        PageTitle.Content = title;
-        PageBody.Content = body;
+        LocalizedText.Show(PageTitle, titleKey);
+        LocalizedText.Show(PageBody, bodyKey);
         Page.SetActive(true);
     }
 
@@ -96,8 +98,8 @@ public sealed class HostScreens
         strip.SizeDelta = new Vector2(0f, BannerHeight);
         strip.SceneObject.AddComponent<Image>().Color = new Color(0.85f, 0.85f, 0.88f);
         strip.SceneObject.AddComponent<BannerBand>();
-        CanvasParts.Label(strip.SceneObject, "Text", "广告横幅（示意）", 40, new Vector2(900f, BannerHeight - 10f), Vector2.Zero).Color = new Color(0.2f, 0.2f, 0.24f);
-        close = CanvasParts.Button(strip.SceneObject, "Close", "×", new Vector2(BannerHeight - 16f, BannerHeight - 16f), Vector2.Zero);
+        CanvasParts.Label(strip.SceneObject, "Text", "host.banner", 40, new Vector2(900f, BannerHeight - 10f), Vector2.Zero).Color = new Color(0.2f, 0.2f, 0.24f);
+        close = CanvasParts.Button(strip.SceneObject, "Close", "host.bannerClose", new Vector2(BannerHeight - 16f, BannerHeight - 16f), Vector2.Zero);
         var closeRect = close.GetComponent<RectTransform>()!;
         closeRect.AnchorMin = closeRect.AnchorMax = new Vector2(1f, 0.5f);
         closeRect.AnchoredPosition = new Vector2(-60f, 0f);
@@ -107,13 +109,13 @@ public sealed class HostScreens
         return banner;
     }
 
-    private static SceneObject BuildDialog(SceneObject root, string name, string title, string body, out Button close, out (Text Title, Text Body) texts)
+    private static SceneObject BuildDialog(SceneObject root, string name, string titleKey, string bodyKey, out Button close, out (Text Title, Text Body) texts)
     {
         var shade = CanvasParts.Cover(root, name, Shade).SceneObject;
         var panel = CanvasParts.Box(shade, "Panel", PanelSize, Vector2.Zero, PanelColor).SceneObject;
-        texts.Title = CanvasParts.Label(panel, "Title", title, 56, new Vector2(1000f, 90f), new Vector2(0f, 240f));
-        texts.Body = CanvasParts.Label(panel, "Body", body, 36, new Vector2(980f, 300f), new Vector2(0f, 20f));
-        close = CanvasParts.Button(panel, "Close", "关闭 [Esc]", CloseSize, ClosePosition);
+        texts.Title = CanvasParts.Label(panel, "Title", titleKey, 56, new Vector2(1000f, 90f), new Vector2(0f, 240f));
+        texts.Body = CanvasParts.Label(panel, "Body", bodyKey, 36, new Vector2(980f, 300f), new Vector2(0f, 20f));
+        close = CanvasParts.Button(panel, "Close", "common.closeEsc", CloseSize, ClosePosition);
         close.SceneObject.AddComponent<ButtonShortcut>().key = Key.Escape;
         close.OnClick.AddListener(() => shade.SetActive(false));
         shade.SetActive(false);
@@ -124,11 +126,11 @@ public sealed class HostScreens
     {
         var shade = CanvasParts.Cover(root, "RewardedVideo", new Color(0f, 0f, 0f, 0.9f)).SceneObject;
         var panel = CanvasParts.Box(shade, "Panel", PanelSize, Vector2.Zero, PanelColor).SceneObject;
-        CanvasParts.Label(panel, "Title", "激励视频（示意）", 56, new Vector2(1000f, 90f), new Vector2(0f, 240f));
-        CanvasParts.Label(panel, "Hint", "看完视频即可获得奖励，提前关闭将没有奖励", 34, new Vector2(1000f, 80f), new Vector2(0f, 120f));
+        CanvasParts.Label(panel, "Title", "host.video.title", 56, new Vector2(1000f, 90f), new Vector2(0f, 240f));
+        CanvasParts.Label(panel, "Hint", "host.video.hint", 34, new Vector2(1000f, 80f), new Vector2(0f, 120f));
         var video = shade.AddComponent<RewardedVideoPanel>();
         video.countdown = CanvasParts.Label(panel, "Countdown", "", 64, new Vector2(800f, 120f), new Vector2(0f, -20f));
-        close = CanvasParts.Button(panel, "Close", "关闭 [Esc]", CloseSize, ClosePosition);
+        close = CanvasParts.Button(panel, "Close", "common.closeEsc", CloseSize, ClosePosition);
         close.SceneObject.AddComponent<ButtonShortcut>().key = Key.Escape;
         close.OnClick.AddListener(video.CloseEarly);
         shade.SetActive(false);

@@ -1,6 +1,6 @@
-using System.Globalization;
 using Ridgeline.Engine;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Texts;
 
 namespace Ridgeline.Game.HostStandIn;
 
@@ -16,6 +16,7 @@ public sealed class RewardedVideoPanel : Component
     private readonly Queue<string> waiting = new();
     private double startedAt;
     private int shownSeconds = -1;
+    private int shownVersion = -1;
 
     /// <summary>Shows the seconds left.</summary>
     public Text? countdown;
@@ -81,10 +82,11 @@ public sealed class RewardedVideoPanel : Component
 
     private void ShowSecondsLeft(int seconds)
     {
-        if (seconds != shownSeconds && countdown is not null)
+        if ((seconds != shownSeconds || shownVersion != GameText.Version) && countdown is not null)
         {
             shownSeconds = seconds;
-            countdown.Content = string.Create(CultureInfo.InvariantCulture, $"{seconds} 秒后获得奖励");
+            shownVersion = GameText.Version;
+            countdown.Content = GameText.Format("host.video.countdown", seconds);
         }
     }
 }

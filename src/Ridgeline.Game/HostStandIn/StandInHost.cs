@@ -65,13 +65,13 @@ public sealed class StandInHost : IHostApplication
                 Screens.Video.Request(args[0]);
                 break;
             case "Hide":
-                Screens.ShowPage("隐私政策", "本游戏为单机游戏，不收集、不上传任何个人信息。\n游戏进度与设置只保存在本机。");
+                Screens.ShowPage("host.privacy", "host.page.privacy");
                 break;
             case "KeFu":
-                Screens.ShowPage("联系客服", "遇到问题或有任何建议，\n欢迎通过游戏发布页面与我们联系。");
+                Screens.ShowPage("host.page.contactTitle", "host.page.contact");
                 break;
             case "MoreGame":
-                Screens.ShowPage("更多精彩", "更多好玩的游戏正在制作中，敬请期待！");
+                Screens.ShowPage("host.more", "host.page.more");
                 break;
             case "QuitGame":
                 loop.RequestQuit();

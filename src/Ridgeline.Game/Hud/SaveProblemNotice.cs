@@ -14,7 +14,8 @@ namespace Ridgeline.Game.Hud;
 /// </summary>
 public sealed class SaveProblemNotice : Component
 {
-    public const string Message = "无法保存游戏进度";
+    /// <summary>The key of the notice's text.</summary>
+    public const string Message = "notice.saveProblem";
     public const double ShownSeconds = 6.0;
 
     /// <summary>Above the game's canvases, below the host application's screens.</summary>

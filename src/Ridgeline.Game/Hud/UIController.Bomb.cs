@@ -9,7 +9,8 @@ namespace Ridgeline.Game.Hud;
 /// <summary>The bomb interface: the bomb spot's button, the faded switch to the hands view, the planting filler, the pickup flow's button and the bomb countdown.</summary>
 public sealed partial class UIController
 {
-    public const string BombTimerText = " to move away from the dead circle";
+    /// <summary>The key of the warning a bomb's count carries.</summary>
+    public const string BombTimerText = "timer.bomb";
 
     private SceneObject? bombTrigger;
 

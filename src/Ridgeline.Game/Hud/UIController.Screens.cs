@@ -8,6 +8,7 @@ using Ridgeline.Engine.Preferences;
 using Ridgeline.Engine.Tweening;
 using Ridgeline.Game.Ads;
 using Ridgeline.Game.Mission;
+using Ridgeline.Game.Texts;
 
 namespace Ridgeline.Game.Hud;
 
@@ -17,17 +18,17 @@ public sealed partial class UIController
     public const string MainMenuScene = "MainMenu";
     public const string GameplayScene = "Gameplay";
 
-    /// <summary>The text a failure shows when it is not a time-out (no revive then).</summary>
-    public const string PlayerLostText = "任务失败，你被野兽袭击了，重新开始或返回主页。";
+    /// <summary>The key of the text a failure shows when it is not a time-out (no revive then).</summary>
+    public const string PlayerLostText = "failure.lost";
 
     private const float PopInSeconds = 0.2f;
 
-    /// <summary>The briefing: the mission text at once, the screen after 1.5 s, its start button after 4 s.</summary>
-    public IEnumerator showLevelStartDetails(string message)
+    /// <summary>The briefing: the mission text (of <paramref name="messageKey"/>) at once, the screen after 1.5 s, its start button after 4 s.</summary>
+    public IEnumerator showLevelStartDetails(string messageKey)
     {
         if (missionDetailText is not null)
         {
-            missionDetailText.Content = message;
+            LocalizedText.Show(missionDetailText, messageKey);
         }
 
         if (startMissionBtn is not null)
@@ -60,11 +61,12 @@ public sealed partial class UIController
         hudParent?.SetActive(false);
     }
 
-    public void showHintDetails(string hintText)
+    /// <summary>Shows the hint of <paramref name="hintKey"/> in place of the show-hint button.</summary>
+    public void showHintDetails(string hintKey)
     {
         if (hintDetailText is not null)
         {
-            hintDetailText.Content = hintText;
+            LocalizedText.Show(hintDetailText, hintKey);
         }
 
         hintBtnObj?.SetActive(false);
@@ -168,7 +170,7 @@ public sealed partial class UIController
         {
             if (GameOverText is not null)
             {
-                GameOverText.Content = PlayerLostText;
+                LocalizedText.Show(GameOverText, PlayerLostText);
             }
 
             GameOverRetryBtn?.SetActive(false);

@@ -103,6 +103,7 @@ public sealed class Arrow : Component
     {
         Transform.Position = hit.Point;
         Outcome = Route(in hit, direction);
+        ShotRouter.ShowImpact(in hit, Outcome);
         Stop();
         Transform.SetParent(hit.Transform, keepWorldPosition: true);
         SceneObject.Destroy(SceneObject, stickTime);

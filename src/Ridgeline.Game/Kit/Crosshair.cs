@@ -5,8 +5,9 @@ using Ridgeline.Engine.UI;
 namespace Ridgeline.Game.Kit;
 
 /// <summary>
-/// Four ticks and a dot in the middle of the canvas. The ticks open up after each shot and close
-/// again; the whole cross is hidden while a gun is zoomed (its sights take over) or put away.
+/// Four ticks and a dot in the middle of the view, where shots go. The ticks open up after each
+/// shot and close again; the whole cross is hidden while a gun is zoomed (its sights take over)
+/// or put away.
 /// </summary>
 public sealed class Crosshair : Component
 {
@@ -63,6 +64,11 @@ public sealed class Crosshair : Component
         }
 
         spread = Math.Max(0f, spread - (settleSpeed * Loop!.Clock.FrameDeltaTime));
+        if (Canvas.RootOf(SceneObject) is { } canvas && GetComponent<RectTransform>() is { } rect)
+        {
+            rect.AnchoredPosition = ViewCentre.OffsetOn(canvas);
+        }
+
         Layout();
     }
 

@@ -135,15 +135,18 @@ public static class KitLoadout
         obj.Transform.LocalPosition = grip.Muzzle + new Vector3(0f, 0f, -0.03f);
         var flash = obj.AddComponent<ParticleSystem>();
         flash.MaxParticles = 16;
-        flash.Burst = 6;
-        flash.Lifetime = 0.06f;
-        flash.StartSpeed = 1.5f;
-        flash.StartSize = 0.09f;
-        flash.EndSizeFactor = 2f;
-        flash.SpreadAngle = 20f;
+        flash.Burst = 5;
+
+        // Gone within two frames: the particles stay where they were fired while the recoil lifts
+        // the gun, so a longer flash drifts off the muzzle as a blob.
+        flash.Lifetime = 0.035f;
+        flash.StartSpeed = 2f;
+        flash.StartSize = 0.1f;
+        flash.EndSizeFactor = 1.8f;
+        flash.SpreadAngle = 15f;
         flash.Gravity = Vector3.Zero;
-        flash.StartColor = new Color(1f, 0.85f, 0.4f);
-        flash.EndColor = new Color(1f, 0.5f, 0.1f, 0f);
+        flash.StartColor = new Color(1f, 0.95f, 0.7f);
+        flash.EndColor = new Color(1f, 0.55f, 0.15f, 0f);
         return flash;
     }
 }

@@ -2,6 +2,8 @@ using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Ads;
+using Ridgeline.Game.Texts;
 
 namespace Ridgeline.Game.Kit;
 
@@ -98,24 +100,19 @@ public static class OnScreenControls
         var button = rect.SceneObject.AddComponent<TouchButton>();
         button.buttonName = inputName;
         button.keyLabel = key;
-        var caption = Label(rect.SceneObject, "Caption", name, (int)(size * 0.2f), new Vector2(size * 1.6f, size * 0.4f), Vector2.Zero);
+        var caption = CanvasParts.Label(rect.SceneObject, "Caption", CaptionKey(name), (int)(size * 0.2f), new Vector2(size * 1.6f, size * 0.4f), Vector2.Zero);
         caption.Color = Color.White;
         KeyLabel(rect.SceneObject, key, new Vector2(0f, -(size * 0.5f) - 16f));
         return button;
     }
 
-    private static void KeyLabel(SceneObject parent, string key, Vector2 position) =>
-        Label(parent, "Key", "[" + key + "]", 22, new Vector2(160f, 30f), position).Color = new Color(1f, 0.9f, 0.5f);
+    /// <summary>The key of a control's caption: its name without spaces, under "kit.control.".</summary>
+    private static string CaptionKey(string name) => "kit.control." + name.Replace(" ", "", StringComparison.Ordinal);
 
-    private static Text Label(SceneObject parent, string name, string content, int fontSize, Vector2 size, Vector2 position)
+    private static void KeyLabel(SceneObject parent, string key, Vector2 position)
     {
-        var rect = RectTransform.CreateChild(parent, name, size);
-        rect.AnchoredPosition = position;
-        var text = rect.SceneObject.AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = fontSize;
-        text.Alignment = TextAlignment.MiddleCenter;
-        text.RaycastTarget = false;
-        return text;
+        var label = CanvasParts.Label(parent, "Key", "", 22, new Vector2(160f, 30f), position);
+        label.Color = new Color(1f, 0.9f, 0.5f);
+        LocalizedText.Show(label, "kit.keyLabel", key);
     }
 }

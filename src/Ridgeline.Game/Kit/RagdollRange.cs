@@ -5,6 +5,7 @@ using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Actors.Ragdolls;
 using Ridgeline.Game.Art;
+using Ridgeline.Game.Texts;
 
 namespace Ridgeline.Game.Kit;
 
@@ -64,17 +65,19 @@ public sealed class DismountScoreLabel : Component
 
     private Text? text;
     private int shown = -1;
+    private int shownVersion = -1;
 
     protected override void OnStart() => text = GetComponent<Text>();
 
     protected override void OnUpdate()
     {
-        if (text is null || scorer is null || scorer.score == shown)
+        if (text is null || scorer is null || (scorer.score == shown && shownVersion == GameText.Version))
         {
             return;
         }
 
         shown = scorer.score;
-        text.Content = "Dismount score: " + shown.ToString(System.Globalization.CultureInfo.InvariantCulture) + " - click the dummy, Space stands it up";
+        shownVersion = GameText.Version;
+        text.Content = GameText.Format("kit.dismountScore", shown);
     }
 }

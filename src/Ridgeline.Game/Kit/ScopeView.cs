@@ -71,9 +71,12 @@ public sealed class ScopeView : Component
         if (scoped && lens is not null && Canvas.RootOf(SceneObject) is { } canvas)
         {
             var t = (float)Loop!.Clock.Time;
-            var side = canvas.Size.Y + (sway.Y * 4f); // the drift never shows the lens edge
+            var centre = ViewCentre.OffsetOn(canvas);
+
+            // Centred on the view, tall enough that neither the drift nor the move off the canvas's centre shows the lens edge.
+            var side = canvas.Size.Y + (2f * MathF.Abs(centre.Y)) + (sway.Y * 4f);
             lens.SizeDelta = new Vector2(side, side);
-            lens.AnchoredPosition = new Vector2(MathF.Sin(t * 0.8f) * sway.X, MathF.Sin(t * 1.3f) * sway.Y);
+            lens.AnchoredPosition = centre + new Vector2(MathF.Sin(t * 0.8f) * sway.X, MathF.Sin(t * 1.3f) * sway.Y);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Physics;
+using Ridgeline.Game.Kit.Effects;
 
 namespace Ridgeline.Game.Kit;
 
@@ -71,5 +72,24 @@ public static class ShotRouter
         }
 
         return ShotOutcome.Nothing;
+    }
+
+    /// <summary>
+    /// Shows where a shot or an arrow struck: blood on a creature (a zone, a template enemy, a body
+    /// on the enemy layer), dust on anything else; nothing when the kill camera's bullet takes the
+    /// shot on, for its own arrival shows the hit.
+    /// </summary>
+    public static void ShowImpact(in RaycastHit hit, ShotOutcome outcome)
+    {
+        ShotEffect? impact = outcome switch
+        {
+            ShotOutcome.KillCamera => null,
+            ShotOutcome.Enemy or ShotOutcome.Zone => ShotEffect.Blood,
+            _ => hit.SceneObject.Layer == Layers.Enemy ? ShotEffect.Blood : ShotEffect.Dust,
+        };
+        if (impact is { } effect && hit.SceneObject.Scene is { } scene)
+        {
+            ShotEffects.In(scene).Play(effect, hit.Point, hit.Normal);
+        }
     }
 }

@@ -239,7 +239,7 @@ public sealed class Weapon : Component
         var world = PhysicsWorld.For(Loop!);
         if (world.Raycast(aim.Position, direction, out var hit, distance, ShotRouter.ShotMask))
         {
-            ShotRouter.Route(in hit, this, Owner?.Player, direction);
+            ShotRouter.ShowImpact(in hit, ShotRouter.Route(in hit, this, Owner?.Player, direction));
         }
     }
 

@@ -22,6 +22,7 @@ public sealed partial class LevelController : Component, IKitKillReport
 
     public Vector3 startRotationAngles;
     public Transform? playerStartingPosition;
+    /// <summary>Keys of the briefing's mission text and of the hint in the string tables.</summary>
     public string missionDetails = "";
     public string hintText = "";
 

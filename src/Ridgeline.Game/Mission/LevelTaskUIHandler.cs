@@ -3,6 +3,8 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Hud;
+using Ridgeline.Game.Hud.Desktop;
+using Ridgeline.Game.Texts;
 
 namespace Ridgeline.Game.Mission;
 
@@ -119,6 +121,8 @@ public sealed class LevelTaskUIHandler : Component
         }
     }
 
+    private string? shownGunName;
+
     public void UpdateSpecialGunUI()
     {
         if (levelController is not { isSpecialGunKill: true } level)
@@ -126,9 +130,10 @@ public sealed class LevelTaskUIHandler : Component
             return;
         }
 
-        if (specialGunNameText is not null)
+        if (specialGunNameText is not null && shownGunName != level.specialGunName)
         {
-            specialGunNameText.Content = level.specialGunName;
+            shownGunName = level.specialGunName;
+            LocalizedText.Show(specialGunNameText, WeaponNames.KeyOf(shownGunName));
         }
 
         specialGunCounter.Show(specialGunKillCountText, level.specialGunKilled, level.specialGunCount);

@@ -1,5 +1,7 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Hud.Desktop;
+using Ridgeline.Game.Texts;
 
 namespace Ridgeline.Game.Mission;
 
@@ -41,19 +43,19 @@ public sealed class ShowLevelTasksInUI : Component
     public void SetTaskUI(bool isBombPlant, int bombCount, bool isTotalEnemies, int enemiesCount, bool isHeadShot, int headShotCount,
         bool isGunProperties, int gunKillCount, string gunName, bool isGrenade, int grenadeCount)
     {
-        ShowRow(plantbombObj, plantBombText, isBombPlant, "安装" + bombCount + "个炸弹。");
-        ShowRow(totalEnemiesObj, totalEnemiesText, isTotalEnemies, "狩猎到" + enemiesCount + "头野兽。");
-        ShowRow(headShotObj, headShotText, isHeadShot, "爆头击败" + headShotCount + "个敌人。");
-        ShowRow(gunPropertiesObj, gunPropertiesText, isGunProperties, "击败" + gunKillCount + "个敌人，用" + gunName + "这件武器。");
-        ShowRow(grenadePropertiesObj, grenadePropertiesText, isGrenade, "用手雷击败" + grenadeCount + "个敌人。");
+        ShowRow(plantbombObj, plantBombText, isBombPlant, "tasks.sentence.bombs", bombCount);
+        ShowRow(totalEnemiesObj, totalEnemiesText, isTotalEnemies, "tasks.sentence.kills", enemiesCount);
+        ShowRow(headShotObj, headShotText, isHeadShot, "tasks.sentence.headShots", headShotCount);
+        ShowRow(gunPropertiesObj, gunPropertiesText, isGunProperties, "tasks.sentence.gun", gunKillCount, new LocalizedArgument(WeaponNames.KeyOf(gunName)));
+        ShowRow(grenadePropertiesObj, grenadePropertiesText, isGrenade, "tasks.sentence.grenades", grenadeCount);
     }
 
-    private static void ShowRow(SceneObject? row, Text? text, bool shown, string sentence)
+    private static void ShowRow(SceneObject? row, Text? text, bool shown, string key, params object?[] counts)
     {
         row?.SetActive(shown);
         if (shown && text is not null)
         {
-            text.Content = sentence;
+            LocalizedText.Show(text, key, counts);
         }
     }
 }

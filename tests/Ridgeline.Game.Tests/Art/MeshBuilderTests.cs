@@ -13,6 +13,8 @@ public class MeshBuilderTests
         { "cone", MathF.PI * 0.25f * 2 / 3 },
         { "sphere", 4 / 3f * MathF.PI },
         { "icosahedron", 4 / 3f * MathF.PI },
+        { "loft", MathF.PI * 0.25f * 2 },
+        { "pointed loft", (MathF.PI * 0.25f * 2) + (MathF.PI * 0.25f / 3) },
     };
 
     [Theory]
@@ -28,11 +30,29 @@ public class MeshBuilderTests
             case "cone": b.AddCone(placement, 0.5f, 2, 24, Color.White); break;
             case "sphere": b.AddSphere(placement, 1, 12, 24, Color.White); break;
             case "icosahedron": b.AddIcosahedron(placement, 1, Color.White); break;
+            case "loft": b.AddLoft(placement, [new(0, 1, 1, Color.White), new(1, 1.1f, 0.9f, Color.White), new(2, 1, 1, Color.White)], 24); break;
+            case "pointed loft": b.AddLoft(placement, [new(-1, 0, 0, Color.White), new(0, 1, 1, Color.White), new(2, 1, 1, Color.White)], 24); break;
         }
 
         var mesh = b.Build(solid);
         MeshChecks.AssertValid(mesh);
         Assert.InRange(MeshChecks.SignedVolume(mesh), trueVolume * 0.6f, trueVolume * 1.01f);
+    }
+
+    [Fact]
+    public void A_loft_paints_each_band_its_ring_colour_and_its_downward_faces_the_underside()
+    {
+        var (red, blue, pale) = (new Color(1, 0, 0), new Color(0, 0, 1), new Color(0.9f, 0.9f, 0.8f));
+        var b = new MeshBuilder();
+        b.AddLoft(Matrix4x4.Identity, [new(0, 1, 1, red), new(1, 1, 1, blue), new(2, 1, 1, blue)], 8, underside: pale);
+        var mesh = b.Build("loft");
+        for (var t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            var corner = mesh.Indices[t];
+            var centreY = (mesh.Positions[corner].Y + mesh.Positions[mesh.Indices[t + 1]].Y + mesh.Positions[mesh.Indices[t + 2]].Y) / 3;
+            var expected = mesh.Normals[corner].Y < -0.55f ? pale : centreY < 1 ? red : blue;
+            Assert.Equal(expected, mesh.Colors![corner]);
+        }
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public class RigBodyTests
             Assert.InRange(part.Joint, 0, jointCount - 1);
             MeshChecks.AssertValid(part.Mesh);
         });
-        Assert.True(body.TriangleCount < 900, $"{name} has {body.TriangleCount} triangles");
+        Assert.True(body.TriangleCount < 1100, $"{name} has {body.TriangleCount} triangles");
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using Ridgeline.Engine.UI;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Mission;
 using Ridgeline.Game.Tests.Levels;
+using Ridgeline.Game.Texts;
 
 namespace Ridgeline.Game.Tests.Bombs;
 
@@ -43,7 +44,7 @@ public sealed class BombCountdownTests
             return !timer.ActiveSelf;
         }, 25f, LevelPlay.Frame);
 
-        string[] expected = ["20 sec", .. Enumerable.Range(0, 20).Reverse().Select(n => n + " sec " + UIController.BombTimerText)];
+        string[] expected = ["20 sec", .. Enumerable.Range(0, 20).Reverse().Select(n => n + " sec " + GameText.Get(UIController.BombTimerText))];
         Assert.Equal(expected, shown);
         Assert.Contains("1 sec  to move", expected[^2]);
         Assert.InRange(blownAt, 19f, 19.2f);

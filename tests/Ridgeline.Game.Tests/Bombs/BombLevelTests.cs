@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Tests.Levels;
+using Ridgeline.Game.Texts;
 
 namespace Ridgeline.Game.Tests.Bombs;
 
@@ -60,7 +61,7 @@ public sealed class BombLevelTests
             Assert.True(bombs.Planting.plantedBombDigits.Length >= 5, bombs.Planting.plantedBombDigits);
             Assert.True(ui.timerObj!.ActiveInHierarchy);
             Assert.Contains(" sec ", ui.timerObj.GetComponent<Text>()!.Content);
-            Assert.EndsWith(UIController.BombTimerText, ui.timerObj.GetComponent<Text>()!.Content);
+            Assert.EndsWith(GameText.Get(UIController.BombTimerText), ui.timerObj.GetComponent<Text>()!.Content);
 
             bombs.WalkAwayFrom(hurdle.bomb.Transform.Position, 24f);
             Assert.True(play.Host.StepUntil(() => !hurdle.SceneObject.ActiveSelf, 25f, LevelPlay.Frame), "the bomb never blew");

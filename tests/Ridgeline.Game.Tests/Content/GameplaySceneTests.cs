@@ -6,6 +6,7 @@ using Ridgeline.Game.Content;
 using Ridgeline.Game.Kit;
 using Ridgeline.Game.Mission;
 using Ridgeline.Game.Tests.Mission;
+using Ridgeline.Game.Texts;
 
 namespace Ridgeline.Game.Tests.Content;
 
@@ -34,7 +35,7 @@ public sealed class GameplaySceneTests
         Assert.True(game.Level.isShootEnemies);
         Assert.Equal(5, game.Level.totalEnemiesCount);
         Assert.Equal(1, game.Level.initialtGunId); // the sniper's slot
-        Assert.Equal(GameplayLevels.HuntingBriefing, game.Ui.missionDetailText!.Content);
+        Assert.Equal(GameText.Get(GameplayLevels.HuntingBriefing), game.Ui.missionDetailText!.Content);
     }
 
     [Fact]
@@ -46,11 +47,11 @@ public sealed class GameplaySceneTests
         var controls = captions.Where(t => t.Name == "Caption" && t.Transform.Parent!.SceneObject.GetComponent<Button>() is not null)
             .Select(t => t.Content).ToList();
 
-        Assert.Contains("Fire [LMB/F]", controls);
-        Assert.Contains("Reload [R]", controls);
-        Assert.Contains("Grenade [G]", controls);
-        Assert.Contains("Pause [Esc]", controls);
-        Assert.All(controls.Where(c => c is not ("Hint" or "Auto-aim" or "Unlock (video)")), c => Assert.Matches(@"\[.+\]", c));
+        Assert.Contains(GameText.Get("hud.fire"), controls);
+        Assert.Contains(GameText.Get("hud.reload"), controls);
+        Assert.Contains(GameText.Get("hud.grenade"), controls);
+        Assert.Contains(GameText.Get("hud.pause"), controls);
+        Assert.All(controls, c => Assert.Matches(@"\[.+\]", c));
     }
 
     [Fact]

@@ -48,7 +48,7 @@ public sealed class DesktopHudTests
         var name = game.TextAt("MainCanvas/HUD/Readouts/Weapon/WeaponName");
         game.Gc.SelectSniperRifle();
         game.Host.StepSeconds(0.5f, MissionScene.Frame);
-        Assert.Equal("Sniper rifle", name.Content);
+        Assert.Equal(WeaponNames.DisplayName("Sniper"), name.Content);
         var picture = game.Find("MainCanvas/HUD/Readouts/Weapon/WeaponPicture").GetComponent<Image>()!;
         Assert.True(picture.Enabled);
         Assert.Equal(Ridgeline.Game.Content.Pictures.GunPictures.Key(KitLoadout.SniperSlot), picture.Sprite!.Key);

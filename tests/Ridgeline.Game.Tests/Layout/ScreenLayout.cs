@@ -207,7 +207,8 @@ internal sealed class ScreenLayout
         return false;
     }
 
-    private static string Path(SceneObject obj)
+    /// <summary>The object's path from its root, as messages name it.</summary>
+    internal static string Path(SceneObject obj)
     {
         var names = new List<string>();
         for (var t = obj.Transform; t is not null; t = t.Parent)
@@ -220,5 +221,5 @@ internal sealed class ScreenLayout
 
     private static string F(Rect r) => $"({r.X:0},{r.Y:0} {r.Width:0}x{r.Height:0})";
 
-    private static string Short(string content) => content.Length <= 24 ? content.ReplaceLineEndings(" ") : content[..24].ReplaceLineEndings(" ") + "…";
+    internal static string Short(string content) => content.Length <= 24 ? content.ReplaceLineEndings(" ") : content[..24].ReplaceLineEndings(" ") + "…";
 }

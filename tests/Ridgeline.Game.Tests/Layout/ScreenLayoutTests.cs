@@ -4,28 +4,54 @@ using Ridgeline.Game.Ads;
 using Ridgeline.Game.Content;
 using Ridgeline.Game.FrontEnd;
 using Ridgeline.Game.HostStandIn;
+using Ridgeline.Game.Hud;
+using Ridgeline.Game.Kit;
 using Ridgeline.Game.Tests.FrontEnd;
+using Ridgeline.Game.Tests.Levels;
 using Ridgeline.Game.Tests.Mission;
+using Ridgeline.Game.Texts;
 
 namespace Ridgeline.Game.Tests.Layout;
 
 /// <summary>
 /// Every screen of the game, reached through its own controllers, at the window sizes players
-/// use: no text runs out of its box or sits under a later panel, and every button is on the
-/// window and takes the pointer at its centre. The stand-in host's banner is up throughout.
+/// use and in each language: no text runs out of its box or sits under a later panel, every
+/// button is on the window and takes the pointer at its centre, and every text is in the language
+/// in use, also right after a switch to the other one while the screen is up. The stand-in host's
+/// banner is up throughout.
 /// </summary>
 [Collection(GameStatics.Name)]
-public sealed class ScreenLayoutTests
+public sealed class ScreenLayoutTests : IDisposable
 {
     private readonly ScreenLayout layout = new();
     private readonly List<string> problems = [];
 
-    public static TheoryData<int, int> Windows => new() { { 1280, 720 }, { 1920, 1080 }, { 1024, 768 }, { 2560, 1080 } };
+    public ScreenLayoutTests() => GameText.Load(LevelContent.Folder);
+
+    public static TheoryData<int, int, Language> Windows
+    {
+        get
+        {
+            var data = new TheoryData<int, int, Language>();
+            foreach (var language in Enum.GetValues<Language>())
+            {
+                foreach (var (width, height) in new[] { (1280, 720), (1920, 1080), (1024, 768), (2560, 1080) })
+                {
+                    data.Add(width, height, language);
+                }
+            }
+
+            return data;
+        }
+    }
+
+    public void Dispose() => GameText.Language = Language.Chinese;
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void Front_end_screens_and_host_pages_cover_nothing(int width, int height)
+    public void Front_end_screens_and_host_pages_cover_nothing(int width, int height, Language language)
     {
+        GameText.Language = language;
         var start = FrontEndGame.At(0, standIn: true);
         Look(start.Loop, width, height, "start screen", () => start.Host.StepSeconds(0.5f, FrontEndGame.Frame));
 
@@ -65,11 +91,28 @@ public sealed class ScreenLayoutTests
         Screen("gun selector", () => game.Find(FrontEndScenes.WeaponPopupPath).GetComponent<WeaponPopupController>()!.openGunSelector());
         Screen("gun selector, next gun", () => game.Find(FrontEndScenes.GunSelectorPath).GetComponent<WeaponSelectionController>()!.nextGunOnClick());
         Screen("no-cash panel", () => game.Find(FrontEndScenes.NoCashPath).SetActive(true));
-        Screen("privacy page", () =>
+        Screen("welcome gift", () =>
         {
             game.Find(FrontEndScenes.NoCashPath).SetActive(false);
+            menu.GiveStartRewardPopup();
+        });
+        Screen("more games", () =>
+        {
+            menu.welcomeMsgObj!.SetActive(false);
+            menu.moreGamesObj!.SetActive(true);
+        });
+        Screen("save problem notice", () =>
+        {
+            menu.moreGamesObj!.SetActive(false);
+            SaveProblemNotice.Install(game.Loop).strip!.SetActive(true);
+        });
+        Screen("privacy page", () =>
+        {
+            game.Active.FindComponent<SaveProblemNotice>()?.strip?.SetActive(false);
             host.Call("Hide");
         });
+        Screen("contact page", () => host.Call("KeFu"));
+        Screen("more-fun page", () => host.Call("MoreGame"));
         Look(game.Loop, width, height, "interstitial", () =>
         {
             host.Screens.Page.SetActive(false);
@@ -92,8 +135,9 @@ public sealed class ScreenLayoutTests
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void Mission_screens_cover_nothing(int width, int height)
+    public void Mission_screens_cover_nothing(int width, int height, Language language)
     {
+        GameText.Language = language;
         var game = MissionScene.Start([scene => GameplayLevels.Hunting(scene, "Level0", deerCount: 2, kills: 2, deerBodies: false), MissionScene.MakeLevel("Spare", c => { })]);
         var host = StandInHost.Install(game.Loop, HostSettings.Default);
         var ui = game.Ui;
@@ -109,6 +153,11 @@ public sealed class ScreenLayoutTests
             host.Call("ShowBanner");
             game.Host.StepSeconds(3f, MissionScene.Frame);
         });
+        foreach (var briefing in LevelTextKeys(".briefing"))
+        {
+            Screen("briefing of " + briefing, () => LocalizedText.Show(ui.missionDetailText!, briefing));
+        }
+
         Screen("hud", () =>
         {
             Assert.True(game.ButtonAt(MissionScene.StartButton).Click());
@@ -119,13 +168,23 @@ public sealed class ScreenLayoutTests
             game.Gc.recureCount = 0;
             ui.UpdateRecureUI();
         });
-        Screen("pause", game.Gc.pauseGameOnClick);
+        Screen("hud with the touch controls", () => Ridgeline.Game.Hud.Desktop.HudSettings.For(game.Loop).TouchControls = true);
+        Screen("pause", () =>
+        {
+            Ridgeline.Game.Hud.Desktop.HudSettings.For(game.Loop).TouchControls = false;
+            game.Gc.pauseGameOnClick();
+        });
         Screen("hint", () =>
         {
             game.Gc.resumeGameOnclick();
             ui.showHintAndTimer();
         });
-        Screen("hint shown", () => ui.showHintDetails("Walk up to the herd from downwind and take the stag first."));
+        Screen("hint shown", () => ui.showHintDetails(GameplayLevels.HuntingHint));
+        foreach (var hint in LevelTextKeys(".hint"))
+        {
+            Screen("hint of " + hint, () => ui.showHintDetails(hint));
+        }
+
         Screen("failure", () =>
         {
             ui.hintMenuParent!.SetActive(false);
@@ -136,9 +195,26 @@ public sealed class ScreenLayoutTests
             ui.gameOverParent!.SetActive(false);
             ui.showHostageLevelComplete();
         });
-        Screen("mission complete", () =>
+        Screen("bomb button and countdown", () =>
         {
             ui.hostageLevelCompleteParent!.SetActive(false);
+            game.Gc.resumeGameOnclick();
+            ui.hudParent!.SetActive(true);
+            ui.newBombButton!.SetActive(true);
+            ui.showBombTimer();
+            game.Host.StepSeconds(1.5f, MissionScene.Frame);
+        });
+        Screen("bomb hands", () =>
+        {
+            ui.newBombButton!.SetActive(false);
+            ui.bombHUD!.SetActive(true);
+            ui.EnableBombFiller(true);
+            ui.FillBombTimer(5f, 2.9f, 2.9f);
+        });
+        Screen("mission complete", () =>
+        {
+            ui.bombHUD!.SetActive(false);
+            ui.timerObj!.SetActive(false);
             ui.StartRoutine(ui.showMissionCompleteUI(5, 500, 3, 300, 87f, 87));
             game.Host.StepSeconds(8f, MissionScene.Frame);
         });
@@ -146,6 +222,33 @@ public sealed class ScreenLayoutTests
 
         Assert.True(problems.Count == 0, string.Join('\n', problems.Take(40)));
     }
+
+    [Theory]
+    [InlineData(Language.Chinese)]
+    [InlineData(Language.English)]
+    public void The_showcase_scenes_speak_one_language(Language language)
+    {
+        GameText.Language = language;
+        KitHooks.Clear();
+        var host = new HeadlessHost();
+        GameRuntime.Use(host.Loop);
+        KitDemoScene.Register(host.Scenes);
+        Ridgeline.Desktop.Demo.DemoScene.Register(host.Scenes);
+        foreach (var scene in new[] { KitDemoScene.Name, Ridgeline.Desktop.Demo.DemoScene.Name })
+        {
+            Look(host.Loop, 1280, 720, scene, () =>
+            {
+                host.Scenes.Load(scene);
+                host.StepSeconds(1f);
+            });
+        }
+
+        Assert.True(problems.Count == 0, string.Join('\n', problems.Take(40)));
+    }
+
+    /// <summary>The keys of every level's briefings or hints, the longest texts a mission window holds.</summary>
+    private static IEnumerable<string> LevelTextKeys(string suffix) =>
+        GameText.Table(Language.Chinese).Keys.Where(k => k.StartsWith("level.", StringComparison.Ordinal) && k.EndsWith(suffix, StringComparison.Ordinal)).Order(StringComparer.Ordinal);
 
     /// <summary>Closes the stand-in's interstitial, as a player would before looking at the screen under it.</summary>
     private static void CloseInterstitial(StandInHost host)
@@ -156,10 +259,21 @@ public sealed class ScreenLayoutTests
         }
     }
 
+    /// <summary>Opens the screen and judges its layout and language, then its language once more right after a switch to the other one.</summary>
     private void Look(GameLoop loop, int width, int height, string screen, Action open)
     {
         CanvasSystem.For(loop).SetScreenSize(width, height);
         open();
-        problems.AddRange(layout.Check(loop, $"{screen} at {width}x{height}"));
+        var name = $"{screen} at {width}x{height}";
+        problems.AddRange(layout.Check(loop, name));
+        problems.AddRange(ScreenLanguage.Check(loop, name));
+
+        var shown = GameText.Language;
+        GameText.Language = shown == Language.Chinese ? Language.English : Language.Chinese;
+        loop.Step(1f / 60f);
+        problems.AddRange(ScreenLanguage.Check(loop, name + ", switched"));
+        GameText.Language = shown;
+        loop.Step(1f / 60f);
+        problems.AddRange(GameText.MissingKeys.Select(key => $"{name}: no {shown.Code()} text for '{key}'"));
     }
 }

@@ -7,6 +7,7 @@ using Ridgeline.Game.Content;
 using Ridgeline.Game.Content.Levels;
 using Ridgeline.Game.Mission;
 using Ridgeline.Game.Scenery;
+using Ridgeline.Game.Texts;
 
 namespace Ridgeline.Game.Tests.Levels;
 
@@ -59,7 +60,7 @@ public sealed class LevelPlayTests
         play.Run(0.5f);
         var countdown = play.Gc.ui.timerObj!;
         Assert.True(countdown.ActiveInHierarchy, "the hostages' countdown is not running");
-        Assert.EndsWith(Ridgeline.Game.Content.GameplayCanvas.HostageTimerText, countdown.GetComponent<Text>()!.Content);
+        Assert.EndsWith(GameText.Get(Ridgeline.Game.Content.GameplayCanvas.HostageTimerText), countdown.GetComponent<Text>()!.Content);
         play.ShootAt(rescue.breakablePipObjs[1]!);
         Assert.False(countdown.ActiveSelf, "the countdown ran on after the water came");
         Assert.True(play.Host.StepUntil(() => play.Completed, 12f, LevelPlay.Frame), "the pipes were shot but the rescue never finished");

@@ -3,6 +3,7 @@ using Ridgeline.Engine.UI;
 using Ridgeline.Game.Content;
 using Ridgeline.Game.Content.Levels;
 using Ridgeline.Game.Tests.FrontEnd;
+using Ridgeline.Game.Texts;
 
 namespace Ridgeline.Game.Tests.Levels;
 
@@ -70,7 +71,7 @@ public sealed class UnavailableLevelTests : IDisposable
         Assert.NotNull(play.Gc.level);
         play.Run(5f);
         Assert.True(play.Gc.ui!.levelStartParent!.ActiveInHierarchy, "the briefing did not come up");
-        Assert.Equal(set.Levels[0].missionDetails, play.Gc.ui.missionDetailText!.Content);
+        Assert.Equal(GameText.Get(set.Levels[0].missionDetails), play.Gc.ui.missionDetailText!.Content);
     }
 
     [Fact]

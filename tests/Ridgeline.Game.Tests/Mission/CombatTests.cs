@@ -35,6 +35,7 @@ public sealed class CombatTests
         var game = MissionScene.WithLevels(2);
         game.StartMission();
         var heal = game.ButtonAt("MainCanvas/HUD/Readouts/Health/HealBtn");
+        Assert.Equal(("100", "2"), (game.Ui.healthText!.Content, game.Ui.recureCountText!.Content));
         game.Gc.playerHP = 30f;
 
         Assert.True(heal.Click());

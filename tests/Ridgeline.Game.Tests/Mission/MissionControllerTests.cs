@@ -5,6 +5,7 @@ using Ridgeline.Game.Content;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Mission;
 using Ridgeline.Game.Scenery;
+using Ridgeline.Game.Texts;
 
 namespace Ridgeline.Game.Tests.Mission;
 
@@ -109,7 +110,7 @@ public sealed class MissionControllerTests
         game.Host.Step(MissionScene.Frame);
         Assert.Equal(0f, game.Loop.Clock.TimeScale);
         Assert.True(game.Ui.gameOverParent!.ActiveSelf);
-        Assert.Equal(GameplayCanvas.TimeOutText, game.Ui.GameOverText!.Content);
+        Assert.Equal(GameText.Get(GameplayCanvas.TimeOutText), game.Ui.GameOverText!.Content);
 
         Assert.True(game.ButtonAt("MainCanvas/MissionFailed/Window/ReviveBtn").Click());
         game.Host.StepSeconds(1f, MissionScene.Frame);
@@ -183,7 +184,7 @@ public sealed class MissionControllerTests
         game.Ui.showGameOver(isTimeOut);
         game.Host.Step(MissionScene.Frame);
 
-        Assert.Equal(isTimeOut ? GameplayCanvas.TimeOutText : UIController.PlayerLostText, game.Ui.GameOverText!.Content);
+        Assert.Equal(GameText.Get(isTimeOut ? GameplayCanvas.TimeOutText : UIController.PlayerLostText), game.Ui.GameOverText!.Content);
         Assert.Equal(isTimeOut, game.Ui.GameOverRetryBtn!.ActiveSelf);
         Assert.Single(game.App.CallsTo("ChaPing"));
     }

@@ -7,6 +7,7 @@ using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Game.Art;
 using Ridgeline.Game.Kit;
+using Ridgeline.Game.Kit.Effects;
 
 namespace Ridgeline.Game.Actors.Soldiers;
 
@@ -75,6 +76,7 @@ public static class SoldierBuilder
         var flash = muzzle.AddComponent<MeshRenderer>();
         flash.Mesh = PropLibrary.Get("fire");
         flash.Material = MuzzleMaterial;
+        muzzle.AddComponent<ShotEffectOnEnable>().effect = ShotEffect.MuzzleFlash;
 
         HumanoidHitZones.Add(root, zone =>
         {

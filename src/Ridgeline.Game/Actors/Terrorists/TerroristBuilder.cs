@@ -9,6 +9,7 @@ using Ridgeline.Engine.UI;
 using Ridgeline.Game.Actors.Projectiles;
 using Ridgeline.Game.Art;
 using Ridgeline.Game.Kit;
+using Ridgeline.Game.Kit.Effects;
 using H = Ridgeline.Game.Art.HumanoidRig;
 
 namespace Ridgeline.Game.Actors.Terrorists;
@@ -64,6 +65,9 @@ public static class TerroristBuilder
         renderer.Mesh = PropLibrary.Get("fire");
         renderer.Material = ShotMaterial;
         shot.AddComponent<bulletNormal>();
+
+        // Each copy flashes at the muzzle as it is let go.
+        shot.AddComponent<ShotEffectOnEnable>().effect = ShotEffect.MuzzleFlash;
         return shot;
     }
 

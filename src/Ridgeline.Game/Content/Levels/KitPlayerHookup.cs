@@ -5,6 +5,7 @@ using Ridgeline.Engine.Rendering;
 using Ridgeline.Game.Actors.KillCamera;
 using Ridgeline.Game.Kit;
 using Ridgeline.Game.Mission;
+using Ridgeline.Game.Kit.Effects;
 
 namespace Ridgeline.Game.Content.Levels;
 
@@ -35,10 +36,25 @@ internal static class KitPlayerHookup
         tip.IsTrigger = true;
         var mover = bullet.AddComponent<BulletMover>();
         mover.player = player;
+        mover.blood = BloodTemplate();
         AddChaseCamera(bullet, mover, camera);
         KillBulletModel.Build(bullet);
         bullet.SetActive(false);
         player.bullet = bullet;
+    }
+
+    /// <summary>
+    /// What the bullet leaves where it strikes, kept out of any scene as the template its copies
+    /// are made from: blood thrown back toward the chase camera watching the arrival.
+    /// </summary>
+    private static SceneObject BloodTemplate()
+    {
+        var blood = new SceneObject("KillShotBlood");
+        blood.SetActive(false);
+        var spray = blood.CreateChild("Spray");
+        spray.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        spray.AddComponent<ShotEffectOnEnable>().effect = ShotEffect.Blood;
+        return blood;
     }
 
     /// <summary>A camera that chases the bullet and stops short of the target; it exists only while the bullet is on.</summary>

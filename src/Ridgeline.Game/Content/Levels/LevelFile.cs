@@ -22,8 +22,10 @@ public sealed record LevelFile
 
     public required LevelPlayer player { get; init; }
 
+    /// <summary>The key of the briefing's text in the string tables (content/strings).</summary>
     public required string missionDetails { get; init; }
 
+    /// <summary>The key of the hint's text; empty for a level without a hint.</summary>
     public string hintText { get; init; } = "";
 
     public required LevelMetaData levelMeta { get; init; }

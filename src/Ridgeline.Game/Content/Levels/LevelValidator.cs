@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ridgeline.Game.Art;
+using Ridgeline.Game.Hud.Desktop;
 using Ridgeline.Game.Mission;
+using Ridgeline.Game.Texts;
 
 namespace Ridgeline.Game.Content.Levels;
 
@@ -59,6 +61,12 @@ internal sealed partial class LevelValidator
         CheckNoNullEntries();
         Require(!string.IsNullOrWhiteSpace(level.name), "name", "is empty");
         Require(!string.IsNullOrWhiteSpace(level.missionDetails), "missionDetails", "is empty: the briefing needs a text");
+        Shown(level.missionDetails, "missionDetails");
+        if (level.hintText.Length > 0)
+        {
+            Shown(level.hintText, "hintText");
+        }
+
         CheckLook(slot);
         CheckTerrain();
         Place(level.player.position, "player.position");
@@ -334,6 +342,7 @@ internal sealed partial class LevelValidator
             Require(c.specificGunKillCount is >= 1 && c.specificGunKillCount <= c.totalEnemies, C + ".specificGunKillCount",
                 $"is {c.specificGunKillCount}; expected 1 to totalEnemies ({c.totalEnemies})");
             Require(!string.IsNullOrWhiteSpace(c.specificGunName), C + ".specificGunName", "the task sentence needs the gun's name");
+            Shown(WeaponNames.KeyOf(c.specificGunName), C + ".specificGunName");
             Require(c.isGiveInitialSpecialGun && (int)meta.gunType == (int)meta.initialGun, "levelMeta.gunType",
                 "the given gun must be the one handed out at the start (initialGun with isGiveInitialSpecialGun), or the player may not hold it");
         }
@@ -419,6 +428,16 @@ internal sealed partial class LevelValidator
     {
         var index = entries.FindIndex(entry => entry is null);
         Require(index < 0, $"{field}[{index}]", "is null; expected an entry");
+    }
+
+    /// <summary>A shown text is given by its key: every language's string table must have a text for it.</summary>
+    private void Shown(string key, string field)
+    {
+        foreach (var language in Enum.GetValues<Language>())
+        {
+            Require(GameText.Table(language).TryGet(key, out _), field,
+                $"is the key '{key}', which has no text in {StringTable.FolderName}/{language.Code()}.json");
+        }
     }
 
     private void Require(bool condition, string field, string problem)

@@ -5,6 +5,7 @@ using Ridgeline.Engine.UI;
 using Ridgeline.Game.Content.Pictures;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Hud.Effects;
+using Ridgeline.Game.Kit.Effects;
 using static Ridgeline.Game.Content.UiParts;
 using EngineColor = Ridgeline.Engine.Color;
 
@@ -33,6 +34,9 @@ internal static class SceneDressing
         AddBadges(ui);
         AddFlash(canvas);
         AddPauseSettings(ui);
+
+        // Made with the scene, so the first shot in play allocates nothing.
+        ShotEffects.In(scene);
         if (scene.Find(GameplayScene.MissionObjectName)?.GetComponent<Mission.GameController>() is { } gc)
         {
             KitPlayerHookup.Attach(gc);
@@ -102,7 +106,7 @@ internal static class SceneDressing
         {
             var button = icon.AddComponent<Button>();
             button.OnClick.AddListener(ui.soundsBtnOnClick);
-            Label(icon, "Caption", "Sound [S]", 26, new Vector2(0.5f, 0f), new Vector2(0f, -30f), new Vector2(220f, 40f));
+            Label(icon, "Caption", "pause.sound", 26, new Vector2(0.5f, 0f), new Vector2(0f, -30f), new Vector2(220f, 40f));
             var shortcut = icon.AddComponent<ButtonShortcut>();
             shortcut.key = Engine.Input.Key.S;
         }

@@ -1,6 +1,7 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Kit;
+using Ridgeline.Game.Texts;
 
 namespace Ridgeline.Game.Hud.Desktop;
 
@@ -20,16 +21,18 @@ public sealed class WeaponReadout : Component
     public Func<int, SpriteRef?>? pictureOf;
 
     private Weapon? shown;
+    private int shownVersion = -1;
 
     protected override void OnLateUpdate()
     {
         var weapon = weapons?.CurrentWeapon;
-        if (weapon == shown || nameText is null)
+        if ((weapon == shown && shownVersion == GameText.Version) || nameText is null)
         {
             return;
         }
 
         shown = weapon;
+        shownVersion = GameText.Version;
         nameText.Content = weapon is null ? "" : WeaponNames.DisplayName(weapon.SceneObject.Name);
         if (picture is not null)
         {

@@ -1,6 +1,6 @@
-using System.Globalization;
 using Ridgeline.Engine;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Texts;
 
 namespace Ridgeline.Game.Mission;
 
@@ -20,7 +20,7 @@ public sealed class TimerController : Component
     public int previousTime;
     public GameController? gc;
 
-    /// <summary>Appended to the count after its first change; it brings its own leading space.</summary>
+    /// <summary>The key of the text appended to the count after its first change; the text brings its own leading space.</summary>
     public string addtionalText = "";
 
     /// <summary>Set by the interface on a bomb timer; the count itself does not read it.</summary>
@@ -31,14 +31,18 @@ public sealed class TimerController : Component
 
     private const int FastBeepFrom = 5;
 
+    private bool counting;
+    private int shownVersion = -1;
+
     protected override void OnEnable()
     {
-        Show(totalTime.ToString(CultureInfo.InvariantCulture) + " sec");
         timeLeft = totalTime;
         tempTime = totalTime;
         previousTime = totalTime;
         isCalculateTime = false;
         isCheckForFastBeep = false;
+        counting = false;
+        ShowCount();
     }
 
     protected override void OnUpdate()
@@ -58,10 +62,11 @@ public sealed class TimerController : Component
 
         timeLeft -= Loop!.Clock.FrameDeltaTime;
         tempTime = (int)timeLeft;
-        if (tempTime != previousTime)
+        if (tempTime != previousTime || shownVersion != GameText.Version)
         {
+            counting |= tempTime != previousTime;
             previousTime = tempTime;
-            Show(tempTime.ToString(CultureInfo.InvariantCulture) + " sec " + addtionalText);
+            ShowCount();
         }
 
         CheckForSound();
@@ -79,11 +84,15 @@ public sealed class TimerController : Component
 
     private GameController? Controller => gc ?? GameController.instance;
 
-    private void Show(string text)
+    /// <summary>The start count alone; from the first change on, the count with the additional text.</summary>
+    private void ShowCount()
     {
+        shownVersion = GameText.Version;
         if (timerText is not null)
         {
-            timerText.Content = text;
+            timerText.Content = counting
+                ? GameText.Format("timer.count", tempTime, addtionalText.Length == 0 ? "" : GameText.Get(addtionalText))
+                : GameText.Format("timer.start", totalTime);
         }
     }
 }

@@ -1,4 +1,4 @@
-namespace Ridgeline.Desktop;
+namespace Ridgeline.Game;
 
 /// <summary>Finds the game's content/ folder beside the executable or up the tree from it (a source checkout).</summary>
 public static class ContentFolder
