@@ -145,11 +145,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var mask = camera.CullingMask & ~(1 << Layers.FirstPerson);
         // Scenery and actors before the ground they stand on: the ground behind them then fails
-        // the depth test early instead of being shaded and overdrawn.
+        // the depth test early instead of being shaded and overdrawn. Opaque surfaces are drawn
+        // unblended: they replace what is behind them, and blending would cost a read per pixel.
+        Rlgl.DisableColorBlend();
         DrawStaticBatches(mask);
         DrawRenderers(world, mask, firstPerson: false);
         DrawJointed(world, mask, firstPerson: false);
         DrawTerrains(world, mask);
+        Rlgl.EnableColorBlend();
         billboards.Draw(world, camera, textures);
         DrawTransparent(mask);
 
@@ -161,8 +164,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var closeProjection = NearestDepths(camera.ProjectionMatrix(aspect, camera.FirstPersonFieldOfView, FirstPersonNear));
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(closeProjection));
             SetFrameUniforms(world, settings, camera, view * closeProjection);
+            Rlgl.DisableColorBlend();
             DrawRenderers(world, 1 << Layers.FirstPerson, firstPerson: true);
             DrawJointed(world, 1 << Layers.FirstPerson, firstPerson: true);
+            Rlgl.EnableColorBlend();
             DrawTransparent(0);
         }
 
