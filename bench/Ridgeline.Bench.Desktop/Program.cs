@@ -8,6 +8,7 @@ using Ridgeline.Desktop.UI;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Preferences;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Settings;
 using Ridgeline.Game;
 using Ridgeline.Game.Content;
 using Ridgeline.Game.Content.Levels;
@@ -44,7 +45,7 @@ if (winter || everyLevel)
     LevelScene.Register(loop.Scenes, set, bodies: true);
 }
 
-using var host = new DesktopHost(loop, new DesktopSettings { Width = 1280, Height = 720, VSync = false }, Path.GetTempPath(), hiddenTimingFree: true);
+using var host = new DesktopHost(loop, new GameSettings { Width = 1280, Height = 720, VSync = false }, Path.GetTempPath(), hiddenTimingFree: true);
 loop.Scenes.Load(winter ? GameplayScene.Name : DemoScene.Name);
 
 var latin = ScreenOfText(host.Text.Glyphs, "The quick brown fox jumps over the lazy dog 0123456789. ");

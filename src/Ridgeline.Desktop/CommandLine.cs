@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ridgeline.Game.Settings;
 using Ridgeline.Game.Texts;
 
 namespace Ridgeline.Desktop;
@@ -12,12 +13,13 @@ public static class CommandLine
           --prefs PATH          the preferences file (settings and the log go in its folder)
           --scene NAME          scene to start in
           --windowed WxH        windowed at this size (for example 1280x720)
-          --fullscreen          fullscreen
+          --fullscreen          fullscreen (the borderless window over the screen)
           --frames N            run N frames with a fixed 1/60 s step, then exit
           --screenshot FILE     with --frames: write the last frame to FILE as PNG
                                 (with --script: the frame the script keeps; for the flow,
-                                hunt, levels, bombs, patrol, compound and look scripts a folder, one PNG
-                                per screen or step; a * is replaced by the screen's name)
+                                hunt, levels, bombs, patrol, compound, look and settings
+                                scripts a folder, one PNG per screen or step; a * is
+                                replaced by the screen's name)
           --script NAME         a scripted smoke run: rewarded-video, rewarded-video-closed,
                                 flow (start screen to a mission and back, by mouse), hunt
                                 (the first level played to its end), levels (winter,
@@ -26,14 +28,16 @@ public static class CommandLine
                                 showcase's ragdoll), compound (the terrorist compound:
                                 shot, ragdoll, cover, bomb planted and set off), look (a deer
                                 and a soldier near and 50 m off, shots into the ground and
-                                into them, a soldier's muzzle flash)
+                                into them, a soldier's muzzle flash), settings (the settings
+                                screen's pages, keys and F11, then over a paused mission; start
+                                it with --scene MainMenu)
           --real-time           with --script: frames on the wall clock, uncapped and uneven
                                 (with a stall now and then), as on a player's machine
           --trace               log each clickable button's centre as it comes up, and the
                                 player's height above the ground once a second in play
           --channel NAME        the store channel the stand-in host reports
           --test-mode           the ad bridge's test mode (rewards without videos)
-          --touch-controls      show the on-screen touch controls (for touch screens)
+          --touch-controls      show the on-screen touch controls (for touch screens) this run
           --language CODE       the game's language for this run: zh (Chinese) or en (English)
           --help                show this text
         """;
@@ -154,7 +158,7 @@ public static class CommandLine
 
                 return TryParseSize(value, out var size)
                     ? (options with { WindowSize = size, Fullscreen = false }, null)
-                    : (null, $"--windowed needs WIDTHxHEIGHT from {DesktopSettings.MinimumSize}x{DesktopSettings.MinimumSize} to {DesktopSettings.MaximumWidth}x{DesktopSettings.MaximumHeight}, not '{value}'");
+                    : (null, $"--windowed needs WIDTHxHEIGHT from {GameSettings.MinimumSize}x{GameSettings.MinimumSize} to {GameSettings.MaximumWidth}x{GameSettings.MaximumHeight}, not '{value}'");
         }
     }
 
@@ -165,8 +169,8 @@ public static class CommandLine
         if (parts.Length != 2
             || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
             || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
-            || !DesktopSettings.IsValidWidth(width)
-            || !DesktopSettings.IsValidHeight(height))
+            || !GameSettings.IsValidWidth(width)
+            || !GameSettings.IsValidHeight(height))
         {
             return false;
         }

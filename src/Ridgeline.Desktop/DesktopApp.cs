@@ -8,8 +8,7 @@ using Ridgeline.Game;
 using Ridgeline.Game.Ads;
 using Ridgeline.Game.HostStandIn;
 using Ridgeline.Game.Hud;
-using Ridgeline.Game.Hud.Desktop;
-using Ridgeline.Game.Texts;
+using Ridgeline.Game.Settings;
 
 namespace Ridgeline.Desktop;
 
@@ -74,15 +73,10 @@ public static class DesktopApp
             PreferenceSystem.Use(loop, PreferenceStore.Open(preferencesFile));
             SaveProblemNotice.Install(loop);
             var standIn = InstallHost(loop, folder, args);
-            HudSettings.For(loop).TouchControls = options.TouchControls;
-            var settings = ApplyOptions(SettingsFile.Load(Path.Combine(folder, SettingsFile.FileName), writeDefaults: writesBeside), options);
+            var settingsPath = Path.Combine(folder, SettingsFile.FileName);
+            var stored = SettingsFile.Load(settingsPath, writeDefaults: writesBeside);
+            var settings = ApplyOptions(stored, options);
             registerScenes(loop.Scenes, folder);
-            if (options.Language is { } language)
-            {
-                // The command line's choice holds for this run only: the settings keep their own.
-                GameText.Language = language;
-            }
-
             DemoScene.Register(loop.Scenes);
             var scene = options.Scene ?? loop.Scenes.NameOf(0);
             if (loop.Scenes.IndexOf(scene) < 0)
@@ -93,6 +87,7 @@ public static class DesktopApp
 
             var screenshots = writesBeside ? Path.Combine(folder, "screenshots") : Path.Combine(Path.GetTempPath(), "ridgeline-screenshots");
             using var host = new DesktopHost(loop, settings, screenshots, hiddenTimingFree: options.IsSmokeRun);
+            PlayerSettings.For(loop).Start(stored, settings, host.Display, writesBeside ? s => SettingsFile.TrySave(settingsPath, s) : null);
             var screens = standIn.Screens;
             host.HoldsPointer = () => screens.HoldsPointer;
             if (options.Trace)
@@ -119,17 +114,27 @@ public static class DesktopApp
         }
     }
 
-    /// <summary>The settings with the command line's window choices laid over them.</summary>
-    public static DesktopSettings ApplyOptions(DesktopSettings settings, DesktopOptions options)
+    /// <summary>The settings with the command line's one-run choices (window, on-screen controls, language) laid over them.</summary>
+    public static GameSettings ApplyOptions(GameSettings settings, DesktopOptions options)
     {
         if (options.WindowSize is { } size)
         {
-            settings = settings with { Width = size.Width, Height = size.Height, Fullscreen = false };
+            settings = settings with { Width = size.Width, Height = size.Height, Mode = WindowMode.Windowed };
         }
 
         if (options.Fullscreen == true)
         {
-            settings = settings with { Fullscreen = true };
+            settings = settings with { Mode = WindowMode.Borderless };
+        }
+
+        if (options.TouchControls)
+        {
+            settings = settings with { TouchControls = true };
+        }
+
+        if (options.Language is { } language)
+        {
+            settings = settings with { Language = language };
         }
 
         return settings;

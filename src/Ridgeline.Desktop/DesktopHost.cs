@@ -12,6 +12,7 @@ using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.Logging;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Settings;
 
 namespace Ridgeline.Desktop;
 
@@ -30,14 +31,16 @@ public sealed class DesktopHost : IDisposable
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly string screenshotFolder;
     private readonly InputSystem input;
+    private readonly RaylibDisplay display;
     private SceneRenderer? renderer;
     private TextDrawer? text;
     private CanvasRenderer? canvases;
     private RaylibAudioOutput? audio;
     private double lastFrameAt;
     private bool pointerReportedDown;
+    private bool fullscreenKeyHeld;
 
-    public DesktopHost(GameLoop loop, DesktopSettings settings, string screenshotFolder, bool hiddenTimingFree = false)
+    public DesktopHost(GameLoop loop, GameSettings settings, string screenshotFolder, bool hiddenTimingFree = false)
     {
         Loop = loop;
         loop.StartsScenesFresh = true;
@@ -63,25 +66,24 @@ public sealed class DesktopHost : IDisposable
             throw new InvalidOperationException("the window could not be opened (is there a display?)");
         }
 
-        FitToScreen(settings);
-        Raylib.SetWindowMinSize(DesktopSettings.MinimumSize, DesktopSettings.MinimumSize);
+        Raylib.SetWindowMinSize(GameSettings.MinimumSize, GameSettings.MinimumSize);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(hiddenTimingFree ? 0 : settings.FrameCap);
-        if (settings.Fullscreen)
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
+        display = new RaylibDisplay(settings with { Mode = WindowMode.Windowed, VSync = settings.VSync && !hiddenTimingFree }, hiddenTimingFree);
+        display.Apply(settings);
 
         renderer = new SceneRenderer();
         text = TextDrawer.Load(ContentFolder.Find());
         canvases = new CanvasRenderer(renderer.Textures, text);
-        audio = RaylibAudioOutput.Open(settings.MasterVolume);
+        audio = RaylibAudioOutput.Open();
         AudioSystem.For(loop).Output = audio;
         Log.Info($"window {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}, text from {text.Source}");
         lastFrameAt = clock.Elapsed.TotalSeconds;
     }
 
     public GameLoop Loop { get; }
+
+    /// <summary>The window as the settings screen changes it.</summary>
+    public IDisplay Display => display;
 
     /// <summary>When set, stands in for the mouse's position and left button (scripted runs).</summary>
     public (Vector2 Position, bool LeftDown)? PointerOverride { get; set; }
@@ -114,7 +116,6 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs one frame of <paramref name="delta"/> seconds; with a path, writes the finished frame there as PNG.</summary>
     public void RunFrame(float delta, string? capturePath = null)
     {
-        capturePath ??= HandleHostKeys();
         ReportAttention();
         var cursor = HoldsPointer?.Invoke() == true ? CursorMode.Free : CursorControl.For(Loop).Mode;
         devices.ApplyCursor(cursor);
@@ -135,12 +136,14 @@ public sealed class DesktopHost : IDisposable
             input.Snapshot.MouseDelta = movement;
         }
 
+        capturePath ??= HandleHostKeys();
         FeedPointer(cursor);
         Loop.Step(delta);
         audio!.Pump();
 
         Raylib.BeginDrawing();
         renderer!.Render(Loop, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        WorldBrightness.Draw(display.Brightness);
         canvases!.Draw(Loop);
         renderer.Render(Loop, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), overInterface: true);
         if (capturePath is not null)
@@ -200,19 +203,6 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    /// <summary>A window larger than its screen would hang off it; it shrinks to fit, and the log says so.</summary>
-    private static void FitToScreen(DesktopSettings settings)
-    {
-        var monitor = Raylib.GetCurrentMonitor();
-        var (screenWidth, screenHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        var (width, height) = settings.FitTo(screenWidth, screenHeight);
-        if ((width, height) != (settings.Width, settings.Height))
-        {
-            Raylib.SetWindowSize(width, height);
-            Log.Warning($"a {settings.Width} x {settings.Height} window does not fit the {screenWidth} x {screenHeight} screen; it opens at {width} x {height}");
-        }
-    }
-
     /// <summary>
     /// The canvases see the window size and the mouse, in window pixels, before the frame. A
     /// captured cursor points at nothing, so looking around never presses a button. A click that
@@ -261,12 +251,19 @@ public sealed class DesktopHost : IDisposable
         return delta;
     }
 
-    /// <summary>F11 toggles fullscreen; F12 asks for a screenshot of this frame (its path is returned).</summary>
+    /// <summary>F11 toggles fullscreen (remembered in the settings); F12 asks for a screenshot of this frame (its path is returned).</summary>
     private string? HandleHostKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        // Read from the frame's keys, so a scripted run's held keys press it too.
+        ref readonly var keys = ref input.Snapshot;
+        var fullscreenKey = keys.IsKeyHeld(Key.F11);
+        var toggle = (fullscreenKey && !fullscreenKeyHeld) || keys.WasKeyPressed(Key.F11);
+        fullscreenKeyHeld = fullscreenKey;
+        if (toggle)
         {
-            Raylib.ToggleBorderlessWindowed();
+            var settings = PlayerSettings.For(Loop);
+            var mode = settings.Current.Mode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed;
+            settings.Change(s => s with { Mode = mode });
         }
 
         return Raylib.IsKeyPressed(KeyboardKey.F12)

@@ -1,3 +1,6 @@
+using Ridgeline.Game.Settings;
+using Ridgeline.Game.Texts;
+
 namespace Ridgeline.Desktop.Tests;
 
 public class CommandLineTests
@@ -36,7 +39,7 @@ public class CommandLineTests
     [InlineData("--fullscreen and --windowed exclude each other", "--windowed", "800x600", "--fullscreen")]
     [InlineData("--fullscreen and --windowed exclude each other", "--fullscreen", "--windowed", "800x600")]
     [InlineData("--screenshot needs --frames or --script", "--screenshot", "a.png")]
-    [InlineData("--script needs one of rewarded-video, rewarded-video-closed, flow, hunt, levels, bombs, patrol, compound, look, not 'dance'", "--script", "dance")]
+    [InlineData("--script needs one of rewarded-video, rewarded-video-closed, flow, hunt, levels, bombs, patrol, compound, look, settings, not 'dance'", "--script", "dance")]
     [InlineData("--channel needs a value", "--channel")]
     [InlineData("--real-time needs --script", "--real-time", "--frames", "10")]
     [InlineData("--language needs one of zh, en, not 'fr'", "--language", "fr")]
@@ -111,16 +114,20 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void Command_line_window_choices_override_the_settings_file()
+    public void Command_line_choices_override_the_settings_file_for_the_run()
     {
-        var fromFile = new DesktopSettings { Width = 1920, Height = 1080, Fullscreen = true, FrameCap = 90 };
+        var fromFile = new GameSettings { Width = 1920, Height = 1080, Mode = WindowMode.Fullscreen, FrameCap = 90 };
 
         var windowed = DesktopApp.ApplyOptions(fromFile, CommandLine.Parse(["--windowed", "800x600"]).Options!);
-        var fullscreen = DesktopApp.ApplyOptions(fromFile with { Fullscreen = false }, CommandLine.Parse(["--fullscreen"]).Options!);
+        var fullscreen = DesktopApp.ApplyOptions(fromFile with { Mode = WindowMode.Windowed }, CommandLine.Parse(["--fullscreen"]).Options!);
+        var touch = DesktopApp.ApplyOptions(fromFile, CommandLine.Parse(["--touch-controls"]).Options!);
+        var english = DesktopApp.ApplyOptions(fromFile, CommandLine.Parse(["--language", "en"]).Options!);
         var untouched = DesktopApp.ApplyOptions(fromFile, CommandLine.Parse([]).Options!);
 
-        Assert.Equal(fromFile with { Width = 800, Height = 600, Fullscreen = false }, windowed);
-        Assert.True(fullscreen.Fullscreen);
+        Assert.Equal(fromFile with { Width = 800, Height = 600, Mode = WindowMode.Windowed }, windowed);
+        Assert.Equal(WindowMode.Borderless, fullscreen.Mode);
+        Assert.Equal(fromFile with { TouchControls = true }, touch);
+        Assert.Equal(fromFile with { Language = Language.English }, english);
         Assert.Equal(fromFile, untouched);
     }
 

@@ -33,7 +33,7 @@ public class ScriptScreenshotsTests
         {
             Assert.Null(CommandLine.Parse(["--script", name, "--screenshot", "out"]).Error);
             var script = SmokeScript.Create(name, standIn);
-            Assert.Equal(name is "flow" or "hunt" or "levels" or "bombs" or "patrol" or "compound" or "look", script.KeepsSeveralFrames);
+            Assert.Equal(name is "flow" or "hunt" or "levels" or "bombs" or "patrol" or "compound" or "look" or "settings", script.KeepsSeveralFrames);
             Assert.False(script.Finished);
         }
     }

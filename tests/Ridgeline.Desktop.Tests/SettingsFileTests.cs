@@ -1,4 +1,6 @@
 using Ridgeline.Engine.Logging;
+using Ridgeline.Game.Settings;
+using Ridgeline.Game.Texts;
 
 namespace Ridgeline.Desktop.Tests;
 
@@ -12,7 +14,12 @@ public sealed class SettingsFileTests : IDisposable
     public void A_full_file_is_read_and_what_is_saved_reads_back_the_same()
     {
         var path = Path.Combine(folder, "settings.json");
-        var settings = new DesktopSettings { Width = 1600, Height = 900, Fullscreen = true, VSync = false, Msaa = true, FrameCap = 120, MasterVolume = 0.25f };
+        var settings = new GameSettings
+        {
+            Mode = WindowMode.Fullscreen, Width = 1600, Height = 900, VSync = false, Msaa = true, FrameCap = 120, FieldOfView = 85f,
+            Brightness = 1.2f, MasterVolume = 0.25f, MusicVolume = 0.5f, EffectsVolume = 0.75f, InvertY = true, TouchControls = true,
+            Language = Language.English,
+        };
 
         Assert.True(SettingsFile.TrySave(path, settings));
 
@@ -25,9 +32,9 @@ public sealed class SettingsFileTests : IDisposable
     {
         var path = Path.Combine(folder, "new", "settings.json");
 
-        Assert.Equal(new DesktopSettings(), SettingsFile.Load(path));
+        Assert.Equal(new GameSettings(), SettingsFile.Load(path));
         Assert.True(File.Exists(path));
-        Assert.Equal(new DesktopSettings(), SettingsFile.Load(path));
+        Assert.Equal(new GameSettings(), SettingsFile.Load(path));
     }
 
     [Fact]
@@ -47,7 +54,7 @@ public sealed class SettingsFileTests : IDisposable
         using var log = Log.Capture();
         var settings = await Task.Run(() => SettingsFile.Load(path)).WaitAsync(TimeSpan.FromSeconds(10));
 
-        Assert.Equal(new DesktopSettings(), settings);
+        Assert.Equal(new GameSettings(), settings);
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("not a regular file", StringComparison.Ordinal));
     }
 
@@ -60,14 +67,24 @@ public sealed class SettingsFileTests : IDisposable
         }
 
         var path = Path.Combine(folder, "settings.json");
-        Assert.True(SettingsFile.TrySave(path, new DesktopSettings { Width = 1600 }));
+        Assert.True(SettingsFile.TrySave(path, new GameSettings { Width = 1600 }));
         var before = File.ReadAllBytes(path);
         File.CreateSymbolicLink(path + ".tmp", "/dev/full");
 
-        Assert.False(SettingsFile.TrySave(path, new DesktopSettings { Width = 800 }));
+        Assert.False(SettingsFile.TrySave(path, new GameSettings { Width = 800 }));
 
         Assert.Equal(before, File.ReadAllBytes(path));
         Assert.False(File.Exists(path + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData("""{ "width": 1600, "height": 900, "fullscreen": true, "vsync": true, "msaa": false, "frameCap": 75, "masterVolume": 0.5 }""", WindowMode.Borderless)]
+    [InlineData("""{ "width": 1600, "height": 900, "fullscreen": false, "frameCap": 75, "masterVolume": 0.5 }""", WindowMode.Windowed)]
+    public void A_file_of_an_earlier_version_reads_on_its_fullscreen_being_the_borderless_window(string text, WindowMode mode)
+    {
+        var settings = SettingsFile.Parse(text, "settings.json");
+
+        Assert.Equal(new GameSettings { Mode = mode, Width = 1600, Height = 900, FrameCap = 75, MasterVolume = 0.5f }, settings);
     }
 
     [Theory]
@@ -82,7 +99,7 @@ public sealed class SettingsFileTests : IDisposable
 
         var settings = SettingsFile.Parse(text, "settings.json");
 
-        Assert.Equal(new DesktopSettings(), settings);
+        Assert.Equal(new GameSettings(), settings);
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("settings file settings.json", StringComparison.Ordinal));
     }
 
@@ -92,11 +109,14 @@ public sealed class SettingsFileTests : IDisposable
         using var log = Log.Capture();
 
         var settings = SettingsFile.Parse(
-            """{ "width": 99999, "height": 900, "fullscreen": "yes", "vsync": false, "msaa": "on", "frameCap": -5, "masterVolume": 3.5, "extra": 1 }""",
+            """
+            { "width": 99999, "height": 900, "windowMode": "huge", "vsync": false, "msaa": "on", "frameCap": -5, "masterVolume": 3.5,
+              "fieldOfView": 150, "brightness": 0.7, "musicVolume": "loud", "invertY": true, "language": "fr", "extra": 1 }
+            """,
             "s.json");
 
-        Assert.Equal(new DesktopSettings { Height = 900, VSync = false }, settings);
-        Assert.Equal(5, log.Entries.Count(e => e.Level == LogLevel.Warning));
+        Assert.Equal(new GameSettings { Height = 900, VSync = false, Brightness = 0.7f, InvertY = true }, settings);
+        Assert.Equal(8, log.Entries.Count(e => e.Level == LogLevel.Warning));
         Assert.Contains("settings file s.json: 'width' has the unusable value 99999; using 1280", log.Messages);
     }
 }

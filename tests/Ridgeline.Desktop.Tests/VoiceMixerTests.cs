@@ -48,16 +48,16 @@ public class VoiceMixerTests
     [InlineData(-1f, 1f, 0f)]
     [InlineData(0f, 1f, 1f)]
     [InlineData(0.5f, 0.5f, 1f)]
-    public void Pan_balances_and_gain_and_master_volume_scale(float pan, float leftShare, float rightShare)
+    public void Pan_balances_and_gain_scales(float pan, float leftShare, float rightShare)
     {
         var clip = new AudioClip("dc", 100, 1, Enumerable.Repeat(0.5f, 100).ToArray());
-        var mixer = new VoiceMixer(100) { MasterVolume = 0.5f };
+        var mixer = new VoiceMixer(100);
         mixer.Start(clip, Plain with { Gain = 0.8f, Pan = pan }, 0);
 
         var stereo = Mix(mixer, 4);
 
-        Assert.Equal(0.5f * 0.8f * 0.5f * leftShare, stereo[2], 4);
-        Assert.Equal(0.5f * 0.8f * 0.5f * rightShare, stereo[3], 4);
+        Assert.Equal(0.5f * 0.8f * leftShare, stereo[2], 4);
+        Assert.Equal(0.5f * 0.8f * rightShare, stereo[3], 4);
     }
 
     [Fact]

@@ -7,7 +7,9 @@ namespace Ridgeline.Bench.Navigation;
 /// <summary>
 /// A* queries on a 256 x 256 grid with 20 % of its cells blocked at random (fixed seed): random
 /// reachable start and end pairs, and targets in cut-off pockets, which are answered from the
-/// region labels with a partial path instead of a search of the whole region.
+/// region labels with a partial path instead of a search of the whole region. The partial path
+/// still needs a search to the stand-in cell; asking only whether a target can be reached
+/// (<see cref="NavPathfinder.PathStatus"/>) needs none, and is timed on the same pockets.
 /// </summary>
 internal sealed class NavBenchmark : IBenchmark
 {
@@ -45,6 +47,8 @@ internal sealed class NavBenchmark : IBenchmark
         var reachableP99s = new List<double>();
         var unreachableMedians = new List<double>();
         var unreachableP99s = new List<double>();
+        var statusMedians = new List<double>();
+        var statusP99s = new List<double>();
         for (int run = 1; run <= runs; run++)
         {
             var (reach, reachNodes, reachBytes) = Measure(pathfinder, path, reachable, NavPathStatus.Complete);
@@ -53,14 +57,19 @@ internal sealed class NavBenchmark : IBenchmark
             reachableP99s.Add(reach.Percentile(99));
             unreachableMedians.Add(cut.Median);
             unreachableP99s.Add(cut.Percentile(99));
+            var (status, statusBytes) = MeasureStatus(pathfinder, unreachable);
+            statusMedians.Add(status.Median);
+            statusP99s.Add(status.Percentile(99));
             Console.WriteLine(
                 $"run {run}: reachable median {reach.Median:F1} us, p99 {reach.Percentile(99):F1} us, {reachNodes:F0} nodes, {reachBytes} B/query | " +
-                $"unreachable median {cut.Median:F1} us, p99 {cut.Percentile(99):F1} us, {cutNodes:F0} nodes, {cutBytes} B/query");
+                $"unreachable median {cut.Median:F1} us, p99 {cut.Percentile(99):F1} us, {cutNodes:F0} nodes, {cutBytes} B/query | " +
+                $"unreachable status median {status.Median:F2} us, p99 {status.Percentile(99):F2} us, {statusBytes} B/query");
         }
 
         Console.WriteLine(
             $"nav: reachable A* median {Timings.MedianOf(reachableMedians):F1} us, p99 {Timings.MedianOf(reachableP99s):F1} us; " +
-            $"unreachable (partial) median {Timings.MedianOf(unreachableMedians):F1} us, p99 {Timings.MedianOf(unreachableP99s):F1} us " +
+            $"unreachable (partial path) median {Timings.MedianOf(unreachableMedians):F1} us, p99 {Timings.MedianOf(unreachableP99s):F1} us; " +
+            $"unreachable answered without a search (status) median {Timings.MedianOf(statusMedians):F2} us, p99 {Timings.MedianOf(statusP99s):F2} us " +
             $"(medians of {runs} runs of {Queries} queries)");
         return 0;
     }
@@ -121,6 +130,32 @@ internal sealed class NavBenchmark : IBenchmark
         }
 
         return pairs;
+    }
+
+    private static (Timings Timings, long BytesPerQuery) MeasureStatus(NavPathfinder pathfinder, (Vector3 From, Vector3 To)[] pairs)
+    {
+        for (int i = 0; i < WarmUp; i++)
+        {
+            pathfinder.PathStatus(pairs[i].From, pairs[i].To, NavAreas.AllAreas);
+        }
+
+        var timings = new Timings(Queries);
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < Queries; i++)
+        {
+            var (from, to) = pairs[WarmUp + i];
+            long start = Stopwatch.GetTimestamp();
+            var status = pathfinder.PathStatus(from, to, NavAreas.AllAreas);
+            long end = Stopwatch.GetTimestamp();
+            if (status != NavPathStatus.Partial)
+            {
+                throw new InvalidOperationException($"status of {from} -> {to} was {status}, expected Partial");
+            }
+
+            timings.Add(start, end);
+        }
+
+        return (timings, (GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / Queries);
     }
 
     private static (Timings Timings, double MedianNodes, long BytesPerQuery) Measure(

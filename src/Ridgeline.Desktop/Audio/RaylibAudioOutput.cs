@@ -37,14 +37,8 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>False when there is no sound device: voices are then only counted.</summary>
     public bool IsPlaying { get; }
 
-    public float MasterVolume
-    {
-        get => mixer.MasterVolume;
-        set => mixer.MasterVolume = Math.Clamp(float.IsFinite(value) ? value : 1f, 0f, 1f);
-    }
-
     /// <summary>Opens the sound device; a missing one gives a silent output (and a warning).</summary>
-    public static RaylibAudioOutput Open(float masterVolume)
+    public static RaylibAudioOutput Open()
     {
         Raylib.InitAudioDevice();
         var ready = Raylib.IsAudioDeviceReady();
@@ -53,7 +47,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             Log.Warning("no sound device could be opened; the game runs without sound");
         }
 
-        return new RaylibAudioOutput(ready) { MasterVolume = masterVolume };
+        return new RaylibAudioOutput(ready);
     }
 
     public int StartVoice(AudioClip clip, in VoiceSettings settings, double startSeconds) =>

@@ -17,9 +17,6 @@ internal sealed class VoiceMixer(int outputRate)
 
     public int OutputRate { get; } = outputRate;
 
-    /// <summary>0..1, applied to every voice.</summary>
-    public float MasterVolume { get; set; } = 1f;
-
     public int PlayingCount => playing.Count;
 
     public int Start(AudioClip clip, in VoiceSettings settings, double startSeconds)
@@ -105,7 +102,7 @@ internal sealed class VoiceMixer(int outputRate)
         }
 
         var settings = voice.Settings;
-        var gain = Math.Max(0f, settings.Gain) * MasterVolume;
+        var gain = Math.Max(0f, settings.Gain);
         var pan = Math.Clamp(settings.Pan, -1f, 1f);
         var left = gain * MathF.Min(1f, 1f - pan);
         var right = gain * MathF.Min(1f, 1f + pan);

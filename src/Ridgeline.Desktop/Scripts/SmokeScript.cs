@@ -9,7 +9,7 @@ namespace Ridgeline.Desktop.Scripts;
 /// </summary>
 public abstract class SmokeScript
 {
-    public static readonly IReadOnlyList<string> Names = ["rewarded-video", "rewarded-video-closed", "flow", "hunt", "levels", "bombs", "patrol", "compound", "look"];
+    public static readonly IReadOnlyList<string> Names = ["rewarded-video", "rewarded-video-closed", "flow", "hunt", "levels", "bombs", "patrol", "compound", "look", "settings"];
 
     /// <summary>The name of the frame about to run when it is to be kept as a screenshot, else null.</summary>
     public string? CaptureName { get; protected set; }
@@ -35,6 +35,7 @@ public abstract class SmokeScript
         "compound" => new CompoundScript(standIn),
         "patrol" => new PatrolScript(standIn),
         "look" => new LookScript(standIn),
+        "settings" => new SettingsScript(standIn),
         _ => throw new ArgumentException($"there is no script named '{name}'", nameof(name)),
     };
 

@@ -31,6 +31,8 @@ internal abstract class StepScript(StandInHost standIn, string scriptName) : Smo
 
     protected GameLoop Loop => host!.Loop;
 
+    protected DesktopHost Host => host!;
+
     protected StandInHost StandIn => standIn;
 
     protected string ActiveScene => Loop.Scenes.Active.Name;

@@ -42,6 +42,9 @@ public sealed class AudioSource : Component
     /// <summary>Silences the source while its sounds keep running.</summary>
     public bool Mute { get; set; }
 
+    /// <summary>The mixer group whose volume scales this source's sounds.</summary>
+    public AudioBus Bus { get; set; }
+
     public float SpatialBlend
     {
         get => spatialBlend;

@@ -6,8 +6,8 @@ namespace Ridgeline.Engine.Audio;
 /// The sounds of a loop. Each playing sound is a voice on the <see cref="Output"/>; at the end of
 /// every frame the system advances the voices by the frame's real time (times their pitch), ends
 /// those that have run out, and sends the gain and pan of the rest when they changed: gain =
-/// source volume × one-shot scale × <see cref="ListenerVolume"/> × distance fade blended by the
-/// spatial blend. <see cref="Paused"/> holds every voice where it is.
+/// source volume × one-shot scale × <see cref="ListenerVolume"/> × <see cref="MasterVolume"/> × the
+/// source's bus volume × distance fade blended by the spatial blend. <see cref="Paused"/> holds every voice where it is.
 /// </summary>
 public sealed class AudioSystem
 {
@@ -18,7 +18,9 @@ public sealed class AudioSystem
     private readonly Stack<Voice> spare = new();
     private readonly List<AudioListener> listeners = [];
     private IAudioOutput output = new SilentAudioOutput();
+    private readonly float[] busVolumes = [1f, 1f];
     private float listenerVolume = 1f;
+    private float masterVolume = 1f;
     private bool paused;
 
     private AudioSystem(GameLoop loop)
@@ -62,6 +64,25 @@ public sealed class AudioSystem
     {
         get => listenerVolume;
         set => listenerVolume = float.IsNaN(value) ? listenerVolume : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The player's overall volume, 0..1, on top of <see cref="ListenerVolume"/> (which the game switches on and off).</summary>
+    public float MasterVolume
+    {
+        get => masterVolume;
+        set => masterVolume = float.IsNaN(value) ? masterVolume : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The volume of one mixer group, 0..1.</summary>
+    public float BusVolume(AudioBus bus) => busVolumes[(int)bus];
+
+    /// <summary>Sets a mixer group's volume (0..1); playing voices take it at the end of the frame.</summary>
+    public void SetBusVolume(AudioBus bus, float volume)
+    {
+        if (!float.IsNaN(volume))
+        {
+            busVolumes[(int)bus] = Math.Clamp(volume, 0f, 1f);
+        }
     }
 
     /// <summary>Holds every voice, keeping its place, until set back.</summary>
@@ -234,7 +255,8 @@ public sealed class AudioSystem
         }
 
         var blend = source.SpatialBlend;
-        var gain = source.Mute ? 0f : source.Volume * voice.VolumeScale * listenerVolume * (1f + ((fade - 1f) * blend));
+        var mix = listenerVolume * masterVolume * busVolumes[(int)source.Bus];
+        var gain = source.Mute ? 0f : source.Volume * voice.VolumeScale * mix * (1f + ((fade - 1f) * blend));
         return new VoiceSettings(gain, pan * blend, source.Pitch, !voice.OneShot && source.Looping);
     }
 

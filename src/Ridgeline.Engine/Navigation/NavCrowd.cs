@@ -12,7 +12,7 @@ namespace Ridgeline.Engine.Navigation;
 public sealed class NavCrowd
 {
     private readonly List<NavAgentMotion> agents = [];
-    private readonly List<int> neighbours = [];
+    private int[] neighbours = [];
     private int[] bucketOf = [];
     private int[] bucketStart = [];
     private int[] byBucket = [];
@@ -59,16 +59,20 @@ public sealed class NavCrowd
         // Pairs are tried in the order all pairs would be (i, then each j after i), so the pushes
         // come out the same; a bucket spans two body widths so agents nudged during a pass still
         // meet the neighbours they could reach.
+        // A pass that pushes no one leaves every agent where it was, so the passes after it would
+        // find the very same pairs apart: they are skipped.
         float bucket = 4 * MathF.Max(MaxRadius(), 0.05f);
-        for (int pass = 0; pass < separationPasses; pass++)
+        bool pushed = true;
+        for (int pass = 0; pass < separationPasses && pushed; pass++)
         {
+            pushed = false;
             Bucket(bucket);
             for (int i = 0; i < agents.Count; i++)
             {
-                NeighboursAfter(i, bucket);
-                foreach (int j in neighbours)
+                int found = NeighboursAfter(i, bucket);
+                for (int k = 0; k < found; k++)
                 {
-                    Separate(agents[i], agents[j]);
+                    pushed |= Separate(agents[i], agents[neighbours[k]]);
                 }
             }
         }
@@ -104,6 +108,7 @@ public sealed class NavCrowd
         {
             bucketOf = new int[count * 2];
             byBucket = new int[count * 2];
+            neighbours = new int[count * 2];
         }
 
         Array.Clear(bucketStart);
@@ -128,10 +133,14 @@ public sealed class NavCrowd
         }
     }
 
-    /// <summary>The agents after <paramref name="i"/> in the nine buckets around it, in index order, each once.</summary>
-    private void NeighboursAfter(int i, float size)
+    /// <summary>
+    /// The agents after <paramref name="i"/> in the nine buckets around it, each once, into
+    /// <see cref="neighbours"/> in index order (kept sorted as they come: there are only a few);
+    /// returns how many.
+    /// </summary>
+    private int NeighboursAfter(int i, float size)
     {
-        neighbours.Clear();
+        int found = 0;
         var (x, z) = CellOf(agents[i], size);
         for (int dz = -1; dz <= 1; dz++)
         {
@@ -140,42 +149,53 @@ public sealed class NavCrowd
                 int b = Hash(x + dx, z + dz);
                 for (int k = bucketStart[b]; k < bucketStart[b + 1]; k++)
                 {
-                    if (byBucket[k] > i)
+                    int j = byBucket[k];
+                    if (j > i)
                     {
-                        neighbours.Add(byBucket[k]);
+                        found = InsertSorted(j, found);
                     }
                 }
             }
         }
 
-        // Two of the nine cells may share a bucket.
-        neighbours.Sort();
-        int kept = 0;
-        for (int k = 0; k < neighbours.Count; k++)
-        {
-            if (kept == 0 || neighbours[kept - 1] != neighbours[k])
-            {
-                neighbours[kept++] = neighbours[k];
-            }
-        }
-
-        neighbours.RemoveRange(kept, neighbours.Count - kept);
+        return found;
     }
 
-    private static void Separate(NavAgentMotion a, NavAgentMotion b)
+    // Two of the nine cells may share a bucket, so an agent already listed is skipped.
+    private int InsertSorted(int j, int count)
+    {
+        int at = count;
+        while (at > 0 && neighbours[at - 1] > j)
+        {
+            at--;
+        }
+
+        if (at > 0 && neighbours[at - 1] == j)
+        {
+            return count;
+        }
+
+        Array.Copy(neighbours, at, neighbours, at + 1, count - at);
+        neighbours[at] = j;
+        return count + 1;
+    }
+
+    /// <summary>Pushes two overlapping agents apart; false when they do not overlap.</summary>
+    private static bool Separate(NavAgentMotion a, NavAgentMotion b)
     {
         var between = new Vector2(b.Position.X - a.Position.X, b.Position.Z - a.Position.Z);
         float distance = between.Length();
         float overlap = a.Radius + b.Radius - distance;
         if (overlap <= 0)
         {
-            return;
+            return false;
         }
 
         // Agents on the very same spot part along x, the first one to -x.
         var normal = distance > 1e-6f ? between / distance : Vector2.UnitX;
         a.Displace(Push(a, -normal, overlap * 0.5f));
         b.Displace(Push(b, normal, overlap * 0.5f));
+        return true;
     }
 
     private static Vector2 Push(NavAgentMotion agent, Vector2 away, float amount)

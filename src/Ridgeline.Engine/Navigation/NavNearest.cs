@@ -36,8 +36,9 @@ internal static class NavNearest
         int rStart = Math.Max(0, Math.Max(Math.Max(-cx, cx - (grid.Width - 1)), Math.Max(-cz, cz - (grid.Depth - 1))));
         for (int r = rStart; r <= rMax; r++)
         {
+            // A cell at distance 0 (the point's own) can never be beaten: nearer ones must be strictly nearer.
             float lowerBound = (r - 1) * cs;
-            if (lowerBound > maxDistance || lowerBound > bestDistance)
+            if (lowerBound > maxDistance || lowerBound > bestDistance || bestDistance == 0)
             {
                 break;
             }

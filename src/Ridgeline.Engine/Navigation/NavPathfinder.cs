@@ -27,6 +27,17 @@ public sealed class NavPathfinder(NavGrid grid)
     }
 
     /// <summary>
+    /// The status <see cref="CalculatePath"/> would give the same query, answered from the grid's
+    /// region labels without a search: for a caller that only asks whether a target can be reached.
+    /// </summary>
+    public NavPathStatus PathStatus(Vector3 from, Vector3 to, int areaMask)
+    {
+        Checked.Finite(from, nameof(from));
+        Checked.Finite(to, nameof(to));
+        return NavPlan.Classify(Grid, from, to, areaMask, out _, out _);
+    }
+
+    /// <summary>
     /// The walkable point (on a cell passable under the mask, at ground height) nearest to
     /// position and no farther than maxDistance from it, in 3D. When there is none, hit is
     /// position unchanged and the answer is false.

@@ -33,7 +33,7 @@ public sealed class NavQuery(NavGrid grid)
     public int NodesExpanded { get; private set; }
 
     /// <summary>How far off the walkable cells a start may lie and still be taken to the nearest one.</summary>
-    public float MaxStartOffset => Grid.Settings.AgentRadius + 2 * Grid.CellSize;
+    public float MaxStartOffset => NavPlan.MaxStartOffset(Grid);
 
     /// <summary>
     /// Starts a search from one world point to another (heights are ignored: the grid has one
@@ -51,29 +51,14 @@ public sealed class NavQuery(NavGrid grid)
         NodesExpanded = 0;
         result.Begin();
 
-        startCell = NavNearest.Find(Grid, from, MaxStartOffset, areaMask, null, 0, NavNearest.Measure.SquareXZ, out _);
-        if (startCell < 0)
+        var plan = NavPlan.Make(Grid, from, to, areaMask);
+        if (plan.Status == NavPathStatus.Invalid)
         {
             Finish(NavPathStatus.Invalid);
             return;
         }
 
-        startPoint = ToXZ(NavNearest.ClosestPointInCell(Grid, startCell, from));
-        var labels = Grid.RegionLabels(areaMask);
-        int label = labels[startCell];
-        if (Grid.TryGetCell(to, out int tx, out int tz) && labels[Grid.Index(tx, tz)] == label)
-        {
-            goalCell = Grid.Index(tx, tz);
-            endPoint = ToXZ(to);
-            Status = NavPathStatus.Complete;
-        }
-        else
-        {
-            goalCell = NavNearest.Find(Grid, to, float.MaxValue, areaMask, labels, label, NavNearest.Measure.CenterXZ, out _);
-            endPoint = ToXZ(Grid.CellCenter(goalCell));
-            Status = NavPathStatus.Partial;
-        }
-
+        (Status, startCell, goalCell, startPoint, endPoint) = plan;
         goalX = goalCell % Grid.Width;
         goalZ = goalCell / Grid.Width;
         space = Grid.RentSearchSpace();
@@ -193,6 +178,4 @@ public sealed class NavQuery(NavGrid grid)
             space = null;
         }
     }
-
-    private static Vector2 ToXZ(Vector3 v) => new(v.X, v.Z);
 }

@@ -67,6 +67,10 @@ public sealed class NavigationSystem
     public NavPathStatus CalculatePath(System.Numerics.Vector3 from, System.Numerics.Vector3 to, int areaMask, NavPath result) =>
         pathfinder?.CalculatePath(from, to, areaMask, result) ?? NavPathStatus.Invalid;
 
+    /// <summary>How a path between the points would end (see <see cref="NavPathfinder.PathStatus"/>); Invalid without a grid.</summary>
+    public NavPathStatus PathStatus(System.Numerics.Vector3 from, System.Numerics.Vector3 to, int areaMask) =>
+        pathfinder?.PathStatus(from, to, areaMask) ?? NavPathStatus.Invalid;
+
     internal void Register(NavAgent agent)
     {
         agents.Add(agent);

@@ -9,6 +9,23 @@ namespace Ridgeline.Engine.Physics;
 /// </summary>
 internal sealed class CollisionPairFilter : IBroadPhaseFilter
 {
+    /// <summary>
+    /// Which overlapping shapes the broadphase tree keeps as a pair for the narrow phase: none of
+    /// one body, and none of two colliders standing on bodies of their own. Those bodies are only
+    /// ever static or kinematic, and Jitter2 makes no contact unless a body is dynamic; a running
+    /// herd's hit zones would otherwise pair with each other and with the ground's triangles.
+    /// Queries and trigger volumes search the tree themselves and never read these pairs.
+    /// </summary>
+    public static bool KeepInTree(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB)
+        {
+            return true;
+        }
+
+        return shapeA.RigidBody != shapeB.RigidBody && (shapeA.RigidBody.Tag is not Collider || shapeB.RigidBody.Tag is not Collider);
+    }
+
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB)

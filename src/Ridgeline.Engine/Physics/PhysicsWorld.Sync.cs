@@ -108,8 +108,9 @@ public sealed partial class PhysicsWorld
     /// Static colliders (and triggers) follow their transforms; a changed scale or owner rebuilds
     /// them. Bodies moved just before a step leave their broadphase boxes to the step;
     /// <paramref name="refitNow"/> refits them at once, for queries made before any step.
+    /// <paramref name="dt"/> is the step a move is made for (its velocity is the move over it).
     /// </summary>
-    private void SyncStandalone(List<Collider> colliders, bool refitNow)
+    private void SyncStandalone(List<Collider> colliders, bool refitNow, float dt)
     {
         for (var i = 0; i < colliders.Count; i++)
         {
@@ -129,7 +130,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            MoveOwnBody(collider, collider.OwnBody, refitNow);
+            MoveOwnBody(collider, collider.OwnBody, refitNow, dt);
         }
     }
 

@@ -31,6 +31,10 @@ public sealed partial class PhysicsWorld
     {
         world = new World();
         world.BroadPhaseFilter = new CollisionPairFilter();
+        world.DynamicTree.Filter = CollisionPairFilter.KeepInTree;
+        world.PreStep += CountSubstepsAfresh;
+        world.PostSubStep += LendMoveVelocities;
+        world.PostStep += TakeBackMoveVelocities;
         InitialiseQueries();
         loop.FixedStepTaken += Step;
     }
@@ -59,7 +63,7 @@ public sealed partial class PhysicsWorld
     {
         ApplyPending();
         SyncBodiesBeforeStep(0f);
-        SyncStandalone(standalone, refitNow: true);
+        SyncStandalone(standalone, refitNow: true, dt: 0f);
         ApplyPending();
     }
 
@@ -125,7 +129,7 @@ public sealed partial class PhysicsWorld
     {
         ApplyPending();
         SyncBodiesBeforeStep(dt);
-        SyncStandalone(standalone, refitNow: false);
+        SyncStandalone(standalone, refitNow: false, dt);
         ApplyPending();
 
         contacts.BeginStep();
@@ -134,7 +138,7 @@ public sealed partial class PhysicsWorld
         GuardSweptBodies();
 
         WriteBackPoses();
-        SyncStandalone(triggers, refitNow: true);
+        SyncStandalone(triggers, refitNow: true, dt);
         ApplyPending();
 
         contacts.Collect(world, dispatcher);
@@ -382,7 +386,7 @@ public sealed partial class PhysicsWorld
     /// it in the tree only once it leaves its margin. A sync after the step or outside it serves
     /// queries at once, so there the body is placed in the tree at once.
     /// </summary>
-    private static void MoveOwnBody(Collider collider, RigidBody body, bool refitNow)
+    private void MoveOwnBody(Collider collider, RigidBody body, bool refitNow, float dt)
     {
         if (refitNow)
         {
@@ -395,8 +399,10 @@ public sealed partial class PhysicsWorld
             body.MotionType = MotionType.Kinematic;
         }
 
+        var position = collider.Transform.TransformPoint(collider.LocalCenter).ToJ();
+        RememberPoseMove(collider, body, position, dt);
         body.Data.Orientation = collider.Transform.Rotation.ToJ();
-        body.Data.Position = collider.Transform.TransformPoint(collider.LocalCenter).ToJ();
+        body.Data.Position = position;
         body.ClearContactCache();
         body.SetActivationState(true);
     }

@@ -5,7 +5,7 @@ namespace Ridgeline.Engine.Preferences;
 /// whole: every new version is written to a temporary file in the same folder, forced to disk, and
 /// then renamed over its final name, which the file system does in one step.
 /// </summary>
-internal static class AtomicFile
+public static class AtomicFile
 {
     private const string TempSuffix = ".tmp";
 

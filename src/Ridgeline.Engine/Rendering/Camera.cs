@@ -77,16 +77,11 @@ public sealed class Camera : Component
     /// down from the top-left corner (like the mouse position), Z the distance in front of the
     /// camera along its forward axis (negative behind it).
     /// </summary>
-    public Vector3 WorldToScreenPoint(Vector3 world, Vector2 screenSize)
-    {
-        var view = Vector3.Transform(world, ViewMatrix);
-        var depth = -view.Z;
-        var clip = Vector4.Transform(new Vector4(view, 1f), ProjectionMatrix(screenSize.X / Math.Max(1f, screenSize.Y)));
-        var w = MathF.Abs(clip.W) < 1e-6f ? 1e-6f : clip.W;
-        var ndcX = clip.X / w;
-        var ndcY = clip.Y / w;
-        return new Vector3((ndcX + 1f) * 0.5f * screenSize.X, (1f - ndcY) * 0.5f * screenSize.Y, depth);
-    }
+    public Vector3 WorldToScreenPoint(Vector3 world, Vector2 screenSize) => ProjectionFor(screenSize).WorldToScreenPoint(world);
+
+    /// <summary>The camera's matrices for a screen of <paramref name="screenSize"/> pixels, for putting many points on it.</summary>
+    public ScreenProjection ProjectionFor(Vector2 screenSize) =>
+        new(ViewMatrix, ProjectionMatrix(screenSize.X / Math.Max(1f, screenSize.Y)), screenSize);
 
     /// <summary>
     /// The ray from the camera through a pixel of a screen of <paramref name="screenSize"/> pixels

@@ -39,7 +39,7 @@ public static partial class FrontEndScenes
         var menu = canvas.AddComponent<MainMenuController>();
         AddSource(canvas, setup.Click, looping: false);
         AddSource(canvas, setup.StartGame, looping: false);
-        AddSource(canvas, setup.Music, looping: true);
+        AddSource(canvas, setup.Music, looping: true).Bus = AudioBus.Music;
         menu.settings = setup.Settings;
         menu.urlOpener = setup.UrlOpener;
         // The valley shows through, dimmed, behind the menu's own panels.
@@ -58,11 +58,12 @@ public static partial class FrontEndScenes
         BuildHostButtons(menu.mainMenuParent!, extra);
     }
 
-    private static void AddSource(SceneObject obj, AudioClip? clip, bool looping)
+    private static AudioSource AddSource(SceneObject obj, AudioClip? clip, bool looping)
     {
         var source = obj.AddComponent<AudioSource>();
         source.Clip = clip;
         source.Looping = looping;
+        return source;
     }
 
     private static void BuildMainPanel(SceneObject canvas, MainMenuController menu)
@@ -169,33 +170,23 @@ public static partial class FrontEndScenes
         Button(store, "BackBtn", "common.backEsc", BottomLeft, new Vector2(40f, 40f), new Vector2(300f, 90f), menu.backFromStore, key: Key.Escape);
     }
 
+    /// <summary>The settings screen, with the publisher's privacy policy and the privacy statement on its bottom row.</summary>
     private static void BuildSettings(SceneObject canvas, MainMenuController menu, FrontEndSetup setup)
     {
         var settings = Screen(canvas, "Settings", Backdrop);
         menu.settingsObj = settings;
-        Label(settings, "Title", "menu.settings", 90, TopCentre, new Vector2(0f, -60f), new Vector2(800f, 120f)).Color = AccentColor;
+        var built = SettingsScreenBuilder.Build(settings, new SettingsHooks
+        {
+            Back = menu.backFromSetting,
+            ToggleSound = menu.soundsBtnOnClick,
+            SensitivityChanged = _ => menu.OnSensitivityValueChanged(),
+        });
+        menu.sensitivitySlider = built.Sensitivity;
+        menu.soundsImg = built.SoundIcon;
+        menu.soundsOn = SettingsScreenBuilder.SoundOn;
+        menu.soundsOff = SettingsScreenBuilder.SoundOff;
 
-        Label(settings, "SensitivityLabel", "menu.sensitivity", 40, Centre, new Vector2(-520f, 200f), new Vector2(300f, 70f));
-        var track = Place(settings, "Sensitivity", Centre, new Vector2(120f, 200f), new Vector2(800f, 40f));
-        Panel(track, new EngineColor(0.25f, 0.28f, 0.32f));
-        var fill = Panel(Fill(track.SceneObject, "Fill"), AccentColor);
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.RaycastTarget = false;
-        var slider = track.SceneObject.AddComponent<Slider>();
-        slider.FillImage = fill;
-        slider.SetValueWithoutNotify(PreferenceKeys.DefaultSensitivity);
-        slider.OnValueChanged.AddListener(_ => menu.OnSensitivityValueChanged());
-        menu.sensitivitySlider = slider;
-
-        Label(settings, "SoundLabel", "menu.sound", 40, Centre, new Vector2(-520f, 60f), new Vector2(300f, 70f));
-        var sound = Place(settings, "SoundBtn", Centre, new Vector2(-200f, 60f), new Vector2(120f, 120f));
-        menu.soundsImg = Panel(sound, AccentColor);
-        menu.soundsOn = new SpriteRef(HudPictures.SoundOn, new Vector2(120f, 120f));
-        menu.soundsOff = new SpriteRef(HudPictures.SoundOff, new Vector2(120f, 120f));
-        sound.SceneObject.AddComponent<Button>().OnClick.AddListener(menu.soundsBtnOnClick);
-
-        var policy = Button(settings, "PolicyBtn", "menu.publisherPrivacy", Centre, new Vector2(-330f, -120f), new Vector2(520f, 96f), null);
+        var policy = Button(built.Bottom, "PolicyBtn", "menu.publisherPrivacy", new Vector2(1f, 0.5f), new Vector2(-460f, 0f), new Vector2(440f, 90f), null);
         var policyUi = policy.SceneObject.AddComponent<PolicyUI>();
         policyUi.accountName = PublisherAccount;
         policyUi.settings = setup.Settings;
@@ -203,16 +194,16 @@ public static partial class FrontEndScenes
         policy.OnClick.AddListener(policyUi.PrivacyPolicyBtn);
 
         var statement = BuildPrivacyDialog(canvas, healthObj: null);
-        Button(settings, "StatementBtn", "menu.privacyStatement", Centre, new Vector2(330f, -120f), new Vector2(520f, 96f), () =>
+        var statementBtn = Button(built.Bottom, "StatementBtn", "menu.privacyStatement", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(440f, 90f), () =>
         {
             statement.SetActive(true);
             statement.GetComponent<PrivacyPanel>()!.ShowPrivacy();
         });
+        built.Screen.bottomButtons.AddRange([policy, statementBtn]);
 
         var question = settings.AddComponent<PolicyPopUp>();
         question.popUp = PolicyQuestionTemplate();
         question.popUpParent = canvas;
-        Button(settings, "BackBtn", "common.backEsc", BottomLeft, new Vector2(40f, 40f), new Vector2(300f, 90f), menu.backFromSetting, key: Key.Escape);
     }
 
     /// <summary>The policy-update question: a window with a title, a message and one button.</summary>

@@ -41,6 +41,7 @@ public static class GameplayScene
         var music = missionObj.AddComponent<AudioSource>();
         music.Clip = setup.Music;
         music.Looping = true;
+        music.Bus = AudioBus.Music;
         gc.music = music;
 
         GameplayTerrain.Dress(gc, terrain);

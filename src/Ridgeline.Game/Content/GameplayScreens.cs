@@ -28,6 +28,7 @@ internal static partial class GameplayCanvas
         ui.hostageLevelCompleteParent = BuildClearedScreen(canvas, ui, "HostagesSaved", "hostages.saved");
         ui.plantBombCompletedParent = BuildClearedScreen(canvas, ui, "BombLevelCleared", "bombLevel.cleared");
         BuildPause(canvas, ui, gc);
+        BuildSettings(canvas, ui);
         ui.loadingScreen = Screen(canvas, "Loading", new EngineColor(0f, 0f, 0f, 1f));
         Label(ui.loadingScreen, "LoadingText", "common.loading", 48, Centre, Vector2.Zero, new Vector2(600f, 80f));
     }
@@ -153,6 +154,27 @@ internal static partial class GameplayCanvas
         ui.soundsImg = Panel(Place(window, "SoundIcon", Centre, new Vector2(0f, -80f), new Vector2(64f, 64f)), EngineColor.White);
         ui.soundsOn = new SpriteRef(HudPictures.SoundOn, new Vector2(64f, 64f));
         ui.soundsOff = new SpriteRef(HudPictures.SoundOff, new Vector2(64f, 64f));
+        var settings = Button(window, "SettingsBtn", "settings.open", Centre, new Vector2(0f, -190f), ButtonSize, ui.settingsOnClick, key: Key.O);
+        settings.GetComponent<ButtonShortcut>()!.padButton = GamepadButton.Back;
         Button(window, "MainMenuBtn", "mission.mainMenu", BottomCentre, new Vector2(0f, 40f), ButtonSize, ui.loadMainMenu, key: Key.M);
+    }
+
+    /// <summary>The settings screen over the paused mission, in the pause menu's place.</summary>
+    private static void BuildSettings(SceneObject canvas, UIController ui)
+    {
+        ui.settingsParent = Screen(canvas, "Settings", Backdrop);
+        SettingsScreenBuilder.Build(ui.settingsParent, new SettingsHooks
+        {
+            Back = ui.backFromSettings,
+            ToggleSound = ui.soundsBtnOnClick,
+            SensitivityChanged = position =>
+            {
+                // The pause menu's own slider stores it and refreshes the look.
+                if (ui.sensitivityslider is { } slider)
+                {
+                    slider.Value = position;
+                }
+            },
+        });
     }
 }

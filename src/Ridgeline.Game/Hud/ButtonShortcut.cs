@@ -5,8 +5,8 @@ using Ridgeline.Engine.UI;
 namespace Ridgeline.Game.Hud;
 
 /// <summary>
-/// Works the button on its object from a named input (or a key), so the desktop keys take the
-/// same path as the pointer: going down presses and clicks it, coming up releases it (for buttons
+/// Works the button on its object from a named input (or a key, or a gamepad button), so the
+/// desktop keys take the same path as the pointer: going down presses and clicks it, coming up releases it (for buttons
 /// that act while held). The key does what a click would and no more: nothing happens while the
 /// button is hidden, not interactable or has no size on screen (popping in from scale zero), and a
 /// button that goes away while its key is held is released. While a dialog elsewhere holds the
@@ -18,6 +18,8 @@ public sealed class ButtonShortcut : Component
     public string inputName = "";
 
     public Key? key;
+
+    public GamepadButton? padButton;
 
     private Button? button;
     private bool held;
@@ -42,8 +44,7 @@ public sealed class ButtonShortcut : Component
         }
 
         var input = InputSystem.Of(this);
-        var named = inputName.Length > 0;
-        if ((named && input.GetButtonDown(inputName)) || (key is { } k && input.GetKeyDown(k)))
+        if (WentDown(input))
         {
             if (CanBeClicked(button))
             {
@@ -52,11 +53,21 @@ public sealed class ButtonShortcut : Component
                 button.Click();
             }
         }
-        else if (held && !((named && input.GetButton(inputName)) || (key is { } down && input.GetKey(down))))
+        else if (held && !IsDown(input))
         {
             Release();
         }
     }
+
+    private bool WentDown(InputState input) =>
+        (inputName.Length > 0 && input.GetButtonDown(inputName))
+        || (key is { } k && input.GetKeyDown(k))
+        || (padButton is { } pad && input.GetGamepadButtonDown(pad));
+
+    private bool IsDown(InputState input) =>
+        (inputName.Length > 0 && input.GetButton(inputName))
+        || (key is { } k && input.GetKey(k))
+        || (padButton is { } pad && input.GetGamepadButton(pad));
 
     protected override void OnDisable()
     {

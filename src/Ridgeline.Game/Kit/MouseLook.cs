@@ -8,8 +8,9 @@ namespace Ridgeline.Game.Kit;
 /// <summary>
 /// Turns the player with the look input: yaw on the player's root, pitch on this pivot (the
 /// camera sits below it). Takes look from the on-screen look area (pointer look, handed in) and
-/// from the input state (sticks, mouse). Also kicks the view up on recoil and narrows the camera
-/// while the held gun is zoomed.
+/// from the input state (sticks, mouse), upside down when the player's <see cref="LookOptions"/>
+/// invert it. Also kicks the view up on recoil and narrows the camera while the held gun is zoomed;
+/// unzoomed it opens to the player's field of view when one is set.
 /// </summary>
 public sealed class MouseLook : Component
 {
@@ -86,7 +87,14 @@ public sealed class MouseLook : Component
         TakeBodyHeading();
     }
 
-    protected override void OnStart() => UpdateSensitivity();
+    protected override void OnStart()
+    {
+        UpdateSensitivity();
+        if (TakeFieldOfViewOption() && cameraToZoom is not null)
+        {
+            cameraToZoom.FieldOfView = normalFieldOfView;
+        }
+    }
 
     protected override void OnUpdate()
     {
@@ -96,7 +104,13 @@ public sealed class MouseLook : Component
             TakeBodyHeading();
         }
 
+        TakeFieldOfViewOption();
         var look = pointerLook + (input is null ? Vector2.Zero : new Vector2(input.lookX, input.lookY));
+        if (Loop!.FindService<LookOptions>() is { InvertY: true })
+        {
+            look.Y = -look.Y;
+        }
+
         var zoomed = ZoomFieldOfView(out var zoomFov);
         var scale = sensitivity * degreesPerUnit * (zoomed ? zoomFov / normalFieldOfView : 1f);
         yaw = MathUtil.WrapDegrees(yaw - (look.X * scale));
@@ -112,6 +126,18 @@ public sealed class MouseLook : Component
     }
 
     protected override void OnDisable() => pointerLook = Vector2.Zero;
+
+    /// <summary>The player's field of view, when set, becomes the unzoomed one; true when there is one.</summary>
+    private bool TakeFieldOfViewOption()
+    {
+        if (Loop?.FindService<LookOptions>()?.FieldOfView is not { } chosen)
+        {
+            return false;
+        }
+
+        normalFieldOfView = chosen;
+        return true;
+    }
 
     private bool ZoomFieldOfView(out float fov)
     {

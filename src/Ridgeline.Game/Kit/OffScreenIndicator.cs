@@ -93,9 +93,12 @@ public sealed class OffScreenIndicator : Component, IOffScreenIndicator
     {
         var camera = Camera.Main(Loop!);
         var canvas = Canvas.RootOf(SceneObject);
+        var view = default(View);
         if (camera is not null && canvas is not null)
         {
             MeasurePanels();
+            var screen = canvas.ScreenSize;
+            view = new View(camera.ProjectionFor(screen), screen, canvas.Size * 0.5f, canvas.ScaleFactor);
         }
 
         for (var i = entries.Count - 1; i >= 0; i--)
@@ -114,16 +117,16 @@ public sealed class OffScreenIndicator : Component, IOffScreenIndicator
                 continue;
             }
 
-            Place(entry, camera, canvas, entry.Target.Position);
+            Place(entry, view, entry.Target.Position);
         }
     }
 
     /// <summary>Shows the arrow (only its picture switches, so the arrows coming and going as the view turns make nothing) and points it.</summary>
-    private void Place(Entry entry, Camera camera, Canvas canvas, Vector3 target)
+    private void Place(Entry entry, in View view, Vector3 target)
     {
         var arrow = entry.Arrow;
-        var screen = canvas.ScreenSize;
-        var point = camera.WorldToScreenPoint(target, screen);
+        var screen = view.Screen;
+        var point = view.Projection.WorldToScreenPoint(target);
         var inView = point.Z > 0f && point.X >= 0f && point.X <= screen.X && point.Y >= 0f && point.Y <= screen.Y;
         entry.Image.Enabled = !inView;
         if (inView)
@@ -132,8 +135,8 @@ public sealed class OffScreenIndicator : Component, IOffScreenIndicator
         }
 
         // From the screen centre toward the target, in canvas units (Y up); behind the camera the projection flips.
-        var half = canvas.Size * 0.5f;
-        var scale = canvas.ScaleFactor;
+        var half = view.HalfCanvas;
+        var scale = view.Scale;
         var toward = new Vector2(point.X - (screen.X * 0.5f), (screen.Y * 0.5f) - point.Y) / scale;
         if (point.Z <= 0f)
         {
@@ -193,4 +196,7 @@ public sealed class OffScreenIndicator : Component, IOffScreenIndicator
     }
 
     private readonly record struct Entry(Transform Target, int Kind, RectTransform Arrow, Image Image);
+
+    /// <summary>The camera and canvas as they stand this frame, taken once for all the arrows.</summary>
+    private readonly record struct View(ScreenProjection Projection, Vector2 Screen, Vector2 HalfCanvas, float Scale);
 }

@@ -113,6 +113,43 @@ public class NavPathfinderTests
     }
 
     [Fact]
+    public void PathStatus_without_a_search_answers_as_the_path_search_does_for_any_start_and_target()
+    {
+        // Islands (a walled room, a walled ring round a pillar), scattered blocks, and a band of
+        // area 1 that one of the masks leaves out, cutting the ground in two.
+        var random = new Random(20);
+        var walls = new List<NavShape>
+        {
+            Wall(24, 20, 36, 21), Wall(24, 33, 36, 34), Wall(24, 20, 25, 34), Wall(35, 20, 36, 34),
+            Wall(4, 30, 14, 31), Wall(4, 39, 14, 40), Wall(4, 30, 5, 40), Wall(13, 30, 14, 40), Wall(8, 34, 10, 36),
+        };
+        for (int i = 0; i < 60; i++)
+        {
+            float x = random.Next(2, 46), z = random.Next(2, 26);
+            walls.Add(Wall(x, z, x + 1, z + 1));
+        }
+
+        var grid = Flat(48, agentRadius: 0.3f, obstacles: walls, areas: [new NavAreaMark(Wall(40, 0, 42, 48), 1)]);
+        var pathfinder = new NavPathfinder(grid);
+        var path = new NavPath();
+        var seen = new Dictionary<NavPathStatus, int>();
+        foreach (int mask in new[] { All, NavAreas.MaskOf(NavAreas.Walkable) })
+        {
+            for (int i = 0; i < 1500; i++)
+            {
+                var from = At(random.NextSingle() * 56 - 4, random.NextSingle() * 56 - 4);
+                var to = At(random.NextSingle() * 56 - 4, random.NextSingle() * 56 - 4);
+                var searched = pathfinder.CalculatePath(from, to, mask, path);
+                Assert.Equal(searched, pathfinder.PathStatus(from, to, mask));
+                seen[searched] = seen.GetValueOrDefault(searched) + 1;
+            }
+        }
+
+        // Every answer was met many times over.
+        Assert.All(Enum.GetValues<NavPathStatus>(), status => Assert.True(seen.GetValueOrDefault(status) > 100, $"{status}: {seen.GetValueOrDefault(status)}"));
+    }
+
+    [Fact]
     public void A_start_off_the_walkable_ground_gives_an_invalid_empty_path()
     {
         var grid = Flat(20, obstacles: [Wall(5, 5, 15, 15)]);

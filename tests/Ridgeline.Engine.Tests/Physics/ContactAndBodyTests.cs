@@ -30,7 +30,8 @@ public class ContactAndBodyTests
         var seenByGround = Assert.Single(groundProbe.Contacts);
         Assert.Same(ball, seenByGround.Other);
         Assert.Equal(-hit.RelativeVelocity, seenByGround.RelativeVelocity);
-        Assert.Equal(0.5f, ball.Transform.Position.Y, 0.05f);
+        // Held up (a ground shifted under it without a velocity lets it sink in a little), not fallen through.
+        Assert.InRange(ball.Transform.Position.Y, 0.3f, 0.55f);
     }
 
     [Theory]
@@ -179,5 +180,31 @@ public class ContactAndBodyTests
         Assert.Equal(new Vector3(5f, 5f, 5f), crate.Transform.Position);
         Assert.True(f.World.Raycast(new Vector3(5f, 20f, 5f), -Vector3.UnitY, out var hit));
         Assert.Equal(5.5f, hit.Point.Y, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void A_collider_without_a_body_moved_every_step_holds_up_a_falling_body_and_stays_where_it_is_left(int substeps)
+    {
+        f.World.SubstepCount = substeps;
+        // 15 cm a step, a running actor's pace: far past the broadphase margin of a resting shape.
+        var slab = f.Box("slab", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 4f));
+        var ball = f.Ball("ball", new Vector3(0f, 2f, 0f), 0.5f);
+        for (var i = 1; i <= 40; i++)
+        {
+            slab.Transform.Position = new Vector3(i * 0.15f, -0.5f, 0f);
+            f.Host.Step(Clock.FixedStep);
+        }
+
+        // Held up (a ground shifted under it without a velocity lets it sink in a little), not fallen through.
+        Assert.InRange(ball.Transform.Position.Y, 0.3f, 0.55f);
+
+        // Left at x = 6 (spanning 1 to 11), it moves no further however long the world runs.
+        f.StepSeconds(0.5f);
+        Assert.True(f.World.Raycast(new Vector3(1.05f, 5f, 0f), -Vector3.UnitY, out var trailing));
+        Assert.Same(slab, trailing.Collider);
+        Assert.Equal(0f, trailing.Point.Y, 0.01f);
+        Assert.False(f.World.Raycast(new Vector3(11.05f, 5f, 1.8f), -Vector3.UnitY, out _));
     }
 }

@@ -71,9 +71,10 @@ public sealed class GameFlowTests
         game.Click(FrontEndScenes.MainPanelPath + "/SettingsBtn");
         game.Host.StepSeconds(1f, FrontEndGame.Frame);
         game.Click(FrontEndScenes.MenuCanvasName + "/PolicyQuestion/Window/ActionBtn"); // the settings' policy question comes first
-        game.MouseDrag(FrontEndScenes.SettingsPath + "/Sensitivity", 0.5f, 1.5f); // past its end: the slider at its maximum
+        game.Click(FrontEndScenes.SettingsPath + "/ControlsPageTab");
+        game.MouseDrag(FrontEndScenes.SettingsPath + "/ControlsPage/Sensitivity/Slider", 0.5f, 1.5f); // past its end: the slider at its maximum
         Assert.Equal(1f, game.Prefs.GetFloat(PreferenceKeys.Sensitivity));
-        game.Click(FrontEndScenes.SettingsPath + "/BackBtn");
+        game.Click(FrontEndScenes.SettingsPath + "/Bottom/BackBtn");
 
         game.OpenGunSelection();
         game.StartMissionFromGunSelection();

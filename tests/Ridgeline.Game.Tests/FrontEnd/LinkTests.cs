@@ -33,7 +33,7 @@ public sealed class LinkTests
 
         game.Click(FrontEndScenes.MenuCanvasName + "/MoreGames/Window/CloseBtn");
         game.Click(FrontEndScenes.MainPanelPath + "/SettingsBtn");
-        game.Click(FrontEndScenes.SettingsPath + "/PolicyBtn");
+        game.Click(FrontEndScenes.SettingsPath + "/Bottom/PolicyBtn");
         Assert.Equal("https://lumenfold.example/privacy", game.Opener.Opened[^1]);
     }
 

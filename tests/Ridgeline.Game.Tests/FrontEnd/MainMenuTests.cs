@@ -167,14 +167,15 @@ public sealed class MainMenuTests
         Assert.Equal(1f, audio.ListenerVolume);
         game.Click(FrontEndScenes.MainPanelPath + "/SettingsBtn");
 
+        game.Click(FrontEndScenes.SettingsPath + "/SoundPageTab");
         using var log = Log.Capture();
-        game.Click(FrontEndScenes.SettingsPath + "/SoundBtn");
+        game.Click(FrontEndScenes.SettingsPath + "/SoundPage/Sound/SoundBtn");
         Assert.Equal(0, game.Prefs.GetInt(PreferenceKeys.Sound));
         Assert.Equal(0f, audio.ListenerVolume);
         Assert.Same(game.Menu.soundsOff, game.Menu.soundsImg!.Sprite);
         Assert.Contains("Called", log.Messages);
 
-        game.Click(FrontEndScenes.SettingsPath + "/SoundBtn");
+        game.Click(FrontEndScenes.SettingsPath + "/SoundPage/Sound/SoundBtn");
         Assert.Equal(1, game.Prefs.GetInt(PreferenceKeys.Sound));
         Assert.Equal(1f, audio.ListenerVolume);
         Assert.Same(game.Menu.soundsOn, game.Menu.soundsImg.Sprite);
@@ -185,12 +186,12 @@ public sealed class MainMenuTests
     {
         var game = FrontEndGame.AtMainMenu(p => p.SetFloat(PreferenceKeys.Sensitivity, 0.8f));
         game.Click(FrontEndScenes.MainPanelPath + "/SettingsBtn");
-        var slider = game.Get<Slider>(FrontEndScenes.SettingsPath + "/Sensitivity");
+        var slider = game.Get<Slider>(FrontEndScenes.SettingsPath + "/ControlsPage/Sensitivity/Slider");
         Assert.Equal(0.8f, slider.Value);
 
         slider.Value = 0.25f;
         Assert.Equal(0.25f, game.Prefs.GetFloat(PreferenceKeys.Sensitivity));
-        game.Click(FrontEndScenes.SettingsPath + "/BackBtn");
+        game.Click(FrontEndScenes.SettingsPath + "/Bottom/BackBtn");
         Assert.True(game.Find(FrontEndScenes.MainPanelPath).ActiveSelf);
     }
 

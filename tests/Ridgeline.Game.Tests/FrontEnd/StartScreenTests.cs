@@ -93,7 +93,7 @@ public sealed class StartScreenTests
     {
         var game = FrontEndGame.AtMainMenu();
         game.Click(FrontEndScenes.MainPanelPath + "/SettingsBtn");
-        game.Click(FrontEndScenes.SettingsPath + "/StatementBtn");
+        game.Click(FrontEndScenes.SettingsPath + "/Bottom/StatementBtn");
         var dialog = game.Get<PrivacyPanel>(FrontEndScenes.MenuCanvasName + "/" + FrontEndScenes.PrivacyObjectName);
         Assert.True(game.Find(FrontEndScenes.MenuCanvasName + "/PrivacyPanel/Panel/Close").ActiveSelf);
         Assert.False(game.Find(FrontEndScenes.MenuCanvasName + "/PrivacyPanel/Panel/Agree").ActiveSelf);
@@ -122,7 +122,7 @@ public sealed class StartScreenTests
                 SceneObject.Destroy(question);
             }
 
-            game.Click(FrontEndScenes.SettingsPath + "/BackBtn");
+            game.Click(FrontEndScenes.SettingsPath + "/Bottom/BackBtn");
         }
 
         Assert.Equal([1, 5], shownAt);
@@ -134,7 +134,7 @@ public sealed class StartScreenTests
         Assert.Null(game.Active.Find(FrontEndScenes.MenuCanvasName + "/PolicyQuestion"));
 
         PolicyPopUp.PopUpEnablingCounter = 0;
-        game.Click(FrontEndScenes.SettingsPath + "/BackBtn");
+        game.Click(FrontEndScenes.SettingsPath + "/Bottom/BackBtn");
         game.Click(FrontEndScenes.MainPanelPath + "/SettingsBtn");
         Assert.Null(game.Active.Find(FrontEndScenes.MenuCanvasName + "/PolicyQuestion"));
     }

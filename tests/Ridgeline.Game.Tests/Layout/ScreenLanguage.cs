@@ -23,7 +23,7 @@ internal static partial class ScreenLanguage
     /// <summary>Words a Chinese screen may show in Latin letters: key and button names, the statement's abbreviations.</summary>
     private static readonly HashSet<string> LatinOnChinese = new(StringComparer.Ordinal)
     {
-        "W", "A", "S", "D", "WASD", "E", "R", "Q", "C", "T", "G", "V", "H", "M", "U", "F",
+        "W", "A", "S", "D", "WASD", "E", "R", "Q", "C", "T", "G", "V", "H", "M", "U", "F", "O",
         "Esc", "Enter", "Space", "Shift", "LMB", "RMB",
         "MAC", "IP", "ID",
     };

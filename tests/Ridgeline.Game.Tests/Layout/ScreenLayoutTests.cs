@@ -6,6 +6,7 @@ using Ridgeline.Game.FrontEnd;
 using Ridgeline.Game.HostStandIn;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Kit;
+using Ridgeline.Game.Settings;
 using Ridgeline.Game.Tests.FrontEnd;
 using Ridgeline.Game.Tests.Levels;
 using Ridgeline.Game.Tests.Mission;
@@ -76,6 +77,7 @@ public sealed class ScreenLayoutTests : IDisposable
             menu.settingsOnClick();
         });
         Screen("settings", () => game.Click("MainMenuCanvas/PolicyQuestion/Window/ActionBtn"));
+        LookAtSettingsPages(game.Loop, FrontEndScenes.SettingsPath, width, height, "settings");
         Screen("exit question", () =>
         {
             menu.backFromSetting();
@@ -174,6 +176,9 @@ public sealed class ScreenLayoutTests : IDisposable
             Ridgeline.Game.Hud.Desktop.HudSettings.For(game.Loop).TouchControls = false;
             game.Gc.pauseGameOnClick();
         });
+        Screen("settings over the pause menu", () => Assert.True(game.ButtonAt("MainCanvas/Pause/Window/SettingsBtn").Click()));
+        LookAtSettingsPages(game.Loop, "MainCanvas/Settings", width, height, "mission settings");
+        Screen("pause again", ui.backFromSettings);
         Screen("hint", () =>
         {
             game.Gc.resumeGameOnclick();
@@ -221,6 +226,22 @@ public sealed class ScreenLayoutTests : IDisposable
         Screen("loading", () => ui.loadingScreen!.SetActive(true));
 
         Assert.True(problems.Count == 0, string.Join('\n', problems.Take(40)));
+    }
+
+    /// <summary>Every page of the settings screen at <paramref name="path"/>, by its tabs.</summary>
+    private void LookAtSettingsPages(GameLoop loop, string path, int width, int height, string name)
+    {
+        var screen = loop.Scenes.Find(path, includeInactive: true)!;
+        foreach (var page in new[] { SettingsScreen.DisplayPage, SettingsScreen.SoundPage, SettingsScreen.ControlsPage, SettingsScreen.LanguagePage })
+        {
+            Look(loop, width, height, $"{name}, {page}", () =>
+            {
+                Assert.True(screen.Transform.Find(page + "Tab")!.SceneObject.GetComponent<Button>()!.Click());
+                loop.Step(1f / 60f);
+            });
+        }
+
+        screen.Transform.Find(SettingsScreen.DisplayPage + "Tab")!.SceneObject.GetComponent<Button>()!.Click();
     }
 
     [Theory]

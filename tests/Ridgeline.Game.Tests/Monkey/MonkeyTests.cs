@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ridgeline.Game.Content.Levels;
+using Ridgeline.Game.Texts;
 using Xunit.Abstractions;
 
 namespace Ridgeline.Game.Tests.Monkey;
@@ -10,8 +11,11 @@ namespace Ridgeline.Game.Tests.Monkey;
 /// (RIDGELINE_MONKEY_FIRST_SEED moves the range), and a failure names its seed and last steps.
 /// </summary>
 [Collection(GameStatics.Name)]
-public sealed class MonkeyTests(ITestOutputHelper output)
+public sealed class MonkeyTests(ITestOutputHelper output) : IDisposable
 {
+    /// <summary>The monkey may have chosen English on the settings screen; the tests after it start in Chinese.</summary>
+    public void Dispose() => GameText.Language = Language.Chinese;
+
     public static TheoryData<int> Seeds()
     {
         var first = Setting("RIDGELINE_MONKEY_FIRST_SEED", 1);

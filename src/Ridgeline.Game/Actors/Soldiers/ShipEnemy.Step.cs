@@ -21,7 +21,6 @@ public partial class ShipEnemy
     /// <summary>A chase plans its way again once the player has moved this far from where it last planned to.</summary>
     private const float ReplanDistance = 0.5f;
 
-    private readonly NavPath chasePath = new();
     private Vector3 plannedGoal = new(float.NaN);
 
     private void Step()
@@ -174,7 +173,7 @@ public partial class ShipEnemy
             var ground = GetGroundPositionBelowPlayer(player.Position);
             var navigation = NavigationSystem.For(Loop!);
             plannedGoal = player.Position;
-            if (navigation.CalculatePath(Transform.Position, ground, agent.AreaMask, chasePath) == NavPathStatus.Complete)
+            if (navigation.PathStatus(Transform.Position, ground, agent.AreaMask) == NavPathStatus.Complete)
             {
                 agent.SetDestination(ground);
             }
