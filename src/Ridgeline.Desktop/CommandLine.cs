@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ridgeline.Game.Mission;
 using Ridgeline.Game.Settings;
 using Ridgeline.Game.Texts;
 
@@ -7,11 +8,17 @@ namespace Ridgeline.Desktop;
 /// <summary>Reads the command line; unknown or malformed options are errors, never guesses.</summary>
 public static class CommandLine
 {
+    /// <summary>The highest level --level takes (the levels are numbered from 0).</summary>
+    public const int HighestLevel = 9;
+
     public const string Usage =
         """
         usage: Ridgeline.Desktop [options]
           --prefs PATH          the preferences file (settings and the log go in its folder)
-          --scene NAME          scene to start in
+          --scene NAME          scene to start in (see the scenes below)
+          --level N|survival    start level N (0 to 9; 9 is the bonus level the level
+                                choice never picks) or survival straight from the start
+                                screen (once the privacy consent is given)
           --windowed WxH        windowed at this size (for example 1280x720)
           --fullscreen          fullscreen (the borderless window over the screen)
           --frames N            run N frames with a fixed 1/60 s step, then exit
@@ -41,6 +48,10 @@ public static class CommandLine
           --language CODE       the game's language for this run: zh (Chinese) or en (English)
           --help                show this text
         """;
+
+    /// <summary>The usage text with the names the options take: <paramref name="scenes"/> and the scripts.</summary>
+    public static string Help(IEnumerable<string> scenes) =>
+        $"{Usage}\nscenes: {string.Join(", ", scenes)}\nscripts: {string.Join(", ", Scripts.SmokeScript.Names)}";
 
     /// <summary>The options, or an error message naming the offending argument.</summary>
     public static (DesktopOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -84,7 +95,7 @@ public static class CommandLine
                 case "--trace":
                     options = options with { Trace = true };
                     break;
-                case "--prefs" or "--scene" or "--windowed" or "--frames" or "--screenshot" or "--script" or "--channel" or "--language":
+                case "--prefs" or "--scene" or "--level" or "--windowed" or "--frames" or "--screenshot" or "--script" or "--channel" or "--language":
                     var value = Value();
                     if (string.IsNullOrWhiteSpace(value))
                     {
@@ -121,6 +132,11 @@ public static class CommandLine
             return (null, "--real-time needs --script");
         }
 
+        if (options.Mission is not null && (options.Scene ?? options.Script) is not null)
+        {
+            return (null, "--level starts from the start screen: it goes with neither --scene nor --script");
+        }
+
         return (options, null);
     }
 
@@ -133,6 +149,10 @@ public static class CommandLine
                 return (options, null);
             case "--scene":
                 return (options with { Scene = value }, null);
+            case "--level":
+                return TryParseMission(value, out var mission)
+                    ? (options with { Mission = mission }, null)
+                    : (null, $"--level needs a level from 0 to {HighestLevel} or 'survival', not '{value}'");
             case "--screenshot":
                 return (options with { ScreenshotPath = value }, null);
             case "--channel":
@@ -160,6 +180,19 @@ public static class CommandLine
                     ? (options with { WindowSize = size, Fullscreen = false }, null)
                     : (null, $"--windowed needs WIDTHxHEIGHT from {GameSettings.MinimumSize}x{GameSettings.MinimumSize} to {GameSettings.MaximumWidth}x{GameSettings.MaximumHeight}, not '{value}'");
         }
+    }
+
+    private static bool TryParseMission(string text, out MissionChoice mission)
+    {
+        mission = MissionChoice.Survival;
+        if (text == "survival")
+        {
+            return true;
+        }
+
+        var valid = int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level <= HighestLevel;
+        mission = new MissionChoice(level);
+        return valid;
     }
 
     private static bool TryParseSize(string text, out (int Width, int Height) size)

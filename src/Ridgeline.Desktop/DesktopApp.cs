@@ -6,7 +6,9 @@ using Ridgeline.Engine.Logging;
 using Ridgeline.Engine.Preferences;
 using Ridgeline.Game;
 using Ridgeline.Game.Ads;
+using Ridgeline.Game.Bindings;
 using Ridgeline.Game.HostStandIn;
+using Ridgeline.Game.Mission;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Settings;
 
@@ -31,15 +33,17 @@ public static class DesktopApp
     public static int Run(string[] args, Action<SceneManager, string> registerScenes)
     {
         var (options, error) = CommandLine.Parse(args);
-        if (options is null || options.ShowHelp)
+        if (options is null)
         {
-            if (error is not null)
-            {
-                Console.Error.WriteLine($"error: {error}");
-            }
-
+            Console.Error.WriteLine($"error: {error}");
             Console.Error.WriteLine(CommandLine.Usage);
-            return error is null ? 0 : 2;
+            return 2;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Help(SceneNames(registerScenes)));
+            return 0;
         }
 
         string preferencesFile;
@@ -76,13 +80,19 @@ public static class DesktopApp
             var settingsPath = Path.Combine(folder, SettingsFile.FileName);
             var stored = SettingsFile.Load(settingsPath, writeDefaults: writesBeside);
             var settings = ApplyOptions(stored, options);
+            UseControls(loop, settings.Controls);
             registerScenes(loop.Scenes, folder);
             DemoScene.Register(loop.Scenes);
             var scene = options.Scene ?? loop.Scenes.NameOf(0);
             if (loop.Scenes.IndexOf(scene) < 0)
             {
-                Log.Error($"there is no scene named '{scene}'");
+                Log.Error($"there is no scene named '{scene}'; the scenes are {string.Join(", ", Names(loop.Scenes))}");
                 return 2;
+            }
+
+            if (options.Mission is { } mission)
+            {
+                MissionStart.Request(mission);
             }
 
             var screenshots = writesBeside ? Path.Combine(folder, "screenshots") : Path.Combine(Path.GetTempPath(), "ridgeline-screenshots");
@@ -114,6 +124,17 @@ public static class DesktopApp
         }
     }
 
+    /// <summary>The names of the scenes the game registers, in build order (for the help text), from a loop of their own.</summary>
+    private static IEnumerable<string> SceneNames(Action<SceneManager, string> registerScenes)
+    {
+        var scenes = new GameLoop().Scenes;
+        registerScenes(scenes, Path.Combine(Path.GetTempPath(), "ridgeline-help-without-settings"));
+        DemoScene.Register(scenes);
+        return Names(scenes);
+    }
+
+    private static IEnumerable<string> Names(SceneManager scenes) => Enumerable.Range(0, scenes.Count).Select(scenes.NameOf);
+
     /// <summary>The settings with the command line's one-run choices (window, on-screen controls, language) laid over them.</summary>
     public static GameSettings ApplyOptions(GameSettings settings, DesktopOptions options)
     {
@@ -138,6 +159,14 @@ public static class DesktopApp
         }
 
         return settings;
+    }
+
+    /// <summary>The loop plays with the stored bindings; a player's change goes into the settings (which store it).</summary>
+    internal static void UseControls(GameLoop loop, ControlBindings stored)
+    {
+        var controls = ControlSettings.For(loop);
+        controls.Load(stored);
+        controls.Changed += bindings => PlayerSettings.For(loop).Change(s => s with { Controls = bindings });
     }
 
     /// <summary>

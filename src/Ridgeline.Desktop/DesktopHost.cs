@@ -20,8 +20,8 @@ namespace Ridgeline.Desktop;
 /// The window and everything it drives: each frame it reads the devices into the loop's
 /// <see cref="InputSystem"/> and the pointer into the <see cref="CanvasSystem"/>, applies the
 /// game's <see cref="CursorControl"/> mode, steps the loop, draws the render world and the canvas
-/// interface over it, and handles F11 (fullscreen) and F12
-/// (screenshot into the preferences folder). Sound goes to the device through a
+/// interface over it, and handles the fullscreen and screenshot buttons (F11 and F12 unless
+/// rebound; the screenshot goes into the preferences folder). Sound goes to the device through a
 /// <see cref="RaylibAudioOutput"/>. The window closes when the player closes it or the game asks
 /// to quit.
 /// </summary>
@@ -38,7 +38,6 @@ public sealed class DesktopHost : IDisposable
     private RaylibAudioOutput? audio;
     private double lastFrameAt;
     private bool pointerReportedDown;
-    private bool fullscreenKeyHeld;
 
     public DesktopHost(GameLoop loop, GameSettings settings, string screenshotFolder, bool hiddenTimingFree = false)
     {
@@ -59,6 +58,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTraceLog.Install();
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(settings.Width, settings.Height, "Ridgeline");
         if (!Raylib.IsWindowReady())
@@ -136,9 +136,9 @@ public sealed class DesktopHost : IDisposable
             input.Snapshot.MouseDelta = movement;
         }
 
-        capturePath ??= HandleHostKeys();
         FeedPointer(cursor);
         Loop.Step(delta);
+        capturePath ??= HandleHostButtons();
         audio!.Pump();
 
         Raylib.BeginDrawing();
@@ -251,22 +251,21 @@ public sealed class DesktopHost : IDisposable
         return delta;
     }
 
-    /// <summary>F11 toggles fullscreen (remembered in the settings); F12 asks for a screenshot of this frame (its path is returned).</summary>
-    private string? HandleHostKeys()
+    /// <summary>
+    /// The fullscreen button toggles fullscreen (remembered in the settings); the screenshot button
+    /// asks for a screenshot of this frame (its path is returned). Read from the frame's named
+    /// buttons, so a rebinding moves them and a scripted run's held keys press them too.
+    /// </summary>
+    private string? HandleHostButtons()
     {
-        // Read from the frame's keys, so a scripted run's held keys press it too.
-        ref readonly var keys = ref input.Snapshot;
-        var fullscreenKey = keys.IsKeyHeld(Key.F11);
-        var toggle = (fullscreenKey && !fullscreenKeyHeld) || keys.WasKeyPressed(Key.F11);
-        fullscreenKeyHeld = fullscreenKey;
-        if (toggle)
+        if (input.State.GetButtonDown(InputNames.Fullscreen))
         {
             var settings = PlayerSettings.For(Loop);
             var mode = settings.Current.Mode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed;
             settings.Change(s => s with { Mode = mode });
         }
 
-        return Raylib.IsKeyPressed(KeyboardKey.F12)
+        return input.State.GetButtonDown(InputNames.Screenshot)
             ? Path.Combine(screenshotFolder, $"ridgeline-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png")
             : null;
     }

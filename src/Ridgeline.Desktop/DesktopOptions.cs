@@ -1,3 +1,4 @@
+using Ridgeline.Game.Mission;
 using Ridgeline.Game.Texts;
 
 namespace Ridgeline.Desktop;
@@ -6,6 +7,9 @@ namespace Ridgeline.Desktop;
 public sealed record DesktopOptions
 {
     public string? Scene { get; init; }
+
+    /// <summary>The mission to start straight from the start screen (--level).</summary>
+    public MissionChoice? Mission { get; init; }
 
     public (int Width, int Height)? WindowSize { get; init; }
 

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Ridgeline.Engine.Files;
 using Ridgeline.Engine.Logging;
 using Ridgeline.Engine.Preferences;
+using Ridgeline.Game.Bindings;
 using Ridgeline.Game.Settings;
 using Ridgeline.Game.Texts;
 
@@ -86,6 +87,7 @@ public static class SettingsFile
                 InvertY = ReadBool(root, "invertY", settings.InvertY, source),
                 TouchControls = ReadBool(root, "touchControls", settings.TouchControls, source),
                 Language = ReadName(root, "language", settings.Language, LanguageNames, source),
+                Controls = root.TryGetProperty(ControlBindingsJson.MemberName, out var controls) ? ControlBindingsJson.Read(controls, source) : settings.Controls,
             };
         }
 
@@ -114,6 +116,7 @@ public static class SettingsFile
                     invertY = settings.InvertY,
                     touchControls = settings.TouchControls,
                     language = LanguageNames[settings.Language],
+                    controls = ControlBindingsJson.ToJson(settings.Controls),
                 },
                 WriteOptions);
             AtomicFile.Write(path, json, backupPath: null);

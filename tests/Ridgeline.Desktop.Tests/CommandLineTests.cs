@@ -42,6 +42,12 @@ public class CommandLineTests
     [InlineData("--script needs one of rewarded-video, rewarded-video-closed, flow, hunt, levels, bombs, patrol, compound, look, settings, not 'dance'", "--script", "dance")]
     [InlineData("--channel needs a value", "--channel")]
     [InlineData("--real-time needs --script", "--real-time", "--frames", "10")]
+    [InlineData("--level needs a level from 0 to 9 or 'survival', not '10'", "--level", "10")]
+    [InlineData("--level needs a level from 0 to 9 or 'survival', not '-1'", "--level", "-1")]
+    [InlineData("--level needs a level from 0 to 9 or 'survival', not 'Survival'", "--level", "Survival")]
+    [InlineData("--level needs a value", "--level")]
+    [InlineData("--level starts from the start screen: it goes with neither --scene nor --script", "--level", "3", "--scene", "MainMenu")]
+    [InlineData("--level starts from the start screen: it goes with neither --scene nor --script", "--script", "hunt", "--level", "3")]
     [InlineData("--language needs one of zh, en, not 'fr'", "--language", "fr")]
     [InlineData("--language needs a value", "--language")]
     public void Malformed_command_lines_are_refused_with_a_reason(string expected, params string[] args)
@@ -148,5 +154,32 @@ public class CommandLineTests
         {
             Console.SetError(before);
         }
+    }
+
+    [Theory]
+    [InlineData("0", 0)]
+    [InlineData("9", 9)]
+    [InlineData("survival", null)]
+    public void A_level_or_survival_is_chosen_to_start_straight_in(string value, int? level)
+    {
+        var (options, error) = CommandLine.Parse(["--level", value, "--frames", "30"]);
+
+        Assert.Null(error);
+        Assert.Equal(new Ridgeline.Game.Mission.MissionChoice(level), options!.Mission);
+        Assert.Null(CommandLine.Parse([]).Options!.Mission);
+    }
+
+    [Fact]
+    public void The_help_lists_every_option_the_scenes_and_the_scripts()
+    {
+        var help = CommandLine.Help(["StartScreen", "Intro"]);
+
+        foreach (var option in new[] { "--prefs", "--scene", "--level", "--windowed", "--fullscreen", "--frames", "--screenshot", "--script", "--real-time", "--trace", "--channel", "--test-mode", "--touch-controls", "--help" })
+        {
+            Assert.Contains(option + " ", help, StringComparison.Ordinal);
+        }
+
+        Assert.Contains("\nscenes: StartScreen, Intro\n", help, StringComparison.Ordinal);
+        Assert.EndsWith("scripts: " + string.Join(", ", Scripts.SmokeScript.Names), help, StringComparison.Ordinal);
     }
 }

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Ridgeline.Engine.Audio;
+using Ridgeline.Desktop.Platform;
 using Ridgeline.Engine.Logging;
 
 namespace Ridgeline.Desktop.Audio;
@@ -40,14 +41,38 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Opens the sound device; a missing one gives a silent output (and a warning).</summary>
     public static RaylibAudioOutput Open()
     {
-        Raylib.InitAudioDevice();
-        var ready = Raylib.IsAudioDeviceReady();
-        if (!ready)
+        var failure = OpenDevice();
+        if (failure is not null)
         {
-            Log.Warning("no sound device could be opened; the game runs without sound");
+            Log.Warning($"no sound device could be opened ({failure}); the game runs without sound");
         }
 
-        return new RaylibAudioOutput(ready);
+        return new RaylibAudioOutput(failure is null);
+    }
+
+    /// <summary>
+    /// Opens the device with the sound libraries' own reports held back: null when it opened (what
+    /// raylib said then goes to the log), else raylib's last word on why not.
+    /// </summary>
+    private static string? OpenDevice()
+    {
+        using var said = RaylibTraceLog.Hold();
+        using (QuietStandardError.Begin())
+        {
+            Raylib.InitAudioDevice();
+        }
+
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            return said.Lines.Count > 0 ? said.Lines[^1] : "no reason given";
+        }
+
+        foreach (var line in said.Lines)
+        {
+            Log.Warning("raylib: " + line);
+        }
+
+        return null;
     }
 
     public int StartVoice(AudioClip clip, in VoiceSettings settings, double startSeconds) =>

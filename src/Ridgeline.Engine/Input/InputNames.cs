@@ -29,4 +29,6 @@ public static class InputNames
     public const string Crouch = "Crouch";
     public const string Run = "Run";
     public const string Pause = "Pause";
+    public const string Fullscreen = "Fullscreen";
+    public const string Screenshot = "Screenshot";
 }

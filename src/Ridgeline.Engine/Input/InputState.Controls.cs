@@ -28,35 +28,23 @@ public sealed partial class InputState
     /// </summary>
     public void SetVirtualAxis(string name, float value) => Axis(name).SetControlValue(value);
 
-    public void BindButton(string name, params Key[] keys)
-    {
-        var button = Button(name);
-        foreach (var key in keys)
-        {
-            button.Bind(key);
-        }
-    }
+    public void BindButton(string name, InputSource source) => Button(name).Bind(source);
 
-    public void BindButton(string name, params MouseButton[] mouseButtons)
-    {
-        var button = Button(name);
-        foreach (var mouseButton in mouseButtons)
-        {
-            button.Bind(mouseButton);
-        }
-    }
+    public void BindButton(string name, Key key) => BindButton(name, InputSource.Of(key));
 
-    public void BindButton(string name, params GamepadButton[] gamepadButtons)
-    {
-        var button = Button(name);
-        foreach (var gamepadButton in gamepadButtons)
-        {
-            button.Bind(gamepadButton);
-        }
-    }
+    public void BindButton(string name, MouseButton mouseButton) => BindButton(name, InputSource.Of(mouseButton));
+
+    public void BindButton(string name, GamepadButton gamepadButton) => BindButton(name, InputSource.Of(gamepadButton));
 
     /// <summary>Adds a key pair to an axis: -1 while only the negative key is held, 1 for the positive, 0 for both.</summary>
-    public void BindAxis(string name, Key negative, Key positive) => Axis(name).Bind(negative, positive);
+    public void BindAxis(string name, Key negative, Key positive)
+    {
+        BindAxis(name, InputSource.Of(negative), -1f);
+        BindAxis(name, InputSource.Of(positive), 1f);
+    }
+
+    /// <summary>Adds a key or button to an axis: it adds <paramref name="value"/> while held (the sum is clamped to [-1, 1]).</summary>
+    public void BindAxis(string name, InputSource source, float value) => Axis(name).Bind(source, value);
 
     /// <summary>
     /// Adds a gamepad axis: values within <paramref name="deadZone"/> of centre read 0, the rest is

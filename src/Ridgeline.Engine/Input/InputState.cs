@@ -10,6 +10,10 @@ namespace Ridgeline.Engine.Input;
 /// </summary>
 public sealed partial class InputState
 {
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private static readonly int MouseButtonCount = Enum.GetValues<MouseButton>().Length;
+    private static readonly int GamepadButtonCount = Enum.GetValues<GamepadButton>().Length;
+
     private InputSnapshot current;
     private InputSnapshot previous;
 
@@ -60,6 +64,37 @@ public sealed partial class InputState
 
     public bool GetGamepadButtonUp(GamepadButton button) =>
         !current.IsGamepadButtonHeld(button) && previous.IsGamepadButtonHeld(button);
+
+    /// <summary>
+    /// The first key, mouse button or gamepad button of <paramref name="device"/> pressed this frame
+    /// (in the order of its enum), for a player choosing what to bind.
+    /// </summary>
+    public bool TryGetPressed(InputDevice device, out InputSource source)
+    {
+        var count = device switch
+        {
+            InputDevice.Keyboard => KeyCount,
+            InputDevice.Mouse => MouseButtonCount,
+            _ => GamepadButtonCount,
+        };
+        for (var code = 0; code < count; code++)
+        {
+            source = new InputSource(device, code);
+            var down = device switch
+            {
+                InputDevice.Keyboard => GetKeyDown(source.Key),
+                InputDevice.Mouse => GetMouseButtonDown(source.MouseButton),
+                _ => GetGamepadButtonDown(source.GamepadButton),
+            };
+            if (down)
+            {
+                return true;
+            }
+        }
+
+        source = default;
+        return false;
+    }
 
     /// <summary>The axis as the pad reports it (no dead zone); 0 while no pad is connected.</summary>
     public float GetGamepadAxis(GamepadAxis axis) => current.GetGamepadAxis(axis);

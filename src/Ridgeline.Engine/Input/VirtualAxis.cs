@@ -1,13 +1,13 @@
 namespace Ridgeline.Engine.Input;
 
 /// <summary>
-/// A named axis. An on-screen control's value wins while it is not zero; otherwise the bound key
-/// pairs and gamepad axes are summed and clamped to [-1, 1], and the bound mouse movement is added
-/// on top unclamped (it is a distance, not a deflection).
+/// A named axis. An on-screen control's value wins while it is not zero; otherwise the bound keys
+/// and buttons (each adding its own value while held) and gamepad axes are summed and clamped to
+/// [-1, 1], and the bound mouse movement is added on top unclamped (it is a distance, not a deflection).
 /// </summary>
 internal sealed class VirtualAxis
 {
-    private readonly List<(Key Negative, Key Positive)> keyPairs = [];
+    private readonly List<(InputSource Source, float Value)> buttons = [];
     private readonly List<(GamepadAxis Axis, float DeadZone, float Scale)> gamepadAxes = [];
     private readonly List<(MouseAxis Axis, float Scale)> mouseAxes = [];
 
@@ -15,7 +15,7 @@ internal sealed class VirtualAxis
 
     public float Value { get; private set; }
 
-    public void Bind(Key negative, Key positive) => keyPairs.Add((negative, positive));
+    public void Bind(InputSource source, float value) => buttons.Add((source, value));
 
     public void Bind(GamepadAxis axis, float deadZone, float scale) => gamepadAxes.Add((axis, deadZone, scale));
 
@@ -23,7 +23,7 @@ internal sealed class VirtualAxis
 
     public void ClearBindings()
     {
-        keyPairs.Clear();
+        buttons.Clear();
         gamepadAxes.Clear();
         mouseAxes.Clear();
     }
@@ -36,10 +36,10 @@ internal sealed class VirtualAxis
     private float Deflection(in InputSnapshot raw)
     {
         var sum = 0f;
-        for (var i = 0; i < keyPairs.Count; i++)
+        for (var i = 0; i < buttons.Count; i++)
         {
-            var (negative, positive) = keyPairs[i];
-            sum += (raw.IsKeyHeld(positive) ? 1f : 0f) - (raw.IsKeyHeld(negative) ? 1f : 0f);
+            var (source, value) = buttons[i];
+            sum += source.IsHeld(in raw) ? value : 0f;
         }
 
         for (var i = 0; i < gamepadAxes.Count; i++)

@@ -6,9 +6,7 @@ namespace Ridgeline.Engine.Input;
 /// </summary>
 internal sealed class VirtualButton
 {
-    private readonly List<Key> keys = [];
-    private readonly List<MouseButton> mouseButtons = [];
-    private readonly List<GamepadButton> gamepadButtons = [];
+    private readonly List<InputSource> sources = [];
 
     // The on-screen feed changes at most once per frame. Changes made between frames queue up as a
     // count of alternating toggles, capped at two so a tap (press then release) still shows one
@@ -20,18 +18,9 @@ internal sealed class VirtualButton
 
     public bool WasHeld { get; private set; }
 
-    public void Bind(Key key) => keys.Add(key);
+    public void Bind(InputSource source) => sources.Add(source);
 
-    public void Bind(MouseButton button) => mouseButtons.Add(button);
-
-    public void Bind(GamepadButton button) => gamepadButtons.Add(button);
-
-    public void ClearBindings()
-    {
-        keys.Clear();
-        mouseButtons.Clear();
-        gamepadButtons.Clear();
-    }
+    public void ClearBindings() => sources.Clear();
 
     public void SetPressed(bool pressed)
     {
@@ -56,25 +45,9 @@ internal sealed class VirtualButton
 
     private bool AnyBoundHeld(in InputSnapshot raw)
     {
-        for (var i = 0; i < keys.Count; i++)
+        for (var i = 0; i < sources.Count; i++)
         {
-            if (raw.IsKeyHeld(keys[i]))
-            {
-                return true;
-            }
-        }
-
-        for (var i = 0; i < mouseButtons.Count; i++)
-        {
-            if (raw.IsMouseButtonHeld(mouseButtons[i]))
-            {
-                return true;
-            }
-        }
-
-        for (var i = 0; i < gamepadButtons.Count; i++)
-        {
-            if (raw.IsGamepadButtonHeld(gamepadButtons[i]))
+            if (sources[i].IsHeld(in raw))
             {
                 return true;
             }

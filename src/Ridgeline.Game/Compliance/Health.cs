@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ridgeline.Engine;
+using Ridgeline.Engine.Logging;
 using Ridgeline.Engine.Preferences;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Ads;
@@ -27,8 +28,26 @@ public sealed class Health : Component
     /// <summary>The object carrying the consent dialog.</summary>
     public SceneObject? privacyPanel;
 
-    /// <summary>Loads the scene after the start screen.</summary>
-    public void Next() => Loop!.Scenes.Load(NextScene);
+    private bool startingMission;
+
+    /// <summary>Loads the scene after the start screen, or the mission asked for before the menus (once).</summary>
+    public void Next()
+    {
+        if (startingMission)
+        {
+            return;
+        }
+
+        if (MissionStart.TakeRequested() is { } mission)
+        {
+            startingMission = true;
+            Log.Info($"starting {mission} straight from the start screen");
+            MissionStart.Begin(Loop!, mission);
+            return;
+        }
+
+        Loop!.Scenes.Load(NextScene);
+    }
 
     /// <summary>Consent on record closes the dialog and moves on after two seconds; otherwise the dialog is asked.</summary>
     public void CheckYinSi()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Bindings;
 using Ridgeline.Game.Content.Pictures;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Hud.Desktop;
@@ -39,8 +40,9 @@ internal static partial class GameplayCanvas
         ShowWhen.Attach(hints, () => !touch.TouchControls);
         var moves = Place(hints, "MoveHints", BottomLeft, new Vector2(30f, 30f), new Vector2(1000f, 40f));
         Plate(moves);
-        Hint(moves.SceneObject, "Keys", "hints.moves",
-            Centre, Vector2.Zero, new Vector2(980f, 40f), TextAlignment.MiddleCenter);
+        KeyHintText.Show(Hint(moves.SceneObject, "Keys", "", Centre, Vector2.Zero, new Vector2(980f, 40f), TextAlignment.MiddleCenter), "hints.moves",
+            [ControlAction.MoveForward, ControlAction.MoveLeft, ControlAction.MoveBack, ControlAction.MoveRight], [ControlAction.Run], [ControlAction.Jump],
+            [ControlAction.Crouch], [ControlAction.Weapon1, ControlAction.Weapon2, ControlAction.Weapon3, ControlAction.Weapon4], [ControlAction.NextWeapon]);
 
         // The lock over the fourth gun is a touch control; its key is told while it is there.
         var unlock = Place(hints, "UnlockHint", BottomLeft, new Vector2(30f, 80f), new Vector2(420f, 40f));
@@ -64,7 +66,7 @@ internal static partial class GameplayCanvas
         ui.healthText = Label(hp.SceneObject, "HealthValue", "", 40, left, new Vector2(66f, 0f), new Vector2(110f, 56f), TextAlignment.MiddleLeft);
         HealCross(hp.SceneObject, new Vector2(206f, 0f));
         ui.recureCountText = Label(hp.SceneObject, "HealCount", "", 36, left, new Vector2(246f, 0f), new Vector2(50f, 56f), TextAlignment.MiddleLeft);
-        Hint(hp.SceneObject, "HealHint", "hints.heal", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(90f, 40f), TextAlignment.MiddleRight);
+        KeyHintText.Show(Hint(hp.SceneObject, "HealHint", "", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(90f, 40f), TextAlignment.MiddleRight), "hints.heal", [ControlAction.Heal]);
 
         var heal = Button(hp.SceneObject, "HealBtn", "hud.heal", new Vector2(1f, 0.5f), new Vector2(180f, 0f), new Vector2(170f, 56f),
             gc.ReCureHP, InputNames.Heal);
@@ -101,12 +103,12 @@ internal static partial class GameplayCanvas
         readout.picture.RaycastTarget = false;
         readout.picture.Enabled = false;
         readout.nameText = Label(panel.SceneObject, "WeaponName", "", 26, TopLeft, new Vector2(144f, -10f), new Vector2(150f, 40f), TextAlignment.MiddleLeft);
-        Hint(panel.SceneObject, "SwitchHint", "hints.switch", BottomLeft, new Vector2(144f, 10f), new Vector2(130f, 30f), TextAlignment.MiddleLeft);
+        KeyHintText.Show(Hint(panel.SceneObject, "SwitchHint", "", BottomLeft, new Vector2(144f, 10f), new Vector2(130f, 30f), TextAlignment.MiddleLeft), "hints.switch", [ControlAction.NextWeapon]);
 
         var ammo = Place(panel.SceneObject, "Ammo", TopRight, Vector2.Zero, new Vector2(180f, 100f));
         ui.AmmoParent = ammo.SceneObject;
         ui.ammoText = Label(ammo.SceneObject, "AmmoText", "", 44, TopRight, new Vector2(-16f, -6f), new Vector2(164f, 54f), TextAlignment.MiddleRight);
-        Hint(ammo.SceneObject, "ReloadHint", "hints.reload", BottomRight, new Vector2(-16f, 26f), new Vector2(120f, 26f), TextAlignment.MiddleRight);
+        KeyHintText.Show(Hint(ammo.SceneObject, "ReloadHint", "", BottomRight, new Vector2(-16f, 26f), new Vector2(120f, 26f), TextAlignment.MiddleRight), "hints.reload", [ControlAction.Reload]);
         var gauge = Place(ammo.SceneObject, "AmmoGauge", BottomRight, new Vector2(-16f, 12f), new Vector2(150f, 8f));
         ui.ammoFillImage = Panel(gauge, AmmoColor);
         ui.ammoFillImage.RaycastTarget = false;
@@ -120,7 +122,7 @@ internal static partial class GameplayCanvas
         Plate(plate);
         ShowWhen.Attach(plate.SceneObject, () => !touch.TouchControls);
         Label(plate.SceneObject, "Caption", "hud.grenades", 24, new Vector2(0f, 0.5f), new Vector2(14f, 8f), new Vector2(120f, 32f), TextAlignment.MiddleLeft);
-        Hint(plate.SceneObject, "GrenadeHint", "hints.grenades", new Vector2(0f, 0.5f), new Vector2(14f, -14f), new Vector2(130f, 26f), TextAlignment.MiddleLeft);
+        KeyHintText.Show(Hint(plate.SceneObject, "GrenadeHint", "", new Vector2(0f, 0.5f), new Vector2(14f, -14f), new Vector2(130f, 26f), TextAlignment.MiddleLeft), "hints.grenades", [ControlAction.Grenade]);
 
         var placement = panel.SceneObject.AddComponent<TouchPlacement>();
         placement.settings = touch;

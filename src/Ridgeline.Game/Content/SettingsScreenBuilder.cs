@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Preferences;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Bindings;
 using Ridgeline.Game.Content.Pictures;
 using Ridgeline.Game.Mission;
 using Ridgeline.Game.Settings;
@@ -21,9 +22,6 @@ internal sealed class SettingsHooks
 
     /// <summary>The sensitivity slider moved to this position.</summary>
     public required Action<float> SensitivityChanged { get; init; }
-
-    /// <summary>Opens the key-bindings panel; until there is one the button shows but cannot be pressed.</summary>
-    public Action? OpenBindings { get; init; }
 }
 
 /// <summary>The built screen and the controls its opener shares with its own code.</summary>
@@ -98,7 +96,8 @@ internal static class SettingsScreenBuilder
             () => PreferenceSystem.Of(controller).GetFloat(PreferenceKeys.Sensitivity, PreferenceKeys.DefaultSensitivity), hooks.SensitivityChanged, Percent);
         Toggle(controls, "InvertY", "settings.invert", () => settings.Current.InvertY, on => settings.Change(s => s with { InvertY = on }));
         Toggle(controls, "TouchControls", "settings.touch", () => settings.Current.TouchControls, on => settings.Change(s => s with { TouchControls = on }));
-        ActionRow(controls, "Bindings", "settings.bindings", "settings.bindings.open", hooks.OpenBindings);
+        BindingsPanelController? bindings = null;
+        ActionRow(controls, "Bindings", "settings.bindings", "settings.bindings.open", () => bindings?.SceneObject.SetActive(true));
 
         var language = AddPage(controller, screen, SettingsScreen.LanguagePage, "settings.tab.language");
         Options(language, "Language", "settings.language", [Language.Chinese, Language.English], l => l.Code(), l => "settings.language." + l.Code(),
@@ -107,6 +106,9 @@ internal static class SettingsScreenBuilder
         var bottom = Place(screen, "Bottom", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(PageWidth + 200f, 90f)).SceneObject;
         var back = Button(bottom, "BackBtn", "common.backEsc", LeftMiddle, Vector2.Zero, new Vector2(300f, 90f), hooks.Back);
         controller.bottomButtons.Add(back);
+
+        // Last, so it covers every page and the bottom row while it shows.
+        bindings = BindingsPanel.Build(screen);
         return new BuiltSettings(controller, sensitivity, soundIcon, bottom);
     }
 

@@ -98,6 +98,7 @@ public partial class MainMenuController : IMainMenuRewards
 
         Loop!.Clock.TimeScale = 1f;
         prefs.SetInt(PreferenceKeys.LevelsCleared, LevelsClearedAtMenu);
+        MissionStart.MenusShown();
 
         HideTopBar();
         updateDollarsText();

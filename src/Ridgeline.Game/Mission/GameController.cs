@@ -137,10 +137,11 @@ public sealed partial class GameController : Component, IKitMission
             return 0;
         }
 
-        // The last level object is never chosen: the index wraps before it. A negative index (a
-        // damaged or edited store) names no level either and starts the first, as the wrap does.
+        // The last level object is never chosen: the index wraps before it (unless a direct start
+        // asked for it). A negative index (a damaged or edited store) names no level either and
+        // starts the first, as the wrap does.
         var stored = prefs.GetInt(PreferenceKeys.Level);
-        if (stored < 0 || stored >= levels.Length - 1)
+        if (stored < 0 || stored >= MissionStart.PlayableLevels(levels.Length))
         {
             prefs.SetInt(PreferenceKeys.Level, 0);
         }

@@ -1,3 +1,4 @@
+using Ridgeline.Game.Bindings;
 using Ridgeline.Game.Texts;
 
 namespace Ridgeline.Game.Settings;
@@ -65,6 +66,9 @@ public sealed record GameSettings
     public bool TouchControls { get; init; }
 
     public Language Language { get; init; } = Language.Chinese;
+
+    /// <summary>The key, mouse and gamepad bindings and the sticks' dead zone.</summary>
+    public ControlBindings Controls { get; init; } = ControlBindings.Defaults;
 
     public static bool IsValidWidth(int pixels) => pixels is >= MinimumSize and <= MaximumWidth;
 

@@ -111,7 +111,8 @@ public class VirtualControlTests
     public void Mouse_and_gamepad_buttons_feed_a_named_button()
     {
         input.BindButton("Fire", MouseButton.Left);
-        input.BindButton("Fire", GamepadButton.RightTrigger, GamepadButton.A);
+        input.BindButton("Fire", GamepadButton.RightTrigger);
+        input.BindButton("Fire", GamepadButton.A);
 
         raw.SetMouseButton(MouseButton.Left, true);
         Frame();

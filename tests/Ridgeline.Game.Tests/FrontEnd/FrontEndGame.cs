@@ -38,6 +38,7 @@ internal sealed class FrontEndGame
     {
         Globals.Reset();
         MainMenuController.isLevel = true;
+        MissionStart.Reset();
         GameController.Reset();
         LevelController.Reset();
         ShowLevelTasksInUI.Reset();

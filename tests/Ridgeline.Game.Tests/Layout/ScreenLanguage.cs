@@ -12,7 +12,8 @@ namespace Ridgeline.Game.Tests.Layout;
 /// Reads every text a player could see on a screen and lists the ones that are not in the
 /// language in use: Chinese characters on an English screen, Latin words on a Chinese screen, or
 /// a key shown as itself. Allowed on a Chinese screen: digits and signs, the names of keys and
-/// mouse buttons the controls show ("E", "Esc", "LMB"...), the abbreviations the privacy statement
+/// mouse buttons the controls show ("E", "Esc", "LMB"...) and every key and button name of the
+/// key-bindings table ("Backspace", "RT"...), the abbreviations the privacy statement
 /// quotes (MAC, IP, ID), the studio's e-mail address and registration number, and the few texts
 /// the game quotes in English in both languages (the policy question and the count's " sec ").
 /// On either screen a language's name may stand alone in that language ("中文", "English"), as
@@ -82,8 +83,17 @@ internal static partial class ScreenLanguage
         }
 
         rest = rest.Replace(" sec", " ", StringComparison.Ordinal);
-        var word = LatinWord().Matches(rest).FirstOrDefault(m => !LatinOnChinese.Contains(m.Value));
+        var keyNames = KeyNameWords();
+        var word = LatinWord().Matches(rest).FirstOrDefault(m => !LatinOnChinese.Contains(m.Value) && !keyNames.Contains(m.Value));
         return word is null ? null : $"the Latin word '{word.Value}'";
+    }
+
+    /// <summary>The Latin words of the Chinese names of keys and buttons (the texts of the "bindings.input." keys).</summary>
+    private static HashSet<string> KeyNameWords()
+    {
+        var table = GameText.Table(Language.Chinese);
+        return [.. table.Keys.Where(k => k.StartsWith("bindings.input.", StringComparison.Ordinal))
+            .SelectMany(k => table.TryGet(k, out var name) ? LatinWord().Matches(name).Select(m => m.Value) : [])];
     }
 
     /// <summary>Every text with ink that is on in the hierarchy, as its styled runs read (markup left out).</summary>

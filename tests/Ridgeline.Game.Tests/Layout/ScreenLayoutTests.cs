@@ -1,6 +1,8 @@
 using Ridgeline.Engine;
+using Ridgeline.Engine.Input;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Ads;
+using Ridgeline.Game.Bindings;
 using Ridgeline.Game.Content;
 using Ridgeline.Game.FrontEnd;
 using Ridgeline.Game.HostStandIn;
@@ -78,8 +80,10 @@ public sealed class ScreenLayoutTests : IDisposable
         });
         Screen("settings", () => game.Click("MainMenuCanvas/PolicyQuestion/Window/ActionBtn"));
         LookAtSettingsPages(game.Loop, FrontEndScenes.SettingsPath, width, height, "settings");
+        var bindings = LookAtBindings(game.Loop, FrontEndScenes.SettingsPath, width, height, "key bindings");
         Screen("exit question", () =>
         {
+            bindings.Close();
             menu.backFromSetting();
             menu.GameExitt();
         });
@@ -178,6 +182,7 @@ public sealed class ScreenLayoutTests : IDisposable
         });
         Screen("settings over the pause menu", () => Assert.True(game.ButtonAt("MainCanvas/Pause/Window/SettingsBtn").Click()));
         LookAtSettingsPages(game.Loop, "MainCanvas/Settings", width, height, "mission settings");
+        LookAtBindings(game.Loop, "MainCanvas/Settings", width, height, "mission key bindings").Close();
         Screen("pause again", ui.backFromSettings);
         Screen("hint", () =>
         {
@@ -242,6 +247,31 @@ public sealed class ScreenLayoutTests : IDisposable
         }
 
         screen.Transform.Find(SettingsScreen.DisplayPage + "Tab")!.SceneObject.GetComponent<Button>()!.Click();
+    }
+
+    /// <summary>The key-bindings screen opened from the settings' controls page: waiting for a key, then with a key refused.</summary>
+    private BindingsPanelController LookAtBindings(GameLoop loop, string settingsPath, int width, int height, string name)
+    {
+        var settings = loop.Scenes.Find(settingsPath, includeInactive: true)!.Transform;
+        var panel = settings.Find(BindingsPanel.ObjectName)!.SceneObject.GetComponent<BindingsPanelController>()!;
+        Look(loop, width, height, name, () =>
+        {
+            Assert.True(settings.Find(SettingsScreen.ControlsPage + "Tab")!.SceneObject.GetComponent<Button>()!.Click());
+            Assert.True(settings.Find(SettingsScreen.ControlsPage + "/Bindings/Open")!.SceneObject.GetComponent<Button>()!.Click());
+            loop.Step(1f / 60f);
+            panel.BeginRebind(ControlAction.Fire, BindingSlot.AlternateKey);
+            Assert.True(panel.SceneObject.ActiveInHierarchy);
+        });
+        Look(loop, width, height, name + ", a key refused", () =>
+        {
+            InputSystem.For(loop).Snapshot.SetKey(Key.R, true);
+            loop.Step(1f / 60f);
+            InputSystem.For(loop).Snapshot.SetKey(Key.R, false);
+            loop.Step(1f / 60f);
+            Assert.Null(panel.Waiting);
+            Assert.NotEmpty(panel.Message);
+        });
+        return panel;
     }
 
     [Theory]

@@ -49,6 +49,7 @@ internal sealed class LevelPlay
     {
         Globals.Reset();
         MainMenuController.isLevel = !survival;
+        MissionStart.Reset();
         GameController.Reset();
         LevelController.Reset();
         ShowLevelTasksInUI.Reset();

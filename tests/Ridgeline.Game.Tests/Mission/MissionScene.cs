@@ -26,6 +26,7 @@ internal sealed class MissionScene
     {
         Globals.Reset();
         MainMenuController.isLevel = !survival;
+        MissionStart.Reset();
         GameController.Reset();
         LevelController.Reset();
         ShowLevelTasksInUI.Reset();

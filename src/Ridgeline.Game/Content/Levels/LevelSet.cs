@@ -1,4 +1,5 @@
 using Ridgeline.Engine.Logging;
+using Ridgeline.Game.Mission;
 
 namespace Ridgeline.Game.Content.Levels;
 
@@ -90,7 +91,7 @@ public sealed class LevelSet
         }
     }
 
-    /// <summary>The file of the level object the mission controller will choose (its own rule: a stored index outside 0 to the last level object but one wraps to 0).</summary>
+    /// <summary>The file of the level object the mission controller will choose (its own rule: a stored index outside 0 to the last level object but one, or to the last after a direct start, wraps to 0).</summary>
     public LevelFile Chosen(bool levelMode, int? storedLevel)
     {
         if (!levelMode)
@@ -99,7 +100,7 @@ public sealed class LevelSet
         }
 
         var index = storedLevel ?? 0;
-        return index < 0 || index >= Levels.Count - 1 ? Levels[0] : Levels[index];
+        return index < 0 || index >= MissionStart.PlayableLevels(Levels.Count) ? Levels[0] : Levels[index];
     }
 
     /// <summary>How many numbered places the folder fills: up to its last level-N.json.</summary>
