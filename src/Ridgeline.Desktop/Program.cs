@@ -26,6 +26,7 @@ return DesktopApp.Run(args, registerScenes: (scenes, settingsFolder) =>
         Coins = SoundClips.Get(SoundNames.RewardTick),
         GameplayBuilder = scene => LevelScene.Build(scene, levels, missionSounds, bodies: true),
         IsLevelAvailable = levels.IsAvailable,
+        GroundLayers = levels.GroundLayers,
     });
     KitDemoScene.Register(scenes);
 });

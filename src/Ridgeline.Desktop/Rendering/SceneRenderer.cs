@@ -17,16 +17,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const float FirstPersonNear = 0.01f;
 
-    /// <summary>Cells per side of a terrain piece; pieces out of view are not drawn.</summary>
-    private const int TerrainChunkQuads = 16;
+    /// <summary>The share of the depth range, at its near end, the first-person layer is drawn into.</summary>
+    private const float FirstPersonDepthShare = 1f / 32f;
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures = new();
     private readonly SceneShader shader = new();
+    private readonly TerrainShader groundShader = new();
     private readonly BillboardDrawer billboards = new();
+    private readonly BodyBatches bodies = new();
     private readonly List<Camera> cameras = [];
     private readonly List<MeshRenderer> transparent = [];
     private readonly Dictionary<TerrainData, (int Version, EngineMesh[] Chunks)> terrainMeshes = new(ReferenceEqualityComparer.Instance);
     private Raylib_cs.Material material;
+    private Raylib_cs.Material groundMaterial;
     private List<StaticBatch> batches = [];
     private RenderWorld? batchedWorld;
     private int batchedVersion = -1;
@@ -37,6 +40,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
+        groundMaterial = Raylib.LoadMaterialDefault();
+        groundMaterial.Shader = groundShader.Shader;
     }
 
     /// <summary>Meshes drawn in the last frame (each one draw call).</summary>
@@ -88,6 +93,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (overInterface)
         {
             meshes.EndFrame();
+            bodies.EndFrame();
         }
     }
 
@@ -96,6 +102,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         meshes.Dispose();
         textures.Dispose();
         shader.Dispose();
+        groundShader.Dispose();
+        bodies.Dispose();
     }
 
     private void RefreshStaticBatches(RenderWorld world)
@@ -137,29 +145,48 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var mask = camera.CullingMask & ~(1 << Layers.FirstPerson);
         // Scenery and actors before the ground they stand on: the ground behind them then fails
-        // the depth test early instead of being shaded and overdrawn.
+        // the depth test early instead of being shaded and overdrawn. Opaque surfaces are drawn
+        // unblended: they replace what is behind them, and blending would cost a read per pixel.
+        Rlgl.DisableColorBlend();
         DrawStaticBatches(mask);
         DrawRenderers(world, mask, firstPerson: false);
         DrawJointed(world, mask, firstPerson: false);
         DrawTerrains(world, mask);
+        Rlgl.EnableColorBlend();
         billboards.Draw(world, camera, textures);
         DrawTransparent(mask);
 
         if (Layers.Contains(camera.CullingMask, Layers.FirstPerson))
         {
-            // Hands and weapon: near plane pulled in, never hidden by walls they poke into, with
-            // the camera's first-person field of view.
-            Rlgl.DrawRenderBatchActive();
-            ClearDepth();
-            var closeProjection = camera.ProjectionMatrix(aspect, camera.FirstPersonFieldOfView, FirstPersonNear);
+            // Hands and weapon: near plane pulled in, with the camera's first-person field of view,
+            // and their depths squeezed in front of the world's, so walls they poke into never
+            // hide them; no depth clear (on a software rasterizer a masked clear is a full-screen pass).
+            var closeProjection = NearestDepths(camera.ProjectionMatrix(aspect, camera.FirstPersonFieldOfView, FirstPersonNear));
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(closeProjection));
             SetFrameUniforms(world, settings, camera, view * closeProjection);
+            Rlgl.DisableColorBlend();
             DrawRenderers(world, 1 << Layers.FirstPerson, firstPerson: true);
             DrawJointed(world, 1 << Layers.FirstPerson, firstPerson: true);
+            Rlgl.EnableColorBlend();
             DrawTransparent(0);
         }
 
         Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// <paramref name="projection"/> with its depths mapped into the nearest <see cref="FirstPersonDepthShare"/>
+    /// of the depth range: clip z becomes k·z + (k − 1)·w, so depth −1…1 lands on −1…−1 + 2k. Only
+    /// a world surface closer than about the world's near plane could still come in front.
+    /// </summary>
+    internal static Matrix4x4 NearestDepths(Matrix4x4 projection)
+    {
+        const float k = FirstPersonDepthShare;
+        projection.M13 = (k * projection.M13) + ((k - 1f) * projection.M14);
+        projection.M23 = (k * projection.M23) + ((k - 1f) * projection.M24);
+        projection.M33 = (k * projection.M33) + ((k - 1f) * projection.M34);
+        projection.M43 = (k * projection.M43) + ((k - 1f) * projection.M44);
+        return projection;
     }
 
     private void SetFrameUniforms(RenderWorld world, RenderSettings settings, Camera camera, in Matrix4x4 viewProjection)
@@ -170,7 +197,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var ambient = new Vector3(settings.AmbientColor.R, settings.AmbientColor.G, settings.AmbientColor.B) * settings.AmbientIntensity;
         var fog = new Vector4(settings.FogStart, settings.FogEnd, settings.FogEnabled ? 1f : 0f, 0f);
         var fogColor = new Vector3(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B);
-        shader.SetFrame(viewProjection, camera.Transform.Position, sunDirection, sunColor, ambient, fog, fogColor);
+        var frame = new FrameLight(viewProjection, camera.Transform.Position, sunDirection, sunColor, ambient, fog, fogColor);
+        shader.SetFrame(frame);
+        groundShader.SetFrame(frame);
+        bodies.SetFrame(frame);
     }
 
     private void DrawTerrains(RenderWorld world, int mask)
@@ -186,37 +216,47 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             if (!terrainMeshes.TryGetValue(data, out var cached) || cached.Version != data.Version)
             {
-                cached = (data.Version, Chunk(data));
+                cached = (data.Version, TerrainPieces.Cut(data));
                 terrainMeshes[data] = cached;
             }
 
-            var look = terrain.Material;
-            var texture = look.MainTexture ?? (data.Layers.Count > 0 ? data.Layers[0].Texture : null);
+            BindGroundLayers(terrain.Material, data);
             var toWorld = terrain.Transform.LocalToWorld;
             var chunks = cached.Chunks;
             for (var c = 0; c < chunks.Length; c++)
             {
                 if (InView(chunks[c], toWorld))
                 {
-                    Draw(chunks[c], look, texture, toWorld);
+                    var gpuMesh = meshes.Get(chunks[c]);
+                    groundShader.SetObject(toWorld, terrain.Material.Main.Scale, terrain.Material.Main.Offset);
+                    Raylib.DrawMesh(gpuMesh, groundMaterial, Matrix4x4.Identity);
+                    DrawCalls++;
+                    Triangles += chunks[c].TriangleCount;
                 }
             }
         }
     }
 
-    private static EngineMesh[] Chunk(TerrainData data)
+    /// <summary>
+    /// The ground's layers on its texture units: the first is the material's main texture when it
+    /// has one (the mission sets it per level); a layer the data lacks repeats the first.
+    /// </summary>
+    private void BindGroundLayers(EngineMaterial look, TerrainData data)
     {
-        var quads = data.Resolution - 1;
-        var chunks = new List<EngineMesh>();
-        for (var z = 0; z < quads; z += TerrainChunkQuads)
+        var layers = data.Layers;
+        var first = look.MainTexture ?? (layers.Count > 0 ? layers[0].Texture : null);
+        var firstTile = layers.Count > 0 ? layers[0].TileSize : data.Size;
+        Span<MaterialMapIndex> units = [MaterialMapIndex.Albedo, MaterialMapIndex.Metalness, MaterialMapIndex.Normal];
+        Span<Vector2> repeats = stackalloc Vector2[TerrainShader.Layers];
+        for (var i = 0; i < TerrainShader.Layers; i++)
         {
-            for (var x = 0; x < quads; x += TerrainChunkQuads)
-            {
-                chunks.Add(data.CreateMesh(x, z, Math.Min(TerrainChunkQuads, quads - x), Math.Min(TerrainChunkQuads, quads - z)));
-            }
+            var layer = i > 0 && i < layers.Count ? layers[i] : null;
+            groundMaterial.Maps[(int)units[i]].Texture = textures.Get(layer?.Texture ?? first);
+            repeats[i] = layer is null ? Vector2.One : firstTile / layer.TileSize;
         }
 
-        return [.. chunks];
+        groundMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = look.Color.ToRaylib();
+        groundShader.SetLayerTiling(repeats[1], repeats[2]);
     }
 
     private void DrawStaticBatches(int mask)
@@ -244,20 +284,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            var worldMatrix = renderer.Transform.LocalToWorld;
-            if (!firstPerson && !InView(mesh, worldMatrix))
-            {
-                continue;
-            }
-
             if (IsTransparent(look))
             {
-                transparent.Add(renderer);
+                if (firstPerson || InView(mesh, renderer.Transform.LocalToWorld))
+                {
+                    transparent.Add(renderer);
+                }
+
                 continue;
             }
 
-            Draw(mesh, look, look.MainTexture, worldMatrix);
+            var worldMatrix = renderer.Transform.LocalToWorld;
+            var inView = firstPerson || InView(mesh, worldMatrix);
+            if (RenderGroup.Of(renderer) is { } group && bodies.Gather(renderer, group, look, inView))
+            {
+                continue;
+            }
+
+            if (inView)
+            {
+                Draw(mesh, look, look.MainTexture, worldMatrix);
+            }
         }
+
+        var (draws, triangles) = bodies.Draw(textures);
+        DrawCalls += draws;
+        Triangles += triangles;
     }
 
     /// <summary>Each part of a jointed body with its joint's matrix, then the body's world matrix.</summary>

@@ -1,23 +1,43 @@
 using System.Numerics;
-using Raylib_cs;
 
 namespace Ridgeline.Desktop.Rendering;
 
 /// <summary>
-/// The one shader of the world: vertex colour × material colour × texture, lit flat by the sun
-/// (the face normal comes from screen-space derivatives, so every triangle shades as one) plus
-/// ambient light, then linear fog by distance. Matrices go in as System.Numerics matrices
-/// transposed into OpenGL's column-major order.
+/// The shader of everything in the world but the ground: vertex colour × material colour ×
+/// texture, lit flat by the sun (the face normal comes from screen-space derivatives, so every
+/// triangle shades as one) plus ambient light, then linear fog by distance. Its parts form
+/// places each vertex with the matrix of the part it belongs to (its second texture coordinate
+/// numbers the part), so a body of rigid parts draws at once.
 /// </summary>
-internal sealed unsafe class SceneShader : IDisposable
+internal sealed class SceneShader : WorldShader
 {
+    /// <summary>Parts one draw of the parts form can place.</summary>
+    public const int MaxParts = 64;
+
+    private const string OneModel =
+        """
+        uniform mat4 u_model;
+        vec4 place(vec3 position) { return u_model * vec4(position, 1.0); }
+        """;
+
+    // Each part's matrix as three rows (the fourth is 0, 0, 0, 1).
+    private static readonly string PartModels =
+        $$"""
+        uniform vec4 u_parts[{{3 * MaxParts}}];
+        in vec2 vertexTexCoord2;
+        vec4 place(vec3 position)
+        {
+            int row = int(vertexTexCoord2.x + 0.5) * 3;
+            vec4 p = vec4(position, 1.0);
+            return vec4(dot(u_parts[row], p), dot(u_parts[row + 1], p), dot(u_parts[row + 2], p), 1.0);
+        }
+        """;
+
     private const string VertexSource =
         """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
-        uniform mat4 u_model;
         uniform mat4 u_viewProj;
         uniform vec4 u_texTransform;
         out vec3 v_world;
@@ -25,7 +45,7 @@ internal sealed unsafe class SceneShader : IDisposable
         out vec4 v_color;
         void main()
         {
-            vec4 world = u_model * vec4(vertexPosition, 1.0);
+            vec4 world = place(vertexPosition);
             v_world = world.xyz;
             v_uv = vertexTexCoord * u_texTransform.xy + u_texTransform.zw;
             v_color = vertexColor;
@@ -62,61 +82,47 @@ internal sealed unsafe class SceneShader : IDisposable
         }
         """;
 
-    private readonly int model;
-    private readonly int viewProjection;
-    private readonly int textureTransform;
     private readonly int lit;
-    private readonly int sunDirection;
-    private readonly int sunColor;
-    private readonly int ambient;
-    private readonly int cameraPosition;
-    private readonly int fog;
-    private readonly int fogColor;
+    private readonly int parts;
 
-    public SceneShader()
+    /// <param name="placesParts">The parts form: every vertex placed by its part's matrix from <see cref="SetParts"/>.</param>
+    public SceneShader(bool placesParts = false)
+        : base(placesParts ? "scene parts" : "scene", "#version 330\n" + (placesParts ? PartModels : OneModel) + VertexSource, FragmentSource)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
+        lit = Location("u_lit");
+        parts = Location("u_parts");
+    }
+
+    /// <summary>The parts form's part matrices, three rows each (see <see cref="PartRows"/>).</summary>
+    public unsafe void SetParts(ReadOnlySpan<Vector4> rows)
+    {
+        fixed (Vector4* first = rows)
         {
-            throw new InvalidOperationException("the scene shader did not compile (see the log above)");
+            Raylib_cs.Raylib.SetShaderValueV(Shader, parts, first, Raylib_cs.ShaderUniformDataType.Vec4, rows.Length);
         }
-
-        model = Raylib.GetShaderLocation(Shader, "u_model");
-        viewProjection = Raylib.GetShaderLocation(Shader, "u_viewProj");
-        textureTransform = Raylib.GetShaderLocation(Shader, "u_texTransform");
-        lit = Raylib.GetShaderLocation(Shader, "u_lit");
-        sunDirection = Raylib.GetShaderLocation(Shader, "u_sunDirection");
-        sunColor = Raylib.GetShaderLocation(Shader, "u_sunColor");
-        ambient = Raylib.GetShaderLocation(Shader, "u_ambient");
-        cameraPosition = Raylib.GetShaderLocation(Shader, "u_cameraPosition");
-        fog = Raylib.GetShaderLocation(Shader, "u_fog");
-        fogColor = Raylib.GetShaderLocation(Shader, "u_fogColor");
     }
 
-    public Shader Shader { get; }
-
-    public void SetFrame(in Matrix4x4 viewProj, Vector3 eye, Vector3 sunDir, Vector3 sunLight, Vector3 ambientLight, Vector4 fogRange, Vector3 fogRgb)
+    /// <summary>The three rows the parts form reads for a part placed by <paramref name="world"/>.</summary>
+    public static void PartRows(in Matrix4x4 world, Span<Vector4> rows)
     {
-        Raylib.SetShaderValueMatrix(Shader, viewProjection, Matrix4x4.Transpose(viewProj));
-        Set(cameraPosition, eye);
-        Set(sunDirection, sunDir);
-        Set(sunColor, sunLight);
-        Set(ambient, ambientLight);
-        Set(fog, fogRange);
-        Set(fogColor, fogRgb);
+        rows[0] = new Vector4(world.M11, world.M21, world.M31, world.M41);
+        rows[1] = new Vector4(world.M12, world.M22, world.M32, world.M42);
+        rows[2] = new Vector4(world.M13, world.M23, world.M33, world.M43);
     }
 
+    /// <summary>Places the next mesh, its texture transform, and whether the sun and ambient light shade it.</summary>
     public void SetObject(in Matrix4x4 world, Vector2 uvScale, Vector2 uvOffset, bool isLit)
     {
-        Raylib.SetShaderValueMatrix(Shader, model, Matrix4x4.Transpose(world));
-        Set(textureTransform, new Vector4(uvScale, uvOffset.X, uvOffset.Y));
-        var litValue = isLit ? 1f : 0f;
-        Raylib.SetShaderValue(Shader, lit, &litValue, ShaderUniformDataType.Float);
+        SetObject(world, uvScale, uvOffset);
+        SetLit(isLit);
     }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void SetLit(bool isLit) => Set(lit, isLit ? 1f : 0f);
 
-    private void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec3);
-
-    private void Set(int location, Vector4 value) => Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec4);
+    /// <summary>The parts form's texture transform and light (its vertices are placed by their parts).</summary>
+    public void SetSurface(Vector2 uvScale, Vector2 uvOffset, bool isLit)
+    {
+        SetTextureTransform(uvScale, uvOffset);
+        SetLit(isLit);
+    }
 }

@@ -28,7 +28,12 @@ internal static class SkyPainter
         Raylib.ClearBackground(low);
         if (horizonY > 0)
         {
+            // Opaque, so drawn unblended: a framebuffer read less for each pixel of half the window.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             Raylib.DrawRectangleGradientV(0, horizonY - height, width, height, top, low);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
 
         PaintSun(camera, width, height, sunDirection);

@@ -9,7 +9,11 @@ namespace Ridgeline.Engine.Rendering;
 /// </summary>
 public sealed class TerrainData
 {
+    /// <summary>Layers a terrain can blend: their weights travel in a vertex colour's four channels.</summary>
+    public const int MaxBlendedLayers = 4;
+
     private readonly float[] heights;
+    private readonly Vector4[] layerWeights;
 
     public TerrainData(int resolution, Vector2 size, float maxHeight)
     {
@@ -27,6 +31,8 @@ public sealed class TerrainData
         Size = size;
         MaxHeight = maxHeight;
         heights = new float[resolution * resolution];
+        layerWeights = new Vector4[resolution * resolution];
+        Array.Fill(layerWeights, Vector4.UnitX);
     }
 
     public int Resolution { get; }
@@ -36,10 +42,10 @@ public sealed class TerrainData
 
     public float MaxHeight { get; }
 
-    /// <summary>Texture layers; the renderer lays the first over the whole terrain.</summary>
+    /// <summary>Texture layers, blended by each sample's <see cref="GetLayerWeights"/> (the first alone until <see cref="PaintLayers"/>).</summary>
     public List<TerrainLayer> Layers { get; } = [];
 
-    /// <summary>Bumped by <see cref="SetHeights"/> and <see cref="SetHeight"/>.</summary>
+    /// <summary>Bumped by <see cref="SetHeights"/>, <see cref="SetHeight"/> and <see cref="PaintLayers"/>.</summary>
     public int Version { get; private set; }
 
     public float GetHeight(int x, int z) => heights[Index(x, z)];
@@ -67,6 +73,57 @@ public sealed class TerrainData
         Version++;
     }
 
+    /// <summary>How much each layer (X the first … W the fourth) shows at a sample; the weights add up to 1.</summary>
+    public Vector4 GetLayerWeights(int x, int z) => layerWeights[Index(x, z)];
+
+    /// <summary>
+    /// Sets every sample's layer weights from <paramref name="rules"/>, applied in order: the first
+    /// layer everywhere, then each rule's layer laid over what is there as far as the rule covers
+    /// the sample's height and slope. Rules for layers beyond <see cref="MaxBlendedLayers"/> are refused.
+    /// Call again after the heights change.
+    /// </summary>
+    public void PaintLayers(IReadOnlyList<TerrainLayerRule> rules)
+    {
+        foreach (var rule in rules)
+        {
+            if ((uint)rule.Layer >= MaxBlendedLayers)
+            {
+                throw new ArgumentOutOfRangeException(nameof(rules), rule.Layer, $"a terrain blends layers 0 to {MaxBlendedLayers - 1}");
+            }
+        }
+
+        for (var z = 0; z < Resolution; z++)
+        {
+            for (var x = 0; x < Resolution; x++)
+            {
+                var height = GetHeight(x, z) * MaxHeight;
+                var slope = SlopeDegrees(x, z);
+                var weights = Vector4.UnitX;
+                foreach (var rule in rules)
+                {
+                    var cover = rule.CoverageAt(height, slope);
+                    weights = Vector4.Lerp(weights, OnlyLayer(rule.Layer), cover);
+                }
+
+                layerWeights[Index(x, z)] = weights;
+            }
+        }
+
+        Version++;
+    }
+
+    /// <summary>Steepness at a sample in degrees, from the heights of its neighbours.</summary>
+    public float SlopeDegrees(int x, int z)
+    {
+        var (left, right) = (Math.Max(0, x - 1), Math.Min(Resolution - 1, x + 1));
+        var (back, front) = (Math.Max(0, z - 1), Math.Min(Resolution - 1, z + 1));
+        var cellX = Size.X / (Resolution - 1);
+        var cellZ = Size.Y / (Resolution - 1);
+        var dx = (GetHeight(right, z) - GetHeight(left, z)) * MaxHeight / ((right - left) * cellX);
+        var dz = (GetHeight(x, front) - GetHeight(x, back)) * MaxHeight / ((front - back) * cellZ);
+        return MathF.Atan(MathF.Sqrt((dx * dx) + (dz * dz))) * (180f / MathF.PI);
+    }
+
     /// <summary>Height in metres at a point in the terrain's own space, interpolated; edges clamp.</summary>
     public float SampleHeight(float x, float z)
     {
@@ -87,7 +144,10 @@ public sealed class TerrainData
         return h * MaxHeight;
     }
 
-    /// <summary>The surface as a mesh in the terrain's own space, UVs in tiles of the first layer.</summary>
+    /// <summary>
+    /// The surface as a mesh in the terrain's own space, UVs in tiles of the first layer, each
+    /// vertex colour its sample's layer weights (R the first layer … A the fourth).
+    /// </summary>
     public Mesh CreateMesh() => CreateMesh(0, 0, Resolution - 1, Resolution - 1);
 
     /// <summary>
@@ -108,6 +168,7 @@ public sealed class TerrainData
         var tile = Layers.Count > 0 ? Layers[0].TileSize : Size;
         var positions = new Vector3[columns * rows];
         var uvs = new Vector2[columns * rows];
+        var weights = new Color[columns * rows];
         for (var z = 0; z < rows; z++)
         {
             for (var x = 0; x < columns; x++)
@@ -116,6 +177,8 @@ public sealed class TerrainData
                 var p = new Vector3(sx * Size.X / (n - 1), GetHeight(sx, sz) * MaxHeight, sz * Size.Y / (n - 1));
                 positions[(z * columns) + x] = p;
                 uvs[(z * columns) + x] = new Vector2(p.X / tile.X, p.Z / tile.Y);
+                var w = layerWeights[Index(sx, sz)];
+                weights[(z * columns) + x] = new Color(w.X, w.Y, w.Z, w.W);
             }
         }
 
@@ -140,8 +203,16 @@ public sealed class TerrainData
             }
         }
 
-        return new Mesh("terrain", positions, indices, uvs: uvs);
+        return new Mesh("terrain", positions, indices, uvs: uvs, colors: weights);
     }
+
+    private static Vector4 OnlyLayer(int layer) => layer switch
+    {
+        0 => Vector4.UnitX,
+        1 => Vector4.UnitY,
+        2 => Vector4.UnitZ,
+        _ => Vector4.UnitW,
+    };
 
     private int Index(int x, int z)
     {

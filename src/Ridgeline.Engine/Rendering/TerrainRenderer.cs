@@ -1,11 +1,11 @@
 namespace Ridgeline.Engine.Rendering;
 
-/// <summary>Draws a height field at its object's position, textured by the data's first layer.</summary>
+/// <summary>Draws a height field at its object's position, its texture layers blended by the data's layer weights.</summary>
 public sealed class TerrainRenderer : Component
 {
     public TerrainData? Data { get; set; }
 
-    /// <summary>Tint and shading; when it has no main texture the first layer's texture is used.</summary>
+    /// <summary>Tint; its main texture, when it has one, stands in for the first layer's.</summary>
     public Material Material { get; set; } = new("terrain", Color.White);
 
     /// <summary>Height in world metres at a world point over the terrain.</summary>

@@ -19,9 +19,17 @@ public static class RigBodyVisual
         return follower;
     }
 
-    /// <summary>The joint objects nested as the skeleton is, standing in the rest pose, with each part's mesh on its joint.</summary>
+    /// <summary>
+    /// The joint objects nested as the skeleton is, standing in the rest pose, with each part's mesh
+    /// on its joint; the model is one render group, so the whole body can be drawn at once.
+    /// </summary>
     public static List<Transform> BuildJoints(SceneObject model, RigSkeleton skeleton, RigBody body)
     {
+        if (model.GetComponent<RenderGroup>() is null)
+        {
+            model.AddComponent<RenderGroup>();
+        }
+
         var joints = new List<Transform>(skeleton.Count);
         for (var i = 0; i < skeleton.Count; i++)
         {

@@ -34,7 +34,7 @@ public static partial class FrontEndScenes
     {
         GamePictures.Register(scene.Loop!);
         MenuIcons.Register(scene.Loop!);
-        MenuBackdrop.Build(scene);
+        MenuBackdrop.Build(scene, setup.GroundLayers);
         var canvas = CanvasRoot(scene, MenuCanvasName);
         var menu = canvas.AddComponent<MainMenuController>();
         AddSource(canvas, setup.Click, looping: false);

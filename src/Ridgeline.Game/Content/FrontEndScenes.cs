@@ -32,6 +32,9 @@ public sealed class FrontEndSetup
 
     /// <summary>False for a level whose file could not be read; its button shows it cannot be played.</summary>
     public Func<LevelSlot, bool> IsLevelAvailable { get; init; } = _ => true;
+
+    /// <summary>Where each look lays its layers over its ground: the valley behind the main menu too.</summary>
+    public GroundLayerRules GroundLayers { get; init; } = GroundLayerRules.None;
 }
 
 /// <summary>

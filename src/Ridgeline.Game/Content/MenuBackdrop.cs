@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Game.Art;
+using Ridgeline.Game.Content.Levels;
 using Ridgeline.Game.Scenery;
 
 namespace Ridgeline.Game.Content;
@@ -16,10 +17,10 @@ internal static class MenuBackdrop
 
     private static readonly Material Props = new("menu.prop", Color.White);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, GroundLayerRules groundLayers)
     {
         var heights = TerrainGenerator.Generate(new TerrainSettings { Seed = 7, Resolution = 49, WorldSize = 200f, Amplitude = 9f, FlatRadius = 28f, FlatBlend = 20f });
-        GameplayTerrain.Ground(scene, heights, TerrainTextures.Layers(TerrainLook.Grass));
+        GameplayTerrain.Ground(scene, heights, TerrainTextures.Layers(TerrainLook.Grass)).Data!.PaintLayers(groundLayers.For(TerrainLook.Grass));
         // The ground stands at its lowest height, so a sampled height is a world height.
         var waterLevel = heights.SampleHeight(0f, 0f) + 0.3f;
 

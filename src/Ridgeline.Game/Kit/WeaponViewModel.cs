@@ -39,6 +39,7 @@ public sealed class WeaponViewModel : Component
         view.model = new Matrix4x4[view.rig.JointCount];
         var holder = weaponObject.CreateChild("View");
         holder.Layer = Layers.FirstPerson;
+        holder.AddComponent<RenderGroup>();
         foreach (var part in FirstPersonBody.Get(kind).Parts)
         {
             var partObject = holder.CreateChild(part.Mesh.Name);

@@ -47,6 +47,56 @@ public class TerrainDataTests
         }
     }
 
+    // The ramp's samples stand at 0, 5 and 10 m along X, every one on a 45° slope. Expected
+    // weights (ground, earth, rock) at the three, low to high.
+    [Theory]
+    [InlineData(false, 0f, "1 0 0 | 1 0 0 | 1 0 0")]
+    [InlineData(false, 1f, "0 0 1 | 0 0 1 | 0 0 1")]
+    [InlineData(true, 0f, "0 1 0 | 0.5 0.5 0 | 1 0 0")]
+    [InlineData(true, 1f, "0 0 1 | 0 0 1 | 0 0 1")]
+    [InlineData(false, 0.5f, "0.5 0 0.5 | 0.5 0 0.5 | 0.5 0 0.5")]
+    [InlineData(true, 0.5f, "0 0.5 0.5 | 0.25 0.25 0.5 | 0.5 0 0.5")]
+    public void Layer_rules_lay_each_layer_over_the_ones_before_by_height_and_slope(bool earthBelow4m, float rockOverSlopes, string expected)
+    {
+        var data = Ramp();
+        var rules = new List<TerrainLayerRule>();
+        if (earthBelow4m)
+        {
+            rules.Add(new TerrainLayerRule(1, Height: new TerrainRamp(6f, 4f)));
+        }
+
+        if (rockOverSlopes > 0f)
+        {
+            rules.Add(new TerrainLayerRule(2, Slope: new TerrainRamp(30f, 30f), Strength: rockOverSlopes));
+        }
+
+        var version = data.Version;
+        data.PaintLayers(rules);
+
+        Assert.True(data.Version > version);
+        Assert.Equal(45f, data.SlopeDegrees(1, 1), 2);
+        var samples = expected.Split('|');
+        for (var x = 0; x < 3; x++)
+        {
+            var w = samples[x].Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(float.Parse).ToArray();
+            var got = data.GetLayerWeights(x, 1);
+            Assert.True(Vector4.Distance(got, new Vector4(w[0], w[1], w[2], 0f)) < 1e-4f, $"sample {x}: got {got}, expected {samples[x]}");
+        }
+    }
+
+    [Fact]
+    public void The_mesh_carries_each_samples_layer_weights_in_its_vertex_colours_and_rules_past_four_layers_are_refused()
+    {
+        var data = Ramp();
+        data.PaintLayers([new TerrainLayerRule(1, Height: new TerrainRamp(6f, 4f)), new TerrainLayerRule(3, Height: new TerrainRamp(8f, 10f))]);
+
+        var mesh = data.CreateMesh(1, 0, 1, 2);
+
+        Assert.Equal(new Color(0.5f, 0.5f, 0f, 0f), mesh.Colors![0]);
+        Assert.Equal(new Color(0f, 0f, 0f, 1f), mesh.Colors[1]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => data.PaintLayers([new TerrainLayerRule(4)]));
+    }
+
     [Fact]
     public void Wrong_sizes_are_refused()
     {

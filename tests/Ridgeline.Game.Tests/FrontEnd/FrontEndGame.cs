@@ -73,6 +73,7 @@ internal sealed class FrontEndGame
             UrlOpener = Opener,
             GameplayBuilder = gameplay,
             IsLevelAvailable = available ?? (_ => true),
+            GroundLayers = GroundLayerRules.Load(Levels.LevelContent.Folder),
             Gameplay = new GameplaySetup
             {
                 Levels = [.. Enumerable.Range(0, levels).Select(i => MissionScene.MakeLevel("Level" + i, c => c.isKillEnemies = true))],

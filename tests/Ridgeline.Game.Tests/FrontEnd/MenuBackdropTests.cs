@@ -14,7 +14,11 @@ public sealed class MenuBackdropTests
         var game = FrontEndGame.AtMainMenu();
         var camera = Camera.Main(game.Loop)!;
         Assert.Equal(MenuBackdrop.CameraName, camera.SceneObject.Name);
-        Assert.NotNull(game.Active.FindComponent<TerrainRenderer>());
+        var valley = game.Active.FindComponent<TerrainRenderer>()!.Data!;
+        var layers = Enumerable.Range(0, valley.Resolution * valley.Resolution).Select(i => valley.GetLayerWeights(i % valley.Resolution, i / valley.Resolution)).ToList();
+        Assert.Contains(layers, w => w.Y > 0.5f); // earth down by the lake
+        Assert.Contains(layers, w => w.Z > 0.5f); // rock on the valley's sides
+        Assert.Contains(layers, w => w.X > 0.99f);
         Assert.InRange(game.Get<Image>("MainMenuCanvas/Background").Color.A, 0.2f, 0.7f);
 
         var from = camera.Transform.Position;

@@ -87,7 +87,7 @@ public static class LevelFileReader
     }
 
     /// <summary>"$.actors[2].position" → "actors[2].position".</summary>
-    private static string FieldOf(JsonException e)
+    internal static string FieldOf(JsonException e)
     {
         var path = e.Path;
         if (string.IsNullOrEmpty(path) || path == "$")
@@ -106,7 +106,7 @@ public static class LevelFileReader
     }
 
     /// <summary>The parser's message without its own path and position suffixes, with the line.</summary>
-    private static string Problem(JsonException e)
+    internal static string Problem(JsonException e)
     {
         var message = e.Message;
         var cut = message.IndexOf(" Path: ", StringComparison.Ordinal);

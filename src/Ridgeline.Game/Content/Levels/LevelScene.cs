@@ -46,7 +46,7 @@ public static class LevelScene
             AchievementSounds = sounds.AchievementSounds,
         };
         GameplayScene.Build(scene, setup);
-        PaintGround(scene, chosen.look);
+        PaintGround(scene, chosen.look, levels.GroundLayers);
         SceneDressing.Dress(scene);
     }
 
@@ -60,10 +60,13 @@ public static class LevelScene
     /// <summary>
     /// The terrain painter's normal layers are the level's own look (it resets to them on every
     /// level but the second). A survival game is not painted: it keeps the layers the last level left.
+    /// Where each layer shows is the look's rule either way.
     /// </summary>
-    private static void PaintGround(Scene scene, TerrainLook look)
+    private static void PaintGround(Scene scene, TerrainLook look, GroundLayerRules rules)
     {
-        if (scene.Find(GameplayTerrain.ObjectName)?.GetComponent<DynamicTerrainTexture>() is not { } painter)
+        var ground = scene.Find(GameplayTerrain.ObjectName);
+        ground?.GetComponent<TerrainRenderer>()?.Data?.PaintLayers(rules.For(look));
+        if (ground?.GetComponent<DynamicTerrainTexture>() is not { } painter)
         {
             return;
         }

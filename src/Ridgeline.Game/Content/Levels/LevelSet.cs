@@ -20,11 +20,12 @@ public sealed class LevelSet
 
     private readonly Dictionary<LevelSlot, LevelFileException> problems;
 
-    private LevelSet(IReadOnlyList<LevelFile> levels, LevelFile survival, Dictionary<LevelSlot, LevelFileException> problems)
+    private LevelSet(IReadOnlyList<LevelFile> levels, LevelFile survival, Dictionary<LevelSlot, LevelFileException> problems, GroundLayerRules groundLayers)
     {
         Levels = levels;
         Survival = survival;
         this.problems = problems;
+        GroundLayers = groundLayers;
     }
 
     /// <summary>The file played in each place of the play order (the stand-in for an unavailable one).</summary>
@@ -32,16 +33,22 @@ public sealed class LevelSet
 
     public LevelFile Survival { get; }
 
+    /// <summary>Where each look lays its layers over its ground.</summary>
+    public GroundLayerRules GroundLayers { get; }
+
     /// <summary>Why each unavailable level cannot be played.</summary>
     public IReadOnlyDictionary<LevelSlot, LevelFileException> Problems => problems;
 
     /// <summary>A set of already checked files in a play order of one's own (a bonus level played first, a test).</summary>
     public static LevelSet Of(IReadOnlyList<LevelFile> levels, LevelFile survival) =>
-        levels.Count > 0 ? new LevelSet(levels, survival, []) : throw new ArgumentException("at least one level is needed", nameof(levels));
+        levels.Count > 0 ? new LevelSet(levels, survival, [], GroundLayerRules.None) : throw new ArgumentException("at least one level is needed", nameof(levels));
 
     public bool IsAvailable(LevelSlot slot) => !problems.ContainsKey(slot);
 
-    /// <summary>Reads the levels folder of <paramref name="contentFolder"/>.</summary>
+    /// <summary>
+    /// Reads the levels folder of <paramref name="contentFolder"/> and its ground layer rules (a
+    /// fault in those is logged and the grounds show their first layer alone: it costs the look, not a level).
+    /// </summary>
     public static LevelSet Load(string contentFolder)
     {
         var folder = Path.Combine(contentFolder, FolderName);
@@ -68,7 +75,20 @@ public sealed class LevelSet
             Log.Error($"{problem.Message}; {slot} is unavailable");
         }
 
-        return new LevelSet([.. read.Select(level => level ?? standIn)], survival, problems);
+        return new LevelSet([.. read.Select(level => level ?? standIn)], survival, problems, ReadGroundLayers(contentFolder));
+    }
+
+    private static GroundLayerRules ReadGroundLayers(string contentFolder)
+    {
+        try
+        {
+            return GroundLayerRules.Load(contentFolder);
+        }
+        catch (LevelFileException e)
+        {
+            Log.Error($"{e.Message}; the grounds show their first layer alone");
+            return GroundLayerRules.None;
+        }
     }
 
     /// <summary>The file of the level object the mission controller will choose (its own rule: a stored index outside 0 to the last level object but one, or to the last after a direct start, wraps to 0).</summary>
