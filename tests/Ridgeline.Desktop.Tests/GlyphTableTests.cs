@@ -30,6 +30,18 @@ public class GlyphTableTests
         Assert.False(table.TryGet(0x10FFFF, out _));
         Assert.False(table.TryGet(-1, out _));
         Assert.Equal((32, 40, 28), (table.Size, table.LineHeight, table.Baseline));
+        Assert.Equal((1f, false), (table.ImageScale, table.IsDistanceField));
+    }
+
+    [Fact]
+    public void A_distance_field_atlas_keeps_its_metrics_and_reads_its_image_scale()
+    {
+        var table = GlyphAtlasFile.Parse(Atlas.Replace("\"baseline\":28,", "\"baseline\":28,\"imageScale\":0.625,\"spread\":4,", StringComparison.Ordinal), "ui-atlas.json");
+
+        Assert.Equal((0.625f, 4, true), (table.ImageScale, table.Spread, table.IsDistanceField));
+        Assert.True(table.TryGet('A', out var a));
+        Assert.Equal(new Glyph(65, 0, 0, 18, 24, 1, 4, 20), a);
+        Assert.Equal((20 + 16) * 2f, table.Measure("A?", 64f).Width);
     }
 
     [Fact]
@@ -48,6 +60,9 @@ public class GlyphTableTests
 
     [Theory]
     [InlineData("{\"size\":32,\"lineHeight\":40,\"baseline\":28}", "ui-atlas.json: 'glyphs' must be an array")]
+    [InlineData("{\"size\":32,\"lineHeight\":40,\"baseline\":28,\"imageScale\":0,\"spread\":4,\"glyphs\":[]}", "ui-atlas.json: image scale 0 must be positive and spread 4 not negative")]
+    [InlineData("{\"size\":32,\"lineHeight\":40,\"baseline\":28,\"imageScale\":1,\"spread\":-1,\"glyphs\":[]}", "ui-atlas.json: image scale 1 must be positive and spread -1 not negative")]
+    [InlineData("{\"size\":32,\"lineHeight\":40,\"baseline\":28,\"imageScale\":\"big\",\"glyphs\":[]}", "ui-atlas.json: 'imageScale' must be a number")]
     [InlineData("{\"lineHeight\":40,\"baseline\":28,\"glyphs\":[]}", "ui-atlas.json: 'size' must be a whole number")]
     [InlineData("{\"size\":0,\"lineHeight\":40,\"baseline\":28,\"glyphs\":[]}", "ui-atlas.json: font size 0 and line height 40 must be positive")]
     [InlineData("{\"size\":32,\"lineHeight\":40,\"baseline\":28,\"glyphs\":[{\"cp\":65,\"x\":0,\"y\":0,\"w\":1,\"h\":1,\"ox\":0,\"oy\":0}]}", "ui-atlas.json: glyphs[0].adv must be a number")]

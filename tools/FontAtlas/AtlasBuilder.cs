@@ -5,21 +5,33 @@ namespace Ridgeline.Tools.FontAtlas;
 
 /// <summary>
 /// Renders a set of codepoints from a Latin font and a CJK fallback font with raylib's CPU-side
-/// font functions (no window), packs them into one image and describes where each glyph landed.
-/// Latin glyphs come from the first font; whatever it lacks comes from the second, scaled so both
-/// share one em size and moved onto the Latin baseline.
+/// font functions (no window) and packs them into one signed-distance-field image: text drawn from
+/// it stays sharp from small labels to 4K titles. Latin glyphs come from the first font; whatever it
+/// lacks comes from the second, scaled so both share one em size and moved onto the Latin baseline.
+/// Metrics (advances, offsets, line height) are those of the font at <c>size</c> pixels; the image holds
+/// each glyph at <c>imageSize</c> pixels, its field computed from a rendering <see cref="Oversample"/> times larger.
 /// </summary>
 public sealed unsafe class AtlasBuilder
 {
     public const int MaxAtlasSide = 2048;
 
+    /// <summary>How much larger than the metrics size the glyphs are rendered for their distance field.</summary>
+    public const int Oversample = 4;
+
     private readonly int size;
     private readonly int padding;
+    private readonly float imageScale;
+    private readonly int spread;
 
-    public AtlasBuilder(int size, int padding)
+    /// <param name="size">Pixel size of the metrics (layout depends on it: keep it to keep text where it is).</param>
+    /// <param name="imageSize">Pixel size the glyphs are stored at in the image.</param>
+    /// <param name="spread">How far, in image pixels, the field reaches either side of an outline.</param>
+    public AtlasBuilder(int size, int imageSize, int spread, int padding)
     {
         this.size = size;
         this.padding = padding;
+        this.spread = spread;
+        imageScale = imageSize / (float)size;
     }
 
     /// <summary>Codepoints neither font could draw, after <see cref="Build"/>.</summary>
@@ -29,86 +41,114 @@ public sealed unsafe class AtlasBuilder
     {
         using var latin = new LoadedFont(latinPath);
         using var cjk = new LoadedFont(cjkPath);
-
-        float emPixels = size * latin.Metrics.UnitsPerEm / (float)(latin.Metrics.Ascender - latin.Metrics.Descender);
-        int cjkSize = cjk.Metrics.SizeForEm(emPixels);
-        int baseline = (int)(latin.Metrics.Ascender * latin.Metrics.ScaleFor(size));
-        int cjkShift = baseline - (int)(cjk.Metrics.Ascender * cjk.Metrics.ScaleFor(cjkSize));
         var m = latin.Metrics;
         int lineHeight = (int)MathF.Round((m.Ascender - m.Descender + m.LineGap) * m.ScaleFor(size));
+        int baseline = (int)(m.Ascender * m.ScaleFor(size));
 
-        using var latinGlyphs = latin.Render(size, [.. codepoints]);
-        int[] fallback = [.. codepoints.Where((_, i) => !latinGlyphs.Has(i))];
-        using var cjkGlyphs = cjk.Render(cjkSize, fallback);
+        using var metrics = FontPair.Render(latin, cjk, size, codepoints);
+        using var large = FontPair.Render(latin, cjk, size * Oversample, codepoints);
+        Missing.AddRange(metrics.Missing);
 
-        // Every glyph in codepoint order, with the shift that puts it on the common baseline.
-        var rendered = new List<(GlyphInfo Info, int Shift)>();
-        int fallbackIndex = 0;
-        int spaceAdvance = 0;
-        for (int i = 0; i < codepoints.Count; i++)
+        // Blanks carry no ink: they get an advance but no place in the image.
+        var inked = metrics.Glyphs.Where(g => HasInk(g.Info)).ToList();
+        var cells = new GlyphInfo[inked.Count];
+        try
         {
-            int cp = latinGlyphs[i].Value;
-            if (latinGlyphs.Has(i))
+            for (int i = 0; i < inked.Count; i++)
             {
-                rendered.Add((latinGlyphs[i], 0));
-                if (cp == ' ') spaceAdvance = latinGlyphs[i].AdvanceX;
+                var source = large.Find(inked[i].Info.Value);
+                cells[i] = FieldCell(inked[i], source);
             }
-            else if (cjkGlyphs.Has(fallbackIndex))
+
+            return Pack(cells, metrics.Glyphs, imagePath, lineHeight, baseline);
+        }
+        finally
+        {
+            foreach (var cell in cells)
             {
-                rendered.Add((cjkGlyphs[fallbackIndex++], cjkShift));
+                Raylib.MemFree(cell.Image.Data);
             }
-            else
+        }
+    }
+
+    /// <summary>
+    /// The distance field of one glyph over its box at the metrics size plus <see cref="spread"/> pixels
+    /// on every side, sampled from the large rendering: 128 on the outline, 0 and 255 at the spread.
+    /// </summary>
+    private GlyphInfo FieldCell(ShiftedGlyph glyph, ShiftedGlyph? source)
+    {
+        int width = (int)MathF.Ceiling(glyph.Info.Image.Width * imageScale) + (2 * spread);
+        int height = (int)MathF.Ceiling(glyph.Info.Image.Height * imageScale) + (2 * spread);
+        var data = (byte*)Raylib.MemAlloc((uint)(width * height));
+        var cell = new GlyphInfo
+        {
+            Value = glyph.Info.Value,
+            Image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale },
+        };
+        new Span<byte>(data, width * height).Clear();
+        if (source is not { } large || !HasInk(large.Info))
+        {
+            return cell;
+        }
+
+        var image = large.Info.Image;
+        int margin = (int)MathF.Ceiling(spread / imageScale * Oversample) + 2;
+        var field = DistanceField.FromCoverage(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height), image.Width, image.Height, margin);
+        float largeLeft = large.Info.OffsetX - margin, largeTop = large.Info.OffsetY + large.Shift - margin;
+        float toImage = imageScale / Oversample;
+        for (int y = 0; y < height; y++)
+        {
+            float lineY = glyph.Info.OffsetY + glyph.Shift + ((y - spread + 0.5f) / imageScale);
+            for (int x = 0; x < width; x++)
             {
-                fallbackIndex++;
-                if (Rune.IsWhiteSpace(new Rune(cp)))
-                {
-                    // Blanks the fonts leave empty (no-break and ideographic space) still advance the pen.
-                    int advance = cp >= 0x2E80 ? (int)MathF.Round(emPixels) : spaceAdvance;
-                    rendered.Add((new GlyphInfo { Value = cp, AdvanceX = advance }, 0));
-                }
-                else
-                {
-                    Missing.Add(cp);
-                }
+                float penX = glyph.Info.OffsetX + ((x - spread + 0.5f) / imageScale);
+                float distance = field.Sample((penX * Oversample) - largeLeft, (lineY * Oversample) - largeTop) * toImage;
+                data[(y * width) + x] = (byte)Math.Clamp(MathF.Round((0.5f + (distance / (2f * spread))) * 255f), 0f, 255f);
             }
         }
 
-        // Blanks carry no ink: they get an advance but no place in the image.
-        var inked = rendered.Where(g => HasInk(g.Info)).ToList();
-        var infos = inked.Select(g => g.Info).ToArray();
+        return cell;
+    }
+
+    private AtlasLayout Pack(GlyphInfo[] cells, IReadOnlyList<ShiftedGlyph> glyphs, string imagePath, int lineHeight, int baseline)
+    {
         Rectangle* recs = null;
         Image atlas;
-        fixed (GlyphInfo* first = infos)
+        int cellSize = (int)MathF.Ceiling(size * imageScale) + (2 * spread);
+        fixed (GlyphInfo* first = cells)
         {
-            atlas = Raylib.GenImageFontAtlas(first, &recs, infos.Length, size, padding, 1);
+            atlas = Raylib.GenImageFontAtlas(first, &recs, cells.Length, cellSize, padding, 1);
         }
         try
         {
             if (atlas.Width > MaxAtlasSide || atlas.Height > MaxAtlasSide)
             {
-                throw new AtlasTooLargeException($"The atlas would be {atlas.Width}×{atlas.Height}, over {MaxAtlasSide}×{MaxAtlasSide}: use a smaller size.");
+                throw new AtlasTooLargeException($"The atlas would be {atlas.Width}×{atlas.Height}, over {MaxAtlasSide}×{MaxAtlasSide}: use a smaller image size.");
             }
             var placed = new Dictionary<int, Rectangle>();
-            for (int i = 0; i < infos.Length; i++)
+            for (int i = 0; i < cells.Length; i++)
             {
                 var r = recs[i];
                 if (r.X < 0 || r.Y < 0 || r.X + r.Width > atlas.Width || r.Y + r.Height > atlas.Height)
                 {
-                    throw new InvalidOperationException($"Glyph U+{infos[i].Value:X4} did not fit into the {atlas.Width}×{atlas.Height} atlas.");
+                    throw new InvalidOperationException($"Glyph U+{cells[i].Value:X4} did not fit into the {atlas.Width}×{atlas.Height} atlas.");
                 }
-                placed[infos[i].Value] = r;
+                placed[cells[i].Value] = r;
             }
             if (!Raylib.ExportImage(atlas, imagePath))
             {
                 throw new IOException($"Could not write {imagePath}.");
             }
-            var glyphs = rendered.Select(g =>
+            // A glyph's rectangle starts where its box starts in the image, inside the cell's spread;
+            // its size stays that of the box at the metrics size.
+            var atlasGlyphs = glyphs.Select(g =>
             {
-                var r = placed.GetValueOrDefault(g.Info.Value);
-                return new AtlasGlyph(g.Info.Value, (int)r.X, (int)r.Y, (int)r.Width, (int)r.Height,
+                bool inked = placed.TryGetValue(g.Info.Value, out var r);
+                return new AtlasGlyph(g.Info.Value, inked ? (int)r.X + spread : 0, inked ? (int)r.Y + spread : 0,
+                    inked ? g.Info.Image.Width : 0, inked ? g.Info.Image.Height : 0,
                     g.Info.OffsetX, g.Info.OffsetY + g.Shift, g.Info.AdvanceX);
             }).ToList();
-            return new AtlasLayout(size, lineHeight, baseline, atlas.Width, atlas.Height, glyphs);
+            return new AtlasLayout(size, lineHeight, baseline, imageScale, spread, atlas.Width, atlas.Height, atlasGlyphs);
         }
         finally
         {
@@ -119,6 +159,83 @@ public sealed unsafe class AtlasBuilder
 
     private static bool HasInk(GlyphInfo glyph) =>
         glyph.Image.Data != null && glyph.Image.Width > 0 && glyph.Image.Height > 0 && !Rune.IsWhiteSpace(new Rune(glyph.Value));
+
+    /// <summary>A glyph with the vertical shift that puts it on the common baseline.</summary>
+    private readonly record struct ShiftedGlyph(GlyphInfo Info, int Shift);
+
+    /// <summary>Every codepoint rendered at one size: from the Latin font, else from the CJK font.</summary>
+    private sealed class FontPair : IDisposable
+    {
+        private readonly RenderedGlyphs latinGlyphs;
+        private readonly RenderedGlyphs cjkGlyphs;
+        private readonly Dictionary<int, int> byCodepoint = [];
+
+        private FontPair(RenderedGlyphs latinGlyphs, RenderedGlyphs cjkGlyphs)
+        {
+            this.latinGlyphs = latinGlyphs;
+            this.cjkGlyphs = cjkGlyphs;
+        }
+
+        public List<ShiftedGlyph> Glyphs { get; } = [];
+
+        public List<int> Missing { get; } = [];
+
+        public ShiftedGlyph? Find(int codepoint) => byCodepoint.TryGetValue(codepoint, out int i) ? Glyphs[i] : null;
+
+        public static FontPair Render(LoadedFont latin, LoadedFont cjk, int pixelSize, IReadOnlyCollection<int> codepoints)
+        {
+            float emPixels = pixelSize * latin.Metrics.UnitsPerEm / (float)(latin.Metrics.Ascender - latin.Metrics.Descender);
+            int cjkSize = cjk.Metrics.SizeForEm(emPixels);
+            int baseline = (int)(latin.Metrics.Ascender * latin.Metrics.ScaleFor(pixelSize));
+            int cjkShift = baseline - (int)(cjk.Metrics.Ascender * cjk.Metrics.ScaleFor(cjkSize));
+
+            var latinGlyphs = latin.Render(pixelSize, [.. codepoints]);
+            int[] fallback = [.. codepoints.Where((_, i) => !latinGlyphs.Has(i))];
+            var pair = new FontPair(latinGlyphs, cjk.Render(cjkSize, fallback));
+            int fallbackIndex = 0;
+            int spaceAdvance = 0;
+            for (int i = 0; i < codepoints.Count; i++)
+            {
+                int cp = latinGlyphs[i].Value;
+                if (latinGlyphs.Has(i))
+                {
+                    pair.Add(latinGlyphs[i], 0);
+                    if (cp == ' ') spaceAdvance = latinGlyphs[i].AdvanceX;
+                }
+                else if (pair.cjkGlyphs.Has(fallbackIndex))
+                {
+                    pair.Add(pair.cjkGlyphs[fallbackIndex++], cjkShift);
+                }
+                else
+                {
+                    fallbackIndex++;
+                    if (Rune.IsWhiteSpace(new Rune(cp)))
+                    {
+                        // Blanks the fonts leave empty (no-break and ideographic space) still advance the pen.
+                        int advance = cp >= 0x2E80 ? (int)MathF.Round(emPixels) : spaceAdvance;
+                        pair.Add(new GlyphInfo { Value = cp, AdvanceX = advance }, 0);
+                    }
+                    else
+                    {
+                        pair.Missing.Add(cp);
+                    }
+                }
+            }
+            return pair;
+        }
+
+        private void Add(GlyphInfo info, int shift)
+        {
+            byCodepoint[info.Value] = Glyphs.Count;
+            Glyphs.Add(new ShiftedGlyph(info, shift));
+        }
+
+        public void Dispose()
+        {
+            latinGlyphs.Dispose();
+            cjkGlyphs.Dispose();
+        }
+    }
 
     /// <summary>A font file held in raylib's memory.</summary>
     private sealed class LoadedFont : IDisposable

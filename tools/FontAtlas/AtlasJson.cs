@@ -10,7 +10,7 @@ public static class AtlasJson
     {
         var json = new StringBuilder();
         json.Append(CultureInfo.InvariantCulture,
-            $"{{\"size\":{layout.Size},\"lineHeight\":{layout.LineHeight},\"baseline\":{layout.Baseline},\"glyphs\":[");
+            $"{{\"size\":{layout.Size},\"lineHeight\":{layout.LineHeight},\"baseline\":{layout.Baseline},\"imageScale\":{layout.ImageScale},\"spread\":{layout.Spread},\"glyphs\":[");
         for (int i = 0; i < layout.Glyphs.Count; i++)
         {
             var g = layout.Glyphs[i];

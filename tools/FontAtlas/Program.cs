@@ -2,11 +2,12 @@ using System.Globalization;
 using Raylib_cs;
 using Ridgeline.Tools.FontAtlas;
 
-// Builds the game's glyph atlas from every text the game shows.
+// Builds the game's glyph atlas (a signed distance field) from every text the game shows.
 // Usage: dotnet run --project tools/FontAtlas -- --out content/fonts
-//        [--root DIR] [--latin-font FILE] [--cjk-font FILE] [--size PX] [--padding PX]
+//        [--root DIR] [--latin-font FILE] [--cjk-font FILE] [--size PX] [--image-size PX] [--spread PX] [--padding PX]
+// --size sets the metrics text is laid out with; --image-size how large glyphs are stored.
 
-const string Usage = "usage: FontAtlas --out DIR [--root DIR] [--latin-font FILE] [--cjk-font FILE] [--size PX] [--padding PX]";
+const string Usage = "usage: FontAtlas --out DIR [--root DIR] [--latin-font FILE] [--cjk-font FILE] [--size PX] [--image-size PX] [--spread PX] [--padding PX]";
 
 var options = new Dictionary<string, string>(StringComparer.Ordinal);
 for (int i = 0; i < args.Length; i++)
@@ -18,7 +19,7 @@ for (int i = 0; i < args.Length; i++)
     }
     options[args[i][2..]] = args[++i];
 }
-string[] known = ["out", "root", "latin-font", "cjk-font", "size", "padding"];
+string[] known = ["out", "root", "latin-font", "cjk-font", "size", "image-size", "spread", "padding"];
 if (!options.ContainsKey("out") || options.Keys.Any(k => !known.Contains(k)))
 {
     Console.Error.WriteLine(Usage);
@@ -31,9 +32,10 @@ try
     string root = options.TryGetValue("root", out var r) ? Path.GetFullPath(r) : TextSources.FindRepoRoot(Environment.CurrentDirectory);
     string latinFont = options.GetValueOrDefault("latin-font") ?? FindSystemFont("DejaVuSans.ttf");
     string cjkFont = options.GetValueOrDefault("cjk-font") ?? FindSystemFont("DroidSansFallbackFull.ttf");
-    // Without --size: the largest of 80, 72, 64... px whose atlas fits (both languages' texts together are many glyphs).
-    int[] sizes = options.TryGetValue("size", out var asked) ? [int.Parse(asked, CultureInfo.InvariantCulture)] : [80, 72, 64, 56, 48];
-    int padding = int.Parse(options.GetValueOrDefault("padding") ?? "4", CultureInfo.InvariantCulture);
+    int size = Number("size", 64);
+    int imageSize = Number("image-size", 40);
+    int spread = Number("spread", 4);
+    int padding = Number("padding", 2);
 
     var samples = TextSources.Collect(root);
     var codepoints = CharacterSet.Build(samples);
@@ -42,27 +44,14 @@ try
     string jsonPath = Path.Combine(outDir, "ui-atlas.json");
 
     Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-    AtlasBuilder builder;
-    AtlasLayout layout;
-    for (int attempt = 0; ; attempt++)
-    {
-        builder = new AtlasBuilder(sizes[attempt], padding);
-        try
-        {
-            layout = builder.Build(latinFont, cjkFont, codepoints, imagePath);
-            break;
-        }
-        catch (AtlasTooLargeException) when (attempt + 1 < sizes.Length)
-        {
-            Console.WriteLine($"{sizes[attempt]} px does not fit; trying {sizes[attempt + 1]} px");
-        }
-    }
+    var builder = new AtlasBuilder(size, imageSize, spread, padding);
+    var layout = builder.Build(latinFont, cjkFont, codepoints, imagePath);
     File.WriteAllText(jsonPath, AtlasJson.Write(layout));
 
     Console.WriteLine($"{samples.Count} texts scanned, {codepoints.Count} characters, {layout.Glyphs.Count} glyphs");
     Console.WriteLine($"latin: {latinFont}\ncjk:   {cjkFont}");
     Console.WriteLine($"{imagePath}: {layout.ImageWidth}×{layout.ImageHeight}, {new FileInfo(imagePath).Length / 1024} KB");
-    Console.WriteLine($"{jsonPath}: size {layout.Size}, line height {layout.LineHeight}, baseline {layout.Baseline}");
+    Console.WriteLine($"{jsonPath}: size {layout.Size} stored at {layout.ImageScale * layout.Size:0} px, line height {layout.LineHeight}, baseline {layout.Baseline}");
     if (builder.Missing.Count > 0)
     {
         Console.Error.WriteLine("No font has a glyph for: " + string.Join(" ", builder.Missing.Select(cp => $"U+{cp:X4} '{char.ConvertFromUtf32(cp)}'")));
@@ -75,6 +64,9 @@ catch (Exception e) when (e is IOException or InvalidDataException or InvalidOpe
     Console.Error.WriteLine($"FontAtlas: {e.Message}");
     return 1;
 }
+
+int Number(string name, int fallback) =>
+    options.TryGetValue(name, out var given) ? int.Parse(given, CultureInfo.InvariantCulture) : fallback;
 
 static string FindSystemFont(string fileName)
 {

@@ -4,9 +4,11 @@ namespace Ridgeline.Desktop.Text;
 
 /// <summary>
 /// Reads the description of a glyph atlas:
-/// {"size":N,"lineHeight":N,"baseline":N,"glyphs":[{"cp":int,"x":..,"y":..,"w":..,"h":..,"ox":..,"oy":..,"adv":..}]}.
-/// Offsets are from the pen, Y from the top of the line. Anything malformed is an error naming the
-/// file and the field.
+/// {"size":N,"lineHeight":N,"baseline":N,["imageScale":F,"spread":N,]"glyphs":[{"cp":int,"x":..,"y":..,"w":..,"h":..,"ox":..,"oy":..,"adv":..}]}.
+/// Offsets are from the pen, Y from the top of the line; x and y are image pixels, every other
+/// length pixels at the size. With a spread the image is a distance field reaching that many image
+/// pixels from each outline, its glyphs stored imageScale times the size (without: a plain image at the size).
+/// Anything malformed is an error naming the file and the field.
 /// </summary>
 public static class GlyphAtlasFile
 {
@@ -24,6 +26,8 @@ public static class GlyphAtlasFile
             var size = Int(root, "size", source);
             var lineHeight = Int(root, "lineHeight", source);
             var baseline = Int(root, "baseline", source);
+            var imageScale = root.TryGetProperty("imageScale", out _) ? Number(root, "imageScale", source, "") : 1f;
+            var spread = root.TryGetProperty("spread", out _) ? Int(root, "spread", source) : 0;
             if (!root.TryGetProperty("glyphs", out var list) || list.ValueKind != JsonValueKind.Array)
             {
                 throw new InvalidDataException($"{source}: 'glyphs' must be an array");
@@ -54,7 +58,7 @@ public static class GlyphAtlasFile
                 glyphs.Add(glyph);
             }
 
-            return new GlyphTable(size, lineHeight, baseline, glyphs);
+            return new GlyphTable(size, lineHeight, baseline, glyphs, imageScale, spread);
         }
         catch (JsonException e)
         {

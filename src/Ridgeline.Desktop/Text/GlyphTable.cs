@@ -12,12 +12,20 @@ public sealed class GlyphTable
     private readonly int[] dense;
     private readonly Dictionary<int, int> sparse = [];
 
-    public GlyphTable(int size, int lineHeight, int baseline, IReadOnlyList<Glyph> glyphs)
+    public GlyphTable(int size, int lineHeight, int baseline, IReadOnlyList<Glyph> glyphs, float imageScale = 1f, int spread = 0)
     {
         if (size <= 0 || lineHeight <= 0)
         {
             throw new ArgumentException($"font size {size} and line height {lineHeight} must be positive");
         }
+
+        if (!(imageScale > 0f) || !float.IsFinite(imageScale) || spread < 0)
+        {
+            throw new ArgumentException($"image scale {imageScale} must be positive and spread {spread} not negative");
+        }
+
+        ImageScale = imageScale;
+        Spread = spread;
 
         Size = size;
         LineHeight = lineHeight;
@@ -54,6 +62,14 @@ public sealed class GlyphTable
     public int Size { get; }
 
     public int LineHeight { get; }
+
+    /// <summary>Image pixels per pixel at <see cref="Size"/>: a glyph's box covers Width × ImageScale pixels of the image.</summary>
+    public float ImageScale { get; }
+
+    /// <summary>Image pixels the distance field reaches from an outline; 0 for a plain (coverage) image.</summary>
+    public int Spread { get; }
+
+    public bool IsDistanceField => Spread > 0;
 
     public int Baseline { get; }
 

@@ -8,8 +8,8 @@ namespace Ridgeline.Desktop.Text;
 
 /// <summary>
 /// Draws text from one glyph atlas, looking every character up in a <see cref="GlyphTable"/>.
-/// Uses the shipped atlas (content/fonts/ui-atlas.png and .json) when it is there, else
-/// raylib's built-in Latin font. Text is laid out by <see cref="TextLayout"/>; drawing never allocates.
+/// Uses the shipped atlas (content/fonts/ui-atlas.png and .json, a distance field drawn through
+/// <see cref="TextShader"/>) when it is there, else raylib's built-in Latin font. Text is laid out by <see cref="TextLayout"/>; drawing never allocates.
 /// </summary>
 internal sealed unsafe class TextDrawer : IDisposable
 {
@@ -18,12 +18,14 @@ internal sealed unsafe class TextDrawer : IDisposable
 
     private readonly Texture2D texture;
     private readonly bool ownsTexture;
+    private readonly TextShader? shader;
 
-    private TextDrawer(GlyphTable glyphs, Texture2D texture, bool ownsTexture, string source)
+    private TextDrawer(GlyphTable glyphs, Texture2D texture, bool ownsTexture, string source, TextShader? shader = null)
     {
         Glyphs = glyphs;
         this.texture = texture;
         this.ownsTexture = ownsTexture;
+        this.shader = shader;
         Source = source;
     }
 
@@ -44,15 +46,23 @@ internal sealed unsafe class TextDrawer : IDisposable
                 try
                 {
                     var table = GlyphAtlasFile.Parse(File.ReadAllText(description), description);
+                    var shader = table.IsDistanceField ? TextShader.TryLoad() : null;
+                    if (table.IsDistanceField && shader is null)
+                    {
+                        Log.Warning("the text shader did not compile; using the built-in Latin font");
+                        return FromDefaultFont();
+                    }
+
                     var atlas = Raylib.LoadTexture(image);
                     if (atlas.Id != 0)
                     {
-                        // Drawn at 80 px and filtered down through mipmaps, glyphs stay sharp large and smooth small.
+                        // Mipmaps keep small text from shimmering; the field keeps large text sharp.
                         Raylib.GenTextureMipmaps(ref atlas);
                         Raylib.SetTextureFilter(atlas, TextureFilter.Trilinear);
-                        return new TextDrawer(table, atlas, ownsTexture: true, "atlas");
+                        return new TextDrawer(table, atlas, ownsTexture: true, "atlas", shader);
                     }
 
+                    shader?.Dispose();
                     Log.Warning($"glyph atlas image {image} could not be loaded; using the built-in Latin font");
                 }
                 catch (Exception e) when (e is InvalidDataException or IOException)
@@ -79,6 +89,12 @@ internal sealed unsafe class TextDrawer : IDisposable
 
         var inverseWidth = 1f / texture.Width;
         var inverseHeight = 1f / texture.Height;
+        var imageScale = Glyphs.ImageScale;
+        if (shader is not null)
+        {
+            Raylib.BeginShaderMode(shader.Shader);
+        }
+
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Normal3f(0f, 0f, 1f);
@@ -95,8 +111,8 @@ internal sealed unsafe class TextDrawer : IDisposable
             Rlgl.Color4ub(ColorBytes.Channel(c.R), ColorBytes.Channel(c.G), ColorBytes.Channel(c.B), ColorBytes.Channel(c.A));
             var u0 = glyph.X * inverseWidth;
             var v0 = glyph.Y * inverseHeight;
-            var u1 = (glyph.X + glyph.Width) * inverseWidth;
-            var v1 = (glyph.Y + glyph.Height) * inverseHeight;
+            var u1 = (glyph.X + (glyph.Width * imageScale)) * inverseWidth;
+            var v1 = (glyph.Y + (glyph.Height * imageScale)) * inverseHeight;
             var topLeft = origin + (placed.Position.X * axisX) + (placed.Position.Y * axisY);
             var across = glyph.Width * placed.Scale * axisX;
             var down = glyph.Height * placed.Scale * axisY;
@@ -109,6 +125,10 @@ internal sealed unsafe class TextDrawer : IDisposable
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+        if (shader is not null)
+        {
+            Raylib.EndShaderMode();
+        }
     }
 
     private static void Quad(Vector2 topLeft, Vector2 across, Vector2 down, float u0, float v0, float u1, float v1)
@@ -130,6 +150,8 @@ internal sealed unsafe class TextDrawer : IDisposable
         {
             Raylib.UnloadTexture(texture);
         }
+
+        shader?.Dispose();
     }
 
     private static TextDrawer FromDefaultFont()

@@ -62,12 +62,19 @@ public class AtlasCoverageTests
         int width = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16));
         int height = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20));
 
+        // Glyph sizes are at the metrics size; the image stores them imageScale times that, a field reaching spread pixels further.
+        using var description = System.Text.Json.JsonDocument.Parse(File.ReadAllText(AtlasJsonPath));
+        float scale = description.RootElement.GetProperty("imageScale").GetSingle();
+        int spread = description.RootElement.GetProperty("spread").GetInt32();
         Assert.InRange(width, 1, 2048);
         Assert.InRange(height, 1, 2048);
-        Assert.All(atlas.Glyphs, g =>
+        Assert.InRange(spread, 1, 16);
+        Assert.All(atlas.Glyphs.Where(g => g.Width > 0), g =>
         {
-            Assert.InRange(g.X + g.Width, 0, width);
-            Assert.InRange(g.Y + g.Height, 0, height);
+            Assert.InRange(g.X - spread, 0, width);
+            Assert.InRange(g.Y - spread, 0, height);
+            Assert.InRange(g.X + (g.Width * scale) + spread, 0, width);
+            Assert.InRange(g.Y + (g.Height * scale) + spread, 0, height);
         });
         Assert.All(atlas.Glyphs.Where(g => !Rune.IsWhiteSpace(new Rune(g.Codepoint))), g => Assert.True(g.Width > 0 && g.Height > 0, $"U+{g.Codepoint:X4} has no ink"));
         Assert.All(atlas.Glyphs, g => Assert.True(g.Advance > 0, $"U+{g.Codepoint:X4} does not advance"));
