@@ -36,6 +36,11 @@ try
     int imageSize = Number("image-size", 40);
     int spread = Number("spread", 4);
     int padding = Number("padding", 2);
+    if (size < 1 || imageSize < 1 || spread < 1 || padding < 0)
+    {
+        Console.Error.WriteLine("FontAtlas: --size, --image-size and --spread must be at least 1, --padding not negative");
+        return 64;
+    }
 
     var samples = TextSources.Collect(root);
     var codepoints = CharacterSet.Build(samples);
