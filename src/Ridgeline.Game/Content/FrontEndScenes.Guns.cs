@@ -94,9 +94,11 @@ public static partial class FrontEndScenes
         effect.SceneObject.SetActive(false);
         popup.noVideoEffect = effect.SceneObject;
 
-        popup.startButton = Button(obj, "StartBtn", "guns.start", BottomRight, new Vector2(-40f, 40f), new Vector2(440f, 110f), menu.nextFromGunSelection, key: Key.Enter);
+        // Enter starts the mission (its caption says so) while the focus is left where it starts.
+        popup.startButton = Button(obj, "StartBtn", "guns.start", BottomRight, new Vector2(-40f, 40f), new Vector2(440f, 110f), menu.nextFromGunSelection);
         Button(obj, "StoreBtn", "menu.store", BottomCentre, new Vector2(0f, 40f), new Vector2(300f, 90f), menu.showStoreOnClick);
-        Button(obj, "BackBtn", "common.backEsc", BottomLeft, new Vector2(40f, 40f), new Vector2(300f, 90f), menu.backeFromGunSelection, key: Key.Escape);
+        var back = Button(obj, "BackBtn", "common.backEsc", BottomLeft, new Vector2(40f, 40f), new Vector2(300f, 90f), menu.backeFromGunSelection);
+        KeyFocus(obj, back, first: popup.startButton);
     }
 
     /// <summary>The pop-up's icon of one choice: its name over the gun's picture (none for "no gun").</summary>
@@ -202,6 +204,7 @@ public static partial class FrontEndScenes
         var offer = panel.watchVideoBtn.SceneObject.AddComponent<RewardedVideoOffer>();
         offer.rewardHandler = panel.Instance_OnRewardedVideoCallBack;
         panel.watchVideoBtn.OnClick.AddListener(offer.WatchVideo);
+        KeyFocus(obj, back: panel.backBtn);
         var effect = Place(window.SceneObject, "Effect", TopCentre, new Vector2(0f, -20f), new Vector2(700f, 60f));
         Panel(effect, AccentColor).RaycastTarget = false;
         Label(effect.SceneObject, "Text", "video.requesting", 34, Centre, Vector2.Zero, new Vector2(680f, 56f));

@@ -49,7 +49,7 @@ public static partial class FrontEndScenes
             GoToGuns(menu);
         });
         MarkUnavailable(mode, survival, setup.IsLevelAvailable(LevelSlot.Survival));
-        Button(mode, "BackBtn", "common.backEsc", BottomLeft, new Vector2(40f, 40f), new Vector2(300f, 90f), menu.backFomLevelSelection, key: Key.Escape);
+        KeyFocus(mode, back: Button(mode, "BackBtn", "common.backEsc", BottomLeft, new Vector2(40f, 40f), new Vector2(300f, 90f), menu.backFomLevelSelection));
 
         Label(levels, "Title", "levels.title", 80, TopCentre, new Vector2(0f, -180f), new Vector2(900f, 110f)).Color = AccentColor;
         for (var i = 0; i < LevelButtons; i++)
@@ -60,12 +60,12 @@ public static partial class FrontEndScenes
             MarkUnavailable(levels, button, setup.IsLevelAvailable(new LevelSlot(i)));
         }
 
-        Button(levels, "BackBtn", "common.back", BottomLeft, new Vector2(40f, 40f), new Vector2(300f, 90f), () =>
+        KeyFocus(levels, back: Button(levels, "BackBtn", "common.backEsc", BottomLeft, new Vector2(40f, 40f), new Vector2(300f, 90f), () =>
         {
             menu.btnClick?.Play();
             levels.SetActive(false);
             mode.SetActive(true);
-        });
+        }));
     }
 
     /// <summary>
