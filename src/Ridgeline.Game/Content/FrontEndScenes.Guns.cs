@@ -6,6 +6,7 @@ using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Ads;
 using Ridgeline.Game.FrontEnd;
+using Ridgeline.Game.Hud;
 using Ridgeline.Game.Hud.Desktop;
 using Ridgeline.Game.Mission;
 using Ridgeline.Game.Texts;
@@ -157,7 +158,14 @@ public static partial class FrontEndScenes
 
         selector.previosGunBtn = Button(obj, "PreviousBtn", "guns.previous", Centre, new Vector2(-675f, 250f), new Vector2(300f, 80f), selector.previosGunOnClick, key: Key.Up);
         selector.nextGunBtn = Button(obj, "NextBtn", "guns.next", Centre, new Vector2(-675f, -250f), new Vector2(300f, 80f), selector.nextGunOnClick, key: Key.Down);
-        Button(obj, "DoneBtn", "guns.done", BottomRight, new Vector2(-40f, 40f), new Vector2(360f, 100f), selector.doneSelection, key: Key.Enter);
+        selector.previosGunBtn.GetComponent<ButtonShortcut>()!.padButton = GamepadButton.DPadUp;
+        selector.nextGunBtn.GetComponent<ButtonShortcut>()!.padButton = GamepadButton.DPadDown;
+        // Up and down run the strip; left and right go between the card's buy or equip and done,
+        // where the focus starts, so Enter is done as its caption says.
+        var done = Button(obj, "DoneBtn", "guns.done", BottomRight, new Vector2(-40f, 40f), new Vector2(360f, 100f), selector.doneSelection);
+        var focus = KeyFocus(obj, back: done, first: done);
+        focus.buttons.RemoveAll(b => b == selector.previosGunBtn || b == selector.nextGunBtn);
+        focus.acrossOnly = true;
     }
 
     private static bool Within(RectTransform inner, RectTransform outer)

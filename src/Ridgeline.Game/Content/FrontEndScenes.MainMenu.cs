@@ -232,7 +232,9 @@ public static partial class FrontEndScenes
         menu.ExitPanel = exit;
         Label(exitWindow, "Question", "exit.question", 48, Centre, new Vector2(0f, 70f), new Vector2(800f, 80f));
         Button(exitWindow, "YesBtn", "common.quit", BottomCentre, new Vector2(-180f, 50f), new Vector2(280f, 90f), menu.GameExitt_Yes);
-        KeyFocus(exit, back: Button(exitWindow, "NoBtn", "common.cancel", BottomCentre, new Vector2(180f, 50f), new Vector2(280f, 90f), menu.GameExitt_No));
+        // Staying is where the focus starts: a stray Enter does not quit.
+        var stay = Button(exitWindow, "NoBtn", "common.cancel", BottomCentre, new Vector2(180f, 50f), new Vector2(280f, 90f), menu.GameExitt_No);
+        KeyFocus(exit, back: stay, first: stay);
 
         var (welcome, welcomeWindow) = Dialog(canvas, "WelcomeMsg", new Vector2(1000f, 460f));
         menu.welcomeMsgObj = welcome;

@@ -101,7 +101,7 @@ public static partial class FrontEndScenes
     /// Keyboard and gamepad focus over every button under <paramref name="panel"/>, in the order
     /// they were made, <paramref name="first"/> ahead of them; Esc (B) presses <paramref name="back"/>.
     /// </summary>
-    private static void KeyFocus(SceneObject panel, Ridgeline.Engine.UI.Button? back = null, Ridgeline.Engine.UI.Button? first = null)
+    private static Ridgeline.Game.Settings.ButtonFocus KeyFocus(SceneObject panel, Ridgeline.Engine.UI.Button? back = null, Ridgeline.Engine.UI.Button? first = null)
     {
         var focus = panel.AddComponent<Ridgeline.Game.Settings.ButtonFocus>();
         if (first is not null)
@@ -111,6 +111,7 @@ public static partial class FrontEndScenes
 
         focus.buttons.AddRange(panel.GetComponentsInChildren<Ridgeline.Engine.UI.Button>(includeInactive: true).Where(b => b != first));
         focus.back = back;
+        return focus;
     }
 
     private static readonly System.Numerics.Vector2 Centre = new(0.5f, 0.5f);

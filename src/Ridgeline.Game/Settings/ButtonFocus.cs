@@ -20,11 +20,13 @@ public sealed class ButtonFocus : Component
 
     public Button? back;
 
+    /// <summary>Left and right only: up and down are the panel's own keys (a strip that scrolls).</summary>
+    public bool acrossOnly;
+
     // Made per component, not shared with the copies of a pop-up made from a template.
     private MenuMoveReader moves = new();
     private FocusFrame frame = new();
     private Button? hovered;
-    private long shownFrame;
 
     public Button? Focused { get; private set; }
 
@@ -34,7 +36,6 @@ public sealed class ButtonFocus : Component
     {
         Focused = null;
         hovered = null;
-        shownFrame = Loop!.Clock.FrameCount;
     }
 
     protected override void OnDisable() => frame.Clear();
@@ -54,9 +55,8 @@ public sealed class ButtonFocus : Component
         }
 
         var move = moves.Read(InputSystem.Of(this), Loop!.Clock.RealTimeSinceStartup);
-        if (Loop.Clock.FrameCount == shownFrame)
+        if (move == MenuMove.None || (acrossOnly && move is MenuMove.Up or MenuMove.Down))
         {
-            // The key that brought the panel up works the panel it came from, not this one too.
             return;
         }
 

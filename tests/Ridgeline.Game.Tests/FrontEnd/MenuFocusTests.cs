@@ -125,4 +125,101 @@ public sealed class MenuFocusTests
         Key(game, Engine.Input.Key.Down);
         Assert.Equal("StoreBtn", Focused(game, Main)!.SceneObject.Name);
     }
+
+    [Fact]
+    public void The_exit_question_starts_on_staying()
+    {
+        var game = FrontEndGame.AtMainMenu();
+        var exit = FrontEndScenes.MenuCanvasName + "/ExitPanel";
+        game.Click(Main + "/ExitBtn");
+        Assert.Equal("NoBtn", Focused(game, exit)!.SceneObject.Name);
+
+        Key(game, Engine.Input.Key.Enter);
+
+        Assert.False(game.Find(exit).ActiveSelf);
+        Assert.True(game.Find(Main).ActiveSelf);
+    }
+
+    [Fact]
+    public void The_Esc_that_closes_the_hosts_advert_leaves_the_store_under_it_open()
+    {
+        var game = FrontEndGame.AtMainMenu(standIn: true);
+        game.Click(Main + "/StoreBtn");
+        game.StandIn!.Call("ChaPing");
+        game.Host.Step(FrontEndGame.Frame);
+        Assert.True(game.StandIn.Screens.Interstitial.ActiveInHierarchy);
+
+        Key(game, Engine.Input.Key.Escape);
+
+        Assert.False(game.StandIn.Screens.Interstitial.ActiveInHierarchy);
+        Assert.True(game.Find(FrontEndScenes.StorePath).ActiveSelf);
+    }
+
+    [Fact]
+    public void A_gamepad_goes_down_through_the_mode_and_level_panels_and_B_climbs_back_one_panel_at_a_time()
+    {
+        var game = FrontEndGame.AtMainMenu();
+        Pad(game, GamepadButton.A);
+        Assert.True(game.Find(FrontEndScenes.ModePanelPath).ActiveInHierarchy);
+        Assert.Equal("LevelModeBtn", Focused(game, FrontEndScenes.ModePanelPath)!.SceneObject.Name);
+        Pad(game, GamepadButton.A);
+        Assert.True(game.Find(FrontEndScenes.LevelsPath).ActiveInHierarchy);
+
+        // Level 1 first; right along the open row, and down past the locked row to the back button.
+        Assert.Equal("Level1", Focused(game, FrontEndScenes.LevelsPath)!.SceneObject.Name);
+        Pad(game, GamepadButton.DPadRight);
+        Assert.Equal("Level2", Focused(game, FrontEndScenes.LevelsPath)!.SceneObject.Name);
+        Pad(game, GamepadButton.DPadDown);
+        Assert.Equal("BackBtn", Focused(game, FrontEndScenes.LevelsPath)!.SceneObject.Name);
+
+        Pad(game, GamepadButton.B);
+        Assert.True(game.Find(FrontEndScenes.ModePanelPath).ActiveInHierarchy);
+        Pad(game, GamepadButton.B);
+        Assert.False(game.Find(FrontEndScenes.LevelSelectionPath).ActiveSelf);
+        game.Host.StepSeconds(1f, FrontEndGame.Frame); // the main panel comes back after a moment
+        Assert.True(game.Find(Main).ActiveSelf);
+    }
+
+    [Fact]
+    public void In_the_store_over_the_gun_selection_Esc_goes_back_to_the_guns_and_no_further()
+    {
+        var game = FrontEndGame.AtMainMenu();
+        game.OpenGunSelection();
+        Assert.Equal("StartBtn", Focused(game, FrontEndScenes.WeaponPopupPath)!.SceneObject.Name);
+        game.Click(FrontEndScenes.WeaponPopupPath + "/StoreBtn");
+        Assert.True(game.Find(FrontEndScenes.StorePath).ActiveSelf);
+
+        Key(game, Engine.Input.Key.Escape);
+
+        Assert.False(game.Find(FrontEndScenes.StorePath).ActiveSelf);
+        Assert.True(game.Find(FrontEndScenes.WeaponPopupPath).ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_gun_strip_runs_on_the_d_pad_while_left_and_right_reach_the_cards_button_and_B_is_done()
+    {
+        var game = FrontEndGame.AtMainMenu();
+        game.OpenGunSelection();
+        game.Click(FrontEndScenes.WeaponPopupPath + "/SelectGunBtn");
+        var selector = FrontEndScenes.GunSelectorPath;
+        Assert.Equal("DoneBtn", Focused(game, selector)!.SceneObject.Name);
+
+        Pad(game, GamepadButton.DPadLeft);
+        var first = Focused(game, selector)!;
+        Assert.Contains(first.SceneObject.Name, new[] { "BuyBtn", "SelectBtn" });
+        Pad(game, GamepadButton.DPadRight);
+        Assert.Equal("DoneBtn", Focused(game, selector)!.SceneObject.Name);
+
+        Pad(game, GamepadButton.DPadDown); // the strip's next gun, not the focus
+        game.Host.StepSeconds(1f, FrontEndGame.Frame);
+        Assert.Equal("DoneBtn", Focused(game, selector)!.SceneObject.Name);
+        Pad(game, GamepadButton.DPadLeft);
+        var next = Focused(game, selector)!;
+        Assert.Contains(next.SceneObject.Name, new[] { "BuyBtn", "SelectBtn" });
+        Assert.NotEqual(first.Transform.Parent, next.Transform.Parent);
+
+        Pad(game, GamepadButton.B);
+        Assert.False(game.Find(selector).ActiveSelf);
+        Assert.True(game.Find(FrontEndScenes.WeaponPopupPath).ActiveInHierarchy);
+    }
 }
