@@ -17,9 +17,6 @@ public sealed class FocusFrame
     private EngineColor framedColor;
     private float framedWidth;
 
-    /// <summary>The picture framed now, or null.</summary>
-    public Image? Framed => framed;
-
     /// <summary>Frames <paramref name="image"/> (null: none).</summary>
     public void Show(Image? image)
     {
