@@ -20,6 +20,9 @@ public sealed class ButtonFocus : Component
 
     public Button? back;
 
+    /// <summary>Where the focus starts when it is not on a button, if that can be clicked; else the first of <see cref="buttons"/>.</summary>
+    public Func<Button?>? start;
+
     /// <summary>Left and right only: up and down are the panel's own keys (a strip that scrolls).</summary>
     public bool acrossOnly;
 
@@ -45,7 +48,7 @@ public sealed class ButtonFocus : Component
         FollowPointer();
         if (Focused is null || !ButtonShortcut.CanBeClicked(Focused))
         {
-            Focused = buttons.FirstOrDefault(ButtonShortcut.CanBeClicked);
+            Focused = start?.Invoke() is { } chosen && ButtonShortcut.CanBeClicked(chosen) ? chosen : buttons.FirstOrDefault(ButtonShortcut.CanBeClicked);
         }
 
         frame.Show(Focused?.GetComponent<Image>());

@@ -165,10 +165,10 @@ public sealed class MenuFocusTests
         Pad(game, GamepadButton.A);
         Assert.True(game.Find(FrontEndScenes.LevelsPath).ActiveInHierarchy);
 
-        // Level 1 first; right along the open row, and down past the locked row to the back button.
-        Assert.Equal("Level1", Focused(game, FrontEndScenes.LevelsPath)!.SceneObject.Name);
-        Pad(game, GamepadButton.DPadRight);
-        Assert.Equal("Level2", Focused(game, FrontEndScenes.LevelsPath)!.SceneObject.Name);
+        // The circled next level first; left along the open row, and down past the locked row to the back button.
+        Assert.Equal("Level5", Focused(game, FrontEndScenes.LevelsPath)!.SceneObject.Name);
+        Pad(game, GamepadButton.DPadLeft);
+        Assert.Equal("Level4", Focused(game, FrontEndScenes.LevelsPath)!.SceneObject.Name);
         Pad(game, GamepadButton.DPadDown);
         Assert.Equal("BackBtn", Focused(game, FrontEndScenes.LevelsPath)!.SceneObject.Name);
 
