@@ -6,6 +6,7 @@ using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Ads;
 using Ridgeline.Game.FrontEnd;
+using Ridgeline.Game.Hud;
 using Ridgeline.Game.Hud.Desktop;
 using Ridgeline.Game.Mission;
 using Ridgeline.Game.Texts;
@@ -94,9 +95,11 @@ public static partial class FrontEndScenes
         effect.SceneObject.SetActive(false);
         popup.noVideoEffect = effect.SceneObject;
 
-        popup.startButton = Button(obj, "StartBtn", "guns.start", BottomRight, new Vector2(-40f, 40f), new Vector2(440f, 110f), menu.nextFromGunSelection, key: Key.Enter);
+        // Enter starts the mission (its caption says so) while the focus is left where it starts.
+        popup.startButton = Button(obj, "StartBtn", "guns.start", BottomRight, new Vector2(-40f, 40f), new Vector2(440f, 110f), menu.nextFromGunSelection);
         Button(obj, "StoreBtn", "menu.store", BottomCentre, new Vector2(0f, 40f), new Vector2(300f, 90f), menu.showStoreOnClick);
-        Button(obj, "BackBtn", "common.backEsc", BottomLeft, new Vector2(40f, 40f), new Vector2(300f, 90f), menu.backeFromGunSelection, key: Key.Escape);
+        var back = Button(obj, "BackBtn", "common.backEsc", BottomLeft, new Vector2(40f, 40f), new Vector2(300f, 90f), menu.backeFromGunSelection);
+        KeyFocus(obj, back, first: popup.startButton);
     }
 
     /// <summary>The pop-up's icon of one choice: its name over the gun's picture (none for "no gun").</summary>
@@ -155,7 +158,14 @@ public static partial class FrontEndScenes
 
         selector.previosGunBtn = Button(obj, "PreviousBtn", "guns.previous", Centre, new Vector2(-675f, 250f), new Vector2(300f, 80f), selector.previosGunOnClick, key: Key.Up);
         selector.nextGunBtn = Button(obj, "NextBtn", "guns.next", Centre, new Vector2(-675f, -250f), new Vector2(300f, 80f), selector.nextGunOnClick, key: Key.Down);
-        Button(obj, "DoneBtn", "guns.done", BottomRight, new Vector2(-40f, 40f), new Vector2(360f, 100f), selector.doneSelection, key: Key.Enter);
+        selector.previosGunBtn.GetComponent<ButtonShortcut>()!.padButton = GamepadButton.DPadUp;
+        selector.nextGunBtn.GetComponent<ButtonShortcut>()!.padButton = GamepadButton.DPadDown;
+        // Up and down run the strip; left and right go between the card's buy or equip and done,
+        // where the focus starts, so Enter is done as its caption says.
+        var done = Button(obj, "DoneBtn", "guns.done", BottomRight, new Vector2(-40f, 40f), new Vector2(360f, 100f), selector.doneSelection);
+        var focus = KeyFocus(obj, back: done, first: done);
+        focus.buttons.RemoveAll(b => b == selector.previosGunBtn || b == selector.nextGunBtn);
+        focus.acrossOnly = true;
     }
 
     private static bool Within(RectTransform inner, RectTransform outer)
@@ -202,6 +212,7 @@ public static partial class FrontEndScenes
         var offer = panel.watchVideoBtn.SceneObject.AddComponent<RewardedVideoOffer>();
         offer.rewardHandler = panel.Instance_OnRewardedVideoCallBack;
         panel.watchVideoBtn.OnClick.AddListener(offer.WatchVideo);
+        KeyFocus(obj, back: panel.backBtn);
         var effect = Place(window.SceneObject, "Effect", TopCentre, new Vector2(0f, -20f), new Vector2(700f, 60f));
         Panel(effect, AccentColor).RaycastTarget = false;
         Label(effect.SceneObject, "Text", "video.requesting", 34, Centre, Vector2.Zero, new Vector2(680f, 56f));

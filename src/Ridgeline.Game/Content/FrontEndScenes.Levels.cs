@@ -49,23 +49,26 @@ public static partial class FrontEndScenes
             GoToGuns(menu);
         });
         MarkUnavailable(mode, survival, setup.IsLevelAvailable(LevelSlot.Survival));
-        Button(mode, "BackBtn", "common.backEsc", BottomLeft, new Vector2(40f, 40f), new Vector2(300f, 90f), menu.backFomLevelSelection, key: Key.Escape);
+        KeyFocus(mode, back: Button(mode, "BackBtn", "common.backEsc", BottomLeft, new Vector2(40f, 40f), new Vector2(300f, 90f), menu.backFomLevelSelection));
 
         Label(levels, "Title", "levels.title", 80, TopCentre, new Vector2(0f, -180f), new Vector2(900f, 110f)).Color = AccentColor;
+        var levelButtons = new Button[LevelButtons];
         for (var i = 0; i < LevelButtons; i++)
         {
             var column = i % 5;
             var row = i / 5;
-            var button = LevelButton(levels, menu, i + 1, new Vector2(-560f + (column * 280f), 60f - (row * 260f)));
-            MarkUnavailable(levels, button, setup.IsLevelAvailable(new LevelSlot(i)));
+            levelButtons[i] = LevelButton(levels, menu, i + 1, new Vector2(-560f + (column * 280f), 60f - (row * 260f)));
+            MarkUnavailable(levels, levelButtons[i], setup.IsLevelAvailable(new LevelSlot(i)));
         }
 
-        Button(levels, "BackBtn", "common.back", BottomLeft, new Vector2(40f, 40f), new Vector2(300f, 90f), () =>
+        // The focus starts on the circled level, the one to play next.
+        var focus = KeyFocus(levels, back: Button(levels, "BackBtn", "common.backEsc", BottomLeft, new Vector2(40f, 40f), new Vector2(300f, 90f), () =>
         {
             menu.btnClick?.Play();
             levels.SetActive(false);
             mode.SetActive(true);
-        });
+        }));
+        focus.start = () => levelButtons.FirstOrDefault(b => b.GetComponent<LevelBtnController>()!.selectedCircle is { ActiveSelf: true });
     }
 
     /// <summary>

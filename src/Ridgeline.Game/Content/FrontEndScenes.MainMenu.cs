@@ -56,6 +56,8 @@ public static partial class FrontEndScenes
 
         var extra = canvas.AddComponent<ExtraButton>();
         BuildHostButtons(menu.mainMenuParent!, extra);
+        // The column first (the focus starts on its top button), then the host's row.
+        KeyFocus(menu.mainMenuParent!);
     }
 
     private static AudioSource AddSource(SceneObject obj, AudioClip? clip, bool looping)
@@ -167,7 +169,7 @@ public static partial class FrontEndScenes
         offer.rewardHandler = menu.Instance_OnRewardedVideoCallBack;
         watch.OnClick.AddListener(offer.WatchVideo);
         Button(store, "GiftBtn", "store.gift", Centre, new Vector2(0f, -120f), new Vector2(620f, 100f), menu.GiveStartRewardPopup);
-        Button(store, "BackBtn", "common.backEsc", BottomLeft, new Vector2(40f, 40f), new Vector2(300f, 90f), menu.backFromStore, key: Key.Escape);
+        KeyFocus(store, back: Button(store, "BackBtn", "common.backEsc", BottomLeft, new Vector2(40f, 40f), new Vector2(300f, 90f), menu.backFromStore));
     }
 
     /// <summary>The settings screen, with the publisher's privacy policy and the privacy statement on its bottom row.</summary>
@@ -220,6 +222,7 @@ public static partial class FrontEndScenes
         popUp.msg = Label(window.SceneObject, "Message", "", 38, Centre, new Vector2(0f, 20f), new Vector2(900f, 120f));
         popUp.button = Button(window.SceneObject, "ActionBtn", "", BottomCentre, new Vector2(0f, 40f), new Vector2(300f, 90f), null);
         popUp.buttonText = CaptionOf(popUp.button);
+        KeyFocus(root);
         return root;
     }
 
@@ -229,17 +232,19 @@ public static partial class FrontEndScenes
         menu.ExitPanel = exit;
         Label(exitWindow, "Question", "exit.question", 48, Centre, new Vector2(0f, 70f), new Vector2(800f, 80f));
         Button(exitWindow, "YesBtn", "common.quit", BottomCentre, new Vector2(-180f, 50f), new Vector2(280f, 90f), menu.GameExitt_Yes);
-        Button(exitWindow, "NoBtn", "common.cancel", BottomCentre, new Vector2(180f, 50f), new Vector2(280f, 90f), menu.GameExitt_No);
+        // Staying is where the focus starts: a stray Enter does not quit.
+        var stay = Button(exitWindow, "NoBtn", "common.cancel", BottomCentre, new Vector2(180f, 50f), new Vector2(280f, 90f), menu.GameExitt_No);
+        KeyFocus(exit, back: stay, first: stay);
 
         var (welcome, welcomeWindow) = Dialog(canvas, "WelcomeMsg", new Vector2(1000f, 460f));
         menu.welcomeMsgObj = welcome;
         Label(welcomeWindow, "Text", "welcome.text", 40, Centre, new Vector2(0f, 60f), new Vector2(900f, 160f));
-        Button(welcomeWindow, "TakeBtn", "common.gotIt", BottomCentre, new Vector2(0f, 50f), new Vector2(300f, 90f), menu.takeStartCashOnClick);
+        KeyFocus(welcome, back: Button(welcomeWindow, "TakeBtn", "common.gotIt", BottomCentre, new Vector2(0f, 50f), new Vector2(300f, 90f), menu.takeStartCashOnClick));
 
         var (more, moreWindow) = Dialog(canvas, "MoreGames", new Vector2(900f, 400f));
         menu.moreGamesObj = more;
         Label(moreWindow, "Text", "moreGames.opened", 40, Centre, new Vector2(0f, 60f), new Vector2(800f, 80f));
-        Button(moreWindow, "CloseBtn", "common.close", BottomCentre, new Vector2(0f, 50f), new Vector2(300f, 90f), () => more.SetActive(false));
+        KeyFocus(more, back: Button(moreWindow, "CloseBtn", "common.close", BottomCentre, new Vector2(0f, 50f), new Vector2(300f, 90f), () => more.SetActive(false)));
     }
 
     private static void BuildLoadingScreen(SceneObject canvas, MainMenuController menu)

@@ -55,7 +55,7 @@ internal static class SettingsScreenBuilder
 
     public static BuiltSettings Build(SceneObject screen, SettingsHooks hooks)
     {
-        Label(screen, "Title", "menu.settings", 72, TopCentre, new Vector2(0f, -30f), new Vector2(800f, 90f)).Color = SettingsScreen.FocusColor;
+        Label(screen, "Title", "menu.settings", 72, TopCentre, new Vector2(0f, -30f), new Vector2(800f, 90f)).Color = FocusFrame.Color;
         var controller = screen.AddComponent<SettingsScreen>();
         controller.closedTabColor = ButtonColor;
         var settings = PlayerSettings.For(screen.Scene!.Loop!);
@@ -168,7 +168,7 @@ internal static class SettingsScreenBuilder
         var (row, strip) = Row(page, name, labelKey);
         var track = Place(row, "Slider", RightMiddle, new Vector2(-200f, 0f), new Vector2(500f, 32f));
         Framed(Panel(track, TrackColor));
-        var fill = Panel(Fill(track.SceneObject, "Fill"), SettingsScreen.FocusColor);
+        var fill = Panel(Fill(track.SceneObject, "Fill"), FocusFrame.Color);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.RaycastTarget = false;

@@ -21,10 +21,6 @@ public sealed class SettingsScreen : Component
     public const string ControlsPage = "ControlsPage";
     public const string LanguagePage = "LanguagePage";
 
-    private const float FocusWidth = 4f;
-
-    public static readonly EngineColor FocusColor = new(0.95f, 0.62f, 0.12f);
-
     /// <summary>What is chosen (the open tab, the language in use): deep enough for a white caption.</summary>
     public static readonly EngineColor ChosenColor = new(0.62f, 0.36f, 0.05f);
 
@@ -41,9 +37,7 @@ public sealed class SettingsScreen : Component
     private readonly MenuMoveReader moves = new();
     private readonly SettingRow tabRow;
     private readonly SettingRow bottomRow;
-    private Image? framed;
-    private EngineColor framedColor;
-    private float framedWidth;
+    private readonly FocusFrame frame = new();
     private int shownVersion = -1;
     private int bottomFocus;
 
@@ -149,7 +143,7 @@ public sealed class SettingsScreen : Component
             RefreshValues();
         }
 
-        if (!CanvasSystem.For(Loop!).KeysReach(SceneObject) || IsCovered())
+        if (GetComponent<RectTransform>() is not { } rect || !MenuKeys.Reach(this, rect.ScreenBounds.Center))
         {
             return;
         }
@@ -162,25 +156,6 @@ public sealed class SettingsScreen : Component
     }
 
     private void OnSettingsChanged(GameSettings settings) => RefreshValues();
-
-    /// <summary>Whether a dialog is up over the screen (a question, a privacy page): the keys are its, not the screen's.</summary>
-    private bool IsCovered()
-    {
-        if (GetComponent<RectTransform>() is not { } rect || CanvasSystem.For(Loop!).Raycast(rect.ScreenBounds.Center) is not { } hit)
-        {
-            return false;
-        }
-
-        for (var t = hit.Transform; t is not null; t = t.Parent)
-        {
-            if (t == Transform)
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
 
     private List<SettingRow> Focusable()
     {
@@ -195,21 +170,5 @@ public sealed class SettingsScreen : Component
         return rows;
     }
 
-    /// <summary>Frames the focused row's picture, giving the one framed before back its own edge.</summary>
-    private void ShowFocus()
-    {
-        if (framed is not null)
-        {
-            framed.OutlineColor = framedColor;
-            framed.OutlineWidth = framedWidth;
-        }
-
-        framed = Focused.Frame();
-        if (framed is not null)
-        {
-            (framedColor, framedWidth) = (framed.OutlineColor, framed.OutlineWidth);
-            framed.OutlineColor = FocusColor;
-            framed.OutlineWidth = FocusWidth;
-        }
-    }
+    private void ShowFocus() => frame.Show(Focused.Frame());
 }
