@@ -8,14 +8,15 @@ using Ridgeline.Game.Mission;
 /// Every level in play against the bare window: each level is loaded and started (its HUD up),
 /// then bare and level runs take turns, so a drift of the shared machine lands on both sides of
 /// each ratio instead of in it. Reports per level the median of the run-by-run ratios, the level's
-/// p99 over its median, managed bytes per frame and the draw calls.
+/// p99 over its median, managed bytes per frame and the draw calls. With a folder for shots it
+/// keeps each level's frame after the warm-up there instead of timing.
 /// </summary>
 internal static class LevelFrames
 {
     private const int Frames = 300;
     private const int Runs = 5;
 
-    public static void Run(GameLoop loop, DesktopHost host, Action bare, int levelCount, int? only)
+    public static void Run(GameLoop loop, DesktopHost host, Action bare, int levelCount, int? only, string? shots)
     {
         Console.WriteLine($"{"level",-10} {"bare ms",8} {"level ms",9} {"ratio",7} {"p99/med",8} {"bytes/frame",12} {"draws",6}");
         var times = new double[Frames];
@@ -28,6 +29,13 @@ internal static class LevelFrames
             {
                 Level();
                 bare();
+            }
+
+            var name = survival ? "survival" : "level " + slot;
+            if (shots is not null)
+            {
+                host.RunFrame(1f / 60f, Path.Combine(shots, name.Replace(' ', '-') + ".png"));
+                continue;
             }
 
             var ratios = new List<double>();
@@ -51,7 +59,6 @@ internal static class LevelFrames
             }
 
             var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
-            var name = survival ? "survival" : "level " + slot;
             Console.WriteLine($"{name,-10} {FrameTimer.MedianOf(bares),8:F3} {FrameTimer.MedianOf(levels),9:F3} {FrameTimer.MedianOf(ratios),6:F2}x {FrameTimer.MedianOf(tails),7:F2}x {bytes,12:F1} {host.DrawCalls,6}");
         }
     }

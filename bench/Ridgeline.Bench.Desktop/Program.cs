@@ -18,15 +18,18 @@ using Ridgeline.Game.Mission;
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Ridgeline.Bench.Desktop
 // With "winter" it measures the gameplay scene of the winter level (level index 1) instead; with
 // "levels" every level in play, its HUD up, in turns with the bare window ("levels N": level N
-// only, N = the level count for survival).
+// only, N = the level count for survival; "--shots DIR" after them keeps a frame of each level in
+// DIR instead of timing, to compare the look before and after a change).
 const int Frames = FrameTimer.Frames;
 
+string? shots = args is [.., "--shots", var folder] ? folder : null;
+var levelArgs = shots is null ? args : args[..^2];
 var winter = args is ["winter"];
-var everyLevel = args is ["levels"] or ["levels", _];
-int? onlyLevel = args is ["levels", var chosen] && int.TryParse(chosen, out var number) ? number : null;
-if ((args.Length > 0 && !winter && !everyLevel) || (args.Length == 2 && onlyLevel is null))
+var everyLevel = levelArgs is ["levels"] or ["levels", _];
+int? onlyLevel = levelArgs is ["levels", var chosen] && int.TryParse(chosen, out var number) ? number : null;
+if ((args.Length > 0 && !winter && !everyLevel) || (levelArgs.Length == 2 && onlyLevel is null))
 {
-    Console.Error.WriteLine("usage: dotnet run -c Release --project bench/Ridgeline.Bench.Desktop -- [winter | levels [N]]");
+    Console.Error.WriteLine("usage: dotnet run -c Release --project bench/Ridgeline.Bench.Desktop -- [winter | levels [N] [--shots DIR]]");
     return 2;
 }
 
@@ -64,7 +67,7 @@ static void Bare()
 
 if (everyLevel)
 {
-    LevelFrames.Run(loop, host, Bare, levelCount, onlyLevel);
+    LevelFrames.Run(loop, host, Bare, levelCount, onlyLevel, shots);
     return 0;
 }
 

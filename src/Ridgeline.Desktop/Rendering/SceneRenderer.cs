@@ -22,12 +22,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures = new();
     private readonly SceneShader shader = new();
-    private readonly TerrainShader groundShader = new();
+    /// <summary>The ground shader's forms by the layers they mix (see <see cref="TerrainLayerGroup"/>), made when first needed.</summary>
+    private readonly TerrainShader?[] groundShaders = new TerrainShader?[TerrainShader.AllLayers + 1];
     private readonly BillboardDrawer billboards = new();
     private readonly BodyBatches bodies = new();
     private readonly List<Camera> cameras = [];
     private readonly List<MeshRenderer> transparent = [];
-    private readonly Dictionary<TerrainData, (int Version, EngineMesh[] Chunks)> terrainMeshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<TerrainData, (int Version, TerrainPiece[] Pieces)> terrainMeshes = new(ReferenceEqualityComparer.Instance);
     private Raylib_cs.Material material;
     private Raylib_cs.Material groundMaterial;
     private List<StaticBatch> batches = [];
@@ -35,13 +36,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int batchedVersion = -1;
     private ViewFrustum frustum;
     private Vector2 screen;
+    private FrameLight frameLight;
+
+    /// <summary>Ground forms given this pass's <see cref="frameLight"/> and the terrain's tiling, bit per form.</summary>
+    private int groundFormsReady;
 
     public SceneRenderer()
     {
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
         groundMaterial = Raylib.LoadMaterialDefault();
-        groundMaterial.Shader = groundShader.Shader;
     }
 
     /// <summary>Meshes drawn in the last frame (each one draw call).</summary>
@@ -102,7 +106,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         meshes.Dispose();
         textures.Dispose();
         shader.Dispose();
-        groundShader.Dispose();
+        foreach (var form in groundShaders)
+        {
+            form?.Dispose();
+        }
+
         bodies.Dispose();
     }
 
@@ -197,10 +205,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var ambient = new Vector3(settings.AmbientColor.R, settings.AmbientColor.G, settings.AmbientColor.B) * settings.AmbientIntensity;
         var fog = new Vector4(settings.FogStart, settings.FogEnd, settings.FogEnabled ? 1f : 0f, 0f);
         var fogColor = new Vector3(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B);
-        var frame = new FrameLight(viewProjection, camera.Transform.Position, sunDirection, sunColor, ambient, fog, fogColor);
-        shader.SetFrame(frame);
-        groundShader.SetFrame(frame);
-        bodies.SetFrame(frame);
+        frameLight = new FrameLight(viewProjection, camera.Transform.Position, sunDirection, sunColor, ambient, fog, fogColor);
+        shader.SetFrame(frameLight);
+        bodies.SetFrame(frameLight);
+        groundFormsReady = 0;
     }
 
     private void DrawTerrains(RenderWorld world, int mask)
@@ -220,28 +228,52 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 terrainMeshes[data] = cached;
             }
 
-            BindGroundLayers(terrain.Material, data);
+            var tiling = BindGroundLayers(terrain.Material, data);
+            groundFormsReady = 0;
             var toWorld = terrain.Transform.LocalToWorld;
-            var chunks = cached.Chunks;
-            for (var c = 0; c < chunks.Length; c++)
+            var main = terrain.Material.Main;
+            var pieces = cached.Pieces;
+            for (var c = 0; c < pieces.Length; c++)
             {
-                if (InView(chunks[c], toWorld))
+                if (!InView(pieces[c].Bounds, toWorld))
                 {
-                    var gpuMesh = meshes.Get(chunks[c]);
-                    groundShader.SetObject(toWorld, terrain.Material.Main.Scale, terrain.Material.Main.Offset);
-                    Raylib.DrawMesh(gpuMesh, groundMaterial, Matrix4x4.Identity);
+                    continue;
+                }
+
+                var groups = pieces[c].Groups;
+                for (var g = 0; g < groups.Length; g++)
+                {
+                    var form = GroundForm(groups[g].Layers, tiling);
+                    groundMaterial.Shader = form.Shader;
+                    form.SetObject(toWorld, main.Scale, main.Offset);
+                    Raylib.DrawMesh(meshes.Get(groups[g].Mesh), groundMaterial, Matrix4x4.Identity);
                     DrawCalls++;
-                    Triangles += chunks[c].TriangleCount;
+                    Triangles += groups[g].Mesh.TriangleCount;
                 }
             }
         }
     }
 
+    /// <summary>The ground form mixing <paramref name="layers"/>, with this pass's light and the terrain's tiling.</summary>
+    private TerrainShader GroundForm(int layers, (Vector2 Second, Vector2 Third) tiling)
+    {
+        var form = groundShaders[layers] ??= new TerrainShader(layers);
+        if ((groundFormsReady & (1 << layers)) == 0)
+        {
+            form.SetFrame(frameLight);
+            form.SetLayerTiling(tiling.Second, tiling.Third);
+            groundFormsReady |= 1 << layers;
+        }
+
+        return form;
+    }
+
     /// <summary>
     /// The ground's layers on its texture units: the first is the material's main texture when it
-    /// has one (the mission sets it per level); a layer the data lacks repeats the first.
+    /// has one (the mission sets it per level); a layer the data lacks repeats the first. Gives the
+    /// second and third layers' repeats where the first repeats once.
     /// </summary>
-    private void BindGroundLayers(EngineMaterial look, TerrainData data)
+    private (Vector2 Second, Vector2 Third) BindGroundLayers(EngineMaterial look, TerrainData data)
     {
         var layers = data.Layers;
         var first = look.MainTexture ?? (layers.Count > 0 ? layers[0].Texture : null);
@@ -256,7 +288,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         groundMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = look.Color.ToRaylib();
-        groundShader.SetLayerTiling(repeats[1], repeats[2]);
+        return (repeats[1], repeats[2]);
     }
 
     private void DrawStaticBatches(int mask)
@@ -362,9 +394,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         transparent.Clear();
     }
 
-    private bool InView(EngineMesh mesh, in Matrix4x4 world)
+    private bool InView(EngineMesh mesh, in Matrix4x4 world) => InView(mesh.Bounds, world);
+
+    private bool InView(Ridgeline.Engine.Rendering.BoundingBox bounds, in Matrix4x4 world)
     {
-        var bounds = mesh.Bounds;
         var centre = Vector3.Transform(bounds.Center, world);
         var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
         return frustum.Sees(centre, bounds.Size.Length() * 0.5f * scale);

@@ -5,23 +5,39 @@ using EngineColor = Ridgeline.Engine.Color;
 namespace Ridgeline.Desktop.Rendering;
 
 /// <summary>
+/// Triangles of a ground piece that blend the same texture layers: bit i of <see cref="Layers"/>
+/// set when layer i weighs anything at one of their corners.
+/// </summary>
+internal readonly record struct TerrainLayerGroup(int Layers, Mesh Mesh);
+
+/// <summary>A square of the ground: its bounds for culling and its triangles in layer groups.</summary>
+internal sealed record TerrainPiece(BoundingBox Bounds, TerrainLayerGroup[] Groups)
+{
+    public int TriangleCount => Groups.Sum(g => g.Mesh.TriangleCount);
+}
+
+/// <summary>
 /// A terrain cut into square pieces (<see cref="CellsPerSide"/> cells on a side) the renderer can
 /// leave out when they are out of view, each faceted: every triangle has corners of its own
-/// carrying its face normal, so light worked out per vertex shades each face flat.
+/// carrying its face normal, so light worked out per vertex shades each face flat. A piece's
+/// triangles are grouped by the layers they blend, so the ground shader reads no texture a
+/// triangle gives no weight (each read is a large share of a software rasterizer's pixel cost,
+/// and most of a ground shows its first layer alone).
 /// </summary>
 internal static class TerrainPieces
 {
     public const int CellsPerSide = 16;
 
-    public static Mesh[] Cut(TerrainData data)
+    public static TerrainPiece[] Cut(TerrainData data)
     {
         var cells = data.Resolution - 1;
-        var pieces = new List<Mesh>();
+        var pieces = new List<TerrainPiece>();
         for (var z = 0; z < cells; z += CellsPerSide)
         {
             for (var x = 0; x < cells; x += CellsPerSide)
             {
-                pieces.Add(Faceted(data.CreateMesh(x, z, Math.Min(CellsPerSide, cells - x), Math.Min(CellsPerSide, cells - z))));
+                var faceted = Faceted(data.CreateMesh(x, z, Math.Min(CellsPerSide, cells - x), Math.Min(CellsPerSide, cells - z)));
+                pieces.Add(new TerrainPiece(faceted.Bounds, GroupByLayers(faceted)));
             }
         }
 
@@ -54,5 +70,61 @@ internal static class TerrainPieces
         }
 
         return new Mesh(smooth.Name, positions, indices, normals, uvs, colors);
+    }
+
+    /// <summary>
+    /// The triangles of <paramref name="faceted"/> (every corner its own vertex) split by the layers
+    /// they blend, in their order, groups by layer set; a mesh without weights is one group of the first layer.
+    /// </summary>
+    public static TerrainLayerGroup[] GroupByLayers(Mesh faceted)
+    {
+        if (faceted.Colors is not { } weights)
+        {
+            return [new TerrainLayerGroup(1, faceted)];
+        }
+
+        var triangles = new List<int>[TerrainShader.AllLayers + 1];
+        for (var t = 0; t < faceted.Indices.Length; t += 3)
+        {
+            // Corners without any weight blend to black, as the first layer times nothing does.
+            var layers = Math.Max(1, LayersUsed(weights[t]) | LayersUsed(weights[t + 1]) | LayersUsed(weights[t + 2]));
+            (triangles[layers] ??= []).Add(t);
+        }
+
+        var groups = new List<TerrainLayerGroup>();
+        for (var layers = 0; layers < triangles.Length; layers++)
+        {
+            if (triangles[layers] is { } chosen)
+            {
+                groups.Add(new TerrainLayerGroup(layers, Subset(faceted, chosen)));
+            }
+        }
+
+        return [.. groups];
+    }
+
+    /// <summary>The layers a vertex weighs: its colour's red, green and blue are layers 0, 1 and 2.</summary>
+    private static int LayersUsed(EngineColor weight) =>
+        (weight.R > 0f ? 1 : 0) | (weight.G > 0f ? 2 : 0) | (weight.B > 0f ? 4 : 0);
+
+    private static Mesh Subset(Mesh faceted, List<int> triangleStarts)
+    {
+        var count = triangleStarts.Count * 3;
+        var positions = new Vector3[count];
+        var normals = new Vector3[count];
+        var uvs = new Vector2[count];
+        var colors = new EngineColor[count];
+        var indices = new int[count];
+        for (var i = 0; i < count; i++)
+        {
+            var source = triangleStarts[i / 3] + (i % 3);
+            positions[i] = faceted.Positions[source];
+            normals[i] = faceted.Normals[source];
+            uvs[i] = faceted.Uvs![source];
+            colors[i] = faceted.Colors![source];
+            indices[i] = i;
+        }
+
+        return new Mesh(faceted.Name, positions, indices, normals, uvs, colors);
     }
 }

@@ -5,13 +5,17 @@ namespace Ridgeline.Desktop.Rendering;
 /// <summary>
 /// The ground's shader: up to three texture layers mixed by the weights each vertex carries in
 /// its colour, lit by the sun and ambient light and fogged per vertex. The ground covers half the
-/// screen, so the work per pixel is kept to the texture reads; its pieces come faceted (each
-/// triangle's corners share its face normal), so per-vertex light still shades every face flat.
+/// screen, so the work per pixel is kept to the texture reads, and each form of the shader reads
+/// only the layers it is made for (the triangles that weigh no other); its pieces come faceted
+/// (each triangle's corners share its face normal), so per-vertex light still shades every face flat.
 /// </summary>
 internal sealed class TerrainShader : WorldShader
 {
     /// <summary>Layers mixed: one per bound texture (texture0 to texture2).</summary>
     public const int Layers = 3;
+
+    /// <summary>The layer bits of the form that mixes them all.</summary>
+    public const int AllLayers = (1 << Layers) - 1;
 
     private const string VertexSource =
         """
@@ -45,8 +49,8 @@ internal sealed class TerrainShader : WorldShader
         }
         """;
 
-    private const string FragmentSource =
-        """
+    private static string FragmentSource(int layers) =>
+        $$"""
         #version 330
         in vec2 v_uv;
         in vec3 v_weights;
@@ -61,18 +65,33 @@ internal sealed class TerrainShader : WorldShader
         out vec4 finalColor;
         void main()
         {
-            vec3 ground = texture(texture0, v_uv).rgb * v_weights.x
-                + texture(texture1, v_uv * u_layerTiles.xy).rgb * v_weights.y
-                + texture(texture2, v_uv * u_layerTiles.zw).rgb * v_weights.z;
+            vec3 ground = {{LayerSum(layers)}};
             vec3 color = ground * colDiffuse.rgb * v_light;
             finalColor = vec4(mix(color, u_fogColor, v_fog), 1.0);
         }
         """;
 
+    /// <summary>Each layer's share of the ground colour: its texture at its tiling times its weight.</summary>
+    private static readonly string[] LayerTerms =
+    [
+        "texture(texture0, v_uv).rgb * v_weights.x",
+        "texture(texture1, v_uv * u_layerTiles.xy).rgb * v_weights.y",
+        "texture(texture2, v_uv * u_layerTiles.zw).rgb * v_weights.z",
+    ];
+
     private readonly int layerTiles;
 
-    public TerrainShader()
-        : base("terrain", VertexSource, FragmentSource) => layerTiles = Location("u_layerTiles");
+    /// <param name="layers">The layers this form mixes, bit i for layer i (1 to 7).</param>
+    public TerrainShader(int layers = AllLayers)
+        : base("terrain", VertexSource, FragmentSource(layers))
+        => layerTiles = Location("u_layerTiles");
+
+    private static string LayerSum(int layers)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(layers);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(layers, AllLayers);
+        return string.Join(" + ", Enumerable.Range(0, Layers).Where(i => (layers & (1 << i)) != 0).Select(i => LayerTerms[i]));
+    }
 
     /// <summary>How many times the second and third layers repeat (along X and Z) where the first repeats once.</summary>
     public void SetLayerTiling(Vector2 second, Vector2 third) => Set(layerTiles, new Vector4(second, third.X, third.Y));
