@@ -13,7 +13,8 @@ namespace Ridgeline.Desktop.Scripts;
 /// <summary>
 /// Shows the actors and the shots' effects near and far: the meadow's nearest deer, held still,
 /// from 3.5 m (kept as "deer-close") and 50 m ("deer-50m"), the sniper fired into the ground beside
-/// it ("dust-50m") and into its body ("deer-hit-50m"); then the outpost's nearest soldier from 3.5 m
+/// it ("dust-50m") and into its body ("deer-hit-50m"), and each of the player's weapons in hand
+/// ("hands-0-pistol" and so on); then the outpost's nearest soldier from 3.5 m
 /// ("soldier-close") and 50 m ("soldier-50m"), shot in the body ("soldier-hit-50m"), and the frame
 /// of its answering fire with its muzzle flash ("soldier-firing"). The player is set down at each
 /// viewpoint (a clear line to the actor, on the ground). Passes when every frame was kept and
@@ -22,7 +23,7 @@ namespace Ridgeline.Desktop.Scripts;
 internal sealed class LookScript(StandInHost standIn) : GameplayScript(standIn)
 {
     private const float Near = 3.5f, Far = 50f;
-    private const double TurnSeconds = 0.8, FireTimeout = 20.0;
+    private const double TurnSeconds = 0.8, FireTimeout = 20.0, HoldSeconds = 1.2;
 
     private readonly List<DeerMovement> herd = [];
     private readonly List<ShipEnemy> soldiers = [];
@@ -57,6 +58,7 @@ internal sealed class LookScript(StandInHost standIn) : GameplayScript(standIn)
         yield return ShootAt(beside, "dust-50m", seen => struckGround = seen?.Layer == Layers.Ground);
         var struckDeer = false;
         yield return ShootAt(deerBody.Position, "deer-hit-50m", seen => struckDeer = seen?.GetComponentInParent<DeerMovement>() == deer);
+        yield return EveryHold();
 
         yield return StartLevel(2, r => ready = r);
         if (!ready)
@@ -107,6 +109,19 @@ internal sealed class LookScript(StandInHost standIn) : GameplayScript(standIn)
         Log.Info($"script: {step}: shot at {seen?.Name ?? "nothing"} {Vector3.Distance(Eye.Position, point):0.0} m away");
         struck(seen);
         yield return WaitSeconds(0.6);
+    }
+
+    /// <summary>Takes each of the player's weapons in hand in turn and keeps a frame of its hold.</summary>
+    private IEnumerator EveryHold()
+    {
+        var weapons = Player.SceneObject.GetComponentInChildren<PlayerWeapons>()!;
+        for (var slot = 0; slot < weapons.weapons.Count; slot++)
+        {
+            weapons.SetOwned(slot);
+            weapons.SelectWeapon(slot);
+            yield return WaitSeconds(HoldSeconds);
+            yield return Capture($"hands-{slot}-{weapons.weapons[slot].kind.ToString().ToLowerInvariant()}");
+        }
     }
 
     /// <summary>Watches the soldier until its gun fires and keeps that frame (its muzzle flash is shown for that frame only).</summary>
