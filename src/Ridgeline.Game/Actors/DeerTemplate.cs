@@ -53,7 +53,7 @@ public static class DeerTemplate
         if (withBody)
         {
             // The head and trunk zones go where the drawn head and trunk go (a running head bobs,
-            // a grazing one is down in the grass); standing, they are where they were built.
+            // a fallen one lies in the grass); standing, they are where they were built.
             var follower = RigBodyVisual.Attach(stag, DeerRig.Instance.Skeleton, DeerBody.Stag, clips);
             follower.Carry(head.Transform, DeerRig.Head);
             follower.Carry(body.Transform, DeerRig.Body);

@@ -33,7 +33,7 @@ internal static class LakeSurface
         {
             for (var i = 0; i < ShoreSegments; i++)
             {
-                // Clockwise seen from above, so the faces look up.
+                // Round the way the square plane's tiles are wound, so the faces look up.
                 var angle = -MathF.Tau * i / ShoreSegments;
                 var (sin, cos) = MathF.SinCos(angle);
                 var distance = reach * ShoreDistance(angle);

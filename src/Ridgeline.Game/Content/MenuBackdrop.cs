@@ -15,10 +15,11 @@ internal static class MenuBackdrop
 {
     public const string CameraName = "MenuCamera";
 
-    public const string LakeMesh = "water.lake";
-
-    /// <summary>The lake's reach across X and Z from its middle to an average shore, in metres (inside the valley's flat floor).</summary>
-    public static readonly Vector2 LakeSize = new(28f, 22f);
+    /// <summary>
+    /// The lake's reach across X and Z from its middle to an average shore, in metres: about the
+    /// valley's flat floor (where its points run up the sides, the rising ground hides them).
+    /// </summary>
+    private static readonly Vector2 LakeSize = new(28f, 22f);
 
     /// <summary>How far past the shore trees and rocks keep, as a share of the lake's size.</summary>
     private const float ShoreClearance = 0.15f;
@@ -40,7 +41,7 @@ internal static class MenuBackdrop
         water.SetTexture(UVScroller_water.HeightSlot, WaterTextures.Height);
         water.SetTexture(UVScroller_water.FoamSlot, WaterTextures.Foam);
         var surface = lake.AddComponent<MeshRenderer>();
-        surface.Mesh = PropLibrary.Get(LakeMesh);
+        surface.Mesh = PropLibrary.Get("water.lake");
         surface.Material = water;
 
         var random = new Random(11);
