@@ -3,8 +3,10 @@ using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Logging;
 using Ridgeline.Engine.Physics;
+using Ridgeline.Engine.Rendering;
 using Ridgeline.Game.Actors;
 using Ridgeline.Game.Actors.Soldiers;
+using Ridgeline.Game.Art;
 using Ridgeline.Game.HostStandIn;
 using Ridgeline.Game.Kit;
 
@@ -16,13 +18,14 @@ namespace Ridgeline.Desktop.Scripts;
 /// it ("dust-50m") and into its body ("deer-hit-50m"), and each of the player's weapons in hand
 /// ("hands-0-pistol" and so on); then the outpost's nearest soldier from 3.5 m
 /// ("soldier-close") and 50 m ("soldier-50m"), shot in the body ("soldier-hit-50m"), and the frame
-/// of its answering fire with its muzzle flash ("soldier-firing"). The player is set down at each
+/// of its answering fire with its muzzle flash ("soldier-firing"), and its next shot stopped by a
+/// crate stood up in front of the player ("soldier-cover-dust"). The player is set down at each
 /// viewpoint (a clear line to the actor, on the ground). Passes when every frame was kept and
 /// both shots struck what they were aimed at.
 /// </summary>
 internal sealed class LookScript(StandInHost standIn) : GameplayScript(standIn)
 {
-    private const float Near = 3.5f, Far = 50f;
+    private const float Near = 3.5f, Far = 50f, CoverDistance = 1.6f;
     private const double TurnSeconds = 0.8, FireTimeout = 20.0, HoldSeconds = 1.2;
 
     private readonly List<DeerMovement> herd = [];
@@ -82,9 +85,11 @@ internal sealed class LookScript(StandInHost standIn) : GameplayScript(standIn)
         yield return ShootAt(soldierBody.Position, "soldier-hit-50m", seen => struckSoldier = seen?.GetComponentInParent<ShipEnemy>() == soldier);
         var fired = false;
         yield return CaptureFire(soldier, r => fired = r);
+        var covered = false;
+        yield return CaptureCoverDust(soldier, r => covered = r);
 
-        var passed = struckGround && struckDeer && struckSoldier && fired;
-        Finish(passed, $"script: look: ground struck {struckGround}, deer struck {struckDeer}, soldier struck {struckSoldier}, soldier fired in view {fired}");
+        var passed = struckGround && struckDeer && struckSoldier && fired && covered;
+        Finish(passed, $"script: look: ground struck {struckGround}, deer struck {struckDeer}, soldier struck {struckSoldier}, soldier fired in view {fired}, cover took its shot {covered}");
     }
 
     /// <summary>Sets the player down <paramref name="distance"/> from the target with a clear view of it, turns onto it and keeps a frame.</summary>
@@ -149,6 +154,40 @@ internal sealed class LookScript(StandInHost standIn) : GameplayScript(standIn)
         }
 
         result(false);
+    }
+
+    /// <summary>
+    /// Stands a crate up just in front of the player, between it and the soldier (over the height
+    /// the soldier aims at, under the eye), and keeps the frame a moment after the soldier's next
+    /// shot, which the crate stops: the dust it kicks up shows over the crate ("soldier-cover-dust").
+    /// True when that shot fired and left the player unhurt.
+    /// </summary>
+    private IEnumerator CaptureCoverDust(ShipEnemy soldier, Action<bool> result)
+    {
+        var toSoldier = Vector3.Normalize((soldier.Transform.Position - Player.Position) with { Y = 0 });
+        var crate = Host.Loop.Scenes.Active!.CreateObject("Cover");
+        crate.Transform.Position = Ground(Player.Position + (toSoldier * CoverDistance));
+        crate.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(toSoldier.X, toSoldier.Z));
+        crate.Transform.LocalScale = new Vector3(1.4f, 1.3f, 0.5f);
+        var look = crate.AddComponent<MeshRenderer>();
+        look.Mesh = PropLibrary.Get("crate");
+        look.Material = new Material("cover", Color.White);
+        var box = crate.AddComponent<BoxCollider>();
+        (box.Center, box.Size) = (new Vector3(0f, 0.5f, 0f), Vector3.One);
+
+        var health = Player.hitPoints;
+        var until = Seconds + FireTimeout;
+        while (Seconds < until && !soldier.Dead && !soldier.Muzzle!.ActiveSelf)
+        {
+            MouseToward(soldier.Transform.Position + new Vector3(0f, 1.2f, 0f));
+            yield return null;
+        }
+
+        var fired = soldier.Muzzle!.ActiveSelf;
+        yield return WaitSeconds(0.25);
+        yield return Capture("soldier-cover-dust");
+        Log.Info($"script: soldier-cover-dust: {(fired ? "fired" : "no shot")}, health {health:0} -> {Player.hitPoints:0}");
+        result(fired && Player.hitPoints >= health);
     }
 
     /// <summary>A point on the ground <paramref name="distance"/> from the target (level with it) with nothing solid between eye and target; the way back to the player first.</summary>
