@@ -160,7 +160,7 @@ internal sealed class LookScript(StandInHost standIn) : GameplayScript(standIn)
     /// Stands a crate up just in front of the player, between it and the soldier (over the height
     /// the soldier aims at, under the eye), and keeps the frame a moment after the soldier's next
     /// shot, which the crate stops: the dust it kicks up shows over the crate ("soldier-cover-dust").
-    /// True when that shot fired and left the player unhurt.
+    /// True when that shot fired, left the player unhurt and raised particles by the crate.
     /// </summary>
     private IEnumerator CaptureCoverDust(ShipEnemy soldier, Action<bool> result)
     {
@@ -175,19 +175,43 @@ internal sealed class LookScript(StandInHost standIn) : GameplayScript(standIn)
         var box = crate.AddComponent<BoxCollider>();
         (box.Center, box.Size) = (new Vector3(0f, 0.5f, 0f), Vector3.One);
 
+        // The muzzle may still be lit from the shot before the crate stood there: its next shot is the one.
         var health = Player.hitPoints;
         var until = Seconds + FireTimeout;
-        while (Seconds < until && !soldier.Dead && !soldier.Muzzle!.ActiveSelf)
+        var wasLit = soldier.Muzzle!.ActiveSelf;
+        while (Seconds < until && !soldier.Dead && (wasLit || !soldier.Muzzle.ActiveSelf))
         {
+            wasLit &= soldier.Muzzle.ActiveSelf;
             MouseToward(soldier.Transform.Position + new Vector3(0f, 1.2f, 0f));
             yield return null;
         }
 
-        var fired = soldier.Muzzle!.ActiveSelf;
+        var fired = soldier.Muzzle.ActiveSelf;
         yield return WaitSeconds(0.25);
         yield return Capture("soldier-cover-dust");
-        Log.Info($"script: soldier-cover-dust: {(fired ? "fired" : "no shot")}, health {health:0} -> {Player.hitPoints:0}");
-        result(fired && Player.hitPoints >= health);
+        var dust = ParticlesNear(crate.Transform.Position, 2.5f);
+        Log.Info($"script: soldier-cover-dust: {(fired ? "fired" : "no shot")}, health {health:0} -> {Player.hitPoints:0}, {dust} particles by the crate");
+        result(fired && Player.hitPoints >= health && dust > 0);
+    }
+
+    /// <summary>How many live particles of the world (the first-person gun's own left out) are within <paramref name="radius"/> of a point.</summary>
+    private int ParticlesNear(Vector3 point, float radius)
+    {
+        var count = 0;
+        foreach (var system in RenderWorld.For(Host.Loop).ParticleSystems)
+        {
+            if (system.SceneObject.Layer == Layers.FirstPerson)
+            {
+                continue;
+            }
+
+            foreach (var particle in system.Particles)
+            {
+                count += Vector3.Distance(particle.Position, point) <= radius ? 1 : 0;
+            }
+        }
+
+        return count;
     }
 
     /// <summary>A point on the ground <paramref name="distance"/> from the target (level with it) with nothing solid between eye and target; the way back to the player first.</summary>
