@@ -175,6 +175,46 @@ public sealed class BindingsPanelTests
         Assert.False(panel.SceneObject.ActiveSelf);
     }
 
+    /// <summary>How a menu is moved down: a tap of Tab, a push of the left stick, or a held arrow (two rows: the press and one repeat).</summary>
+    public enum DownMove
+    {
+        Tab,
+        Stick,
+        HeldArrow,
+    }
+
+    [Theory]
+    [InlineData(DownMove.Tab, ControlAction.MoveBack)]
+    [InlineData(DownMove.Stick, ControlAction.MoveBack)]
+    [InlineData(DownMove.HeldArrow, ControlAction.MoveLeft)]
+    public void The_panel_moves_by_every_way_the_other_menus_do(DownMove move, ControlAction reached)
+    {
+        switch (move)
+        {
+            case DownMove.Tab:
+                game.Tap(Key.Tab);
+                break;
+            case DownMove.Stick:
+                game.Devices.GamepadConnected = true;
+                game.Devices.SetGamepadAxis(GamepadAxis.LeftY, 0.9f);
+                game.Host.StepSeconds(0.2f, MissionScene.Frame);
+                game.Devices.SetGamepadAxis(GamepadAxis.LeftY, 0f);
+                game.Host.Step(MissionScene.Frame);
+                break;
+            case DownMove.HeldArrow:
+                game.Devices.SetKey(Key.Down, true);
+                game.Host.StepSeconds(0.45f, MissionScene.Frame);
+                game.Devices.SetKey(Key.Down, false);
+                game.Host.Step(MissionScene.Frame);
+                break;
+        }
+
+        var cell = game.Find($"{PanelPath}/Window/Row{reached}/Key").GetComponent<Image>()!;
+        Assert.Equal(Ridgeline.Game.Settings.FocusFrame.Color, cell.OutlineColor);
+        game.Tap(Key.Enter);
+        Assert.Equal((reached, BindingSlot.Key), panel.Waiting);
+    }
+
     [Theory]
     [InlineData(Key.Escape)]
     [InlineData(Key.Enter)]
