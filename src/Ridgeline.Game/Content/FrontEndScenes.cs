@@ -97,23 +97,6 @@ public static partial class FrontEndScenes
         return (cover, window.SceneObject);
     }
 
-    /// <summary>
-    /// Keyboard and gamepad focus over every button under <paramref name="panel"/>, in the order
-    /// they were made, <paramref name="first"/> ahead of them; Esc (B) presses <paramref name="back"/>.
-    /// </summary>
-    private static Ridgeline.Game.Settings.ButtonFocus KeyFocus(SceneObject panel, Ridgeline.Engine.UI.Button? back = null, Ridgeline.Engine.UI.Button? first = null)
-    {
-        var focus = panel.AddComponent<Ridgeline.Game.Settings.ButtonFocus>();
-        if (first is not null)
-        {
-            focus.buttons.Add(first);
-        }
-
-        focus.buttons.AddRange(panel.GetComponentsInChildren<Ridgeline.Engine.UI.Button>(includeInactive: true).Where(b => b != first));
-        focus.back = back;
-        return focus;
-    }
-
     private static readonly System.Numerics.Vector2 Centre = new(0.5f, 0.5f);
     private static readonly System.Numerics.Vector2 TopCentre = new(0.5f, 1f);
     private static readonly System.Numerics.Vector2 BottomCentre = new(0.5f, 0f);
