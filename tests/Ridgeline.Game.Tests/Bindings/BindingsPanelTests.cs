@@ -63,7 +63,7 @@ public sealed class BindingsPanelTests
     }
 
     [Fact]
-    public void The_hud_s_key_hints_name_the_keys_bound_now()
+    public void The_hud_s_key_hints_and_touch_captions_name_the_keys_bound_now()
     {
         panel.SceneObject.SetActive(false);
         game.StartMissionByKey();
@@ -84,6 +84,11 @@ public sealed class BindingsPanelTests
 
         Assert.Equal("ZASD 移动   左 Shift 奔跑   空格 跳跃   C 蹲下   1/F5/3/4 武器   Q 切换   T 自动瞄准   F1 提示", moves.Content);
         Assert.Equal("—  换弹", reload.Content);
+
+        // The touch controls' captions name them too.
+        Assert.Equal("换弹 [—]", game.TextAt("MainCanvas/HUD/Controls/ReloadBtn/Caption").Content);
+        Assert.Equal("狙击步枪 [F5]", game.TextAt("MainCanvas/HUD/Controls/Weapon2Btn/Caption").Content);
+        Assert.Equal("移动 [ZASD]", game.TextAt("MainCanvas/HUD/Joystick/Pad/JoystickCaption").Content);
     }
 
     [Fact]
