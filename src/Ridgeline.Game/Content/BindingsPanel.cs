@@ -31,7 +31,6 @@ public static class BindingsPanel
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     private static readonly EngineColor Backdrop = new(0.07f, 0.1f, 0.12f);
-    private static readonly EngineColor Muted = new(0.72f, 0.76f, 0.8f);
 
     /// <summary>Rows in the left column; the rest go right.</summary>
     private static int LeftRows => (ControlActions.All.Count + 1) / 2;
@@ -48,7 +47,7 @@ public static class BindingsPanel
         controller.onClose = onClose;
 
         Label(window, "Title", "bindings.title", 56, Centre, new Vector2(0f, 400f), new Vector2(1000f, 80f)).Color = FocusFrame.Color;
-        Label(window, "Help", "bindings.help", 26, Centre, new Vector2(0f, 345f), new Vector2(1560f, 40f)).Color = Muted;
+        Label(window, "Help", "bindings.help", 26, Centre, new Vector2(0f, 345f), new Vector2(1560f, 40f)).Color = MutedTextColor;
 
         for (var column = 0; column < 2; column++)
         {
@@ -87,7 +86,7 @@ public static class BindingsPanel
     }
 
     private static void HeaderLabel(SceneObject window, string name, string key, float left, float width, float y, TextAlignment alignment) =>
-        Label(window, name, key, CellFont, Centre, new Vector2(left + (width / 2f), y), new Vector2(width, 40f), alignment).Color = Muted;
+        Label(window, name, key, CellFont, Centre, new Vector2(left + (width / 2f), y), new Vector2(width, 40f), alignment).Color = MutedTextColor;
 
     private static BindingsPanelController.Row Row(SceneObject window, BindingsPanelController controller, ControlAction action, float left, float y)
     {

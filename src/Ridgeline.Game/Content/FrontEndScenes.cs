@@ -51,7 +51,6 @@ public static partial class FrontEndScenes
     private static readonly EngineColor Shade = new(0f, 0f, 0f, 0.7f);
     private static readonly EngineColor WindowColor = new(0.12f, 0.15f, 0.19f, 0.97f);
     private static readonly EngineColor AccentColor = new(0.95f, 0.62f, 0.12f);
-    private static readonly EngineColor MutedText = new(0.72f, 0.76f, 0.8f);
 
     /// <summary>
     /// Registers the start screen, the intro, "MainMenu" and "Gameplay", in that order, with a

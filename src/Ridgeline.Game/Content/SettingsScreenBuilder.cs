@@ -46,7 +46,6 @@ internal static class SettingsScreenBuilder
     private static readonly Vector2 LeftMiddle = new(0f, 0.5f);
     private static readonly EngineColor RowColor = new(0f, 0f, 0f, 0.3f);
     private static readonly EngineColor TrackColor = new(0.25f, 0.28f, 0.32f);
-    private static readonly EngineColor NoteColor = new(0.72f, 0.76f, 0.8f);
     private static readonly Vector2 SoundIconSize = new(60f, 60f);
 
     /// <summary>The sound switch's pictures, at the size its row has room for.</summary>
@@ -87,7 +86,7 @@ internal static class SettingsScreenBuilder
             () => settings.Current.Brightness, v => settings.Change(s => s with { Brightness = v }), Percent);
         // The window's samples are chosen when it opens, so the switch is stored for the next start.
         var msaa = Toggle(display, "Msaa", "settings.msaa", () => settings.Current.Msaa, on => settings.Change(s => s with { Msaa = on }));
-        Label(msaa, "Note", "settings.nextStart", 26, RightMiddle, new Vector2(-280f, 0f), new Vector2(520f, RowHeight), TextAlignment.MiddleRight).Color = NoteColor;
+        Label(msaa, "Note", "settings.nextStart", 26, RightMiddle, new Vector2(-280f, 0f), new Vector2(520f, RowHeight), TextAlignment.MiddleRight).Color = MutedTextColor;
 
         var sound = AddPage(controller, screen, SettingsScreen.SoundPage, "settings.tab.sound");
         var soundIcon = SoundSwitch(sound, controller, hooks.ToggleSound);
