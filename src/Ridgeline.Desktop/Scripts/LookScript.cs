@@ -20,8 +20,8 @@ namespace Ridgeline.Desktop.Scripts;
 /// ("soldier-close") and 50 m ("soldier-50m"), shot in the body ("soldier-hit-50m"), and the frame
 /// of its answering fire with its muzzle flash ("soldier-firing"), and its next shot stopped by a
 /// crate stood up in front of the player ("soldier-cover-dust"). The player is set down at each
-/// viewpoint (a clear line to the actor, on the ground). Passes when every frame was kept and
-/// both shots struck what they were aimed at.
+/// viewpoint (a clear line to the actor, on the ground). Passes when every frame was kept, both
+/// shots struck what they were aimed at and the crate took the soldier's shot.
 /// </summary>
 internal sealed class LookScript(StandInHost standIn) : GameplayScript(standIn)
 {
