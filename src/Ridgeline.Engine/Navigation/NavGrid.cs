@@ -18,6 +18,7 @@ public sealed class NavGrid
     internal readonly int[] Offsets; // index change of each direction
     private readonly NavRegionCache regions;
     private readonly Stack<NavSearchSpace> searchSpaces = new();
+    private readonly Lock heightBlocksGate = new();
     private NavHeightBlocks? heightBlocks;
 
     internal NavGrid(int width, int depth, Vector2 origin, NavBakeSettings settings)
@@ -167,7 +168,7 @@ public sealed class NavGrid
 
     private NavHeightBlocks MakeHeightBlocks()
     {
-        lock (searchSpaces)
+        lock (heightBlocksGate)
         {
             return heightBlocks ??= new NavHeightBlocks(this);
         }
