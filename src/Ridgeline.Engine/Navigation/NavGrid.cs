@@ -18,6 +18,8 @@ public sealed class NavGrid
     internal readonly int[] Offsets; // index change of each direction
     private readonly NavRegionCache regions;
     private readonly Stack<NavSearchSpace> searchSpaces = new();
+    private readonly Lock heightBlocksGate = new();
+    private NavHeightBlocks? heightBlocks;
 
     internal NavGrid(int width, int depth, Vector2 origin, NavBakeSettings settings)
     {
@@ -144,6 +146,9 @@ public sealed class NavGrid
 
     internal int[] RegionLabels(int areaMask) => regions.Get(areaMask);
 
+    /// <summary>The ground's lowest and highest per block of cells, worked out on first use.</summary>
+    internal NavHeightBlocks HeightBlocks => Volatile.Read(ref heightBlocks) ?? MakeHeightBlocks();
+
     // Search buffers are big (a few arrays of CellCount), so queries share a pool per grid.
     internal NavSearchSpace RentSearchSpace()
     {
@@ -158,6 +163,14 @@ public sealed class NavGrid
         lock (searchSpaces)
         {
             searchSpaces.Push(space);
+        }
+    }
+
+    private NavHeightBlocks MakeHeightBlocks()
+    {
+        lock (heightBlocksGate)
+        {
+            return heightBlocks ??= new NavHeightBlocks(this);
         }
     }
 

@@ -2,8 +2,8 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Content;
+using Ridgeline.Game.Settings;
 using Ridgeline.Game.Texts;
-using EngineColor = Ridgeline.Engine.Color;
 
 namespace Ridgeline.Game.Bindings;
 
@@ -11,8 +11,9 @@ namespace Ridgeline.Game.Bindings;
 /// Works the key-bindings screen. A click on a cell (or Enter on the chosen one) waits for the
 /// next key or mouse button (a gamepad button in the pad column): Esc cancels, Backspace empties
 /// the slot, and after a few seconds it gives up. A key another action uses is refused, naming
-/// that action. Arrows (or the pad's D-pad) choose a cell, the dead zone, reset or back; Esc (or B)
-/// goes back. Every change is played with at once.
+/// that action. The menus' moves (<see cref="MenuMoveReader"/>: arrows, Tab, the d-pad or the left
+/// stick) choose a cell, the dead zone, reset or back, framed as on the other menus; Enter (A) works
+/// it and Esc (B) goes back. Every change is played with at once.
 /// </summary>
 public sealed class BindingsPanelController : Component
 {
@@ -20,9 +21,6 @@ public sealed class BindingsPanelController : Component
     public const float WaitSeconds = 6f;
 
     public const float DeadZoneStep = 0.05f;
-
-    /// <summary>The edge of the chosen place and the caption of the cell waiting for a press.</summary>
-    private static readonly EngineColor Accent = new(0.95f, 0.62f, 0.12f);
 
     public readonly List<Row> rows = [];
     public Text? message;
@@ -32,6 +30,8 @@ public sealed class BindingsPanelController : Component
     public Button? backButton;
     public Action? onClose;
 
+    private readonly MenuMoveReader moves = new();
+    private readonly FocusFrame frame = new();
     private (ControlAction Action, BindingSlot Slot)? waiting;
     private long waitStartFrame;
     private double waitStartTime;
@@ -119,6 +119,8 @@ public sealed class BindingsPanelController : Component
         Refresh();
     }
 
+    protected override void OnDisable() => frame.Clear();
+
     protected override void OnUpdate()
     {
         // A key that leaves closes the screen a frame later, so the screen under it, which gets
@@ -141,10 +143,12 @@ public sealed class BindingsPanelController : Component
         }
 
         var input = InputSystem.Of(this);
+        // Read while waiting too, so a direction held into the wait does not count as a new move after it.
+        var move = moves.Read(input, Loop!.Clock.RealTimeSinceStartup);
         if (waiting is { } slot)
         {
             // The press that began the wait (Enter, a click) is not the one to bind.
-            if (Loop!.Clock.FrameCount > waitStartFrame)
+            if (Loop.Clock.FrameCount > waitStartFrame)
             {
                 TakePress(input, slot.Action, slot.Slot);
             }
@@ -152,7 +156,7 @@ public sealed class BindingsPanelController : Component
             return;
         }
 
-        Navigate(input);
+        Navigate(move);
     }
 
     private void TakePress(InputState input, ControlAction action, BindingSlot slot)
@@ -226,36 +230,28 @@ public sealed class BindingsPanelController : Component
         Refresh();
     }
 
-    private void Navigate(InputState input)
+    private void Navigate(MenuMove move)
     {
         var slots = BindingSlots.All.Count;
-        if (Pressed(input, Key.Escape, GamepadButton.B))
+        switch (move)
         {
-            leaveByKey = true;
-        }
-        else if (Pressed(input, Key.Down, GamepadButton.DPadDown))
-        {
-            Choose(chosen < DeadZonePlace ? Math.Min(chosen + slots, DeadZonePlace) : Math.Min(chosen + 1, Places - 1));
-        }
-        else if (Pressed(input, Key.Up, GamepadButton.DPadUp))
-        {
-            Choose(chosen <= DeadZonePlace ? Math.Max(chosen - slots, chosen % slots) : chosen - 1);
-        }
-        else if (Pressed(input, Key.Left, GamepadButton.DPadLeft))
-        {
-            Sideways(-1);
-        }
-        else if (Pressed(input, Key.Right, GamepadButton.DPadRight))
-        {
-            Sideways(1);
-        }
-        else if (Pressed(input, Key.Enter, GamepadButton.A))
-        {
-            Activate();
+            case MenuMove.Back:
+                leaveByKey = true;
+                break;
+            case MenuMove.Down:
+                Choose(chosen < DeadZonePlace ? Math.Min(chosen + slots, DeadZonePlace) : Math.Min(chosen + 1, Places - 1));
+                break;
+            case MenuMove.Up:
+                Choose(chosen <= DeadZonePlace ? Math.Max(chosen - slots, chosen % slots) : chosen - 1);
+                break;
+            case MenuMove.Left or MenuMove.Right:
+                Sideways(move == MenuMove.Left ? -1 : 1);
+                break;
+            case MenuMove.Accept:
+                Activate();
+                break;
         }
     }
-
-    private static bool Pressed(InputState input, Key key, GamepadButton padButton) => input.GetKeyDown(key) || input.GetGamepadButtonDown(padButton);
 
     private void Sideways(int step)
     {
@@ -322,31 +318,23 @@ public sealed class BindingsPanelController : Component
                 var slot = BindingSlots.All[s];
                 var isWaiting = waiting == (row.Action, slot);
                 row.Captions[s].Content = isWaiting ? GameText.Get("bindings.waiting") : InputSourceText.Name(bindings[row.Action][slot]);
-                row.Captions[s].Color = isWaiting ? Accent : UiParts.TextColor;
-                Highlight(row.Cells[s], (r * slots) + s);
+                row.Captions[s].Color = isWaiting ? FocusFrame.Color : UiParts.TextColor;
             }
         }
 
-        if (deadZone is not null)
-        {
-            deadZone.SetValueWithoutNotify(bindings.StickDeadZone);
-            Highlight(deadZone, DeadZonePlace);
-        }
+        deadZone?.SetValueWithoutNotify(bindings.StickDeadZone);
 
         if (deadZoneValue is not null)
         {
             deadZoneValue.Content = GameText.Format("bindings.deadZoneValue", (int)MathF.Round(bindings.StickDeadZone * 100f));
         }
 
-        Highlight(resetButton, DeadZonePlace + 1);
-        Highlight(backButton, DeadZonePlace + 2);
+        frame.Show(ChosenControl?.GetComponent<Image>());
     }
 
-    private void Highlight(Selectable? control, int place)
-    {
-        if (control?.GetComponent<Image>() is { } image)
-        {
-            UiParts.Framed(image, place == chosen ? 4f : 2f, place == chosen ? Accent : UiParts.EdgeColor);
-        }
-    }
+    private Selectable? ChosenControl =>
+        chosen < DeadZonePlace ? rows[chosen / BindingSlots.All.Count].Cells[chosen % BindingSlots.All.Count]
+        : chosen == DeadZonePlace ? deadZone
+        : chosen == DeadZonePlace + 1 ? resetButton
+        : backButton;
 }

@@ -5,24 +5,32 @@ using Ridgeline.Game.Texts;
 namespace Ridgeline.Game.Bindings;
 
 /// <summary>
-/// A hint that names the keys of actions ("R  reload"): the text of <see cref="key"/> with each
-/// place filled by the keys the player has bound, shown again after a rebinding or a switch of language.
+/// A hint that names the keys of actions ("R  reload"): the text of <see cref="key"/> with its
+/// places filled by <see cref="leading"/> first (a weapon's name), then by the keys the player has
+/// bound, shown again after a rebinding or a switch of language.
 /// </summary>
 public sealed class KeyHintText : Component
 {
     public string key = "";
 
-    /// <summary>For each {0}, {1}... place of the text, the actions whose keys fill it.</summary>
+    /// <summary>What fills the text's first places, ahead of the keys.</summary>
+    public object?[] leading = [];
+
+    /// <summary>For each place of the text after <see cref="leading"/>'s, the actions whose keys fill it.</summary>
     public ControlAction[][] places = [];
 
     private int shownVersion = -1;
     private ControlBindings? shownBindings;
 
     /// <summary>Gives <paramref name="text"/> the text of <paramref name="key"/> with the keys of <paramref name="places"/>, now and after every change.</summary>
-    public static KeyHintText Show(Text text, string key, params ControlAction[][] places)
+    public static KeyHintText Show(Text text, string key, params ControlAction[][] places) => ShowAfter(text, key, [], places);
+
+    /// <summary>As <see cref="Show"/>, the text's first places filled with <paramref name="leading"/> (a <see cref="LocalizedArgument"/> follows the language).</summary>
+    public static KeyHintText ShowAfter(Text text, string key, object?[] leading, params ControlAction[][] places)
     {
         var hint = text.SceneObject.GetComponent<KeyHintText>() ?? text.SceneObject.AddComponent<KeyHintText>();
         hint.key = key;
+        hint.leading = leading;
         hint.places = places;
         hint.shownBindings = null;
         hint.Refresh();
@@ -65,12 +73,13 @@ public sealed class KeyHintText : Component
 
         shownVersion = GameText.Version;
         shownBindings = bindings;
-        var keys = new object?[places.Length];
+        var arguments = new object?[leading.Length + places.Length];
+        leading.CopyTo(arguments, 0);
         for (var i = 0; i < places.Length; i++)
         {
-            keys[i] = KeysOf(bindings, places[i]);
+            arguments[leading.Length + i] = KeysOf(bindings, places[i]);
         }
 
-        text.Content = GameText.Format(key, keys);
+        text.Content = GameText.Format(key, arguments);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Bindings;
+using Ridgeline.Game.Settings;
 using static Ridgeline.Game.Content.UiParts;
 using EngineColor = Ridgeline.Engine.Color;
 
@@ -30,8 +31,6 @@ public static class BindingsPanel
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     private static readonly EngineColor Backdrop = new(0.07f, 0.1f, 0.12f);
-    private static readonly EngineColor Accent = new(0.95f, 0.62f, 0.12f);
-    private static readonly EngineColor Muted = new(0.72f, 0.76f, 0.8f);
 
     /// <summary>Rows in the left column; the rest go right.</summary>
     private static int LeftRows => (ControlActions.All.Count + 1) / 2;
@@ -47,8 +46,8 @@ public static class BindingsPanel
         var controller = screen.AddComponent<BindingsPanelController>();
         controller.onClose = onClose;
 
-        Label(window, "Title", "bindings.title", 56, Centre, new Vector2(0f, 400f), new Vector2(1000f, 80f)).Color = Accent;
-        Label(window, "Help", "bindings.help", 26, Centre, new Vector2(0f, 345f), new Vector2(1560f, 40f)).Color = Muted;
+        Label(window, "Title", "bindings.title", 56, Centre, new Vector2(0f, 400f), new Vector2(1000f, 80f)).Color = FocusFrame.Color;
+        Label(window, "Help", "bindings.help", 26, Centre, new Vector2(0f, 345f), new Vector2(1560f, 40f)).Color = MutedTextColor;
 
         for (var column = 0; column < 2; column++)
         {
@@ -65,7 +64,7 @@ public static class BindingsPanel
         }
 
         controller.message = Label(window, "Message", "", 28, Centre, new Vector2(0f, -335f), new Vector2(1560f, 44f));
-        controller.message.Color = Accent;
+        controller.message.Color = FocusFrame.Color;
 
         controller.resetButton = Button(window, "ResetBtn", "bindings.reset", Centre, new Vector2(-560f, -400f), new Vector2(400f, 80f), controller.ResetToDefaults);
         Label(window, "DeadZoneLabel", "bindings.deadZone", 30, Centre, new Vector2(-200f, -400f), new Vector2(240f, 60f), TextAlignment.MiddleRight);
@@ -87,7 +86,7 @@ public static class BindingsPanel
     }
 
     private static void HeaderLabel(SceneObject window, string name, string key, float left, float width, float y, TextAlignment alignment) =>
-        Label(window, name, key, CellFont, Centre, new Vector2(left + (width / 2f), y), new Vector2(width, 40f), alignment).Color = Muted;
+        Label(window, name, key, CellFont, Centre, new Vector2(left + (width / 2f), y), new Vector2(width, 40f), alignment).Color = MutedTextColor;
 
     private static BindingsPanelController.Row Row(SceneObject window, BindingsPanelController controller, ControlAction action, float left, float y)
     {
@@ -110,8 +109,8 @@ public static class BindingsPanel
     private static Slider DeadZoneSlider(SceneObject window, BindingsPanelController controller)
     {
         var track = Place(window, "DeadZone", Centre, new Vector2(110f, -400f), new Vector2(340f, 36f));
-        Panel(track, new EngineColor(0.25f, 0.28f, 0.32f));
-        var fill = Panel(Fill(track.SceneObject, "Fill"), Accent);
+        Framed(Panel(track, new EngineColor(0.25f, 0.28f, 0.32f)));
+        var fill = Panel(Fill(track.SceneObject, "Fill"), FocusFrame.Color);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.RaycastTarget = false;

@@ -9,6 +9,7 @@ using Ridgeline.Game.FrontEnd;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Hud.Desktop;
 using Ridgeline.Game.Mission;
+using Ridgeline.Game.Settings;
 using Ridgeline.Game.Texts;
 using static Ridgeline.Game.Content.UiParts;
 using EngineColor = Ridgeline.Engine.Color;
@@ -99,7 +100,7 @@ public static partial class FrontEndScenes
         popup.startButton = Button(obj, "StartBtn", "guns.start", BottomRight, new Vector2(-40f, 40f), new Vector2(440f, 110f), menu.nextFromGunSelection);
         Button(obj, "StoreBtn", "menu.store", BottomCentre, new Vector2(0f, 40f), new Vector2(300f, 90f), menu.showStoreOnClick);
         var back = Button(obj, "BackBtn", "common.backEsc", BottomLeft, new Vector2(40f, 40f), new Vector2(300f, 90f), menu.backeFromGunSelection);
-        KeyFocus(obj, back, first: popup.startButton);
+        ButtonFocus.Over(obj, back, first: popup.startButton);
     }
 
     /// <summary>The pop-up's icon of one choice: its name over the gun's picture (none for "no gun").</summary>
@@ -163,7 +164,7 @@ public static partial class FrontEndScenes
         // Up and down run the strip; left and right go between the card's buy or equip and done,
         // where the focus starts, so Enter is done as its caption says.
         var done = Button(obj, "DoneBtn", "guns.done", BottomRight, new Vector2(-40f, 40f), new Vector2(360f, 100f), selector.doneSelection);
-        var focus = KeyFocus(obj, back: done, first: done);
+        var focus = ButtonFocus.Over(obj, back: done, first: done);
         focus.buttons.RemoveAll(b => b == selector.previosGunBtn || b == selector.nextGunBtn);
         focus.acrossOnly = true;
     }
@@ -212,7 +213,7 @@ public static partial class FrontEndScenes
         var offer = panel.watchVideoBtn.SceneObject.AddComponent<RewardedVideoOffer>();
         offer.rewardHandler = panel.Instance_OnRewardedVideoCallBack;
         panel.watchVideoBtn.OnClick.AddListener(offer.WatchVideo);
-        KeyFocus(obj, back: panel.backBtn);
+        ButtonFocus.Over(obj, back: panel.backBtn);
         var effect = Place(window.SceneObject, "Effect", TopCentre, new Vector2(0f, -20f), new Vector2(700f, 60f));
         Panel(effect, AccentColor).RaycastTarget = false;
         Label(effect.SceneObject, "Text", "video.requesting", 34, Centre, Vector2.Zero, new Vector2(680f, 56f));

@@ -18,7 +18,7 @@ public static partial class FrontEndScenes
         Panel(Fill(canvas, "Background"), Backdrop);
         var intro = canvas.AddComponent<IntroSceneController>();
         Label(canvas, "Title", "game.title", 160, Centre, new Vector2(0f, 180f), new Vector2(1200f, 200f)).Color = AccentColor;
-        Label(canvas, "Subtitle", "intro.subtitle", 48, Centre, new Vector2(0f, 40f), new Vector2(1200f, 70f)).Color = MutedText;
+        Label(canvas, "Subtitle", "intro.subtitle", 48, Centre, new Vector2(0f, 40f), new Vector2(1200f, 70f)).Color = MutedTextColor;
         Button(canvas, "StartBtn", "intro.start", Centre, new Vector2(0f, -200f), new Vector2(480f, 120f), intro.startGameOnClick, key: Key.Enter);
 
         var loading = Screen(canvas, "LoadingScreen", Backdrop);

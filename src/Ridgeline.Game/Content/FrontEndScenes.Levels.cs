@@ -7,6 +7,7 @@ using Ridgeline.Game.Content.Levels;
 using Ridgeline.Game.FrontEnd;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Mission;
+using Ridgeline.Game.Settings;
 using static Ridgeline.Game.Content.UiParts;
 using EngineColor = Ridgeline.Engine.Color;
 
@@ -49,7 +50,7 @@ public static partial class FrontEndScenes
             GoToGuns(menu);
         });
         MarkUnavailable(mode, survival, setup.IsLevelAvailable(LevelSlot.Survival));
-        KeyFocus(mode, back: Button(mode, "BackBtn", "common.backEsc", BottomLeft, new Vector2(40f, 40f), new Vector2(300f, 90f), menu.backFomLevelSelection));
+        ButtonFocus.Over(mode, back: Button(mode, "BackBtn", "common.backEsc", BottomLeft, new Vector2(40f, 40f), new Vector2(300f, 90f), menu.backFomLevelSelection));
 
         Label(levels, "Title", "levels.title", 80, TopCentre, new Vector2(0f, -180f), new Vector2(900f, 110f)).Color = AccentColor;
         var levelButtons = new Button[LevelButtons];
@@ -62,7 +63,7 @@ public static partial class FrontEndScenes
         }
 
         // The focus starts on the circled level, the one to play next.
-        var focus = KeyFocus(levels, back: Button(levels, "BackBtn", "common.backEsc", BottomLeft, new Vector2(40f, 40f), new Vector2(300f, 90f), () =>
+        var focus = ButtonFocus.Over(levels, back: Button(levels, "BackBtn", "common.backEsc", BottomLeft, new Vector2(40f, 40f), new Vector2(300f, 90f), () =>
         {
             menu.btnClick?.Play();
             levels.SetActive(false);

@@ -9,6 +9,7 @@ using Ridgeline.Game.Compliance;
 using Ridgeline.Game.Content.Pictures;
 using Ridgeline.Game.FrontEnd;
 using Ridgeline.Game.Mission;
+using Ridgeline.Game.Settings;
 using static Ridgeline.Game.Content.UiParts;
 using EngineColor = Ridgeline.Engine.Color;
 
@@ -57,7 +58,7 @@ public static partial class FrontEndScenes
         var extra = canvas.AddComponent<ExtraButton>();
         BuildHostButtons(menu.mainMenuParent!, extra);
         // The column first (the focus starts on its top button), then the host's row.
-        KeyFocus(menu.mainMenuParent!);
+        ButtonFocus.Over(menu.mainMenuParent!);
     }
 
     private static AudioSource AddSource(SceneObject obj, AudioClip? clip, bool looping)
@@ -169,7 +170,7 @@ public static partial class FrontEndScenes
         offer.rewardHandler = menu.Instance_OnRewardedVideoCallBack;
         watch.OnClick.AddListener(offer.WatchVideo);
         Button(store, "GiftBtn", "store.gift", Centre, new Vector2(0f, -120f), new Vector2(620f, 100f), menu.GiveStartRewardPopup);
-        KeyFocus(store, back: Button(store, "BackBtn", "common.backEsc", BottomLeft, new Vector2(40f, 40f), new Vector2(300f, 90f), menu.backFromStore));
+        ButtonFocus.Over(store, back: Button(store, "BackBtn", "common.backEsc", BottomLeft, new Vector2(40f, 40f), new Vector2(300f, 90f), menu.backFromStore));
     }
 
     /// <summary>The settings screen, with the publisher's privacy policy and the privacy statement on its bottom row.</summary>
@@ -222,7 +223,7 @@ public static partial class FrontEndScenes
         popUp.msg = Label(window.SceneObject, "Message", "", 38, Centre, new Vector2(0f, 20f), new Vector2(900f, 120f));
         popUp.button = Button(window.SceneObject, "ActionBtn", "", BottomCentre, new Vector2(0f, 40f), new Vector2(300f, 90f), null);
         popUp.buttonText = CaptionOf(popUp.button);
-        KeyFocus(root);
+        ButtonFocus.Over(root);
         return root;
     }
 
@@ -234,17 +235,17 @@ public static partial class FrontEndScenes
         Button(exitWindow, "YesBtn", "common.quit", BottomCentre, new Vector2(-180f, 50f), new Vector2(280f, 90f), menu.GameExitt_Yes);
         // Staying is where the focus starts: a stray Enter does not quit.
         var stay = Button(exitWindow, "NoBtn", "common.cancel", BottomCentre, new Vector2(180f, 50f), new Vector2(280f, 90f), menu.GameExitt_No);
-        KeyFocus(exit, back: stay, first: stay);
+        ButtonFocus.Over(exit, back: stay, first: stay);
 
         var (welcome, welcomeWindow) = Dialog(canvas, "WelcomeMsg", new Vector2(1000f, 460f));
         menu.welcomeMsgObj = welcome;
         Label(welcomeWindow, "Text", "welcome.text", 40, Centre, new Vector2(0f, 60f), new Vector2(900f, 160f));
-        KeyFocus(welcome, back: Button(welcomeWindow, "TakeBtn", "common.gotIt", BottomCentre, new Vector2(0f, 50f), new Vector2(300f, 90f), menu.takeStartCashOnClick));
+        ButtonFocus.Over(welcome, back: Button(welcomeWindow, "TakeBtn", "common.gotIt", BottomCentre, new Vector2(0f, 50f), new Vector2(300f, 90f), menu.takeStartCashOnClick));
 
         var (more, moreWindow) = Dialog(canvas, "MoreGames", new Vector2(900f, 400f));
         menu.moreGamesObj = more;
         Label(moreWindow, "Text", "moreGames.opened", 40, Centre, new Vector2(0f, 60f), new Vector2(800f, 80f));
-        KeyFocus(more, back: Button(moreWindow, "CloseBtn", "common.close", BottomCentre, new Vector2(0f, 50f), new Vector2(300f, 90f), () => more.SetActive(false)));
+        ButtonFocus.Over(more, back: Button(moreWindow, "CloseBtn", "common.close", BottomCentre, new Vector2(0f, 50f), new Vector2(300f, 90f), () => more.SetActive(false)));
     }
 
     private static void BuildLoadingScreen(SceneObject canvas, MainMenuController menu)

@@ -28,8 +28,8 @@ public static partial class FrontEndScenes
         var splash = Fill(healthObj, "splansh").SceneObject;
         Label(splash, "Title", "game.title", 140, Centre, new Vector2(0f, 200f), new Vector2(1200f, 180f)).Color = AccentColor;
         Label(splash, "Advice", "start.healthAdvice", 34, Centre, new Vector2(0f, -40f), new Vector2(1500f, 130f));
-        Label(splash, "著作权人", "", 28, BottomCentre, new Vector2(0f, 110f), new Vector2(1400f, 44f)).Color = MutedText;
-        Label(splash, "登记号", "", 28, BottomCentre, new Vector2(0f, 60f), new Vector2(1400f, 44f)).Color = MutedText;
+        Label(splash, "著作权人", "", 28, BottomCentre, new Vector2(0f, 110f), new Vector2(1400f, 44f)).Color = MutedTextColor;
+        Label(splash, "登记号", "", 28, BottomCentre, new Vector2(0f, 60f), new Vector2(1400f, 44f)).Color = MutedTextColor;
 
         var badges = Place(splash, "适龄", TopRight, new Vector2(-40f, -40f), new Vector2(150f, 190f)).SceneObject;
         foreach (var age in AgeBadges)

@@ -51,7 +51,6 @@ public static partial class FrontEndScenes
     private static readonly EngineColor Shade = new(0f, 0f, 0f, 0.7f);
     private static readonly EngineColor WindowColor = new(0.12f, 0.15f, 0.19f, 0.97f);
     private static readonly EngineColor AccentColor = new(0.95f, 0.62f, 0.12f);
-    private static readonly EngineColor MutedText = new(0.72f, 0.76f, 0.8f);
 
     /// <summary>
     /// Registers the start screen, the intro, "MainMenu" and "Gameplay", in that order, with a
@@ -95,23 +94,6 @@ public static partial class FrontEndScenes
         var window = Place(cover, "Window", Centre, System.Numerics.Vector2.Zero, size);
         Framed(Panel(window, WindowColor), 3f);
         return (cover, window.SceneObject);
-    }
-
-    /// <summary>
-    /// Keyboard and gamepad focus over every button under <paramref name="panel"/>, in the order
-    /// they were made, <paramref name="first"/> ahead of them; Esc (B) presses <paramref name="back"/>.
-    /// </summary>
-    private static Ridgeline.Game.Settings.ButtonFocus KeyFocus(SceneObject panel, Ridgeline.Engine.UI.Button? back = null, Ridgeline.Engine.UI.Button? first = null)
-    {
-        var focus = panel.AddComponent<Ridgeline.Game.Settings.ButtonFocus>();
-        if (first is not null)
-        {
-            focus.buttons.Add(first);
-        }
-
-        focus.buttons.AddRange(panel.GetComponentsInChildren<Ridgeline.Engine.UI.Button>(includeInactive: true).Where(b => b != first));
-        focus.back = back;
-        return focus;
     }
 
     private static readonly System.Numerics.Vector2 Centre = new(0.5f, 0.5f);

@@ -95,8 +95,9 @@ internal static class GameplayBombs
     }
 
     /// <summary>
-    /// The hands view: an eye with a camera like the player's, and before it the first-person rig
-    /// holding a bomb with its keypad turned up to the eye; the rig's state machine types on it.
+    /// The hands view: an eye with a camera like the player's (at the field of view the player
+    /// chose), and before it the first-person rig holding a bomb with its keypad turned up to the
+    /// eye; the rig's state machine types on it.
     /// </summary>
     private static SceneObject BuildHands(Scene scene, KitPlayer kit, GameplaySetup setup, PlantBomb plant)
     {
@@ -110,6 +111,7 @@ internal static class GameplayBombs
         camera.Near = kit.Camera.Near;
         camera.Far = kit.Camera.Far;
         camera.FieldOfView = kit.Camera.FieldOfView;
+        cameraObject.AddComponent<FollowLookFieldOfView>();
         cameraObject.AddComponent<AudioListener>();
 
         var model = cameraObject.CreateChild(HandsModelName);

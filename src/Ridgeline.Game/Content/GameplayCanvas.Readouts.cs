@@ -41,7 +41,7 @@ internal static partial class GameplayCanvas
         var moves = Place(hints, "MoveHints", BottomLeft, new Vector2(30f, 30f), new Vector2(1000f, 40f));
         Plate(moves);
         KeyHintText.Show(Hint(moves.SceneObject, "Keys", "", Centre, Vector2.Zero, new Vector2(980f, 40f), TextAlignment.MiddleCenter), "hints.moves",
-            [ControlAction.MoveForward, ControlAction.MoveLeft, ControlAction.MoveBack, ControlAction.MoveRight], [ControlAction.Run], [ControlAction.Jump],
+            MoveKeys, [ControlAction.Run], [ControlAction.Jump],
             [ControlAction.Crouch], [ControlAction.Weapon1, ControlAction.Weapon2, ControlAction.Weapon3, ControlAction.Weapon4], [ControlAction.NextWeapon]);
 
         // The lock over the fourth gun is a touch control; its key is told while it is there.
@@ -62,14 +62,14 @@ internal static partial class GameplayCanvas
         Plate(hp);
         ui.hpParent = hp.SceneObject;
         var left = new Vector2(0f, 0.5f);
-        Label(hp.SceneObject, "HealthLabel", "hud.health", 26, left, new Vector2(16f, 0f), new Vector2(50f, 50f), TextAlignment.MiddleLeft);
-        ui.healthText = Label(hp.SceneObject, "HealthValue", "", 40, left, new Vector2(66f, 0f), new Vector2(110f, 56f), TextAlignment.MiddleLeft);
+        Label(hp.SceneObject, "HealthLabel", "hud.health", 26, left, new Vector2(16f, 0f), new Vector2(62f, 50f), TextAlignment.MiddleLeft);
+        ui.healthText = Label(hp.SceneObject, "HealthValue", "", 40, left, new Vector2(84f, 0f), new Vector2(106f, 56f), TextAlignment.MiddleLeft);
         HealCross(hp.SceneObject, new Vector2(206f, 0f));
         ui.recureCountText = Label(hp.SceneObject, "HealCount", "", 36, left, new Vector2(246f, 0f), new Vector2(50f, 56f), TextAlignment.MiddleLeft);
         KeyHintText.Show(Hint(hp.SceneObject, "HealHint", "", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(90f, 40f), TextAlignment.MiddleRight), "hints.heal", [ControlAction.Heal]);
 
-        var heal = Button(hp.SceneObject, "HealBtn", "hud.heal", new Vector2(1f, 0.5f), new Vector2(180f, 0f), new Vector2(170f, 56f),
-            gc.ReCureHP, InputNames.Heal);
+        var heal = Keyed(Button(hp.SceneObject, "HealBtn", "", new Vector2(1f, 0.5f), new Vector2(180f, 0f), new Vector2(170f, 56f),
+            gc.ReCureHP, InputNames.Heal), "hud.heal", ControlAction.Heal);
         ShowWhen.Attach(heal.SceneObject, () => touch.TouchControls);
 
         ui.recureTip = Label(hp.SceneObject, "HealTip", "hud.noHeals", 24, BottomLeft,

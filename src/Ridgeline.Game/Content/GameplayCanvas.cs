@@ -3,6 +3,7 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Bindings;
 using Ridgeline.Game.Content.Pictures;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Hud.Controls;
@@ -32,6 +33,9 @@ internal static partial class GameplayCanvas
     private static readonly Vector2 BottomCentre = new(0.5f, 0f);
     private static readonly Vector2 BottomRight = new(1f, 0f);
     private static readonly Vector2 ControlSize = new(200f, 70f);
+
+    /// <summary>The movement actions in the order their keys are named ("WASD").</summary>
+    private static readonly ControlAction[] MoveKeys = [ControlAction.MoveForward, ControlAction.MoveLeft, ControlAction.MoveBack, ControlAction.MoveRight];
 
     public static UIController Build(Scene scene, GameController gc, KitPlayer kit, GameplaySetup setup)
     {
@@ -101,7 +105,7 @@ internal static partial class GameplayCanvas
     private static void BuildControls(SceneObject hud, UIController ui, GameController gc, KitPlayer kit, HudSettings touch)
     {
         var input = InputSystem.For(hud.Scene!.Loop!).State;
-        var fire = Button(hud, "FireBtn", "hud.fire", BottomRight, new Vector2(-60f, 60f), new Vector2(240f, 240f), null);
+        var fire = Keyed(Button(hud, "FireBtn", "", BottomRight, new Vector2(-60f, 60f), new Vector2(240f, 240f), null), "hud.fire", ControlAction.Fire);
         fire.OnPress.AddListener(() => input.SetVirtualButton(InputNames.Fire, true));
         fire.OnRelease.AddListener(() => input.SetVirtualButton(InputNames.Fire, false));
         fire.Transition = SelectableTransition.None;
@@ -125,7 +129,7 @@ internal static partial class GameplayCanvas
         ui.Joystick = stick.SceneObject;
         var pad = Fill(stick.SceneObject, "Pad");
         Panel(pad, PanelColor);
-        Label(pad.SceneObject, "JoystickCaption", "hud.move", 30, Centre, Vector2.Zero, new Vector2(240f, 60f));
+        KeyHintText.Show(Label(pad.SceneObject, "JoystickCaption", "", 30, Centre, Vector2.Zero, new Vector2(240f, 60f)), "hud.move", MoveKeys);
         TouchOnly(stick.SceneObject, touch);
         gc.input!.walker = pad.SceneObject;
 
@@ -136,20 +140,20 @@ internal static partial class GameplayCanvas
         TouchOnly(controls.SceneObject, touch);
         var c = controls.SceneObject;
         var moves = gc.input;
-        ui.ReloadObj = Button(c, "ReloadBtn", "hud.reload", BottomRight, RightCell(0, 0), ControlSize, gc.reloadWeapon, InputNames.Reload).SceneObject;
-        var zoom = Button(c, "ZoomBtn", "hud.zoom", BottomRight, RightCell(1, 0), ControlSize, gc.Zoom, InputNames.Zoom);
+        ui.ReloadObj = Keyed(Button(c, "ReloadBtn", "", BottomRight, RightCell(0, 0), ControlSize, gc.reloadWeapon, InputNames.Reload), "hud.reload", ControlAction.Reload).SceneObject;
+        var zoom = Keyed(Button(c, "ZoomBtn", "", BottomRight, RightCell(1, 0), ControlSize, gc.Zoom, InputNames.Zoom), "hud.zoom", ControlAction.Zoom);
         var (zoomLevels, wheel) = BuildZoomSlider(hud, ui, kit, touch);
         zoom.OnClick.AddListener(zoomLevels.ZoomPressed);
         ui.ZoomImage = Place(zoom.SceneObject, "ZoomIcon", new Vector2(0f, 0.5f), new Vector2(-26f, 0f), new Vector2(20f, 20f))
             .SceneObject.AddComponent<Image>();
         ui.ZoomImage.Sprite = ui.ZoomSprite[0];
         ui.ZoomImage.RaycastTarget = false;
-        wheel.switchButton = HoldButton(c, "SwitchBtn", "hud.switch", BottomRight, RightCell(0, 1), ControlSize,
-            () => gc.SwitchWeapon(true), () => gc.SwitchWeapon(false), InputNames.NextWeapon);
-        HoldButton(c, "JumpBtn", "hud.jump", BottomRight, RightCell(1, 1), ControlSize, moves.jumpBtnPressed, moves.jumpBtnUnPressed, InputNames.Jump);
-        Button(c, "CrouchBtn", "hud.crouch", BottomRight, RightCell(0, 2), ControlSize, moves.crouchBtnPress, InputNames.Crouch);
+        wheel.switchButton = Keyed(HoldButton(c, "SwitchBtn", "", BottomRight, RightCell(0, 1), ControlSize,
+            () => gc.SwitchWeapon(true), () => gc.SwitchWeapon(false), InputNames.NextWeapon), "hud.switch", ControlAction.NextWeapon);
+        Keyed(HoldButton(c, "JumpBtn", "", BottomRight, RightCell(1, 1), ControlSize, moves.jumpBtnPressed, moves.jumpBtnUnPressed, InputNames.Jump), "hud.jump", ControlAction.Jump);
+        Keyed(Button(c, "CrouchBtn", "", BottomRight, RightCell(0, 2), ControlSize, moves.crouchBtnPress, InputNames.Crouch), "hud.crouch", ControlAction.Crouch);
         BuildGrenadeButtons(ui, gc, touch);
-        HoldButton(c, "RunBtn", "hud.run", BottomLeft, LeftCell(0, 0), ControlSize, () => moves.runBtnPressed(true), moves.runBtnUnPressed, InputNames.Run);
+        Keyed(HoldButton(c, "RunBtn", "", BottomLeft, LeftCell(0, 0), ControlSize, () => moves.runBtnPressed(true), moves.runBtnUnPressed, InputNames.Run), "hud.run", ControlAction.Run);
         ui.autoAimBtn = Button(c, "AutoAimBtn", "hud.autoAim", BottomLeft, LeftCell(0, 1), ControlSize, null, key: Key.T);
         AutoAimPictures(ui.autoAimBtn);
         Button(c, "HintBtn", "hud.hint", BottomLeft, LeftCell(0, 2), ControlSize, () =>
@@ -164,7 +168,7 @@ internal static partial class GameplayCanvas
         for (var slot = 1; slot <= selections.Length; slot++)
         {
             lastGun = Button(c, "Weapon" + slot + "Btn", "", BottomLeft, LeftCell(1, slot - 1), ControlSize, selections[slot - 1], "Weapon" + slot);
-            LocalizedText.Show(CaptionOf(lastGun), "hud.weaponSlot", new LocalizedArgument(nameKeys[slot - 1]), slot);
+            KeyHintText.ShowAfter(CaptionOf(lastGun), "hud.weaponSlot", [new LocalizedArgument(nameKeys[slot - 1])], [ControlAction.Weapon1 + (slot - 1)]);
         }
 
         // The lock covers the fourth gun's button while that gun is locked, for its key as well.
@@ -220,6 +224,13 @@ internal static partial class GameplayCanvas
         button.OnClick.AddListener(faces.OnButtonPress);
     }
 
+    /// <summary>Gives <paramref name="button"/> the caption of <paramref name="key"/> naming the keys bound to <paramref name="actions"/>.</summary>
+    private static Button Keyed(Button button, string key, params ControlAction[] actions)
+    {
+        KeyHintText.Show(CaptionOf(button), key, actions);
+        return button;
+    }
+
     private static void TouchOnly(SceneObject control, HudSettings touch) => ShowWhen.Attach(control, () => touch.TouchControls);
 
     /// <summary>
@@ -232,7 +243,7 @@ internal static partial class GameplayCanvas
         var choices = Place(group, "Choices", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2((ControlSize.X * 2f) + 20f, ControlSize.Y));
         ui.grenadeChoiceParent = choices.SceneObject;
         TouchOnly(choices.SceneObject, touch);
-        Button(choices.SceneObject, "GrenadeChoice1", "hud.grenade", new Vector2(1f, 0.5f), Vector2.Zero, ControlSize, () => gc.selectBomb(1), InputNames.Grenade);
+        Keyed(Button(choices.SceneObject, "GrenadeChoice1", "", new Vector2(1f, 0.5f), Vector2.Zero, ControlSize, () => gc.selectBomb(1), InputNames.Grenade), "hud.grenade", ControlAction.Grenade);
         Button(choices.SceneObject, "GrenadeChoice2", "hud.flash", new Vector2(0f, 0.5f), Vector2.Zero, ControlSize, () => gc.selectBomb(2), key: Key.V);
         ui.grenadeCountText = Label(group, "GrenadeCount", "", 30, TopRight, new Vector2(-10f, 14f), new Vector2(48f, 36f));
     }

@@ -5,12 +5,17 @@ using Ridgeline.Engine.UI;
 using Ridgeline.Game.Content.Pictures;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Mission;
+using Ridgeline.Game.Settings;
 using static Ridgeline.Game.Content.UiParts;
 using EngineColor = Ridgeline.Engine.Color;
 
 namespace Ridgeline.Game.Content;
 
-/// <summary>The screens around a mission: briefing, hint, mission complete, failure, hostage complete, bomb level cleared, pause, loading.</summary>
+/// <summary>
+/// The screens around a mission: briefing, hint, mission complete, failure, hostage complete, bomb
+/// level cleared, pause, loading. The screens that end a mission take the menus' keys and pad
+/// (<see cref="ButtonFocus"/>), the focus starting on the button that plays on, whose caption names Enter.
+/// </summary>
 internal static partial class GameplayCanvas
 {
     /// <summary>The key of what a time-out shows above the revive button.</summary>
@@ -110,9 +115,10 @@ internal static partial class GameplayCanvas
         var buttons = Place(w, "Buttons", BottomCentre, new Vector2(0f, 40f), new Vector2(1040f, 90f)).SceneObject;
         Button(buttons, "MainMenuBtn", "mission.mainMenu", new Vector2(0f, 0.5f), Vector2.Zero, ButtonSize, ui.loadMainMenu, key: Key.M);
         ui.doubleRewardBtn = Button(buttons, "DoubleRewardBtn", "complete.double", Centre, Vector2.Zero, ButtonSize, gc.doubltTheReward);
-        Button(buttons, "NextBtn", "mission.playOn", new Vector2(1f, 0.5f), Vector2.Zero, ButtonSize, ui.restartLevel, key: Key.Enter);
+        var next = Button(buttons, "NextBtn", "mission.playOn", new Vector2(1f, 0.5f), Vector2.Zero, ButtonSize, ui.restartLevel);
         buttons.SetActive(false);
         ui.buttonParent = buttons;
+        ButtonFocus.Over(screen, first: next);
     }
 
     private static void BuildFailure(SceneObject canvas, UIController ui, GameController gc)
@@ -122,8 +128,9 @@ internal static partial class GameplayCanvas
         var window = WindowOf(screen);
         ui.GameOverText = Label(window, "FailureText", TimeOutText, 34, Centre, new Vector2(0f, 100f), new Vector2(1000f, 200f));
         ui.GameOverRetryBtn = Button(window, "ReviveBtn", "failure.revive", Centre, new Vector2(0f, -80f), ButtonSize, gc.ResumeGame).SceneObject;
-        Button(window, "RetryBtn", "failure.retry", BottomCentre, new Vector2(-200f, 40f), ButtonSize, ui.restartLevel, key: Key.Enter);
+        var retry = Button(window, "RetryBtn", "failure.retry", BottomCentre, new Vector2(-200f, 40f), ButtonSize, ui.restartLevel);
         Button(window, "MainMenuBtn", "mission.mainMenu", BottomCentre, new Vector2(200f, 40f), ButtonSize, ui.loadMainMenu, key: Key.M);
+        ButtonFocus.Over(screen, first: retry);
     }
 
     /// <summary>A level won by its own sequence (hostages saved, the pickup bomb gone off): play on or leave.</summary>
@@ -131,8 +138,9 @@ internal static partial class GameplayCanvas
     {
         var screen = Window(canvas, name, headingKey);
         var window = WindowOf(screen);
-        Button(window, "NextBtn", "mission.playOn", BottomCentre, new Vector2(-200f, 40f), ButtonSize, ui.restartLevel, key: Key.Enter);
+        var next = Button(window, "NextBtn", "mission.playOn", BottomCentre, new Vector2(-200f, 40f), ButtonSize, ui.restartLevel);
         Button(window, "MainMenuBtn", "mission.mainMenu", BottomCentre, new Vector2(200f, 40f), ButtonSize, ui.loadMainMenu, key: Key.M);
+        ButtonFocus.Over(screen, first: next);
         return screen;
     }
 

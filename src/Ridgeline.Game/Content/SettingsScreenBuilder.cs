@@ -39,7 +39,7 @@ internal static class SettingsScreenBuilder
     private const float PageWidth = 1400f;
 
     /// <summary>Rows on the longest page (display); the layout is made for this many.</summary>
-    private const int MostRows = 6;
+    private const int MostRows = 7;
     private const int FontSize = 32;
     private static readonly Vector2 TopCentre = new(0.5f, 1f);
     private static readonly Vector2 RightMiddle = new(1f, 0.5f);
@@ -84,6 +84,9 @@ internal static class SettingsScreenBuilder
             v => GameText.Format("settings.degrees", MathF.Round(v)));
         SliderRow(display, "Brightness", "settings.brightness", GameSettings.MinimumBrightness, GameSettings.MaximumBrightness, 0.05f,
             () => settings.Current.Brightness, v => settings.Change(s => s with { Brightness = v }), Percent);
+        // The window's samples are chosen when it opens, so the switch is stored for the next start.
+        var msaa = Toggle(display, "Msaa", "settings.msaa", () => settings.Current.Msaa, on => settings.Change(s => s with { Msaa = on }));
+        Label(msaa, "Note", "settings.nextStart", 26, RightMiddle, new Vector2(-280f, 0f), new Vector2(520f, RowHeight), TextAlignment.MiddleRight).Color = MutedTextColor;
 
         var sound = AddPage(controller, screen, SettingsScreen.SoundPage, "settings.tab.sound");
         var soundIcon = SoundSwitch(sound, controller, hooks.ToggleSound);
@@ -147,7 +150,8 @@ internal static class SettingsScreenBuilder
         page.Rows.Add(new SettingRow { Frame = () => strip, Step = step, Accept = () => step(1), Refresh = () => value.Content = shown() });
     }
 
-    private static void Toggle(SettingsPage page, string name, string labelKey, Func<bool> isOn, Action<bool> set)
+    /// <summary>An on/off switch; returns its row.</summary>
+    private static SceneObject Toggle(SettingsPage page, string name, string labelKey, Func<bool> isOn, Action<bool> set)
     {
         var (row, strip) = Row(page, name, labelKey);
         var button = Button(row, "Switch", "", RightMiddle, new Vector2(-20f, 0f), new Vector2(240f, 60f), () => set(!isOn()));
@@ -159,6 +163,7 @@ internal static class SettingsScreenBuilder
             Accept = () => set(!isOn()),
             Refresh = () => caption.Content = GameText.Get(isOn() ? "settings.on" : "settings.off"),
         });
+        return row;
     }
 
     /// <summary>A slider from <paramref name="min"/> to <paramref name="max"/>; left and right move it by <paramref name="step"/>.</summary>

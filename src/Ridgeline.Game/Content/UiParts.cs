@@ -14,6 +14,9 @@ internal static class UiParts
     public static readonly EngineColor ButtonColor = new(0.16f, 0.3f, 0.42f, 0.92f);
     public static readonly EngineColor TextColor = new(0.96f, 0.96f, 0.92f);
 
+    /// <summary>Text that says less than the rest: help lines, notes, column heads.</summary>
+    public static readonly EngineColor MutedTextColor = new(0.72f, 0.76f, 0.8f);
+
     /// <summary>The light edge of buttons and windows; it brightens with the button on hover.</summary>
     public static readonly EngineColor EdgeColor = new(0.55f, 0.72f, 0.88f, 0.85f);
 

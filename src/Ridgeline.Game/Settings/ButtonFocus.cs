@@ -9,9 +9,12 @@ namespace Ridgeline.Game.Settings;
 /// <summary>
 /// Keyboard and gamepad focus over a panel's buttons: the arrows, Tab, the d-pad or the left stick
 /// move a frame to the nearest button that way (see <see cref="MenuMoveReader"/>), Enter (A) presses
-/// the framed button as a click would, and Esc (B) presses <see cref="back"/>. A button the pointer
-/// hovers takes the focus, so mouse and keys agree. Buttons that cannot be clicked (hidden, locked)
-/// are passed by. The keys stand down while a dialog is over the panel or the host's pop-up holds the keyboard.
+/// the framed button as a click would, and Esc (B) presses <see cref="back"/>. The frame is the keys'
+/// alone: the pointer's hover lights a button but leaves the frame where it is, so a mouse resting
+/// on one button (say, buy) never changes what Enter does, and Enter keeps to the button whose
+/// caption names it until the keys move the frame away. Buttons that cannot be clicked (hidden,
+/// locked) are passed by. The keys stand down while a dialog is over the panel or the host's pop-up
+/// holds the keyboard.
 /// </summary>
 public sealed class ButtonFocus : Component
 {
@@ -29,23 +32,34 @@ public sealed class ButtonFocus : Component
     // Made per component, not shared with the copies of a pop-up made from a template.
     private MenuMoveReader moves = new();
     private FocusFrame frame = new();
-    private Button? hovered;
 
     public Button? Focused { get; private set; }
 
+    /// <summary>
+    /// Focus over every button under <paramref name="panel"/>, in the order they were made,
+    /// <paramref name="first"/> ahead of them (and where the focus starts); Esc (B) presses <paramref name="back"/>.
+    /// </summary>
+    public static ButtonFocus Over(SceneObject panel, Button? back = null, Button? first = null)
+    {
+        var focus = panel.AddComponent<ButtonFocus>();
+        if (first is not null)
+        {
+            focus.buttons.Add(first);
+        }
+
+        focus.buttons.AddRange(panel.GetComponentsInChildren<Button>(includeInactive: true).Where(b => b != first));
+        focus.back = back;
+        return focus;
+    }
+
     protected override void OnCreate() => (moves, frame) = (new MenuMoveReader(), new FocusFrame());
 
-    protected override void OnEnable()
-    {
-        Focused = null;
-        hovered = null;
-    }
+    protected override void OnEnable() => Focused = null;
 
     protected override void OnDisable() => frame.Clear();
 
     protected override void OnUpdate()
     {
-        FollowPointer();
         if (Focused is null || !ButtonShortcut.CanBeClicked(Focused))
         {
             Focused = start?.Invoke() is { } chosen && ButtonShortcut.CanBeClicked(chosen) ? chosen : buttons.FirstOrDefault(ButtonShortcut.CanBeClicked);
@@ -86,18 +100,6 @@ public sealed class ButtonFocus : Component
         }
 
         frame.Show(Focused?.GetComponent<Image>());
-    }
-
-    /// <summary>A button the pointer has just come onto takes the focus.</summary>
-    private void FollowPointer()
-    {
-        var now = buttons.FirstOrDefault(b => b.IsHovered && ButtonShortcut.CanBeClicked(b));
-        if (now is not null && now != hovered)
-        {
-            Focused = now;
-        }
-
-        hovered = now;
     }
 
     /// <summary>

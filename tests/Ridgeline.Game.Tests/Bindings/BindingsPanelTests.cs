@@ -63,7 +63,7 @@ public sealed class BindingsPanelTests
     }
 
     [Fact]
-    public void The_hud_s_key_hints_name_the_keys_bound_now()
+    public void The_hud_s_key_hints_and_touch_captions_name_the_keys_bound_now()
     {
         panel.SceneObject.SetActive(false);
         game.StartMissionByKey();
@@ -84,6 +84,11 @@ public sealed class BindingsPanelTests
 
         Assert.Equal("ZASD 移动   左 Shift 奔跑   空格 跳跃   C 蹲下   1/F5/3/4 武器   Q 切换   T 自动瞄准   F1 提示", moves.Content);
         Assert.Equal("—  换弹", reload.Content);
+
+        // The touch controls' captions name them too.
+        Assert.Equal("换弹 [—]", game.TextAt("MainCanvas/HUD/Controls/ReloadBtn/Caption").Content);
+        Assert.Equal("狙击步枪 [F5]", game.TextAt("MainCanvas/HUD/Controls/Weapon2Btn/Caption").Content);
+        Assert.Equal("移动 [ZASD]", game.TextAt("MainCanvas/HUD/Joystick/Pad/JoystickCaption").Content);
     }
 
     [Fact]
@@ -173,6 +178,46 @@ public sealed class BindingsPanelTests
         game.Tap(Key.Escape);
         Assert.Equal(1, closed);
         Assert.False(panel.SceneObject.ActiveSelf);
+    }
+
+    /// <summary>How a menu is moved down: a tap of Tab, a push of the left stick, or a held arrow (two rows: the press and one repeat).</summary>
+    public enum DownMove
+    {
+        Tab,
+        Stick,
+        HeldArrow,
+    }
+
+    [Theory]
+    [InlineData(DownMove.Tab, ControlAction.MoveBack)]
+    [InlineData(DownMove.Stick, ControlAction.MoveBack)]
+    [InlineData(DownMove.HeldArrow, ControlAction.MoveLeft)]
+    public void The_panel_moves_by_every_way_the_other_menus_do(DownMove move, ControlAction reached)
+    {
+        switch (move)
+        {
+            case DownMove.Tab:
+                game.Tap(Key.Tab);
+                break;
+            case DownMove.Stick:
+                game.Devices.GamepadConnected = true;
+                game.Devices.SetGamepadAxis(GamepadAxis.LeftY, 0.9f);
+                game.Host.StepSeconds(0.2f, MissionScene.Frame);
+                game.Devices.SetGamepadAxis(GamepadAxis.LeftY, 0f);
+                game.Host.Step(MissionScene.Frame);
+                break;
+            case DownMove.HeldArrow:
+                game.Devices.SetKey(Key.Down, true);
+                game.Host.StepSeconds(0.45f, MissionScene.Frame);
+                game.Devices.SetKey(Key.Down, false);
+                game.Host.Step(MissionScene.Frame);
+                break;
+        }
+
+        var cell = game.Find($"{PanelPath}/Window/Row{reached}/Key").GetComponent<Image>()!;
+        Assert.Equal(Ridgeline.Game.Settings.FocusFrame.Color, cell.OutlineColor);
+        game.Tap(Key.Enter);
+        Assert.Equal((reached, BindingSlot.Key), panel.Waiting);
     }
 
     [Theory]

@@ -10,6 +10,28 @@ namespace Ridgeline.Game.Tests.Bombs;
 public sealed class BombLevelTests
 {
     [Fact]
+    public void The_hands_view_sees_the_world_at_the_field_of_view_chosen_and_holds_the_bomb_as_the_weapons_are()
+    {
+        var bombs = new BombLevelPlay();
+        var play = bombs.Play;
+        var settings = Ridgeline.Game.Settings.PlayerSettings.For(play.Host.Loop);
+        settings.Start(new(), new(), new Ridgeline.Game.Tests.Settings.RecordingDisplay(), null);
+        settings.Change(s => s with { FieldOfView = 95f });
+        var playerCamera = play.Player.SceneObject.GetComponentInChildren<Ridgeline.Engine.Rendering.Camera>()!;
+
+        bombs.WalkIntoSpot(0);
+        bombs.EnterHandsViewWithE();
+        var hands = play.Gc.plantBomb!.animatedBombWitghHands!.GetComponentInChildren<Ridgeline.Engine.Rendering.Camera>()!;
+        Assert.True(hands.SceneObject.ActiveInHierarchy);
+        Assert.Equal(95f, hands.FieldOfView);
+        Assert.Equal(playerCamera.FirstPersonFieldOfView, hands.FirstPersonFieldOfView);
+
+        settings.Change(s => s with { FieldOfView = 70f });
+        play.Run(0.1f);
+        Assert.Equal(70f, hands.FieldOfView);
+    }
+
+    [Fact]
     public void Level_3_is_won_by_planting_both_barricade_bombs_and_getting_clear()
     {
         var bombs = new BombLevelPlay();

@@ -47,10 +47,10 @@ public sealed class GameplaySceneTests
         var controls = captions.Where(t => t.Name == "Caption" && t.Transform.Parent!.SceneObject.GetComponent<Button>() is not null)
             .Select(t => t.Content).ToList();
 
-        Assert.Contains(GameText.Get("hud.fire"), controls);
-        Assert.Contains(GameText.Get("hud.reload"), controls);
-        Assert.Contains(GameText.Get("hud.grenade"), controls);
-        Assert.Contains(GameText.Get("hud.pause"), controls);
+        Assert.Contains("开火 [鼠标左键]", controls);
+        Assert.Contains("换弹 [R]", controls);
+        Assert.Contains("手雷 [G]", controls);
+        Assert.Contains("暂停 [Esc]", controls);
         Assert.All(controls, c => Assert.Matches(@"\[.+\]", c));
     }
 

@@ -92,16 +92,45 @@ public sealed class MenuFocusTests
         Assert.True(game.Find(opens).ActiveInHierarchy, $"{button} did not open {opens}");
     }
 
+    /// <summary>
+    /// The frame is the keys' own: a pointer resting on another button (the card's buy, say)
+    /// leaves it, so Enter still presses the button whose caption names Enter, and the arrows go on
+    /// from the frame.
+    /// </summary>
     [Fact]
-    public void The_pointer_on_a_button_takes_the_focus_and_the_arrows_go_on_from_there()
+    public void The_pointer_resting_on_a_button_leaves_the_frame_and_what_Enter_does()
     {
-        var game = FrontEndGame.AtMainMenu();
-        CanvasSystem.For(game.Loop).UpdatePointer(game.Get<RectTransform>(Main + "/RateBtn").ScreenBounds.Center, down: false);
-        game.Host.Step(FrontEndGame.Frame);
-        Assert.Equal("RateBtn", Focused(game, Main)!.SceneObject.Name);
+        // Money enough for any gun, so a press of buy would show.
+        var game = FrontEndGame.AtMainMenu(prefs => prefs.SetInt(Ridgeline.Game.Mission.PreferenceKeys.Dollars, 1_000_000));
+        RestPointerOn(game, Main + "/RateBtn");
+        Assert.Equal("PlayBtn", Focused(game, Main)!.SceneObject.Name);
+        Key(game, Engine.Input.Key.Down);
+        Assert.Equal("StoreBtn", Focused(game, Main)!.SceneObject.Name);
 
         Key(game, Engine.Input.Key.Up);
-        Assert.Equal("SettingsBtn", Focused(game, Main)!.SceneObject.Name);
+        game.OpenGunSelection();
+        game.Click(FrontEndScenes.WeaponPopupPath + "/SelectGunBtn");
+        Key(game, Engine.Input.Key.Down); // the strip's second gun, not yet bought
+        game.Host.StepSeconds(1f, FrontEndGame.Frame);
+        var selector = FrontEndScenes.GunSelectorPath;
+        var buy = game.Find(selector).GetComponentsInChildren<Button>()
+            .Single(b => b.SceneObject.Name == "BuyBtn" && b.SceneObject.ActiveInHierarchy && b.GetComponentInParent<Ridgeline.Game.Hud.Desktop.ShowWhen>()!.Showing);
+        RestPointerOn(game, buy.GetComponent<RectTransform>()!);
+        Assert.True(buy.IsHovered);
+        var dollars = game.Prefs.GetInt(Ridgeline.Game.Mission.PreferenceKeys.Dollars, 0);
+        Key(game, Engine.Input.Key.Enter);
+
+        Assert.False(game.Find(selector).ActiveSelf, "Enter did not press 完成 [Enter]");
+        Assert.True(game.Find(FrontEndScenes.WeaponPopupPath).ActiveInHierarchy);
+        Assert.Equal(dollars, game.Prefs.GetInt(Ridgeline.Game.Mission.PreferenceKeys.Dollars, 0));
+    }
+
+    private static void RestPointerOn(FrontEndGame game, string path) => RestPointerOn(game, game.Get<RectTransform>(path));
+
+    private static void RestPointerOn(FrontEndGame game, RectTransform target)
+    {
+        CanvasSystem.For(game.Loop).UpdatePointer(target.ScreenBounds.Center, down: false);
+        game.Host.StepFrames(3, FrontEndGame.Frame);
     }
 
     [Fact]

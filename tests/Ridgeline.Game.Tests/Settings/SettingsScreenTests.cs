@@ -348,6 +348,33 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void Anti_aliasing_is_switched_by_key_or_mouse_says_it_waits_for_the_next_start_and_is_stored()
+    {
+        var path = Path.Combine(folder, SettingsFile.FileName);
+        var display = new RecordingDisplay();
+        var game = FrontEndGame.AtMainMenu();
+        var settings = PlayerSettings.For(game.Loop);
+        settings.Start(new GameSettings(), new GameSettings(), display, s => SettingsFile.TrySave(path, s));
+        game.Click(FrontEndScenes.MainPanelPath + "/SettingsBtn");
+        game.Host.StepSeconds(1f, FrontEndGame.Frame);
+        game.Click(FrontEndScenes.MenuCanvasName + "/PolicyQuestion/Window/ActionBtn");
+        const string Row = Menu + "/DisplayPage/Msaa";
+        Assert.Equal(["多重采样抗锯齿", "关", "下次启动时生效"], ShownTexts(game.Find(Row)));
+
+        Tap(game.Host, Key.Down, 7); // past the tab row and the six rows above it
+        Tap(game.Host, Key.Enter);
+        Assert.True(settings.Current.Msaa);
+        Assert.Contains("开", ShownTexts(game.Find(Row)));
+        game.Host.StepSeconds(PlayerSettings.SaveDelay + 0.1f, FrontEndGame.Frame);
+        Assert.True(SettingsFile.Load(path).Msaa);
+
+        game.Click(Row + "/Switch");
+        game.Host.StepSeconds(PlayerSettings.SaveDelay + 0.1f, FrontEndGame.Frame);
+        Assert.False(SettingsFile.Load(path).Msaa);
+        Assert.Contains("关", ShownTexts(game.Find(Row)));
+    }
+
+    [Fact]
     public void A_damaged_settings_file_starts_the_screen_from_the_defaults_with_a_warning()
     {
         var path = Path.Combine(folder, SettingsFile.FileName);

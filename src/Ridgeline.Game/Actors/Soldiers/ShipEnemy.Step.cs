@@ -4,6 +4,7 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.Logging;
 using Ridgeline.Engine.Navigation;
 using Ridgeline.Engine.Physics;
+using Ridgeline.Game.Kit.Effects;
 
 namespace Ridgeline.Game.Actors.Soldiers;
 
@@ -106,6 +107,7 @@ public partial class ShipEnemy
             }
             else
             {
+                ShotEffects.ShowStrike(hit);
                 AlertMotions = AlertBehaviour.FOLLOWER;
             }
         }
