@@ -22,8 +22,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures = new();
     private readonly SceneShader shader = new();
-    /// <summary>The ground shader's forms by the layers they mix (see <see cref="TerrainLayerGroup"/>), made when first needed.</summary>
-    private readonly TerrainShader?[] groundShaders = new TerrainShader?[TerrainShader.AllLayers + 1];
+    /// <summary>The ground shader's forms, one for each set of layers a <see cref="TerrainLayerGroup"/> can mix (set − 1).</summary>
+    private readonly TerrainShader[] groundForms = [.. Enumerable.Range(1, TerrainShader.AllLayers).Select(layers => new TerrainShader(layers))];
     private readonly BillboardDrawer billboards = new();
     private readonly BodyBatches bodies = new();
     private readonly List<Camera> cameras = [];
@@ -106,9 +106,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         meshes.Dispose();
         textures.Dispose();
         shader.Dispose();
-        foreach (var form in groundShaders)
+        foreach (var form in groundForms)
         {
-            form?.Dispose();
+            form.Dispose();
         }
 
         bodies.Dispose();
@@ -208,7 +208,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         frameLight = new FrameLight(viewProjection, camera.Transform.Position, sunDirection, sunColor, ambient, fog, fogColor);
         shader.SetFrame(frameLight);
         bodies.SetFrame(frameLight);
-        groundFormsReady = 0;
     }
 
     private void DrawTerrains(RenderWorld world, int mask)
@@ -257,7 +256,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The ground form mixing <paramref name="layers"/>, with this pass's light and the terrain's tiling.</summary>
     private TerrainShader GroundForm(int layers, (Vector2 Second, Vector2 Third) tiling)
     {
-        var form = groundShaders[layers] ??= new TerrainShader(layers);
+        var form = groundForms[layers - 1];
         if ((groundFormsReady & (1 << layers)) == 0)
         {
             form.SetFrame(frameLight);

@@ -82,7 +82,7 @@ internal sealed class TerrainShader : WorldShader
     private readonly int layerTiles;
 
     /// <param name="layers">The layers this form mixes, bit i for layer i (1 to 7).</param>
-    public TerrainShader(int layers = AllLayers)
+    public TerrainShader(int layers)
         : base("terrain", VertexSource, FragmentSource(layers))
         => layerTiles = Location("u_layerTiles");
 
