@@ -5,8 +5,9 @@ namespace Ridgeline.Engine.Navigation;
 /// <summary>
 /// A world-space solid as the grid sees it: a footprint on the ground plane (a convex polygon or a
 /// circle) and the height range it fills. Used for static obstacles and for designer area regions.
+/// Two shapes are equal when they cover exactly the same solid.
 /// </summary>
-public sealed class NavShape
+public sealed class NavShape : IEquatable<NavShape>
 {
     private readonly Vector2[]? polygon; // convex, counter-clockwise in (x, z)
     private readonly Vector2 circleCenter;
@@ -123,6 +124,15 @@ public sealed class NavShape
 
         return inside ? 0 : best;
     }
+
+    public bool Equals(NavShape? other) =>
+        other is not null && MinY == other.MinY && MaxY == other.MaxY && circleCenter == other.circleCenter &&
+        circleRadius == other.circleRadius &&
+        (polygon is null ? other.polygon is null : other.polygon is not null && polygon.AsSpan().SequenceEqual(other.polygon));
+
+    public override bool Equals(object? obj) => Equals(obj as NavShape);
+
+    public override int GetHashCode() => HashCode.Combine(BoundsMin, BoundsMax, MinY, MaxY);
 
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
