@@ -19,7 +19,7 @@ public sealed class NavGrid
     internal readonly bool[] Walkable;
     internal readonly byte[] Links; // bit d: the move in direction d is open, ignoring area masks
     internal readonly int[] Offsets; // index change of each direction
-    private readonly Stack<NavSearchSpace> searchSpaces = new();
+    private readonly Stack<NavSearchSpace> searchSpaces; // shared with the grids baked again from this one
     private NavRegionCache regions;
 
     internal NavGrid(int width, int depth, Vector2 origin, NavBakeSettings settings, NavShape[] obstacles)
@@ -42,11 +42,13 @@ public sealed class NavGrid
             Offsets[d] = NavDirections.Dz[d] * width + NavDirections.Dx[d];
         }
 
+        searchSpaces = new Stack<NavSearchSpace>();
         regions = new NavRegionCache(this);
     }
 
-    // A copy of previous with other obstacles, for the baker to mend where they differ. It takes
-    // over previous's idle search buffers (the same size), so the first searches on it allocate nothing.
+    // A copy of previous with other obstacles, for the baker to mend where they differ. It shares
+    // previous's pool of search buffers (they are the same size), so the searches agents start
+    // on it take the buffers the searches they dropped on previous give back.
     private NavGrid(NavGrid previous, NavShape[] obstacles)
     {
         Width = previous.Width;
@@ -61,14 +63,7 @@ public sealed class NavGrid
         Walkable = (bool[])previous.Walkable.Clone();
         Links = (byte[])previous.Links.Clone();
         Offsets = previous.Offsets;
-        lock (previous.searchSpaces)
-        {
-            while (previous.searchSpaces.TryPop(out var space))
-            {
-                searchSpaces.Push(space);
-            }
-        }
-
+        searchSpaces = previous.searchSpaces;
         regions = new NavRegionCache(this);
     }
 

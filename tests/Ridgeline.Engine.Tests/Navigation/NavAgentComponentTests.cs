@@ -35,6 +35,47 @@ public class NavAgentComponentTests
     }
 
     [Fact]
+    public void Agents_moved_onto_a_grid_baked_again_search_with_the_buffers_of_the_searches_they_dropped()
+    {
+        var host = new HeadlessHost();
+        var agents = new List<NavAgent>();
+        host.LoadScene("s", scene =>
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                var soldier = scene.CreateObject("soldier" + i);
+                soldier.Transform.Position = new Vector3(4 + 2 * i, 0, 4);
+                agents.Add(soldier.AddComponent<NavAgent>());
+            }
+        });
+        NavShape[] withGate = [NavTestWorld.Wall(0, 60, 62, 61), NavTestWorld.Wall(62, 60, 66, 61), NavTestWorld.Wall(66, 60, 128, 61)];
+        NavShape[] gateBlown = [withGate[0], withGate[2]];
+        var grids = new List<NavGrid> { NavGrid.Bake(NavTerrain.FromFunction((_, _) => 0f, Vector2.Zero, new Vector2(128)), new NavBakeSettings(), withGate) };
+        for (var i = 1; i < 8; i++)
+        {
+            grids.Add(grids[^1].Rebake(i % 2 == 1 ? gateBlown : withGate));
+            grids[^1].GetRegion(0, 0, NavAreas.AllAreas);
+        }
+
+        var system = NavigationSystem.For(host.Loop);
+        var next = 0;
+        void MoveOntoNextGridAndSearch()
+        {
+            // Each search is still under way, holding its buffers, when the next grid comes.
+            system.Grid = grids[next++];
+            foreach (var agent in agents)
+            {
+                agent.SetDestination(new Vector3(120, 0, 120));
+                Assert.True(agent.PathPending);
+            }
+        }
+
+        MoveOntoNextGridAndSearch();
+        MoveOntoNextGridAndSearch();
+        Assert.InRange(Allocations.Of(MoveOntoNextGridAndSearch), 0, grids[0].CellCount);
+    }
+
+    [Fact]
     public void A_turn_made_by_game_code_while_the_agent_stands_is_kept()
     {
         var host = new HeadlessHost();
