@@ -35,7 +35,8 @@ public static class CommandLine
                                 showcase's ragdoll), compound (the terrorist compound:
                                 shot, ragdoll, cover, bomb planted and set off), look (a deer
                                 and a soldier near and 50 m off, shots into the ground and
-                                into them, a soldier's muzzle flash), settings (the settings
+                                into them, each weapon in hand, a soldier's muzzle flash and
+                                its shot into cover), settings (the settings
                                 screen's pages, keys and F11, then over a paused mission; start
                                 it with --scene MainMenu)
           --real-time           with --script: frames on the wall clock, uncapped and uneven

@@ -43,6 +43,22 @@ public abstract class Component
 
     internal ComponentLifecycle Lifecycle = ComponentLifecycle.New;
 
+    private byte takesTriggerHooks; // 0 not yet known, 1 no, 2 yes
+
+    /// <summary>Whether this component overrides a trigger hook: trigger events for its object mean something to it.</summary>
+    internal bool TakesTriggerHooks
+    {
+        get
+        {
+            if (takesTriggerHooks == 0)
+            {
+                takesTriggerHooks = LifecycleRunner.TakesTriggerHooks(GetType()) ? (byte)2 : (byte)1;
+            }
+
+            return takesTriggerHooks == 2;
+        }
+    }
+
     internal RoutineSet? Routines;
 
     internal ScheduleSet? Scheduled;

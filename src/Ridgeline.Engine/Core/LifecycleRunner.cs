@@ -132,6 +132,9 @@ public sealed class LifecycleRunner
         list.Compact();
     }
 
+    /// <summary>Whether components of this type override a trigger hook (enter, stay or exit).</summary>
+    internal static bool TakesTriggerHooks(Type type) => (HookTable.For(type) & Hooks.Trigger) != 0;
+
     [Flags]
     private enum Hooks
     {
@@ -139,9 +142,10 @@ public sealed class LifecycleRunner
         Update = 1,
         FixedUpdate = 2,
         LateUpdate = 4,
+        Trigger = 8,
     }
 
-    /// <summary>Which step hooks a component type overrides, so idle components cost nothing per frame.</summary>
+    /// <summary>Which step and trigger hooks a component type overrides, so idle components cost nothing per frame.</summary>
     private static class HookTable
     {
         private static readonly Dictionary<Type, Hooks> Known = [];
@@ -155,7 +159,8 @@ public sealed class LifecycleRunner
                 {
                     hooks = (Overrides(type, nameof(Component.OnUpdate)) ? Hooks.Update : Hooks.None)
                         | (Overrides(type, nameof(Component.OnFixedUpdate)) ? Hooks.FixedUpdate : Hooks.None)
-                        | (Overrides(type, nameof(Component.OnLateUpdate)) ? Hooks.LateUpdate : Hooks.None);
+                        | (Overrides(type, nameof(Component.OnLateUpdate)) ? Hooks.LateUpdate : Hooks.None)
+                        | (Overrides(type, nameof(Component.OnTriggerEnter)) || Overrides(type, nameof(Component.OnTriggerStay)) || Overrides(type, nameof(Component.OnTriggerExit)) ? Hooks.Trigger : Hooks.None);
                     Known[type] = hooks;
                 }
 

@@ -41,6 +41,20 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>Whether a component here, switched on or off, overrides a trigger hook.</summary>
+    internal bool TakesTriggerHooks()
+    {
+        foreach (var component in components)
+        {
+            if (component.TakesTriggerHooks)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public bool ActiveSelf => activeSelf;
 
     /// <summary>Active itself and under active parents.</summary>

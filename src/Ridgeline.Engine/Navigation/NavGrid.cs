@@ -20,7 +20,9 @@ public sealed class NavGrid
     internal readonly byte[] Links; // bit d: the move in direction d is open, ignoring area masks
     internal readonly int[] Offsets; // index change of each direction
     private readonly Stack<NavSearchSpace> searchSpaces; // shared with the grids baked again from this one
+    private readonly Lock heightBlocksGate = new();
     private NavRegionCache regions;
+    private NavHeightBlocks? heightBlocks;
 
     internal NavGrid(int width, int depth, Vector2 origin, NavBakeSettings settings, NavShape[] obstacles)
     {
@@ -64,6 +66,7 @@ public sealed class NavGrid
         Links = (byte[])previous.Links.Clone();
         Offsets = previous.Offsets;
         searchSpaces = previous.searchSpaces;
+        heightBlocks = Volatile.Read(ref previous.heightBlocks); // worked out from the heights, which are shared
         regions = new NavRegionCache(this);
     }
 
@@ -192,6 +195,9 @@ public sealed class NavGrid
 
     internal NavGrid Successor(NavShape[] obstacles) => new(this, obstacles);
 
+    /// <summary>The ground's lowest and highest per block of cells, worked out on first use.</summary>
+    internal NavHeightBlocks HeightBlocks => Volatile.Read(ref heightBlocks) ?? MakeHeightBlocks();
+
     // Search buffers are big (a few arrays of CellCount), so queries share a pool per grid.
     internal NavSearchSpace RentSearchSpace()
     {
@@ -206,6 +212,14 @@ public sealed class NavGrid
         lock (searchSpaces)
         {
             searchSpaces.Push(space);
+        }
+    }
+
+    private NavHeightBlocks MakeHeightBlocks()
+    {
+        lock (heightBlocksGate)
+        {
+            return heightBlocks ??= new NavHeightBlocks(this);
         }
     }
 

@@ -8,6 +8,12 @@ namespace Ridgeline.Engine.Navigation;
 /// </summary>
 internal static class NavNearest
 {
+    /// <summary>Relative shave of the 3D lower bound, far above float rounding.</summary>
+    private const float BoundSlack = 1e-4f;
+
+    /// <summary>Widest search (cells across from the point) whose height gap is worked out; wider ones scan as they are.</summary>
+    private const float MaxBoundedReach = 64;
+
     /// <summary>How the distance from the point to a cell is measured.</summary>
     public enum Measure
     {
@@ -34,10 +40,19 @@ internal static class NavNearest
         int best = -1;
         float bestDistance = float.MaxValue;
         int rStart = Math.Max(0, Math.Max(Math.Max(-cx, cx - (grid.Width - 1)), Math.Max(-cz, cz - (grid.Depth - 1))));
+        float gap = measure == Measure.Square3D ? VerticalGap(grid, point, maxDistance, cx, cz) : 0;
         for (int r = rStart; r <= rMax; r++)
         {
             // A cell at distance 0 (the point's own) can never be beaten: nearer ones must be strictly nearer.
             float lowerBound = (r - 1) * cs;
+            if (gap > 0)
+            {
+                // Every cell left is at least this far across and the gap up or down; shaved a
+                // little so rounding never cuts off a cell the measure would find nearer.
+                float across = MathF.Max(0, lowerBound);
+                lowerBound = MathF.Max(lowerBound, MathF.Sqrt((across * across) + (gap * gap)) * (1 - BoundSlack));
+            }
+
             if (lowerBound > maxDistance || lowerBound > bestDistance || bestDistance == 0)
             {
                 break;
@@ -94,6 +109,23 @@ internal static class NavNearest
                 best = i;
             }
         }
+    }
+
+    /// <summary>
+    /// How far the point lies above or below the ground of every cell it could find within
+    /// <paramref name="maxDistance"/> across (0 when unknown: a search too wide to bound this way).
+    /// </summary>
+    private static float VerticalGap(NavGrid grid, Vector3 point, float maxDistance, int cx, int cz)
+    {
+        float reach = maxDistance / grid.CellSize;
+        if (!(reach <= MaxBoundedReach))
+        {
+            return 0;
+        }
+
+        // Rings are walked while their inner edge is within maxDistance: one ring past it, and one for rounding.
+        int r = (int)reach + 2;
+        return grid.HeightBlocks.VerticalGap(point.Y, cx - r, cz - r, cx + r, cz + r, grid);
     }
 
     /// <summary>

@@ -61,21 +61,27 @@ public sealed class NavQuery(NavGrid grid)
         (Status, startCell, goalCell, startPoint, endPoint) = plan;
         goalX = goalCell % Grid.Width;
         goalZ = goalCell / Grid.Width;
-        space = Grid.RentSearchSpace();
-        space.Reset();
-        space.Offer(startCell, -1, 0, Heuristic(startCell % Grid.Width, startCell / Grid.Width));
         State = NavQueryState.Pending;
     }
 
     /// <summary>Expands at most maxNodes cells; returns the state afterwards.</summary>
     public NavQueryState Step(int maxNodes)
     {
-        if (State != NavQueryState.Pending || space is null)
+        if (State != NavQueryState.Pending)
         {
             return State;
         }
 
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxNodes);
+        if (space is null)
+        {
+            // Taken at the first step rather than at Begin: a search replaced before it runs
+            // (an agent sent somewhere else the same frame) never needs one.
+            space = Grid.RentSearchSpace();
+            space.Reset();
+            space.Offer(startCell, -1, 0, Heuristic(startCell % Grid.Width, startCell / Grid.Width));
+        }
+
         var offsets = Grid.Offsets;
         var links = Grid.Links;
         int width = Grid.Width;

@@ -21,6 +21,16 @@ internal sealed class MeshTriangleShape(TriangleMesh mesh, int index) : Triangle
         }
     }
 
+    /// <summary>The corners where its body stands now (where Jitter2's own tests take them).</summary>
+    public void WorldCorners(out JVector a, out JVector b, out JVector c)
+    {
+        ref readonly var triangle = ref Mesh.Indices[Index];
+        ref readonly var data = ref RigidBody.Data;
+        a = data.Position + JVector.Transform(Mesh.Vertices[triangle.IndexA], data.Orientation);
+        b = data.Position + JVector.Transform(Mesh.Vertices[triangle.IndexB], data.Orientation);
+        c = data.Position + JVector.Transform(Mesh.Vertices[triangle.IndexC], data.Orientation);
+    }
+
     public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
     {
         ref readonly var triangle = ref Mesh.Indices[Index];

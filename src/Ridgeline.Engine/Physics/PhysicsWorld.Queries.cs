@@ -8,11 +8,16 @@ namespace Ridgeline.Engine.Physics;
 /// <summary>Ray casts, sphere casts and overlap tests against the colliders in the world.</summary>
 public sealed partial class PhysicsWorld
 {
+    /// <summary>Metres added to a sweep's radius when ruling shapes out, far above the exact test's tolerance.</summary>
+    private const float SweepReachMargin = 0.01f;
+
     private static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
     private readonly List<IDynamicTreeProxy> querySink = [];
     private DynamicTree.RayCastFilterPre rayPre = null!;
     private DynamicTree.RayCastFilterPost rayPost = null!;
     private DynamicTree.SweepCastFilterPre sweepPre = null!;
+    private DynamicTree.SweepCastFilterPre sweepWithinReach = null!;
+    private (JVector Origin, JVector Direction, float Length, float Reach) sweep;
     private int queryMask;
     private bool queryTriggers;
     private Transform? queryIgnoring;
@@ -142,7 +147,8 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            found = world.DynamicTree.SweepCastSphere(radius, in jOrigin, in jDirection, maxDistance, sweepPre, null, out proxy, out pointA, out pointB, out normal, out lambda);
+            sweep = (jOrigin, jDirection, maxDistance, radius + SweepReachMargin);
+            found = world.DynamicTree.SweepCastSphere(radius, in jOrigin, in jDirection, maxDistance, sweepWithinReach, null, out proxy, out pointA, out pointB, out normal, out lambda);
         }
 
         if (!found || proxy is null || ColliderOf(proxy) is not { } collider)
@@ -231,6 +237,7 @@ public sealed partial class PhysicsWorld
         rayPre = AcceptsProxy;
         rayPost = static result => !IsInside(result.Normal);
         sweepPre = AcceptsProxy;
+        sweepWithinReach = proxy => WithinSweepReach(proxy) && AcceptsProxy(proxy);
     }
 
     private bool PrepareRay(ref Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, Transform? ignoring = null, Func<Collider, bool>? accepts = null)
@@ -260,6 +267,23 @@ public sealed partial class PhysicsWorld
         var collider = ColliderOf(proxy);
         return collider is not null && (queryTriggers || !collider.BuiltAsTrigger) && Layers.Contains(queryMask, collider.SceneObject.Layer)
             && (queryIgnoring is null || !collider.Transform.IsChildOf(queryIgnoring)) && (queryAccepts is null || queryAccepts(collider));
+    }
+
+    /// <summary>
+    /// Whether the sphere of the sweep under way can touch the proxy. Jitter2 picks its candidates
+    /// by the tree's widened boxes and tries each with an exact test, which is costly; a sphere
+    /// swept down onto the ground meets many triangles that way. A triangle the sphere cannot come
+    /// near gives no hit, so it is passed over first.
+    /// </summary>
+    private bool WithinSweepReach(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not MeshTriangleShape triangle)
+        {
+            return true;
+        }
+
+        triangle.WorldCorners(out var a, out var b, out var c);
+        return SphereSweepReach.MayTouch(a, b, c, sweep.Origin, sweep.Direction, sweep.Length, sweep.Reach);
     }
 
     /// <summary>Jitter2 reports a ray that starts inside a shape with a zero normal.</summary>

@@ -158,7 +158,17 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            rigidbody.Transform.SetPositionAndRotation(body.Position.ToNumerics(), body.Orientation.ToNumerics());
+            var position = body.Position.ToNumerics();
+            var rotation = body.Orientation.ToNumerics();
+            if (rigidbody.Transform.Version == rigidbody.SyncedVersion && position == rigidbody.Transform.Position && rotation == rigidbody.Transform.Rotation)
+            {
+                // Awake but left where it was (a body held still, or one that only follows its
+                // parent): writing the same pose back would mark everything under it as moved, and
+                // trigger volumes there would be filed anew in the tree every step.
+                continue;
+            }
+
+            rigidbody.Transform.SetPositionAndRotation(position, rotation);
             rigidbody.SyncedVersion = rigidbody.Transform.Version;
             foreach (var collider in rigidbody.Colliders)
             {

@@ -6,8 +6,8 @@ namespace Ridgeline.Engine.Physics;
 
 /// <summary>
 /// Finds which colliders overlap each trigger volume after a step — static ones included, which
-/// Jitter2 never pairs, but never the ground's height field — and turns the change since the last
-/// step into enter, stay and exit events.
+/// Jitter2 never pairs, but never the ground's height field nor a pair no component would hear —
+/// and turns the change since the last step into enter, stay and exit events.
 /// </summary>
 internal sealed class TriggerTracker
 {
@@ -23,6 +23,7 @@ internal sealed class TriggerTracker
         for (var t = 0; t < triggers.Count; t++)
         {
             var trigger = triggers[t];
+            var triggerHeard = Heard(trigger);
             foreach (var shape in trigger.Shapes)
             {
                 var box = shape.WorldBoundingBox;
@@ -38,6 +39,11 @@ internal sealed class TriggerTracker
                     // The ground never enters a volume: a wide volume would test every piece of it beneath.
                     var other = PhysicsWorld.ColliderOf(otherShape);
                     if (other is null or HeightFieldCollider || other == trigger || other.SceneObject == trigger.SceneObject || (trigger.Owner is not null && other.Owner == trigger.Owner))
+                    {
+                        continue;
+                    }
+
+                    if (!triggerHeard && !Heard(other))
                     {
                         continue;
                     }
@@ -97,6 +103,15 @@ internal sealed class TriggerTracker
             }
         }
     }
+
+    /// <summary>
+    /// Whether a component that takes trigger hooks sits where the events of a pair with this
+    /// collider are raised (its object, its body's object). A pair heard on neither side would raise
+    /// events nothing takes, so it is not tested at all: an actor's own volume against its own hit
+    /// zones, every step.
+    /// </summary>
+    private static bool Heard(Collider collider) =>
+        collider.SceneObject.TakesTriggerHooks() || (collider.Owner is { } owner && owner.SceneObject.TakesTriggerHooks());
 
     private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
     {

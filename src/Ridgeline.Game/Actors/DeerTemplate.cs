@@ -11,7 +11,8 @@ namespace Ridgeline.Game.Actors;
 /// <summary>
 /// Assembles a complete deer as a template (not yet in a scene): the movement with its agent and
 /// sound source, the body "stag" with its clip player, drawn body and "Waypoints", and the three
-/// hit zones "Head", "Body" and "Legs".
+/// hit zones "Head", "Body" and "Legs" (with a drawn body, the head and body zones follow its head
+/// and trunk).
 /// </summary>
 public static class DeerTemplate
 {
@@ -31,10 +32,6 @@ public static class DeerTemplate
         var clips = stag.AddComponent<ClipAnimator>();
         clips.Player = DeerClips.CreatePlayer();
         clips.Rig = DeerRig.Instance;
-        if (withBody)
-        {
-            RigBodyVisual.Attach(stag, DeerRig.Instance.Skeleton, DeerBody.Stag, clips);
-        }
 
         var waypointRoot = stag.CreateChild("Waypoints");
         for (var i = 0; i < waypoints.Count; i++)
@@ -48,9 +45,20 @@ public static class DeerTemplate
         movement.HitSFX = hitSound;
         movement.DeadSound = deathSound;
 
-        Zone<SphereCollider>(deer, "Head", blood, new Vector3(0, 1.55f, -0.6f)).Radius = 0.18f;
-        Zone<BoxCollider>(deer, "Body", blood, new Vector3(0, DeerRig.BodyHeight, 0)).Size = new Vector3(0.4f, 0.45f, 1.1f);
+        var head = Zone<SphereCollider>(deer, "Head", blood, new Vector3(0, 1.55f, -0.6f));
+        head.Radius = 0.18f;
+        var body = Zone<BoxCollider>(deer, "Body", blood, new Vector3(0, DeerRig.BodyHeight, 0));
+        body.Size = new Vector3(0.4f, 0.45f, 1.1f);
         Zone<BoxCollider>(deer, "Legs", blood, new Vector3(0, 0.35f, 0)).Size = new Vector3(0.4f, 0.7f, 1.0f);
+        if (withBody)
+        {
+            // The head and trunk zones go where the drawn head and trunk go (a running head bobs,
+            // a fallen one lies in the grass); standing, they are where they were built.
+            var follower = RigBodyVisual.Attach(stag, DeerRig.Instance.Skeleton, DeerBody.Stag, clips);
+            follower.Carry(head.Transform, DeerRig.Head);
+            follower.Carry(body.Transform, DeerRig.Body);
+        }
+
         deer.CreateChild("Detector").AddComponent<HitDetector>().deerMovement = movement;
         return deer;
     }

@@ -6,7 +6,8 @@ namespace Ridgeline.Game.Actors;
 
 /// <summary>
 /// Turns the joint objects of a posed body each frame to the pose its animator evaluated, so the
-/// meshes on them (one per joint) draw the animation.
+/// meshes on them (one per joint) draw the animation, and moves the objects it carries (hit
+/// zones) with their joints.
 /// </summary>
 public sealed class RigPoseFollower : Component
 {
@@ -15,6 +16,21 @@ public sealed class RigPoseFollower : Component
 
     /// <summary>One object per rig joint, in joint order.</summary>
     public List<Transform> joints = [];
+
+    private readonly List<Carried> carried = [];
+
+    /// <summary>
+    /// Moves <paramref name="attached"/> (outside the joint tree, a hit zone on the model's root)
+    /// with joint <paramref name="joint"/> from now on, holding where it stands against that joint
+    /// now; called while the joints stand in the rest pose, it stands there whenever the body does.
+    /// </summary>
+    public void Carry(Transform attached, int joint)
+    {
+        var on = joints[joint];
+        var offset = on.InverseTransformPoint(attached.Position);
+        var turn = Quaternion.Inverse(on.Rotation) * attached.Rotation;
+        carried.Add(new Carried(attached, on, offset, turn));
+    }
 
     protected override void OnLateUpdate()
     {
@@ -35,5 +51,15 @@ public sealed class RigPoseFollower : Component
             var rotation = pose[i];
             joints[i].LocalRotation = rotation.LengthSquared() > 1e-12f ? Quaternion.Normalize(rotation) : Quaternion.Identity;
         }
+
+        foreach (var c in carried)
+        {
+            if (!c.Attached.SceneObject.IsDestroyed)
+            {
+                c.Attached.SetPositionAndRotation(c.Joint.TransformPoint(c.Offset), c.Joint.Rotation * c.Turn);
+            }
+        }
     }
+
+    private readonly record struct Carried(Transform Attached, Transform Joint, Vector3 Offset, Quaternion Turn);
 }

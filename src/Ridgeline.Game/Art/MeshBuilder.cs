@@ -16,6 +16,10 @@ internal sealed class MeshBuilder
 
     private const int MaxLoftSides = 32;
 
+    /// <summary>Stands a solid's +Y along <paramref name="direction"/>, its origin at <paramref name="origin"/>: a limb laid from a joint.</summary>
+    public static Matrix4x4 Along(Vector3 origin, Vector3 direction) =>
+        Matrix4x4.CreateFromQuaternion(ArtMath.FromTo(Vector3.UnitY, direction)) * Matrix4x4.CreateTranslation(origin);
+
     private readonly List<Vector3> positions = [];
     private readonly List<Vector3> normals = [];
     private readonly List<Color> colors = [];

@@ -56,6 +56,7 @@ public static class PropLibrary
         yield return new("pipe.straight", LevelProps.PipeStraight);
         yield return new("pipe.elbow", LevelProps.PipeElbow);
         yield return new("water.plane", LevelProps.WaterPlane);
+        yield return new("water.lake", LakeSurface.Build);
         yield return new("water.stream", LevelProps.WaterStream);
         yield return new("smoke", LevelProps.Smoke);
         yield return new("fire", LevelProps.Fire);

@@ -62,8 +62,8 @@ internal static partial class GameplayCanvas
         Plate(hp);
         ui.hpParent = hp.SceneObject;
         var left = new Vector2(0f, 0.5f);
-        Label(hp.SceneObject, "HealthLabel", "hud.health", 26, left, new Vector2(16f, 0f), new Vector2(50f, 50f), TextAlignment.MiddleLeft);
-        ui.healthText = Label(hp.SceneObject, "HealthValue", "", 40, left, new Vector2(66f, 0f), new Vector2(110f, 56f), TextAlignment.MiddleLeft);
+        Label(hp.SceneObject, "HealthLabel", "hud.health", 26, left, new Vector2(16f, 0f), new Vector2(62f, 50f), TextAlignment.MiddleLeft);
+        ui.healthText = Label(hp.SceneObject, "HealthValue", "", 40, left, new Vector2(84f, 0f), new Vector2(106f, 56f), TextAlignment.MiddleLeft);
         HealCross(hp.SceneObject, new Vector2(206f, 0f));
         ui.recureCountText = Label(hp.SceneObject, "HealCount", "", 36, left, new Vector2(246f, 0f), new Vector2(50f, 56f), TextAlignment.MiddleLeft);
         KeyHintText.Show(Hint(hp.SceneObject, "HealHint", "", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(90f, 40f), TextAlignment.MiddleRight), "hints.heal", [ControlAction.Heal]);

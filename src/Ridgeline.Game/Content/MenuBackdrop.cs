@@ -15,6 +15,15 @@ internal static class MenuBackdrop
 {
     public const string CameraName = "MenuCamera";
 
+    /// <summary>
+    /// The lake's reach across X and Z from its middle to an average shore, in metres: about the
+    /// valley's flat floor (where its points run up the sides, the rising ground hides them).
+    /// </summary>
+    private static readonly Vector2 LakeSize = new(28f, 22f);
+
+    /// <summary>How far past the shore trees and rocks keep, as a share of the lake's size.</summary>
+    private const float ShoreClearance = 0.15f;
+
     private static readonly Material Props = new("menu.prop", Color.White);
 
     public static void Build(Scene scene, GroundLayerRules groundLayers)
@@ -26,13 +35,13 @@ internal static class MenuBackdrop
 
         var lake = scene.CreateObject("Lake");
         lake.Transform.Position = new Vector3(0f, waterLevel, 0f);
-        lake.Transform.LocalScale = new Vector3(4f, 1f, 3f);
+        lake.Transform.LocalScale = new Vector3(LakeSize.X, 1f, LakeSize.Y);
         var water = new Material("menu.water", Color.White, ShadingKind.Water);
         water.SetTexture(UVScroller_water.MainSlot, WaterTextures.Surface);
         water.SetTexture(UVScroller_water.HeightSlot, WaterTextures.Height);
         water.SetTexture(UVScroller_water.FoamSlot, WaterTextures.Foam);
         var surface = lake.AddComponent<MeshRenderer>();
-        surface.Mesh = PropLibrary.Get("water.plane");
+        surface.Mesh = PropLibrary.Get("water.lake");
         surface.Material = water;
 
         var random = new Random(11);
@@ -47,7 +56,8 @@ internal static class MenuBackdrop
                 1 => $"tree.pine.{random.Next(PropLibrary.Variants)}",
                 _ => $"rock.{random.Next(PropLibrary.Variants)}",
             };
-            if (!PropLibrary.Contains(mesh))
+            // Nothing stands in the water or on its very shore.
+            if (!PropLibrary.Contains(mesh) || LakeSurface.Covers(at / LakeSize, ShoreClearance))
             {
                 continue;
             }

@@ -81,15 +81,16 @@ public static class ShotRouter
     /// </summary>
     public static void ShowImpact(in RaycastHit hit, ShotOutcome outcome)
     {
-        ShotEffect? impact = outcome switch
+        switch (outcome)
         {
-            ShotOutcome.KillCamera => null,
-            ShotOutcome.Enemy or ShotOutcome.Zone => ShotEffect.Blood,
-            _ => hit.SceneObject.Layer == Layers.Enemy ? ShotEffect.Blood : ShotEffect.Dust,
-        };
-        if (impact is { } effect && hit.SceneObject.Scene is { } scene)
-        {
-            ShotEffects.In(scene).Play(effect, hit.Point, hit.Normal);
+            case ShotOutcome.KillCamera:
+                break;
+            case ShotOutcome.Enemy or ShotOutcome.Zone:
+                ShotEffects.Show(hit, ShotEffect.Blood);
+                break;
+            default:
+                ShotEffects.ShowStrike(hit);
+                break;
         }
     }
 }

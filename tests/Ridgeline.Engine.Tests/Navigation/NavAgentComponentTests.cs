@@ -48,12 +48,13 @@ public class NavAgentComponentTests
                 agents.Add(soldier.AddComponent<NavAgent>());
             }
         });
-        NavShape[] withGate = [NavTestWorld.Wall(0, 60, 62, 61), NavTestWorld.Wall(62, 60, 66, 61), NavTestWorld.Wall(66, 60, 128, 61)];
-        NavShape[] gateBlown = [withGate[0], withGate[2]];
-        var grids = new List<NavGrid> { NavGrid.Bake(NavTerrain.FromFunction((_, _) => 0f, Vector2.Zero, new Vector2(128)), new NavBakeSettings(), withGate) };
+        // The way to the target runs round the end of a long wall: longer than one step's search.
+        NavShape[] withPost = [NavTestWorld.Wall(0, 60, 124, 61), NavTestWorld.Wall(100, 100, 101, 101)];
+        NavShape[] postBlown = [withPost[0]];
+        var grids = new List<NavGrid> { NavGrid.Bake(NavTerrain.FromFunction((_, _) => 0f, Vector2.Zero, new Vector2(128)), new NavBakeSettings(), withPost) };
         for (var i = 1; i < 8; i++)
         {
-            grids.Add(grids[^1].Rebake(i % 2 == 1 ? gateBlown : withGate));
+            grids.Add(grids[^1].Rebake(i % 2 == 1 ? postBlown : withPost));
             grids[^1].GetRegion(0, 0, NavAreas.AllAreas);
         }
 
@@ -61,13 +62,15 @@ public class NavAgentComponentTests
         var next = 0;
         void MoveOntoNextGridAndSearch()
         {
-            // Each search is still under way, holding its buffers, when the next grid comes.
             system.Grid = grids[next++];
             foreach (var agent in agents)
             {
-                agent.SetDestination(new Vector3(120, 0, 120));
-                Assert.True(agent.PathPending);
+                agent.SetDestination(new Vector3(2, 0, 120));
             }
+
+            // Each search is still under way, holding its buffers, when the next grid comes.
+            host.Step(1f / 60f);
+            Assert.All(agents, agent => Assert.True(agent.PathPending));
         }
 
         MoveOntoNextGridAndSearch();

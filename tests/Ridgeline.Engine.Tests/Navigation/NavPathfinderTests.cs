@@ -251,6 +251,98 @@ public class NavPathfinderTests
     }
 
     [Fact]
+    public void SamplePosition_answers_as_a_scan_of_every_ring_does_above_and_below_hilly_ground()
+    {
+        // Hills and a cliff, walls, and an area band one mask leaves out; points from far below
+        // the ground to far above it, some beside the grid, searched near and wide.
+        var random = new Random(8);
+        var walls = Enumerable.Range(0, 40).Select(_ =>
+        {
+            float x = random.Next(0, 46), z = random.Next(0, 46);
+            return Wall(x, z, x + 1.5f, z + 1.5f);
+        });
+        var grid = NavGrid.Bake(
+            NavTerrain.FromFunction((x, z) => (2.5f * MathF.Sin(x * 0.3f) * MathF.Cos(z * 0.2f)) + (x > 30 ? 4f : 0f), Vector2.Zero, new Vector2(48)),
+            new NavBakeSettings { CellSize = 0.5f, AgentRadius = 0.3f, MaxStepHeight = 10f, MaxSlope = 89f },
+            walls,
+            [new NavAreaMark(Wall(10, 0, 14, 48), 1)]);
+        var pathfinder = new NavPathfinder(grid);
+        int found = 0;
+        foreach (int mask in new[] { All, NavAreas.MaskOf(NavAreas.Walkable) })
+        {
+            for (int i = 0; i < 2000; i++)
+            {
+                var point = new Vector3(random.NextSingle() * 56 - 4, random.NextSingle() * 16 - 6, random.NextSingle() * 56 - 4);
+                float maxDistance = i % 10 == 0 ? 40 : random.NextSingle() * 8;
+                bool hit = pathfinder.SamplePosition(point, maxDistance, mask, out var sampled);
+                bool expected = NearestByEveryRing(grid, point, maxDistance, mask, out var nearest);
+                Assert.Equal(expected, hit);
+                Assert.Equal(nearest, sampled);
+                found += hit ? 1 : 0;
+            }
+        }
+
+        // Both answers were met many times over.
+        Assert.InRange(found, 1000, 3000);
+    }
+
+    /// <summary>
+    /// The nearest passable cell's nearest point in 3D from a scan of every ring of cells round the
+    /// point, the first met winning a tie (what any cut-off of the scan must keep to).
+    /// </summary>
+    private static bool NearestByEveryRing(NavGrid grid, Vector3 point, float maxDistance, int mask, out Vector3 nearest)
+    {
+        nearest = point;
+        float best = float.MaxValue;
+        Vector3 bestPoint = point;
+        int cx = (int)MathF.Floor((point.X - grid.Origin.X) / grid.CellSize), cz = (int)MathF.Floor((point.Z - grid.Origin.Y) / grid.CellSize);
+        int rings = Math.Max(grid.Width, grid.Depth) + Math.Abs(cx) + Math.Abs(cz);
+        for (int r = 0; r <= rings; r++)
+        {
+            for (int x = cx - r; x <= cx + r; x++)
+            {
+                Consider(x, cz - r);
+                if (r > 0)
+                {
+                    Consider(x, cz + r);
+                }
+            }
+
+            for (int z = cz - r + 1; z <= cz + r - 1; z++)
+            {
+                Consider(cx - r, z);
+                Consider(cx + r, z);
+            }
+        }
+
+        if (best > maxDistance)
+        {
+            return false;
+        }
+
+        nearest = bestPoint with { Y = grid.SampleHeight(bestPoint.X, bestPoint.Z) };
+        return true;
+
+        void Consider(int x, int z)
+        {
+            if (!grid.IsPassable(x, z, mask))
+            {
+                return;
+            }
+
+            float cs = grid.CellSize, inset = cs * 1e-3f;
+            float minX = grid.Origin.X + (x * cs), minZ = grid.Origin.Y + (z * cs);
+            var onCell = new Vector3(Math.Clamp(point.X, minX, minX + cs - inset), grid.GetHeight(x, z), Math.Clamp(point.Z, minZ, minZ + cs - inset));
+            float d = Vector3.Distance(point, onCell);
+            if (d < best)
+            {
+                best = d;
+                bestPoint = onCell;
+            }
+        }
+    }
+
+    [Fact]
     public void SamplePosition_keeps_to_the_areas_of_the_mask()
     {
         var grid = Flat(20, areas: [new NavAreaMark(Wall(0, 0, 10, 20), 2)]);

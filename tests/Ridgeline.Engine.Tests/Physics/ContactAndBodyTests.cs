@@ -34,6 +34,32 @@ public class ContactAndBodyTests
         Assert.InRange(ball.Transform.Position.Y, 0.3f, 0.55f);
     }
 
+    [Fact]
+    public void A_body_the_step_leaves_where_it_was_keeps_its_transform_untouched()
+    {
+        // A weightless body carried on a turned parent, like a volume an actor carries about.
+        var carrier = f.Object("carrier", new Vector3(3.1f, 1.7f, -2.3f));
+        carrier.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.7f, 0.2f, 0f);
+        var held = carrier.CreateChild("held");
+        held.Transform.LocalPosition = new Vector3(0.3f, 0.1f, 0f);
+        var body = held.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        f.StepSeconds(0.1f);
+        var version = held.Transform.Version;
+        var local = held.Transform.LocalPosition;
+
+        f.StepSeconds(0.2f);
+
+        Assert.Equal(version, held.Transform.Version);
+        Assert.Equal(local, held.Transform.LocalPosition);
+
+        // Set moving, it is written back as ever.
+        var before = held.Transform.Position;
+        body.Velocity = Vector3.UnitX;
+        f.StepSeconds(0.1f);
+        Assert.Equal(before.X + 0.1f, held.Transform.Position.X, 0.02f);
+    }
+
     [Theory]
     [InlineData("box")]
     [InlineData("height field")]

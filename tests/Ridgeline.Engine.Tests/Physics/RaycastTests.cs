@@ -223,6 +223,59 @@ public class RaycastTests
     }
 
     [Fact]
+    public void SphereCast_hits_what_Jitter2_s_own_sweep_of_every_candidate_hits()
+    {
+        // Hills (a few triangles under any sphere), a turned and raised triangle mesh, crates.
+        var random = new Random(31);
+        var heights = new float[24, 24];
+        for (var x = 0; x < 24; x++)
+        {
+            for (var z = 0; z < 24; z++)
+            {
+                heights[x, z] = (1.5f * MathF.Sin(x * 0.7f) * MathF.Cos(z * 0.5f)) + (random.NextSingle() * 0.3f);
+            }
+        }
+
+        f.Terrain("hills", new Vector3(-12f, 0f, -12f), heights, 1f);
+        var ramp = f.Object("ramp", new Vector3(2f, 1f, -3f));
+        ramp.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.3f, 0.1f);
+        ramp.AddComponent<MeshCollider>().SetMesh([new(-2f, 0f, -2f), new(2f, 0f, -2f), new(2f, 1f, 2f), new(-2f, 1f, 2f)], [0, 2, 1, 0, 3, 2]);
+        for (var i = 0; i < 6; i++)
+        {
+            f.Box($"crate{i}", new Vector3((random.NextSingle() * 16f) - 8f, 1.5f, (random.NextSingle() * 16f) - 8f), new Vector3(1f));
+        }
+
+        f.StepSeconds(0.05f);
+        var tree = f.World.Native.DynamicTree;
+        var hits = 0;
+        for (var i = 0; i < 3000; i++)
+        {
+            var origin = new Vector3((random.NextSingle() * 20f) - 10f, (random.NextSingle() * 6f) - 2f, (random.NextSingle() * 20f) - 10f);
+            var direction = Vector3.Normalize(i % 3 == 0 ? new Vector3(0f, -1f, 0f) : new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.7f, random.NextSingle() - 0.5f));
+            var radius = 0.05f + random.NextSingle();
+            var length = 0.1f + (random.NextSingle() * 5f);
+
+            var found = f.World.SphereCast(origin, radius, direction, out var hit, length);
+            // The cast makes its direction unit length once more (a last bit may change): the same here.
+            var unit = direction / MathF.Sqrt(direction.LengthSquared());
+            var expected = tree.SweepCastSphere(radius, origin.ToJ(), unit.ToJ(), length, null, null, out var proxy, out _, out var pointB, out var normal, out var lambda);
+
+            Assert.Equal(expected, found);
+            if (found)
+            {
+                hits++;
+                Assert.Same(PhysicsWorld.ColliderOf(proxy!), hit.Collider);
+                Assert.Equal(lambda, hit.Distance);
+                Assert.Equal(-normal.ToNumerics(), hit.Normal);
+                Assert.Equal(lambda > 0f ? pointB.ToNumerics() : origin, hit.Point);
+            }
+        }
+
+        // Both answers were met many times over.
+        Assert.InRange(hits, 500, 2500);
+    }
+
+    [Fact]
     public void Casting_rays_allocates_nothing_once_warm()
     {
         f.Terrain("terrain", new Vector3(-50f, 0f, -50f), PhysicsFixture.Flat(11, 0f), 10f);

@@ -156,4 +156,49 @@ public class TriggerTests
         Assert.Equal(["enter zone"], playerProbe.Journal);
         Assert.Equal(["enter sensor"], zoneProbe.Journal);
     }
+
+    [Theory]
+    [InlineData("volume")]
+    [InlineData("box")]
+    [InlineData("body above the box")]
+    public void A_pair_is_reported_wherever_on_it_a_component_takes_the_hooks(string where)
+    {
+        // Nothing on the other side takes trigger hooks.
+        var volume = f.Box("volume", new Vector3(50f, 0f, 0f), new Vector3(4f));
+        volume.IsTrigger = true;
+        var carrier = f.Object("carrier", new Vector3(60f, 0f, 0f));
+        carrier.AddComponent<Rigidbody>().IsKinematic = true;
+        var box = carrier.CreateChild("box").AddComponent<BoxCollider>();
+        var probe = (where switch
+        {
+            "volume" => volume.SceneObject,
+            "box" => box.SceneObject,
+            _ => carrier,
+        }).AddComponent<PhysicsProbe>();
+        f.StepSeconds(0.1f);
+
+        carrier.Transform.Position = new Vector3(50f, 0f, 0f);
+        f.StepSeconds(0.1f);
+
+        Assert.Equal([where == "volume" ? "enter box" : "enter volume"], probe.Journal);
+    }
+
+    [Fact]
+    public void A_hook_switched_on_inside_a_volume_hears_it_stay_not_enter()
+    {
+        // The zone takes no hooks; the post's are there but switched off while it moves in.
+        SceneObject.Destroy(zoneProbe);
+        var post = f.Box("post", new Vector3(0f, 0f, 20f), new Vector3(1f));
+        var probe = post.SceneObject.AddComponent<PhysicsProbe>();
+        probe.Enabled = false;
+        probe.RecordStays = true;
+        f.StepSeconds(0.05f);
+        post.Transform.Position = new Vector3(0f, 0f, 1f);
+        f.StepSeconds(0.1f);
+
+        probe.Enabled = true;
+        f.StepSeconds(0.05f);
+
+        Assert.Equal("stay zone", Assert.Single(probe.Journal.Distinct()));
+    }
 }

@@ -10,6 +10,7 @@ using H = Ridgeline.Game.Art.HumanoidRig;
 namespace Ridgeline.Game.Tests.Actors;
 
 /// <summary>The hit zones sit on the drawn body through the motions it moves in while it can be shot standing.</summary>
+[Collection(GameStatics.Name)]
 public class HitZonePlacementTests
 {
     private static readonly float[] Phases = [0f, 0.125f, 0.25f, 0.375f, 0.5f, 0.625f, 0.75f, 0.875f];
@@ -47,8 +48,8 @@ public class HitZonePlacementTests
     }
 
     /// <summary>
-    /// The zones are boxes and a ball on the deer's root, placed for the standing animal: a walker's
-    /// hooves stride out of the legs zone, and a runner's head bobs out of its ball.
+    /// The zones as built are boxes and a ball on the deer's root, placed for the standing animal:
+    /// a walker's hooves stride out of the legs zone.
     /// </summary>
     [Theory]
     [InlineData(DeerMotion.Idle, true)]
@@ -75,6 +76,70 @@ public class HitZonePlacementTests
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// With its body drawn, a deer's head and body zones go with its head and trunk: running, its
+    /// bobbing head stays in its ball and its trunk in its box; standing, the zones stay (within a
+    /// few centimetres) where they were built, so a shot at the standing deer strikes what it did.
+    /// </summary>
+    [Theory]
+    [InlineData(DeerClips.Running)]
+    [InlineData(DeerClips.Standing)]
+    [InlineData(DeerClips.Death)]
+    public void A_drawn_deers_head_and_body_zones_follow_its_head_and_trunk(string clip)
+    {
+        var stage = new ActorStage();
+        var deer = stage.Place(DeerTemplate.Build([Vector3.Zero]), new Vector3(3, 0, 2));
+        deer.GetComponent<DeerMovement>()!.Pause = true;
+        var clips = deer.GetComponentInChildren<Ridgeline.Engine.Animation.ClipAnimator>()!;
+        clips.Play(clip);
+        var head = deer.Transform.Find("Head")!;
+        var trunk = deer.Transform.Find("Body")!;
+        var builtHead = new Vector3(3, 1.55f, 2 - 0.6f);
+        const int frames = 100;
+        for (var frame = 0; frame < frames; frame++)
+        {
+            stage.Host.Step(ActorStage.Frame);
+            if (clip == DeerClips.Death && frame < frames - 1)
+            {
+                continue;
+            }
+
+            Assert.True(InsideWorld(head, Drawn(deer, D.Head)), $"{clip} frame {frame}: the drawn head is off the head zone");
+            Assert.True(InsideWorld(trunk, Drawn(deer, D.Body)), $"{clip} frame {frame}: the drawn trunk is off the body zone");
+            if (clip == DeerClips.Standing)
+            {
+                Assert.True(Vector3.Distance(head.Position, builtHead) < 0.06f, $"standing, the head zone moved to {head.Position}");
+                Assert.Equal("Head", stage.Shoot(builtHead + new Vector3(-8, 0, 0), builtHead).SceneObject.Label);
+                Assert.Equal("Body", stage.Shoot(new Vector3(-5, DeerRig.BodyHeight, 2), new Vector3(3, DeerRig.BodyHeight, 2)).SceneObject.Label);
+            }
+        }
+
+        if (clip == DeerClips.Death)
+        {
+            Assert.True(head.Position.Y < 1f, $"a dead deer's head zone stays up at {head.Position}");
+        }
+    }
+
+    /// <summary>Where the middle of that joint's part is drawn in the world (the doe's part: a stag's antlers stand out of the head zone, as antlers do).</summary>
+    private static Vector3 Drawn(SceneObject deer, int joint)
+    {
+        var renderers = new List<Ridgeline.Engine.Rendering.MeshRenderer>();
+        deer.GetComponentsInChildren(renderers);
+        var on = renderers.Single(r => r.SceneObject.Name == "joint " + D.Instance.Skeleton[joint].Name).Transform;
+        return on.TransformPoint(DeerBody.Doe.Parts.Single(p => p.Joint == joint).Mesh.Bounds.Center);
+    }
+
+    private static bool InsideWorld(Transform zone, Vector3 point)
+    {
+        var local = zone.InverseTransformPoint(point);
+        return zone.SceneObject.GetComponent<Collider>() switch
+        {
+            BoxCollider box => MathF.Abs(local.X - box.Center.X) <= box.Size.X / 2 && MathF.Abs(local.Y - box.Center.Y) <= box.Size.Y / 2 && MathF.Abs(local.Z - box.Center.Z) <= box.Size.Z / 2,
+            SphereCollider sphere => (local - sphere.Center).Length() <= sphere.Radius,
+            _ => false,
+        };
     }
 
     private static Matrix4x4[] Posed<TRig>(TRig rig, RigSkeleton skeleton, Action<TRig, Quaternion[]> sample)

@@ -64,11 +64,47 @@ public class FirstPersonFramingTests
         Assert.True(Vector3.Transform(rig.Grip.Muzzle, weapon).Z < weapon.Translation.Z - 0.1f);
     }
 
-    private static Matrix4x4[] Pose(FirstPersonRig rig, FirstPersonMotion motion)
+    /// <summary>
+    /// Through every motion of every hold (the bomb's typing and throw too) no part of a hand or
+    /// forearm comes nearer the eye than the near plane while it is in view (lowered out of view
+    /// an arm may swing past the eye), and at rest and walking none is over the crosshair.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Holds))]
+    public void The_hands_and_forearms_stay_in_front_of_the_eye_and_off_the_crosshair(WeaponKind kind)
+    {
+        var rig = FirstPersonRig.For(kind);
+        var camera = new Camera();
+        var hands = FirstPersonBody.Get(kind).Parts.Where(p => p.Joint != FirstPersonRig.Weapon).ToList();
+        Assert.Equal(2, hands.Count);
+        foreach (var motion in Enum.GetValues<FirstPersonMotion>())
+        {
+            var steady = motion is FirstPersonMotion.Idle or FirstPersonMotion.Walk;
+            foreach (var t in new[] { 0f, 0.25f, 0.5f, 0.75f, 1f })
+            {
+                var model = Pose(rig, motion, t);
+                foreach (var hand in hands)
+                {
+                    foreach (var p in hand.Mesh.Positions)
+                    {
+                        var point = Vector3.Transform(p, model[hand.Joint]);
+                        var onScreen = Project(point, camera, 16f / 9f);
+                        var inView = -point.Z > 0 && MathF.Abs(onScreen.X) <= 1f && MathF.Abs(onScreen.Y) <= 1f;
+                        Assert.False(inView && -point.Z < NearestDepth, $"{hand.Mesh.Name} is cut open {-point.Z:F3} m from the eye in {motion} at {t}");
+                        Assert.False(steady && MathF.Abs(onScreen.X) < 0.06f && MathF.Abs(onScreen.Y) < 0.06f, $"{hand.Mesh.Name} covers the crosshair in {motion}");
+                    }
+                }
+            }
+        }
+    }
+
+    public static TheoryData<WeaponKind> Holds() => [.. Enum.GetValues<WeaponKind>()];
+
+    private static Matrix4x4[] Pose(FirstPersonRig rig, FirstPersonMotion motion, float t = 0f)
     {
         var pose = new Quaternion[rig.JointCount];
         var model = new Matrix4x4[rig.JointCount];
-        rig.Sample(motion, 0f, pose);
+        rig.Sample(motion, t, pose);
         RigPose.ComputeModelMatrices(rig.Skeleton, pose, model);
         return model;
     }

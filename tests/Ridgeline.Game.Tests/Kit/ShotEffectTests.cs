@@ -3,6 +3,7 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Game.Actors;
+using Ridgeline.Game.Actors.Projectiles;
 using Ridgeline.Game.Actors.Soldiers;
 using Ridgeline.Game.Kit;
 using Ridgeline.Game.Tests.Actors;
@@ -112,6 +113,84 @@ public class ShotEffectTests
         Assert.True(soldier.Muzzle.ActiveSelf, "the soldier never fired");
         var flash = ParticlesNear(stage.Host.Loop, soldier.Muzzle.Transform.Position, 0.5f);
         Assert.Contains(flash, p => p.Color.R > 0.9f && p.Color.G > 0.5f && p.Color.B < p.Color.G);
+    }
+
+    /// <summary>
+    /// A soldier's shot that a wall stops short of the player and a terrorist's bullet that strikes
+    /// the wall both raise dust where they land (no blood), and neither hurts the player.
+    /// </summary>
+    [Theory]
+    [InlineData("soldier")]
+    [InlineData("terrorist")]
+    public void An_enemy_shot_that_a_wall_stops_kicks_up_dust_where_it_lands(string shooter)
+    {
+        var stage = BehindCover();
+        Vector3 from;
+        if (shooter == "soldier")
+        {
+            var soldier = FiringSoldier(stage);
+            for (var frame = 0; frame < 60 && !soldier.Muzzle!.ActiveSelf; frame++)
+            {
+                stage.Host.Step(ActorStage.Frame);
+            }
+
+            Assert.True(soldier.Muzzle!.ActiveSelf, "the soldier never fired");
+            from = soldier.Muzzle.Transform.Position;
+        }
+        else
+        {
+            from = new Vector3(0, 1, 0);
+            var bullet = stage.Scene.CreateObject("Shot");
+            bullet.Transform.Position = from;
+            bullet.AddComponent<bulletNormal>();
+            stage.Seconds(0.1f);
+        }
+
+        var dust = ParticlesNear(stage.Host.Loop, WhereTheWallStops(stage, from), 0.5f);
+        Assert.NotEmpty(dust);
+        Assert.DoesNotContain(dust, p => IsRed(p.Color));
+        Assert.Empty(stage.Player.Damage);
+    }
+
+    [Fact]
+    public void A_soldier_firing_into_cover_allocates_nothing_for_the_dust_once_the_scene_has_it()
+    {
+        var stage = BehindCover();
+        var soldier = FiringSoldier(stage);
+        stage.Seconds(0.5f);
+
+        var bytes = Allocations.Of(() => stage.Seconds(1f));
+
+        Assert.Equal(0, bytes);
+        Assert.NotEmpty(ParticlesNear(stage.Host.Loop, WhereTheWallStops(stage, soldier.Muzzle!.Transform.Position), 0.5f));
+    }
+
+    /// <summary>A stage with the player 9 m down −Z behind a wall 5 m from the origin (clear of a muzzle's smoke).</summary>
+    private static ActorStage BehindCover()
+    {
+        var stage = new ActorStage();
+        stage.Player.Transform.Position = new Vector3(0, 0, -9);
+        var wall = stage.Scene.CreateObject("Wall");
+        wall.Transform.Position = new Vector3(0, 1, -5);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(4, 4, 0.2f);
+        return stage;
+    }
+
+    /// <summary>An alerted soldier at the origin that fires from where it stands (the player is within its firing distance).</summary>
+    private static ShipEnemy FiringSoldier(ActorStage stage)
+    {
+        var soldier = SoldierBuilder.Build([Vector3.Zero], withBody: false);
+        (soldier.BasicBehavior, soldier.AlertMotions, soldier.fireRate, soldier.FireDistance) = (Movement.IDLE, AlertBehaviour.FOLLOWER, 0.2f, 20f);
+        stage.Place(soldier.SceneObject, Vector3.Zero, inLevel: true);
+        soldier.CanAlert(true);
+        return soldier;
+    }
+
+    /// <summary>Where a shot from <paramref name="from"/> toward the player's middle meets the wall's near face.</summary>
+    private static Vector3 WhereTheWallStops(ActorStage stage, Vector3 from)
+    {
+        var aim = stage.Player.Transform.Position + Vector3.UnitY - from;
+        return from + (aim * ((-4.9f - from.Z) / aim.Z));
     }
 
     private static bool IsRed(Color color) => color.R > 3f * color.G && color.R > 3f * color.B;

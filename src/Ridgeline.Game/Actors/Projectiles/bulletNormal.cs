@@ -1,5 +1,6 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.Physics;
+using Ridgeline.Game.Kit.Effects;
 
 namespace Ridgeline.Game.Actors.Projectiles;
 
@@ -77,7 +78,7 @@ public class bulletNormal : Component
         var step = speed * Loop!.Clock.FrameDeltaTime;
         if (step > 0f && swept!.MoveTo(Transform.Position + (Transform.Forward * step), out var hit))
         {
-            OnStrike(hit.Collider);
+            OnStrike(hit);
             return true;
         }
 
@@ -97,12 +98,16 @@ public class bulletNormal : Component
         }
     }
 
-    private void OnStrike(Collider other)
+    private void OnStrike(in RaycastHit hit)
     {
-        if (other.SceneObject.CompareLabel("Player"))
+        if (hit.SceneObject.CompareLabel("Player"))
         {
-            fpsPlayer = other.SceneObject.GetComponentInParent<IPlayerDamage>();
+            fpsPlayer = hit.SceneObject.GetComponentInParent<IPlayerDamage>();
             fpsPlayer?.ApplyDamage(Damage, null, false);
+        }
+        else
+        {
+            ShotEffects.ShowStrike(hit);
         }
 
         Remove();

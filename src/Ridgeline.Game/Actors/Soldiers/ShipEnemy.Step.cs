@@ -4,6 +4,7 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.Logging;
 using Ridgeline.Engine.Navigation;
 using Ridgeline.Engine.Physics;
+using Ridgeline.Game.Kit.Effects;
 
 namespace Ridgeline.Game.Actors.Soldiers;
 
@@ -106,6 +107,7 @@ public partial class ShipEnemy
             }
             else
             {
+                ShotEffects.ShowStrike(hit);
                 AlertMotions = AlertBehaviour.FOLLOWER;
             }
         }
@@ -230,8 +232,9 @@ public partial class ShipEnemy
 
         if (DistanceAhead(agent, player) < FireDistance)
         {
+            // doFire counts the seconds fired from this spot; writing the game clock over that count
+            // would send the soldier to a new post every frame once five seconds of play had passed.
             doFire();
-            currentFireTime = (float)Loop!.Clock.Time;
             TurnTowardPlayer();
         }
         else

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgeline.Engine;
+using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
 
 namespace Ridgeline.Game.Kit.Effects;
@@ -31,6 +32,18 @@ public sealed class ShotEffects : Component
         effects.Build();
         current.Effects = effects;
         return effects;
+    }
+
+    /// <summary>Shows a bullet striking: blood on a body (creatures, their zones and ragdolls are on the enemy layer), dust on anything else.</summary>
+    public static void ShowStrike(in RaycastHit hit) => Show(hit, hit.SceneObject.Layer == Layers.Enemy ? ShotEffect.Blood : ShotEffect.Dust);
+
+    /// <summary>Plays <paramref name="effect"/> where <paramref name="hit"/> struck, thrown off the surface.</summary>
+    public static void Show(in RaycastHit hit, ShotEffect effect)
+    {
+        if (hit.SceneObject.Scene is { } scene)
+        {
+            In(scene).Play(effect, hit.Point, hit.Normal);
+        }
     }
 
     /// <summary>Plays <paramref name="effect"/> at <paramref name="position"/>, thrown along <paramref name="facing"/> (the gun's forward, or the struck surface's normal).</summary>
