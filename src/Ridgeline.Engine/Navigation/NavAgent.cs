@@ -116,6 +116,7 @@ public sealed class NavAgent : Component
         if (motion is not null)
         {
             crowd?.Remove(motion);
+            motion.ResetPath(); // gives a search under way its buffers back
         }
 
         motion = null;

@@ -7,30 +7,35 @@ namespace Ridgeline.Engine.Navigation;
 /// which of its eight neighbours an agent can step to. Cell (x, z) covers world
 /// [Origin.X + x * CellSize, +CellSize) by [Origin.Y + z * CellSize, +CellSize).
 /// Built once per level with <see cref="Bake"/>; read-only afterwards apart from cached lookups.
+/// When obstacles come or go, <see cref="Rebake"/> gives a new grid and leaves this one as it is.
 /// </summary>
 public sealed class NavGrid
 {
-    // Laid out z-major: index = z * Width + x.
+    // Laid out z-major: index = z * Width + x. Heights, areas and the ground's own walkability
+    // never change once baked, so a grid baked again after its obstacles changed shares them.
     internal readonly float[] Heights;
     internal readonly byte[] Areas;
+    internal readonly bool[] GroundWalkable; // walkable for its slope, before any obstacle
     internal readonly bool[] Walkable;
     internal readonly byte[] Links; // bit d: the move in direction d is open, ignoring area masks
     internal readonly int[] Offsets; // index change of each direction
-    private readonly NavRegionCache regions;
-    private readonly Stack<NavSearchSpace> searchSpaces = new();
+    private readonly Stack<NavSearchSpace> searchSpaces; // shared with the grids baked again from this one
     private readonly Lock heightBlocksGate = new();
+    private NavRegionCache regions;
     private NavHeightBlocks? heightBlocks;
 
-    internal NavGrid(int width, int depth, Vector2 origin, NavBakeSettings settings)
+    internal NavGrid(int width, int depth, Vector2 origin, NavBakeSettings settings, NavShape[] obstacles)
     {
         Width = width;
         Depth = depth;
         Origin = origin;
         Settings = settings;
         CellSize = settings.CellSize;
+        Obstacles = obstacles;
         int count = width * depth;
         Heights = new float[count];
         Areas = new byte[count];
+        GroundWalkable = new bool[count];
         Walkable = new bool[count];
         Links = new byte[count];
         Offsets = new int[NavDirections.Count];
@@ -39,6 +44,29 @@ public sealed class NavGrid
             Offsets[d] = NavDirections.Dz[d] * width + NavDirections.Dx[d];
         }
 
+        searchSpaces = new Stack<NavSearchSpace>();
+        regions = new NavRegionCache(this);
+    }
+
+    // A copy of previous with other obstacles, for the baker to mend where they differ. It shares
+    // previous's pool of search buffers (they are the same size), so the searches agents start
+    // on it take the buffers the searches they dropped on previous give back.
+    private NavGrid(NavGrid previous, NavShape[] obstacles)
+    {
+        Width = previous.Width;
+        Depth = previous.Depth;
+        Origin = previous.Origin;
+        Settings = previous.Settings;
+        CellSize = previous.CellSize;
+        Obstacles = obstacles;
+        Heights = previous.Heights;
+        Areas = previous.Areas;
+        GroundWalkable = previous.GroundWalkable;
+        Walkable = (bool[])previous.Walkable.Clone();
+        Links = (byte[])previous.Links.Clone();
+        Offsets = previous.Offsets;
+        searchSpaces = previous.searchSpaces;
+        heightBlocks = Volatile.Read(ref previous.heightBlocks); // worked out from the heights, which are shared
         regions = new NavRegionCache(this);
     }
 
@@ -57,6 +85,9 @@ public sealed class NavGrid
 
     public NavBakeSettings Settings { get; }
 
+    /// <summary>The obstacles the grid was baked with.</summary>
+    internal NavShape[] Obstacles { get; }
+
     /// <summary>Bakes the grid of a level; obstacles and area marks are optional.</summary>
     public static NavGrid Bake(
         NavTerrain terrain,
@@ -67,6 +98,18 @@ public sealed class NavGrid
         ArgumentNullException.ThrowIfNull(terrain);
         ArgumentNullException.ThrowIfNull(settings);
         return NavGridBaker.Bake(terrain, settings, obstacles ?? [], areas ?? []);
+    }
+
+    /// <summary>
+    /// The grid on the same ground with the same area marks and settings, blocked by
+    /// <paramref name="obstacles"/> in place of the ones this grid was baked with: cell for cell what
+    /// <see cref="Bake"/> would give, but only the cells near obstacles that came, went or changed
+    /// are worked out again. This grid is left unchanged.
+    /// </summary>
+    public NavGrid Rebake(IEnumerable<NavShape> obstacles)
+    {
+        ArgumentNullException.ThrowIfNull(obstacles);
+        return NavGridBaker.Rebake(this, obstacles);
     }
 
     public bool Contains(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Depth;
@@ -145,6 +188,12 @@ public sealed class NavGrid
     }
 
     internal int[] RegionLabels(int areaMask) => regions.Get(areaMask);
+
+    /// <summary>Region labels carried over from the grid this one was baked again from, where only the given cells changed.</summary>
+    internal void TakeRegions(NavGrid previous, IReadOnlyList<NavCellRange> changed) =>
+        regions = NavRegionCache.Following(this, previous, previous.regions, changed);
+
+    internal NavGrid Successor(NavShape[] obstacles) => new(this, obstacles);
 
     /// <summary>The ground's lowest and highest per block of cells, worked out on first use.</summary>
     internal NavHeightBlocks HeightBlocks => Volatile.Read(ref heightBlocks) ?? MakeHeightBlocks();

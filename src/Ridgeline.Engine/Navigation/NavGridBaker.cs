@@ -20,22 +20,76 @@ internal static class NavGridBaker
                 nameof(settings));
         }
 
-        var grid = new NavGrid(Math.Max(1, (int)widthCells), Math.Max(1, (int)depthCells), terrain.Min, settings);
+        var grid = new NavGrid(Math.Max(1, (int)widthCells), Math.Max(1, (int)depthCells), terrain.Min, settings, Listed(obstacles));
         SampleGround(grid, terrain);
-        foreach (var obstacle in obstacles)
-        {
-            ArgumentNullException.ThrowIfNull(obstacle, nameof(obstacles));
-            Block(grid, obstacle);
-        }
-
+        var whole = NavCellRange.Whole(grid);
+        Block(grid, whole);
         foreach (var mark in areas)
         {
             ArgumentNullException.ThrowIfNull(mark, nameof(areas));
             MarkArea(grid, mark);
         }
 
-        Link(grid);
+        Link(grid, whole);
         return grid;
+    }
+
+    /// <summary>
+    /// <paramref name="previous"/> baked again with <paramref name="obstacles"/>: only the cells an
+    /// obstacle that came, went or changed can block, and the moves out of them and their
+    /// neighbours, are worked out again; everything else is taken over.
+    /// </summary>
+    public static NavGrid Rebake(NavGrid previous, IEnumerable<NavShape> obstacles)
+    {
+        var grid = previous.Successor(Listed(obstacles));
+        var blocked = new List<NavCellRange>();
+        foreach (var shape in Differences(previous.Obstacles, grid.Obstacles))
+        {
+            var range = NavCellRange.Near(grid, shape, grid.Settings.AgentRadius);
+            if (!range.IsEmpty)
+            {
+                Block(grid, range);
+                blocked.Add(range);
+            }
+        }
+
+        // A cell's moves read the cells next to it, so the moves are linked a cell further out.
+        var linked = blocked.ConvertAll(range => range.Grown(grid, 1));
+        foreach (var range in linked)
+        {
+            Link(grid, range);
+        }
+
+        grid.TakeRegions(previous, linked);
+        return grid;
+    }
+
+    private static NavShape[] Listed(IEnumerable<NavShape> obstacles)
+    {
+        var list = obstacles.ToArray();
+        foreach (var obstacle in list)
+        {
+            ArgumentNullException.ThrowIfNull(obstacle, nameof(obstacles));
+        }
+
+        return list;
+    }
+
+    // The shapes in one list and not the other, counting repeats.
+    private static IEnumerable<NavShape> Differences(NavShape[] before, NavShape[] after)
+    {
+        var count = new Dictionary<NavShape, int>();
+        foreach (var shape in before)
+        {
+            count[shape] = count.GetValueOrDefault(shape) + 1;
+        }
+
+        foreach (var shape in after)
+        {
+            count[shape] = count.GetValueOrDefault(shape) - 1;
+        }
+
+        return count.Where(entry => entry.Value != 0).Select(entry => entry.Key);
     }
 
     // Heights at cell centres; the slope of a cell comes from the heights at its four corners, so
@@ -65,78 +119,71 @@ internal static class NavGridBaker
                 float h01 = corners[(z + 1) * (w + 1) + x], h11 = corners[(z + 1) * (w + 1) + x + 1];
                 float gx = (h10 + h11 - h00 - h01) / (2 * cs);
                 float gz = (h01 + h11 - h00 - h10) / (2 * cs);
-                grid.Walkable[i] = anySlopeAllowed || MathF.Sqrt(gx * gx + gz * gz) <= maxGradient + 1e-6f;
+                grid.GroundWalkable[i] = anySlopeAllowed || MathF.Sqrt(gx * gx + gz * gz) <= maxGradient + 1e-6f;
             }
         }
     }
 
-    // An obstacle blocks the cells whose centre lies within the agent radius of its footprint, where
-    // it overlaps the agent's body: above a step it could climb and below the top of its head.
-    private static void Block(NavGrid grid, NavShape shape)
+    // The cells of the range walkable as their ground is, less those the grid's obstacles block.
+    // An obstacle blocks the cells whose centre lies within the agent radius of its footprint,
+    // where it overlaps the agent's body: above a step it could climb and below the top of its head.
+    private static void Block(NavGrid grid, NavCellRange range)
     {
+        for (int z = range.Z0; z <= range.Z1; z++)
+        {
+            Array.Copy(grid.GroundWalkable, grid.Index(range.X0, z), grid.Walkable, grid.Index(range.X0, z), range.X1 - range.X0 + 1);
+        }
+
         float radius = grid.Settings.AgentRadius;
-        ForCellsNear(grid, shape, radius, (i, center) =>
+        foreach (var shape in grid.Obstacles)
         {
-            float ground = grid.Heights[i];
-            bool overlaps = shape.MinY < ground + grid.Settings.AgentHeight && shape.MaxY > ground + grid.Settings.MaxStepHeight;
-            if (overlaps && shape.DistanceXZ(center) <= radius)
+            var near = NavCellRange.Near(grid, shape, radius).Intersect(range);
+            for (int z = near.Z0; z <= near.Z1; z++)
             {
-                grid.Walkable[i] = false;
-            }
-        });
-    }
-
-    private static void MarkArea(NavGrid grid, NavAreaMark mark) =>
-        ForCellsNear(grid, mark.Shape, 0, (i, center) =>
-        {
-            if (mark.Shape.DistanceXZ(center) <= 0)
-            {
-                grid.Areas[i] = (byte)mark.Area;
-            }
-        });
-
-    private static void ForCellsNear(NavGrid grid, NavShape shape, float margin, Action<int, Vector2> visit)
-    {
-        float cs = grid.CellSize;
-        int x0 = Math.Max(0, (int)MathF.Floor((shape.BoundsMin.X - margin - grid.Origin.X) / cs));
-        int z0 = Math.Max(0, (int)MathF.Floor((shape.BoundsMin.Y - margin - grid.Origin.Y) / cs));
-        int x1 = Math.Min(grid.Width - 1, (int)MathF.Floor((shape.BoundsMax.X + margin - grid.Origin.X) / cs));
-        int z1 = Math.Min(grid.Depth - 1, (int)MathF.Floor((shape.BoundsMax.Y + margin - grid.Origin.Y) / cs));
-        for (int z = z0; z <= z1; z++)
-        {
-            for (int x = x0; x <= x1; x++)
-            {
-                var center = new Vector2(grid.Origin.X + (x + 0.5f) * cs, grid.Origin.Y + (z + 0.5f) * cs);
-                visit(grid.Index(x, z), center);
+                for (int x = near.X0; x <= near.X1; x++)
+                {
+                    int i = grid.Index(x, z);
+                    float ground = grid.Heights[i];
+                    bool overlaps = shape.MinY < ground + grid.Settings.AgentHeight && shape.MaxY > ground + grid.Settings.MaxStepHeight;
+                    if (overlaps && shape.DistanceXZ(CellCentreXZ(grid, x, z)) <= radius)
+                    {
+                        grid.Walkable[i] = false;
+                    }
+                }
             }
         }
     }
 
-    // Open the moves between walkable neighbours whose heights differ by no more than a step;
-    // a diagonal also needs both straight moves around its corner open.
-    private static void Link(NavGrid grid)
+    private static void MarkArea(NavGrid grid, NavAreaMark mark)
     {
-        float step = grid.Settings.MaxStepHeight;
-        bool Open(int x, int z, int direction)
+        var near = NavCellRange.Near(grid, mark.Shape, 0);
+        for (int z = near.Z0; z <= near.Z1; z++)
         {
-            int nx = x + NavDirections.Dx[direction], nz = z + NavDirections.Dz[direction];
-            if (!grid.Contains(nx, nz))
+            for (int x = near.X0; x <= near.X1; x++)
             {
-                return false;
+                if (mark.Shape.DistanceXZ(CellCentreXZ(grid, x, z)) <= 0)
+                {
+                    grid.Areas[grid.Index(x, z)] = (byte)mark.Area;
+                }
             }
-
-            int a = grid.Index(x, z), b = grid.Index(nx, nz);
-            return grid.Walkable[a] && grid.Walkable[b] && MathF.Abs(grid.Heights[a] - grid.Heights[b]) <= step;
         }
+    }
 
-        for (int z = 0; z < grid.Depth; z++)
+    private static Vector2 CellCentreXZ(NavGrid grid, int x, int z) =>
+        new(grid.Origin.X + (x + 0.5f) * grid.CellSize, grid.Origin.Y + (z + 0.5f) * grid.CellSize);
+
+    // Open the moves out of the range's cells between walkable neighbours whose heights differ by
+    // no more than a step; a diagonal also needs both straight moves around its corner open.
+    private static void Link(NavGrid grid, NavCellRange range)
+    {
+        for (int z = range.Z0; z <= range.Z1; z++)
         {
-            for (int x = 0; x < grid.Width; x++)
+            for (int x = range.X0; x <= range.X1; x++)
             {
                 int links = 0;
                 for (int d = 0; d < NavDirections.Count; d++)
                 {
-                    if (!Open(x, z, d))
+                    if (!Open(grid, x, z, d))
                     {
                         continue;
                     }
@@ -144,8 +191,8 @@ internal static class NavGridBaker
                     if (NavDirections.IsDiagonal(d))
                     {
                         int sx = NavDirections.SideX[d], sz = NavDirections.SideZ[d];
-                        bool aroundX = Open(x, z, sx) && Open(x + NavDirections.Dx[sx], z, sz);
-                        bool aroundZ = Open(x, z, sz) && Open(x, z + NavDirections.Dz[sz], sx);
+                        bool aroundX = Open(grid, x, z, sx) && Open(grid, x + NavDirections.Dx[sx], z, sz);
+                        bool aroundZ = Open(grid, x, z, sz) && Open(grid, x, z + NavDirections.Dz[sz], sx);
                         if (!aroundX || !aroundZ)
                         {
                             continue;
@@ -158,5 +205,17 @@ internal static class NavGridBaker
                 grid.Links[grid.Index(x, z)] = (byte)links;
             }
         }
+    }
+
+    private static bool Open(NavGrid grid, int x, int z, int direction)
+    {
+        int nx = x + NavDirections.Dx[direction], nz = z + NavDirections.Dz[direction];
+        if (!grid.Contains(nx, nz))
+        {
+            return false;
+        }
+
+        int a = grid.Index(x, z), b = grid.Index(nx, nz);
+        return grid.Walkable[a] && grid.Walkable[b] && MathF.Abs(grid.Heights[a] - grid.Heights[b]) <= grid.Settings.MaxStepHeight;
     }
 }

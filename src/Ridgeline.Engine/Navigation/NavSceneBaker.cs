@@ -19,14 +19,27 @@ public static class NavSceneBaker
 
     /// <summary>
     /// Bakes a grid on <paramref name="ground"/> with the obstacles active under
-    /// <paramref name="obstacles"/> (a level standing on a scene-wide terrain); baked again after
-    /// obstacles come or go, it follows them.
+    /// <paramref name="obstacles"/> (a level standing on a scene-wide terrain); after obstacles come
+    /// or go, <see cref="Rebake"/> follows them.
     /// </summary>
     public static NavGrid Bake(HeightFieldCollider ground, SceneObject obstacles, NavBakeSettings settings, IReadOnlyList<NavAreaMark>? areas = null)
     {
         ArgumentNullException.ThrowIfNull(ground);
         ArgumentNullException.ThrowIfNull(obstacles);
         return NavGrid.Bake(TerrainOf(ground), settings, ObstaclesUnder(obstacles), areas);
+    }
+
+    /// <summary>
+    /// <paramref name="previous"/> (baked by <see cref="Bake(HeightFieldCollider, SceneObject, NavBakeSettings, IReadOnlyList{NavAreaMark})"/>
+    /// on a ground that has not changed since) baked again for the obstacles now active under
+    /// <paramref name="obstacles"/>: only the cells near the obstacles that came, went or moved are
+    /// worked out again.
+    /// </summary>
+    public static NavGrid Rebake(NavGrid previous, SceneObject obstacles)
+    {
+        ArgumentNullException.ThrowIfNull(previous);
+        ArgumentNullException.ThrowIfNull(obstacles);
+        return previous.Rebake(ObstaclesUnder(obstacles));
     }
 
     private static List<NavShape> ObstaclesUnder(SceneObject root)

@@ -5,8 +5,9 @@ namespace Ridgeline.Engine.Navigation;
 /// <summary>
 /// A world-space solid as the grid sees it: a footprint on the ground plane (a convex polygon or a
 /// circle) and the height range it fills. Used for static obstacles and for designer area regions.
+/// Two shapes are equal when they cover exactly the same solid.
 /// </summary>
-public sealed class NavShape
+public sealed class NavShape : IEquatable<NavShape>
 {
     private readonly Vector2[]? polygon; // convex, counter-clockwise in (x, z)
     private readonly Vector2 circleCenter;
@@ -26,8 +27,12 @@ public sealed class NavShape
         }
         else
         {
-            BoundsMin = polygon.Aggregate(Vector2.Min);
-            BoundsMax = polygon.Aggregate(Vector2.Max);
+            BoundsMin = BoundsMax = polygon[0];
+            foreach (var corner in polygon)
+            {
+                BoundsMin = Vector2.Min(BoundsMin, corner);
+                BoundsMax = Vector2.Max(BoundsMax, corner);
+            }
         }
     }
 
@@ -124,15 +129,35 @@ public sealed class NavShape
         return inside ? 0 : best;
     }
 
+    public bool Equals(NavShape? other) =>
+        other is not null && MinY == other.MinY && MaxY == other.MaxY && circleCenter == other.circleCenter &&
+        circleRadius == other.circleRadius &&
+        (polygon is null ? other.polygon is null : other.polygon is not null && polygon.AsSpan().SequenceEqual(other.polygon));
+
+    public override bool Equals(object? obj) => Equals(obj as NavShape);
+
+    public override int GetHashCode() => HashCode.Combine(BoundsMin, BoundsMax, MinY, MaxY);
+
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
     // Monotone chain; a degenerate (flat) box leaves a segment or a point, which DistanceXZ handles.
+    // Sorted and deduplicated in place: obstacles are made again each time a level's grid is baked.
     private static Vector2[] ConvexHull(Vector2[] points)
     {
-        var sorted = points.Distinct().OrderBy(p => p.X).ThenBy(p => p.Y).ToArray();
+        Array.Sort(points, ByXThenZ.Instance);
+        int distinct = 0;
+        foreach (var p in points)
+        {
+            if (distinct == 0 || points[distinct - 1] != p)
+            {
+                points[distinct++] = p;
+            }
+        }
+
+        var sorted = points.AsSpan(0, distinct);
         if (sorted.Length < 3)
         {
-            return sorted;
+            return sorted.ToArray();
         }
 
         var hull = new Vector2[sorted.Length * 2];
@@ -159,5 +184,12 @@ public sealed class NavShape
         }
 
         return hull[..(count - 1)];
+    }
+
+    private sealed class ByXThenZ : IComparer<Vector2>
+    {
+        public static readonly ByXThenZ Instance = new();
+
+        public int Compare(Vector2 a, Vector2 b) => a.X != b.X ? a.X.CompareTo(b.X) : a.Y.CompareTo(b.Y);
     }
 }

@@ -35,6 +35,50 @@ public class NavAgentComponentTests
     }
 
     [Fact]
+    public void Agents_moved_onto_a_grid_baked_again_search_with_the_buffers_of_the_searches_they_dropped()
+    {
+        var host = new HeadlessHost();
+        var agents = new List<NavAgent>();
+        host.LoadScene("s", scene =>
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                var soldier = scene.CreateObject("soldier" + i);
+                soldier.Transform.Position = new Vector3(4 + 2 * i, 0, 4);
+                agents.Add(soldier.AddComponent<NavAgent>());
+            }
+        });
+        // The way to the target runs round the end of a long wall: longer than one step's search.
+        NavShape[] withPost = [NavTestWorld.Wall(0, 60, 124, 61), NavTestWorld.Wall(100, 100, 101, 101)];
+        NavShape[] postBlown = [withPost[0]];
+        var grids = new List<NavGrid> { NavGrid.Bake(NavTerrain.FromFunction((_, _) => 0f, Vector2.Zero, new Vector2(128)), new NavBakeSettings(), withPost) };
+        for (var i = 1; i < 8; i++)
+        {
+            grids.Add(grids[^1].Rebake(i % 2 == 1 ? postBlown : withPost));
+            grids[^1].GetRegion(0, 0, NavAreas.AllAreas);
+        }
+
+        var system = NavigationSystem.For(host.Loop);
+        var next = 0;
+        void MoveOntoNextGridAndSearch()
+        {
+            system.Grid = grids[next++];
+            foreach (var agent in agents)
+            {
+                agent.SetDestination(new Vector3(2, 0, 120));
+            }
+
+            // Each search is still under way, holding its buffers, when the next grid comes.
+            host.Step(1f / 60f);
+            Assert.All(agents, agent => Assert.True(agent.PathPending));
+        }
+
+        MoveOntoNextGridAndSearch();
+        MoveOntoNextGridAndSearch();
+        Assert.InRange(Allocations.Of(MoveOntoNextGridAndSearch), 0, grids[0].CellCount);
+    }
+
+    [Fact]
     public void A_turn_made_by_game_code_while_the_agent_stands_is_kept()
     {
         var host = new HeadlessHost();

@@ -56,6 +56,27 @@ public class SoldierTests
     }
 
     [Fact]
+    public void A_standing_follower_in_range_is_sent_to_a_new_post_once_per_five_seconds_of_firing()
+    {
+        stage.Player.Transform.Position = new Vector3(0, 0, -6);
+        var soldier = Place(Vector3.Zero, s => (s.BasicBehavior, s.AlertMotions, s.damageTopPlayer) = (Movement.IDLE, AlertBehaviour.FOLLOWER, 0f));
+        soldier.CanAlert(true);
+
+        // Each order to a new post shows as a frame that ends with the soldier bound elsewhere than the player.
+        var postOrders = 0;
+        for (var frame = 0; frame < 12 * 60; frame++)
+        {
+            stage.Host.Step(ActorStage.Frame);
+            if (Vector3.Distance(soldier.Agent!.Destination, stage.Player.Transform.Position) > 0.5f)
+            {
+                postOrders++;
+            }
+        }
+
+        Assert.InRange(postOrders, 2, 3);
+    }
+
+    [Fact]
     public void A_shot_that_strikes_a_wall_makes_the_soldier_a_follower_for_good()
     {
         stage.Player.Transform.Position = new Vector3(0, 0, -4);

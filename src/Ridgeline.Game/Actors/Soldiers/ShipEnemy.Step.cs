@@ -232,8 +232,9 @@ public partial class ShipEnemy
 
         if (DistanceAhead(agent, player) < FireDistance)
         {
+            // doFire counts the seconds fired from this spot; writing the game clock over that count
+            // would send the soldier to a new post every frame once five seconds of play had passed.
             doFire();
-            currentFireTime = (float)Loop!.Clock.Time;
             TurnTowardPlayer();
         }
         else
