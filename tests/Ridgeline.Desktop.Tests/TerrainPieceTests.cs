@@ -91,6 +91,26 @@ public class TerrainPieceTests
         Assert.Equal(expected.Select(t => t.Key).Order(), grouped.Order());
     }
 
+    [Fact]
+    public void Shared_corners_keep_each_triangle_its_winding_and_weights_with_its_face_normal_on_its_last_corner()
+    {
+        var faceted = TerrainPieces.Faceted(SlopedTerrain().CreateMesh());
+
+        var shared = SharedCorners.Of(faceted);
+
+        Assert.Equal(faceted.TriangleCount, shared.TriangleCount);
+        Assert.True(shared.Positions.Length * 2 < faceted.Positions.Length, $"{shared.Positions.Length} vertices for {faceted.Positions.Length} corners");
+        for (var t = 0; t < faceted.Indices.Length; t += 3)
+        {
+            var before = Enumerable.Range(0, 3).Select(k => Corner(faceted, faceted.Indices[t + k])).ToArray();
+            var after = Enumerable.Range(0, 3).Select(k => Corner(shared, shared.Indices[t + k])).ToArray();
+            var turn = Array.IndexOf(before, after[0]);
+            Assert.True(turn >= 0, $"triangle {t / 3} lost a corner");
+            Assert.Equal(before, Enumerable.Range(0, 3).Select(k => after[(k - turn + 3) % 3]).ToArray());
+            Assert.Equal(faceted.Normals[t], shared.Normals[shared.Indices[t + 2]]);
+        }
+    }
+
     [Theory]
     [InlineData(false)] // no weights: the first layer alone
     [InlineData(true)] // weights that weigh nothing blend to black, as the first layer times zero does
@@ -124,6 +144,8 @@ public class TerrainPieceTests
             yield return (key, corners.Select(i => mesh.Colors![i]).ToArray());
         }
     }
+
+    private static string Corner(Mesh mesh, int i) => $"{mesh.Positions[i]} {mesh.Uvs![i]} {mesh.Colors![i]}";
 
     private static float Channel(Color c, int i) => i switch { 0 => c.R, 1 => c.G, _ => c.B };
 }

@@ -22,7 +22,8 @@ internal sealed record TerrainPiece(BoundingBox Bounds, TerrainLayerGroup[] Grou
 /// carrying its face normal, so light worked out per vertex shades each face flat. A piece's
 /// triangles are grouped by the layers they blend, so the ground shader reads no texture a
 /// triangle gives no weight (each read is a large share of a software rasterizer's pixel cost,
-/// and most of a ground shows its first layer alone).
+/// and most of a ground shows its first layer alone). Each group's corners are then shared
+/// (<see cref="SharedCorners"/>): the light is the last corner's, so a face stays flat.
 /// </summary>
 internal static class TerrainPieces
 {
@@ -37,7 +38,8 @@ internal static class TerrainPieces
             for (var x = 0; x < cells; x += CellsPerSide)
             {
                 var faceted = Faceted(data.CreateMesh(x, z, Math.Min(CellsPerSide, cells - x), Math.Min(CellsPerSide, cells - z)));
-                pieces.Add(new TerrainPiece(faceted.Bounds, GroupByLayers(faceted)));
+                var groups = Array.ConvertAll(GroupByLayers(faceted), g => g with { Mesh = SharedCorners.Of(g.Mesh) });
+                pieces.Add(new TerrainPiece(faceted.Bounds, groups));
             }
         }
 

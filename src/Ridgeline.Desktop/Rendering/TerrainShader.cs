@@ -34,7 +34,7 @@ internal sealed class TerrainShader : WorldShader
         uniform vec4 u_fog;
         out vec2 v_uv;
         out vec3 v_weights;
-        out vec3 v_light;
+        flat out vec3 v_light;
         out float v_fog;
         void main()
         {
@@ -54,7 +54,7 @@ internal sealed class TerrainShader : WorldShader
         #version 330
         in vec2 v_uv;
         in vec3 v_weights;
-        in vec3 v_light;
+        flat in vec3 v_light;
         in float v_fog;
         uniform sampler2D texture0;
         uniform sampler2D texture1;
