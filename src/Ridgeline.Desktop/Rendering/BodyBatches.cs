@@ -11,7 +11,10 @@ namespace Ridgeline.Desktop.Rendering;
 /// draw each: their meshes merged once, each vertex numbered with its part, and the parts'
 /// matrices sent every frame. A body whose parts change (a mesh swapped or edited, a part added or
 /// gone) is merged again; parts moving never cost a merge. The merged meshes are the only
-/// allocation, so steady play allocates nothing.
+/// allocation, so steady play allocates nothing. Their corners are welded (the scene shader needs
+/// no normals), and a body far enough away is drawn from a coarser copy whose simplification stays
+/// under half a pixel there (<see cref="VertexClustering"/>): the same picture, fewer vertices for
+/// the software rasterizer to shade on the main thread.
 /// </summary>
 internal sealed unsafe class BodyBatches : IDisposable
 {
@@ -31,7 +34,38 @@ internal sealed unsafe class BodyBatches : IDisposable
         material.Shader = shader.Shader;
     }
 
-    public void SetFrame(in FrameLight light) => shader.SetFrame(light);
+    /// <summary>
+    /// The cube sizes (metres, in the parts' own space) of the coarser copies of each body, finest
+    /// first. A copy is drawn where its cube is under <see cref="CellPixels"/> of a pixel.
+    /// </summary>
+    internal static readonly float[] DetailCells = [0.02f, 0.04f, 0.08f];
+
+    /// <summary>The share of a pixel a coarse copy's cube may cover: its corners then stay inside the pixels they were in.</summary>
+    private const float CellPixels = 0.5f;
+
+    private Vector3 eye;
+    private float pixelAtOneMetre;
+
+    /// <param name="pixelAtOneMetre">The width a pixel covers one metre in front of the camera (metres).</param>
+    public void SetFrame(in FrameLight light, float pixelAtOneMetre)
+    {
+        eye = light.Eye;
+        this.pixelAtOneMetre = pixelAtOneMetre;
+        shader.SetFrame(light);
+    }
+
+    /// <summary>The coarsest copy (0 for full detail) whose cube is under <see cref="CellPixels"/> of a pixel <paramref name="distance"/> away.</summary>
+    internal static int DetailLevel(float distance, float pixelAtOneMetre)
+    {
+        var allowed = CellPixels * pixelAtOneMetre * distance;
+        var level = 0;
+        while (level < DetailCells.Length && DetailCells[level] <= allowed)
+        {
+            level++;
+        }
+
+        return level;
+    }
 
     /// <summary>
     /// Takes <paramref name="renderer"/> into its body's draw; false when the body is full (the
@@ -130,10 +164,16 @@ internal sealed unsafe class BodyBatches : IDisposable
         }
 
         var members = batch.Members;
+        var nearest = float.MaxValue;
         for (var i = 0; i < members.Count; i++)
         {
-            SceneShader.PartRows(members[i].Transform.LocalToWorld, rows.AsSpan(i * 3, 3));
+            var toWorld = members[i].Transform.LocalToWorld;
+            SceneShader.PartRows(toWorld, rows.AsSpan(i * 3, 3));
+            var bounds = members[i].Mesh!.Bounds;
+            nearest = MathF.Min(nearest, Vector3.Distance(Vector3.Transform(bounds.Center, toWorld), eye) - (bounds.Size.Length() * 0.5f));
         }
+
+        var level = DetailLevel(nearest, pixelAtOneMetre);
 
         var look = batch.Look;
         shader.SetParts(rows.AsSpan(0, members.Count * 3));
@@ -145,13 +185,13 @@ internal sealed unsafe class BodyBatches : IDisposable
             Rlgl.DisableBackfaceCulling();
         }
 
-        Raylib.DrawMesh(batch.Gpu, material, Matrix4x4.Identity);
+        Raylib.DrawMesh(batch.Gpu[level], material, Matrix4x4.Identity);
         if (look.DoubleSided)
         {
             Rlgl.EnableBackfaceCulling();
         }
 
-        return batch.Triangles;
+        return batch.Triangles[level];
     }
 
     private sealed class Batch(EngineMaterial look)
@@ -169,9 +209,10 @@ internal sealed unsafe class BodyBatches : IDisposable
 
         public long LastUsed { get; set; }
 
-        public Raylib_cs.Mesh Gpu { get; private set; }
+        /// <summary>The merged mesh at full detail, then coarser, one for each of the <see cref="DetailCells"/>.</summary>
+        public Raylib_cs.Mesh[] Gpu { get; } = new Raylib_cs.Mesh[DetailCells.Length + 1];
 
-        public int Triangles { get; private set; }
+        public int[] Triangles { get; } = new int[DetailCells.Length + 1];
 
         public bool MatchesMembers()
         {
@@ -192,17 +233,33 @@ internal sealed unsafe class BodyBatches : IDisposable
             return true;
         }
 
-        /// <summary>The members' meshes as one, on the GPU, each vertex carrying its part's number.</summary>
+        /// <summary>
+        /// The members' meshes as one, on the GPU, each vertex carrying its part's number: at full
+        /// detail and at each of the <see cref="DetailCells"/> coarser.
+        /// </summary>
         public void Merge()
         {
             Release();
             merged.Clear();
-            int vertices = 0, indices = 0;
             foreach (var member in Members)
             {
                 merged.Add((member.Mesh!, member.Mesh!.Version));
-                vertices += member.Mesh.Positions.Length;
-                indices += member.Mesh.Indices.Length;
+            }
+
+            for (var level = 0; level <= DetailCells.Length; level++)
+            {
+                var cell = level == 0 ? 0f : DetailCells[level - 1];
+                (Gpu[level], Triangles[level]) = Upload(merged.ConvertAll(m => cell > 0f ? VertexClustering.Simplify(m.Mesh, cell) : VertexClustering.Weld(m.Mesh)));
+            }
+        }
+
+        private static (Raylib_cs.Mesh Gpu, int Triangles) Upload(List<EngineMesh> parts)
+        {
+            int vertices = 0, indices = 0;
+            foreach (var mesh in parts)
+            {
+                vertices += mesh.Positions.Length;
+                indices += mesh.Indices.Length;
             }
 
             var gpu = new Raylib_cs.Mesh(vertices, indices / 3);
@@ -215,19 +272,19 @@ internal sealed unsafe class BodyBatches : IDisposable
             var positions = new Span<Vector3>(gpu.Vertices, vertices);
             var normals = new Span<Vector3>(gpu.Normals, vertices);
             var uvs = new Span<Vector2>(gpu.TexCoords, vertices);
-            var parts = new Span<Vector2>(gpu.TexCoords2, vertices);
+            var numbers = new Span<Vector2>(gpu.TexCoords2, vertices);
             var colors = new Span<byte>(gpu.Colors, vertices * 4);
             var triangles = new Span<ushort>(gpu.Indices, indices);
             int v = 0, ix = 0;
-            for (var part = 0; part < merged.Count; part++)
+            for (var part = 0; part < parts.Count; part++)
             {
-                var mesh = merged[part].Mesh;
+                var mesh = parts[part];
                 for (var i = 0; i < mesh.Positions.Length; i++)
                 {
                     positions[v + i] = mesh.Positions[i];
                     normals[v + i] = mesh.Normals[i];
                     uvs[v + i] = mesh.Uvs?[i] ?? Vector2.Zero;
-                    parts[v + i] = new Vector2(part, 0f);
+                    numbers[v + i] = new Vector2(part, 0f);
                     var color = mesh.Colors?[i] ?? Ridgeline.Engine.Color.White;
                     colors[((v + i) * 4) + 0] = ColorBytes.Channel(color.R);
                     colors[((v + i) * 4) + 1] = ColorBytes.Channel(color.G);
@@ -244,18 +301,20 @@ internal sealed unsafe class BodyBatches : IDisposable
             }
 
             Raylib.UploadMesh(ref gpu, false);
-            Gpu = gpu;
-            Triangles = indices / 3;
+            return (gpu, indices / 3);
         }
 
         public void Release()
         {
-            if (Gpu.VaoId != 0)
+            for (var level = 0; level < Gpu.Length; level++)
             {
-                Raylib.UnloadMesh(Gpu);
-            }
+                if (Gpu[level].VaoId != 0)
+                {
+                    Raylib.UnloadMesh(Gpu[level]);
+                }
 
-            Gpu = default;
+                Gpu[level] = default;
+            }
         }
     }
 }

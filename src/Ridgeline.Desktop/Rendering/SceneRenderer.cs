@@ -149,7 +149,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        SetFrameUniforms(world, settings, camera, view * projection);
+        SetFrameUniforms(world, settings, camera, view, projection);
 
         var mask = camera.CullingMask & ~(1 << Layers.FirstPerson);
         // Scenery and actors before the ground they stand on: the ground behind them then fails
@@ -171,7 +171,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // hide them; no depth clear (on a software rasterizer a masked clear is a full-screen pass).
             var closeProjection = NearestDepths(camera.ProjectionMatrix(aspect, camera.FirstPersonFieldOfView, FirstPersonNear));
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(closeProjection));
-            SetFrameUniforms(world, settings, camera, view * closeProjection);
+            SetFrameUniforms(world, settings, camera, view, closeProjection);
             Rlgl.DisableColorBlend();
             DrawRenderers(world, 1 << Layers.FirstPerson, firstPerson: true);
             DrawJointed(world, 1 << Layers.FirstPerson, firstPerson: true);
@@ -197,8 +197,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return projection;
     }
 
-    private void SetFrameUniforms(RenderWorld world, RenderSettings settings, Camera camera, in Matrix4x4 viewProjection)
+    private void SetFrameUniforms(RenderWorld world, RenderSettings settings, Camera camera, in Matrix4x4 view, in Matrix4x4 projection)
     {
+        var viewProjection = view * projection;
         var sun = world.Sun;
         var sunDirection = sun?.Transform.Forward ?? -Vector3.UnitY;
         var sunColor = sun is null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
@@ -207,7 +208,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var fogColor = new Vector3(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B);
         frameLight = new FrameLight(viewProjection, camera.Transform.Position, sunDirection, sunColor, ambient, fog, fogColor);
         shader.SetFrame(frameLight);
-        bodies.SetFrame(frameLight);
+        // A pixel one metre away is 2 / (the projection's vertical scale × the screen's height) wide.
+        bodies.SetFrame(frameLight, 2f / (projection.M22 * Math.Max(1f, screen.Y)));
     }
 
     private void DrawTerrains(RenderWorld world, int mask)
