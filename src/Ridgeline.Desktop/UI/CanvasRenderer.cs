@@ -16,7 +16,8 @@ namespace Ridgeline.Desktop.UI;
 /// tree order. Images are quads through their rectangle's four corners (so turned and scaled
 /// elements draw turned and scaled), showing the part their fill gives, with the sprite's texture
 /// from the <see cref="SpriteRegistry"/> or as a plain panel. Texts are laid out in their rectangle
-/// at font size × the canvas's scale factor. Nothing allocates per frame.
+/// at font size × the canvas's scale factor, and a canvas's texts go to the text shader together
+/// (a text waits only until an image that may cover it is drawn). Nothing allocates per frame.
 /// </summary>
 internal sealed class CanvasRenderer(GpuTextureCache textures, TextDrawer text)
 {
@@ -56,6 +57,8 @@ internal sealed class CanvasRenderer(GpuTextureCache textures, TextDrawer text)
                         break;
                 }
             }
+
+            text.Flush();
         }
 
         graphics.Clear();
@@ -83,6 +86,15 @@ internal sealed class CanvasRenderer(GpuTextureCache textures, TextDrawer text)
         var origin = corners[0];
         var across = corners[3] - corners[0];
         var up = corners[1] - corners[0];
+
+        // Texts queued before this image are drawn first where the two could meet, so whatever
+        // overlaps keeps its order; elsewhere the order cannot change a pixel.
+        var min = Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3]));
+        var max = Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3]));
+        if (text.QueuedOver(min, max))
+        {
+            text.Flush();
+        }
 
         // Everything in the interface goes through raylib's quad batch (text too): switching the
         // batch's mode would drop its texture. A triangle is a quad with its last corner repeated.
@@ -164,7 +176,7 @@ internal sealed class CanvasRenderer(GpuTextureCache textures, TextDrawer text)
 
         var tint = label.Controller is { Transition: SelectableTransition.ColorTint } control ? control.CurrentTint : EngineColor.White;
         layout.Build(text.Glyphs, label.Runs, scale, box, label.Alignment, tint, alpha);
-        text.Draw(layout.Glyphs, origin, axisX, axisY);
+        text.Queue(layout.Glyphs, origin, axisX, axisY);
         GraphicsDrawn++;
     }
 }
