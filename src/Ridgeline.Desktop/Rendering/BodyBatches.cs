@@ -7,7 +7,7 @@ using EngineMesh = Ridgeline.Engine.Rendering.Mesh;
 namespace Ridgeline.Desktop.Rendering;
 
 /// <summary>
-/// Bodies of rigid parts (a <see cref="RenderGroup"/>'s renderers of one material) drawn with one
+/// Bodies of rigid parts (a <see cref="RenderGroup"/>'s renderers of one look) drawn with one
 /// draw each: their meshes merged once, each vertex numbered with its part, and the parts'
 /// matrices sent every frame. A body whose parts change (a mesh swapped or edited, a part added or
 /// gone) is merged again; parts moving never cost a merge. The merged meshes are the only
@@ -21,9 +21,9 @@ internal sealed unsafe class BodyBatches : IDisposable
     private const int MaxVertices = ushort.MaxValue + 1;
     private const int ForgetAfterFrames = 600;
     private readonly SceneShader shader = new(placesParts: true);
-    private readonly Dictionary<(RenderGroup, EngineMaterial), Batch> batches = new();
+    private readonly Dictionary<(RenderGroup, Surface), Batch> batches = new();
     private readonly List<Batch> gathered = [];
-    private readonly List<(RenderGroup, EngineMaterial)> forgotten = [];
+    private readonly List<(RenderGroup, Surface)> forgotten = [];
     private readonly Vector4[] rows = new Vector4[3 * SceneShader.MaxParts];
     private Raylib_cs.Material material;
     private long frame;
@@ -73,10 +73,11 @@ internal sealed unsafe class BodyBatches : IDisposable
     /// </summary>
     public bool Gather(MeshRenderer renderer, RenderGroup group, EngineMaterial look, bool inView)
     {
-        if (!batches.TryGetValue((group, look), out var batch))
+        var surface = Surface.Of(look);
+        if (!batches.TryGetValue((group, surface), out var batch))
         {
-            batch = new Batch(look);
-            batches[(group, look)] = batch;
+            batch = new Batch();
+            batches[(group, surface)] = batch;
         }
 
         var mesh = renderer.Mesh!;
@@ -91,6 +92,7 @@ internal sealed unsafe class BodyBatches : IDisposable
         }
 
         batch.Members.Add(renderer);
+        batch.Look = look;
         batch.GatheredVertices += mesh.Positions.Length;
         batch.InView |= inView;
         batch.LastUsed = frame;
@@ -194,12 +196,22 @@ internal sealed unsafe class BodyBatches : IDisposable
         return batch.Triangles[level];
     }
 
-    private sealed class Batch(EngineMaterial look)
+    /// <summary>
+    /// What a material gives a draw: parts of one body whose materials give the same are drawn
+    /// together (a soldier's gun with his body), whichever material each names.
+    /// </summary>
+    private readonly record struct Surface(Ridgeline.Engine.Rendering.Texture? Texture, Ridgeline.Engine.Color Color, ShadingKind Shading, bool DoubleSided, Vector2 Scale, Vector2 Offset)
+    {
+        public static Surface Of(EngineMaterial look) => new(look.MainTexture, look.Color, look.Shading, look.DoubleSided, look.Main.Scale, look.Main.Offset);
+    }
+
+    private sealed class Batch
     {
         /// <summary>The meshes (and their versions) the merged mesh was made of, in part order.</summary>
         private readonly List<(EngineMesh Mesh, int Version)> merged = [];
 
-        public EngineMaterial Look { get; } = look;
+        /// <summary>A material of this frame's parts (all give the same <see cref="Surface"/>).</summary>
+        public EngineMaterial Look { get; set; } = null!;
 
         public List<MeshRenderer> Members { get; } = [];
 
