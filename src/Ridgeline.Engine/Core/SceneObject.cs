@@ -9,6 +9,7 @@ namespace Ridgeline.Engine;
 public sealed class SceneObject
 {
     private static long nextCreationOrder;
+    private static long structureVersion;
     private readonly List<Component> components = [];
     private bool activeSelf = true;
     private bool activeInHierarchy = true;
@@ -38,6 +39,15 @@ public sealed class SceneObject
     public Scene? Scene { get; private set; }
 
     public long CreationOrder { get; }
+
+    /// <summary>
+    /// Bumped whenever any object anywhere gets a new parent or gains or loses a component, so a
+    /// cache of what lies above an object (the rectangle a UI element is laid out in) knows when to
+    /// look again.
+    /// </summary>
+    internal static long StructureVersion => Volatile.Read(ref structureVersion);
+
+    internal static void StructureChanged() => Interlocked.Increment(ref structureVersion);
 
     public IReadOnlyList<Component> Components => components;
 
@@ -307,6 +317,7 @@ public sealed class SceneObject
     {
         component.SceneObject = this;
         components.Add(component);
+        StructureChanged();
     }
 
     /// <summary>
@@ -429,6 +440,7 @@ public sealed class SceneObject
         }
 
         components.Remove(component);
+        StructureChanged();
     }
 
     private static void Collect(SceneObject obj, List<SceneObject> all)
@@ -449,6 +461,7 @@ public sealed class SceneObject
 
         component.SceneObject = this;
         components.Add(component);
+        StructureChanged();
         RefreshComponent(component);
     }
 
