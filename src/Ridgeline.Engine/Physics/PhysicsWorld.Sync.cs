@@ -20,8 +20,10 @@ public sealed partial class PhysicsWorld
             var version = rigidbody.Transform.Version;
             if (version != rigidbody.SyncedVersion)
             {
+                // Each pose setter refiles the body in the broadphase tree; the turn goes straight
+                // into its data, so the one position update files the whole new pose.
+                body.Data.Orientation = rigidbody.Transform.Rotation.ToJ();
                 body.Position = rigidbody.Transform.Position.ToJ();
-                body.Orientation = rigidbody.Transform.Rotation.ToJ();
                 body.SetActivationState(true);
                 rigidbody.SyncedVersion = version;
             }
