@@ -9,6 +9,7 @@ namespace Ridgeline.Engine;
 public sealed class SceneObject
 {
     private static long nextCreationOrder;
+    private static int hearersVersion;
     private readonly List<Component> components = [];
     private bool activeSelf = true;
     private bool activeInHierarchy = true;
@@ -40,6 +41,12 @@ public sealed class SceneObject
     public long CreationOrder { get; }
 
     public IReadOnlyList<Component> Components => components;
+
+    /// <summary>
+    /// Moves on whenever a component that takes trigger hooks joins or leaves any object, so the
+    /// physics can keep which colliders something hears between such changes.
+    /// </summary>
+    internal static int HearersVersion => Volatile.Read(ref hearersVersion);
 
     /// <summary>Whether a component here, switched on or off, overrides a trigger hook.</summary>
     internal bool TakesTriggerHooks()
@@ -307,6 +314,7 @@ public sealed class SceneObject
     {
         component.SceneObject = this;
         components.Add(component);
+        NoteHearerChange(component);
     }
 
     /// <summary>
@@ -429,6 +437,7 @@ public sealed class SceneObject
         }
 
         components.Remove(component);
+        NoteHearerChange(component);
     }
 
     private static void Collect(SceneObject obj, List<SceneObject> all)
@@ -449,7 +458,16 @@ public sealed class SceneObject
 
         component.SceneObject = this;
         components.Add(component);
+        NoteHearerChange(component);
         RefreshComponent(component);
+    }
+
+    private static void NoteHearerChange(Component component)
+    {
+        if (component.TakesTriggerHooks)
+        {
+            Interlocked.Increment(ref hearersVersion);
+        }
     }
 
     private void ForEachComponentBelow(Action<Component> action)
