@@ -10,6 +10,7 @@ public sealed class SceneObject
 {
     private static long nextCreationOrder;
     private static long structureVersion;
+    private static int hearersVersion;
     private readonly List<Component> components = [];
     private bool activeSelf = true;
     private bool activeInHierarchy = true;
@@ -50,6 +51,12 @@ public sealed class SceneObject
     internal static void StructureChanged() => Interlocked.Increment(ref structureVersion);
 
     public IReadOnlyList<Component> Components => components;
+
+    /// <summary>
+    /// Moves on whenever a component that takes trigger hooks joins or leaves any object, so the
+    /// physics can keep which colliders something hears between such changes.
+    /// </summary>
+    internal static int HearersVersion => Volatile.Read(ref hearersVersion);
 
     /// <summary>Whether a component here, switched on or off, overrides a trigger hook.</summary>
     internal bool TakesTriggerHooks()
@@ -318,6 +325,7 @@ public sealed class SceneObject
         component.SceneObject = this;
         components.Add(component);
         StructureChanged();
+        NoteHearerChange(component);
     }
 
     /// <summary>
@@ -441,6 +449,7 @@ public sealed class SceneObject
 
         components.Remove(component);
         StructureChanged();
+        NoteHearerChange(component);
     }
 
     private static void Collect(SceneObject obj, List<SceneObject> all)
@@ -462,7 +471,16 @@ public sealed class SceneObject
         component.SceneObject = this;
         components.Add(component);
         StructureChanged();
+        NoteHearerChange(component);
         RefreshComponent(component);
+    }
+
+    private static void NoteHearerChange(Component component)
+    {
+        if (component.TakesTriggerHooks)
+        {
+            Interlocked.Increment(ref hearersVersion);
+        }
     }
 
     private void ForEachComponentBelow(Action<Component> action)

@@ -20,10 +20,17 @@ public sealed partial class PhysicsWorld
             var version = rigidbody.Transform.Version;
             if (version != rigidbody.SyncedVersion)
             {
-                // Each pose setter refiles the body in the broadphase tree; the turn goes straight
-                // into its data, so the one position update files the whole new pose.
-                body.Data.Orientation = rigidbody.Transform.Rotation.ToJ();
-                body.Position = rigidbody.Transform.Position.ToJ();
+                // A body its transform puts back where it stands (its parent set again in the same
+                // place) is only woken: each pose setter files its shapes in the tree anew, so a new
+                // turn goes straight into its data and the one position update files the whole pose.
+                var position = rigidbody.Transform.Position.ToJ();
+                var orientation = rigidbody.Transform.Rotation.ToJ();
+                if (!SamePose(body, position, orientation))
+                {
+                    body.Data.Orientation = orientation;
+                    body.Position = position;
+                }
+
                 body.SetActivationState(true);
                 rigidbody.SyncedVersion = version;
             }
