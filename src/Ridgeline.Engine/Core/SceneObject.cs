@@ -9,8 +9,8 @@ namespace Ridgeline.Engine;
 public sealed class SceneObject
 {
     private static long nextCreationOrder;
-    private static long structureVersion;
     private static int hearersVersion;
+    private static long structureVersion;
     private readonly List<Component> components = [];
     private bool activeSelf = true;
     private bool activeInHierarchy = true;
@@ -324,8 +324,8 @@ public sealed class SceneObject
     {
         component.SceneObject = this;
         components.Add(component);
-        StructureChanged();
         NoteHearerChange(component);
+        StructureChanged();
     }
 
     /// <summary>
@@ -448,8 +448,8 @@ public sealed class SceneObject
         }
 
         components.Remove(component);
-        StructureChanged();
         NoteHearerChange(component);
+        StructureChanged();
     }
 
     private static void Collect(SceneObject obj, List<SceneObject> all)
@@ -470,8 +470,8 @@ public sealed class SceneObject
 
         component.SceneObject = this;
         components.Add(component);
-        StructureChanged();
         NoteHearerChange(component);
+        StructureChanged();
         RefreshComponent(component);
     }
 
