@@ -91,6 +91,9 @@ public sealed partial class GameController
         Select(KnifeButtonSlot);
     }
 
+    /// <summary>The gun of the fourth weapon button, under the lock overlay, becomes the player's for this mission.</summary>
+    public void OwnLockedGun() => playerWeapons?.SetOwned(KnifeButtonSlot);
+
     /// <summary>Holds or lets go of "next weapon"; a grenade in hand is lowered.</summary>
     public void SwitchWeapon(bool isSwitch)
     {
