@@ -221,6 +221,9 @@ public class StandInHostOverMissionTests
         game.StartMission();
         host.Screens.InterstitialCloseButton.Click(); // the one the briefing asked for
         var frame = Ridgeline.Game.Tests.Mission.MissionScene.Frame;
+        game.Tap(Ridgeline.Engine.Input.Key.D2);
+        game.SettleWeapons();
+        Assert.False(game.Gc.playerWeapons!.CurrentWeapon!.IsMelee);
 
         game.Tap(Ridgeline.Engine.Input.Key.U);
         Assert.True(host.Screens.Video.SceneObject.ActiveInHierarchy);
@@ -239,7 +242,18 @@ public class StandInHostOverMissionTests
         }
         else
         {
-            Assert.True(host.Screens.VideoCloseButton.Click());
+            // The mouse's click on the close button is no shot into the game behind it.
+            var gun = game.Gc.playerWeapons!.CurrentWeapon!;
+            var bullets = gun.bulletsLeft;
+            var centre = host.Screens.VideoCloseButton.GetComponent<RectTransform>()!.ScreenBounds.Center;
+            var canvas = CanvasSystem.For(game.Loop);
+            game.Devices.SetMouseButton(Ridgeline.Engine.Input.MouseButton.Left, true);
+            canvas.UpdatePointer(centre, true);
+            game.Host.Step(frame);
+            game.Devices.SetMouseButton(Ridgeline.Engine.Input.MouseButton.Left, false);
+            canvas.UpdatePointer(centre, false);
+            game.Host.StepSeconds(0.5f, frame);
+            Assert.Equal(bullets, gun.bulletsLeft);
         }
 
         game.Host.Step(frame);
