@@ -9,6 +9,8 @@ namespace Ridgeline.Engine;
 public sealed class SceneObject
 {
     private static long nextCreationOrder;
+    private static int hearersVersion;
+    private static long structureVersion;
     private readonly List<Component> components = [];
     private bool activeSelf = true;
     private bool activeInHierarchy = true;
@@ -39,7 +41,22 @@ public sealed class SceneObject
 
     public long CreationOrder { get; }
 
+    /// <summary>
+    /// Bumped whenever any object anywhere gets a new parent or gains or loses a component, so a
+    /// cache of what lies above an object (the rectangle a UI element is laid out in) knows when to
+    /// look again.
+    /// </summary>
+    internal static long StructureVersion => Volatile.Read(ref structureVersion);
+
+    internal static void StructureChanged() => Interlocked.Increment(ref structureVersion);
+
     public IReadOnlyList<Component> Components => components;
+
+    /// <summary>
+    /// Moves on whenever a component that takes trigger hooks joins or leaves any object, so the
+    /// physics can keep which colliders something hears between such changes.
+    /// </summary>
+    internal static int HearersVersion => Volatile.Read(ref hearersVersion);
 
     /// <summary>Whether a component here, switched on or off, overrides a trigger hook.</summary>
     internal bool TakesTriggerHooks()
@@ -307,6 +324,8 @@ public sealed class SceneObject
     {
         component.SceneObject = this;
         components.Add(component);
+        NoteHearerChange(component);
+        StructureChanged();
     }
 
     /// <summary>
@@ -429,6 +448,8 @@ public sealed class SceneObject
         }
 
         components.Remove(component);
+        NoteHearerChange(component);
+        StructureChanged();
     }
 
     private static void Collect(SceneObject obj, List<SceneObject> all)
@@ -449,7 +470,17 @@ public sealed class SceneObject
 
         component.SceneObject = this;
         components.Add(component);
+        NoteHearerChange(component);
+        StructureChanged();
         RefreshComponent(component);
+    }
+
+    private static void NoteHearerChange(Component component)
+    {
+        if (component.TakesTriggerHooks)
+        {
+            Interlocked.Increment(ref hearersVersion);
+        }
     }
 
     private void ForEachComponentBelow(Action<Component> action)

@@ -20,8 +20,16 @@ public sealed partial class PhysicsWorld
             var version = rigidbody.Transform.Version;
             if (version != rigidbody.SyncedVersion)
             {
-                body.Position = rigidbody.Transform.Position.ToJ();
-                body.Orientation = rigidbody.Transform.Rotation.ToJ();
+                // A body its transform puts back where it stands (its parent set again in the same
+                // place) is only woken: each pose setter files its shapes in the tree anew.
+                var position = rigidbody.Transform.Position.ToJ();
+                var orientation = rigidbody.Transform.Rotation.ToJ();
+                if (!SamePose(body, position, orientation))
+                {
+                    body.Position = position;
+                    body.Orientation = orientation;
+                }
+
                 body.SetActivationState(true);
                 rigidbody.SyncedVersion = version;
             }

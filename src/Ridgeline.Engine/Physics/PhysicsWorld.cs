@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using Ridgeline.Engine.Logging;
 
 namespace Ridgeline.Engine.Physics;
@@ -24,6 +25,7 @@ public sealed partial class PhysicsWorld
     private readonly TriggerTracker triggerTracker = new();
     private readonly ContactRecorder contacts = new();
     private readonly EventDispatcher dispatcher = new();
+    private readonly Action<List<Collider>> gatherColliders;
     private bool structureDirty;
     private int nextColliderId;
 
@@ -36,6 +38,7 @@ public sealed partial class PhysicsWorld
         world.PostSubStep += LendMoveVelocities;
         world.PostStep += TakeBackMoveVelocities;
         InitialiseQueries();
+        gatherColliders = GatherColliders;
         loop.FixedStepTaken += Step;
     }
 
@@ -54,6 +57,9 @@ public sealed partial class PhysicsWorld
         get => world.SubstepCount;
         set => world.SubstepCount = value >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(SubstepCount), value, "PhysicsWorld.SubstepCount must be 1 or more");
     }
+
+    /// <summary>Moves on whenever a collider's shapes or owner change, or a collider comes or goes.</summary>
+    internal int ColliderSetVersion { get; private set; }
 
     /// <summary>The Jitter2 world underneath, for benchmarks and tools.</summary>
     internal World Native => world;
@@ -142,9 +148,19 @@ public sealed partial class PhysicsWorld
         ApplyPending();
 
         contacts.Collect(world, dispatcher);
-        triggerTracker.Detect(triggers, world.DynamicTree);
+        triggerTracker.Detect(triggers, world.DynamicTree, ColliderSetVersion, gatherColliders);
         triggerTracker.Collect(dispatcher);
         dispatcher.Dispatch();
+    }
+
+    /// <summary>Every collider in the world: those on bodies of their own, then those on each body.</summary>
+    private void GatherColliders(List<Collider> into)
+    {
+        into.AddRange(standalone);
+        foreach (var body in bodies)
+        {
+            into.AddRange(body.Colliders);
+        }
     }
 
     private void ApplyPending()
@@ -216,6 +232,7 @@ public sealed partial class PhysicsWorld
         }
 
         rigidbody.Colliders.Clear();
+        ColliderSetVersion++;
         MarkSubtreeColliders(rigidbody);
         rigidbody.Body = null;
         rigidbody.MoveTarget = null;
@@ -270,6 +287,7 @@ public sealed partial class PhysicsWorld
             }
 
             collider.SyncedVersion = collider.Transform.Version;
+            ColliderSetVersion++;
         }
         catch (Exception e)
         {
@@ -321,6 +339,7 @@ public sealed partial class PhysicsWorld
 
     private void Detach(Collider collider)
     {
+        ColliderSetVersion++;
         if (collider.OwnBody is not null)
         {
             world.Remove(collider.OwnBody);
@@ -384,13 +403,22 @@ public sealed partial class PhysicsWorld
     /// ground triangles each time); so a collider that moves becomes a kinematic body kept awake,
     /// its pose written into the body's data, and Jitter2 refits its box during the step, moving
     /// it in the tree only once it leaves its margin. A sync after the step or outside it serves
-    /// queries at once, so there the body is placed in the tree at once.
+    /// queries at once, so there the body is placed in the tree at once. A collider set again
+    /// where it stands (an actor's zones when its root is put back in place) is left as it is and
+    /// may sleep, unless a body touches it: every write of its pose kept such a pair fresh and awake.
     /// </summary>
     private void MoveOwnBody(Collider collider, RigidBody body, bool refitNow, float dt)
     {
+        var position = collider.Transform.TransformPoint(collider.LocalCenter).ToJ();
+        var orientation = collider.Transform.Rotation.ToJ();
+        if (body.Contacts.Count == 0 && SamePose(body, position, orientation))
+        {
+            return;
+        }
+
         if (refitNow)
         {
-            PlaceStatic(collider, body);
+            PlaceStatic(body, position, orientation);
             return;
         }
 
@@ -399,9 +427,8 @@ public sealed partial class PhysicsWorld
             body.MotionType = MotionType.Kinematic;
         }
 
-        var position = collider.Transform.TransformPoint(collider.LocalCenter).ToJ();
         RememberPoseMove(collider, body, position, dt);
-        body.Data.Orientation = collider.Transform.Rotation.ToJ();
+        body.Data.Orientation = orientation;
         body.Data.Position = position;
         body.ClearContactCache();
         body.SetActivationState(true);
@@ -412,10 +439,20 @@ public sealed partial class PhysicsWorld
     /// the broadphase tree, so the turn is written straight into the body's data and the one
     /// position update files both.
     /// </summary>
-    private static void PlaceStatic(Collider collider, RigidBody body)
+    private static void PlaceStatic(Collider collider, RigidBody body) =>
+        PlaceStatic(body, collider.Transform.TransformPoint(collider.LocalCenter).ToJ(), collider.Transform.Rotation.ToJ());
+
+    private static void PlaceStatic(RigidBody body, in JVector position, in JQuaternion orientation)
     {
-        body.Data.Orientation = collider.Transform.Rotation.ToJ();
-        body.Position = collider.Transform.TransformPoint(collider.LocalCenter).ToJ();
+        body.Data.Orientation = orientation;
+        body.Position = position;
+    }
+
+    private static bool SamePose(RigidBody body, in JVector position, in JQuaternion orientation)
+    {
+        ref var data = ref body.Data;
+        return data.Position.X == position.X && data.Position.Y == position.Y && data.Position.Z == position.Z
+            && data.Orientation.X == orientation.X && data.Orientation.Y == orientation.Y && data.Orientation.Z == orientation.Z && data.Orientation.W == orientation.W;
     }
 
     private static int DepthOf(Transform transform)

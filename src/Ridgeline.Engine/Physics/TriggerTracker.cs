@@ -11,22 +11,40 @@ namespace Ridgeline.Engine.Physics;
 /// </summary>
 internal sealed class TriggerTracker
 {
+    /// <summary>Metres a query box is grown by before it is compared with the boxes of heard shapes.</summary>
+    private const float QueryMargin = 1e-3f;
+
     private readonly List<IDynamicTreeProxy> sink = [];
+    private readonly List<RigidBodyShape> heardShapes = [];
+    private readonly List<Collider> everyCollider = [];
+    private (int ColliderSet, int Hearers)? heardShapesFor;
     private readonly List<ColliderPair> forcedExits = [];
     private HashSet<ColliderPair> previous = [];
     private HashSet<ColliderPair> current = [];
     private List<ColliderPair> previousOrder = [];
     private List<ColliderPair> currentOrder = [];
 
-    public void Detect(List<Collider> triggers, DynamicTree tree)
+    /// <param name="colliderSet">The world's <see cref="PhysicsWorld.ColliderSetVersion"/>.</param>
+    /// <param name="colliders">Every collider in the world, whose heard ones are gathered again when a volume nothing hears is tested after either version moved on.</param>
+    public void Detect(List<Collider> triggers, DynamicTree tree, int colliderSet, Action<List<Collider>> colliders)
     {
         for (var t = 0; t < triggers.Count; t++)
         {
             var trigger = triggers[t];
             var triggerHeard = Heard(trigger);
+            if (!triggerHeard)
+            {
+                KeepHeardShapes(colliderSet, colliders);
+            }
+
             foreach (var shape in trigger.Shapes)
             {
                 var box = shape.WorldBoundingBox;
+                if (!triggerHeard && !MayMeetHeardShape(tree, box))
+                {
+                    continue;
+                }
+
                 sink.Clear();
                 tree.Query(sink, in box);
                 foreach (var proxy in sink)
@@ -59,6 +77,54 @@ internal sealed class TriggerTracker
         }
 
         sink.Clear();
+    }
+
+    /// <summary>
+    /// The shapes of every collider a component hears, in the tree. A volume nothing hears pairs
+    /// only with these, so it is looked up in the tree only when one may be in its box.
+    /// </summary>
+    private void KeepHeardShapes(int colliderSet, Action<List<Collider>> colliders)
+    {
+        var hearers = SceneObject.HearersVersion;
+        if (heardShapesFor == (colliderSet, hearers))
+        {
+            return;
+        }
+
+        heardShapesFor = (colliderSet, hearers);
+        heardShapes.Clear();
+        everyCollider.Clear();
+        colliders(everyCollider);
+        foreach (var collider in everyCollider)
+        {
+            if (collider is not HeightFieldCollider && (collider.OwnBody is not null || collider.Compounded) && Heard(collider))
+            {
+                heardShapes.AddRange(collider.Shapes);
+            }
+        }
+
+        everyCollider.Clear();
+    }
+
+    /// <summary>
+    /// Whether the tree's look-up of <paramref name="box"/> could return a shape some component
+    /// hears: its box in the tree or its own box touches the query (grown by a millimetre, so no
+    /// rounding of the tree's own test could find one this misses).
+    /// </summary>
+    private bool MayMeetHeardShape(DynamicTree tree, in JBoundingBox box)
+    {
+        var grown = new JBoundingBox(box.Min - new JVector(QueryMargin), box.Max + new JVector(QueryMargin));
+        foreach (IDynamicTreeProxy shape in heardShapes)
+        {
+            var node = shape.NodePtr;
+            if (!JBoundingBox.Disjoint(shape.WorldBoundingBox, grown)
+                || (node >= 0 && node < tree.Nodes.Length && !tree.Nodes[node].ExpandedBox.Disjoint(grown)))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Queues this step's events, then makes this step's overlaps the reference for the next.</summary>

@@ -233,4 +233,34 @@ public class ContactAndBodyTests
         Assert.Equal(0f, trailing.Point.Y, 0.01f);
         Assert.False(f.World.Raycast(new Vector3(11.05f, 5f, 1.8f), -Vector3.UnitY, out _));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_collider_set_again_where_it_stands_sleeps_unless_a_body_rests_on_it_and_moves_when_it_is_moved(bool ballOnTop)
+    {
+        // A turned post: its transform is set again each step to the very pose it has (as an actor's
+        // zones are when its root is put back where it stood), which must not keep it awake.
+        var post = f.Box("post", new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1f, 2f));
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+        post.Transform.Rotation = turn;
+        var ball = ballOnTop ? f.Ball("ball", new Vector3(0f, 1.6f, 0f), 0.5f) : null;
+        post.Transform.Position = new Vector3(0.5f, 0.5f, 0f);
+        f.Host.Step(Clock.FixedStep);
+        for (var i = 0; i < 150; i++)
+        {
+            post.Transform.Rotation = turn;
+            f.Host.Step(Clock.FixedStep);
+        }
+
+        // Kept awake while something rests on it, as every pose write did; a ball on it never sleeps then.
+        Assert.Equal(ballOnTop, post.OwnBody!.IsActive);
+        Assert.Equal(ballOnTop ? false : null, ball?.AttachedRigidbody!.IsSleeping);
+
+        post.Transform.Position = new Vector3(3.5f, 0.5f, 0f);
+        f.Host.Step(Clock.FixedStep);
+        Assert.True(f.World.Raycast(new Vector3(4.2f, 5f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Same(post, hit.Collider);
+        Assert.False(f.World.Raycast(new Vector3(-0.6f, 5f, 1.5f), -Vector3.UnitY, out var old) && old.Collider == post);
+    }
 }

@@ -183,6 +183,42 @@ public class TriggerTests
         Assert.Equal([where == "volume" ? "enter box" : "enter volume"], probe.Journal);
     }
 
+    [Theory]
+    [InlineData("hook added to the box inside")]
+    [InlineData("heard box grown into it")]
+    [InlineData("heard box moved onto a body inside")]
+    public void A_volume_nothing_hears_meets_what_became_heard_or_came_in_after_it_was_last_tested(string change)
+    {
+        // The zone takes no hooks: it is tested only against colliders something hears, and those
+        // change with hooks added, colliders rebuilt and colliders handed to another body.
+        SceneObject.Destroy(zoneProbe);
+        var inside = change == "hook added to the box inside";
+        var box = f.Box("box", new Vector3(inside ? 1f : 4f, 0f, 0f), new Vector3(1f));
+        var carrier = f.Object("carrier", new Vector3(-3f, 0f, 0f));
+        carrier.AddComponent<Rigidbody>().IsKinematic = true;
+        var probe = inside ? null : box.SceneObject.AddComponent<PhysicsProbe>();
+        f.StepSeconds(0.05f);
+        Assert.True(probe is null || probe.Journal.Count == 0);
+
+        switch (change)
+        {
+            case "hook added to the box inside":
+                probe = box.SceneObject.AddComponent<PhysicsProbe>();
+                break;
+            case "heard box grown into it":
+                box.Size = new Vector3(6f, 1f, 1f);
+                break;
+            default:
+                // Kept at its local place, it comes down 3 m nearer the zone, inside it.
+                box.Transform.SetParent(carrier.Transform, keepWorldPosition: false);
+                break;
+        }
+
+        f.StepSeconds(0.05f);
+
+        Assert.Equal(["enter zone"], probe!.Journal);
+    }
+
     [Fact]
     public void A_hook_switched_on_inside_a_volume_hears_it_stay_not_enter()
     {
