@@ -19,9 +19,17 @@ public sealed class FocusPause : Component
 
     private void FocusChanged(bool focused)
     {
-        if (!focused && Loop!.Clock.TimeScale > 0f)
+        if (focused || Loop!.Clock.TimeScale <= 0f)
         {
-            pauseButtons.FirstOrDefault(b => b.Click());
+            return;
+        }
+
+        foreach (var button in pauseButtons)
+        {
+            if (button.Click())
+            {
+                return;
+            }
         }
     }
 }

@@ -149,6 +149,13 @@ public sealed class BombLevelTests
         Assert.True(ui.bombHUD.ActiveSelf, "the hands view's controls did not come back");
         Assert.False(ui.hudParent!.ActiveSelf, "the HUD came up over the hands view");
 
+        // Leaving the window pauses here as in play.
+        play.Host.Loop.SetFocus(false);
+        Assert.True(ui.pauseMenuParent.ActiveSelf, "losing focus in the hands view did not pause");
+        play.Host.Loop.SetFocus(true);
+        play.Tap(Ridgeline.Engine.Input.Key.Escape);
+        Assert.True(ui.bombHUD.ActiveSelf);
+
         bombs.HoldToPlant(5.5f);
         Assert.False(bombs.Trigger(0).ActiveSelf, "the hands view no longer plants after the pause");
     }
