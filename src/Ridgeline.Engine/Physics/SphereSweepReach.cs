@@ -3,11 +3,12 @@ using Jitter2.LinearMath;
 namespace Ridgeline.Engine.Physics;
 
 /// <summary>
-/// Whether a sphere swept along a straight stretch can come near a triangle at all. Seen along the
-/// sweep, the sphere covers a disc round its centre and the triangle a flat triangle; any touch on
-/// the way puts the two within the radius of each other there, and puts a corner of the triangle
-/// no farther ahead than the stretch plus the radius, nor behind the start by more than it. A
-/// triangle that fails either test needs no exact (and costly) sweep test: it cannot be hit.
+/// Whether a sphere swept along a straight stretch can come near a triangle at all, and where it
+/// first touches it. Seen along the sweep, the sphere covers a disc round its centre and the
+/// triangle a flat triangle; any touch on the way puts the two within the radius of each other
+/// there, and puts a corner of the triangle no farther ahead than the stretch plus the radius, nor
+/// behind the start by more than it. A triangle that fails either test needs no exact (and costly)
+/// sweep test: it cannot be hit.
 /// </summary>
 internal static class SphereSweepReach
 {
@@ -30,6 +31,112 @@ internal static class SphereSweepReach
         pc -= dc * direction;
         return DistanceSquaredToOrigin(pa, pb, pc, direction) <= reach * reach;
     }
+
+    /// <summary>
+    /// How far along the stretch a sphere of <paramref name="radius"/> first touches the triangle,
+    /// worked out exactly (in doubles): where it meets the face, or else an edge or corner; 0 when
+    /// it starts touching; infinity when it never does within <paramref name="length"/>; NaN when
+    /// it runs along an edge too closely to call.
+    /// </summary>
+    /// <param name="direction">Unit length.</param>
+    public static double FirstTouch(in JVector a, in JVector b, in JVector c, in JVector origin, in JVector direction, float length, float radius)
+    {
+        var o = new Vector3d(origin);
+        var d = new Vector3d(direction);
+        var va = new Vector3d(a);
+        var vb = new Vector3d(b);
+        var vc = new Vector3d(c);
+        double r = radius;
+        var best = Math.Min(Math.Min(CapsuleTouch(o, d, va, vb, r), CapsuleTouch(o, d, vb, vc, r)), CapsuleTouch(o, d, vc, va, r));
+
+        var normal = Vector3d.Cross(vb - va, vc - va);
+        var area = normal.Length();
+        if (area > 0)
+        {
+            normal /= area;
+            double height = Vector3d.Dot(o - va, normal), approach = Vector3d.Dot(d, normal);
+            if (Math.Abs(approach) > 1e-12)
+            {
+                // Along the stretch the centre is within the radius of the face's plane from here on.
+                var enter = Math.Max(0, Math.Min((-r - height) / approach, (r - height) / approach));
+                var centre = o + (enter * d);
+                if (enter <= Math.Max((-r - height) / approach, (r - height) / approach) && Inside(va, vb, vc, centre - (Vector3d.Dot(centre - va, normal) * normal), normal))
+                {
+                    best = Math.Min(best, enter);
+                }
+            }
+            else if (Math.Abs(height) <= r && Inside(va, vb, vc, o - (height * normal), normal))
+            {
+                best = 0;
+            }
+        }
+
+        return double.IsNaN(best) || best <= length ? best : double.PositiveInfinity;
+    }
+
+    /// <summary>Where the ray first comes within <paramref name="r"/> of the segment from p to q (0 when it starts there).</summary>
+    private static double CapsuleTouch(in Vector3d o, in Vector3d d, in Vector3d p, in Vector3d q, double r)
+    {
+        var axis = q - p;
+        var m = o - p;
+        double axisSquared = Vector3d.Dot(axis, axis);
+        double t = axisSquared > 0 ? Math.Clamp(Vector3d.Dot(m, axis) / axisSquared, 0, 1) : 0;
+        if ((m - (t * axis)).LengthSquared() <= r * r)
+        {
+            return 0;
+        }
+
+        var best = Math.Min(SphereTouch(o, d, p, r), SphereTouch(o, d, q, r));
+        if (axisSquared > 0)
+        {
+            // The side of the capsule: the ray against the infinite cylinder, kept between the ends.
+            double md = Vector3d.Dot(m, axis), nd = Vector3d.Dot(d, axis);
+            double qa = axisSquared - (nd * nd);
+            double qb = (axisSquared * Vector3d.Dot(m, d)) - (nd * md);
+            double qc = (axisSquared * (Vector3d.Dot(m, m) - (r * r))) - (md * md);
+            double discriminant = (qb * qb) - (qa * qc);
+            if (qa <= 1e-10 * axisSquared)
+            {
+                // Along the edge: the side is met first only from a start right at its surface, too close to call.
+                var across = Math.Sqrt(Math.Max(0, (qc / axisSquared) + (r * r)));
+                return Math.Abs(across - r) < 1e-3 ? double.NaN : best;
+            }
+
+            if (discriminant >= 0)
+            {
+                var along = (-qb - Math.Sqrt(discriminant)) / qa;
+                var at = (md + (along * nd)) / axisSquared;
+                if (along >= 0 && at >= 0 && at <= 1)
+                {
+                    best = Math.Min(best, along);
+                }
+            }
+        }
+
+        return best;
+    }
+
+    private static double SphereTouch(in Vector3d o, in Vector3d d, in Vector3d centre, double r)
+    {
+        var m = o - centre;
+        double b = Vector3d.Dot(m, d), c = Vector3d.Dot(m, m) - (r * r);
+        if (c <= 0)
+        {
+            return 0;
+        }
+
+        double discriminant = (b * b) - c;
+        if (b > 0 || discriminant < 0)
+        {
+            return double.PositiveInfinity;
+        }
+
+        return -b - Math.Sqrt(discriminant);
+    }
+
+    /// <summary>Whether point p on the plane of the triangle lies inside it or on its edges.</summary>
+    private static bool Inside(in Vector3d a, in Vector3d b, in Vector3d c, in Vector3d p, in Vector3d normal) =>
+        Vector3d.Dot(Vector3d.Cross(b - a, p - a), normal) >= 0 && Vector3d.Dot(Vector3d.Cross(c - b, p - b), normal) >= 0 && Vector3d.Dot(Vector3d.Cross(a - c, p - c), normal) >= 0;
 
     /// <summary>Squared distance from the origin to the flat triangle pa pb pc lying across <paramref name="normal"/>.</summary>
     private static float DistanceSquaredToOrigin(in JVector pa, in JVector pb, in JVector pc, in JVector normal)
