@@ -10,6 +10,7 @@ public sealed class SceneObject
 {
     private static long nextCreationOrder;
     private static int hearersVersion;
+    private static long structureVersion;
     private readonly List<Component> components = [];
     private bool activeSelf = true;
     private bool activeInHierarchy = true;
@@ -39,6 +40,15 @@ public sealed class SceneObject
     public Scene? Scene { get; private set; }
 
     public long CreationOrder { get; }
+
+    /// <summary>
+    /// Bumped whenever any object anywhere gets a new parent or gains or loses a component, so a
+    /// cache of what lies above an object (the rectangle a UI element is laid out in) knows when to
+    /// look again.
+    /// </summary>
+    internal static long StructureVersion => Volatile.Read(ref structureVersion);
+
+    internal static void StructureChanged() => Interlocked.Increment(ref structureVersion);
 
     public IReadOnlyList<Component> Components => components;
 
@@ -315,6 +325,7 @@ public sealed class SceneObject
         component.SceneObject = this;
         components.Add(component);
         NoteHearerChange(component);
+        StructureChanged();
     }
 
     /// <summary>
@@ -438,6 +449,7 @@ public sealed class SceneObject
 
         components.Remove(component);
         NoteHearerChange(component);
+        StructureChanged();
     }
 
     private static void Collect(SceneObject obj, List<SceneObject> all)
@@ -459,6 +471,7 @@ public sealed class SceneObject
         component.SceneObject = this;
         components.Add(component);
         NoteHearerChange(component);
+        StructureChanged();
         RefreshComponent(component);
     }
 

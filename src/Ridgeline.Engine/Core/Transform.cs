@@ -17,6 +17,11 @@ public sealed class Transform
     private Quaternion worldRotation = Quaternion.Identity;
     private bool worldDirty = true;
 
+    // The inverse of localToWorld, worked out on first use after each change (children placed in world space ask for it).
+    private Matrix4x4 worldToLocal;
+    private bool hasInverse;
+    private bool inverseKnown;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
@@ -115,8 +120,17 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
-    public Vector3 InverseTransformPoint(Vector3 world) =>
-        Matrix4x4.Invert(LocalToWorld, out var inverse) ? Vector3.Transform(world, inverse) : Vector3.Zero;
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        UpdateWorld();
+        if (!inverseKnown)
+        {
+            hasInverse = Matrix4x4.Invert(localToWorld, out worldToLocal);
+            inverseKnown = true;
+        }
+
+        return hasInverse ? Vector3.Transform(world, worldToLocal) : Vector3.Zero;
+    }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
@@ -218,6 +232,7 @@ public sealed class Transform
 
         Parent = parent;
         parent?.children.Add(this);
+        SceneObject.StructureChanged();
         if (keepWorldPosition)
         {
             Position = position;
@@ -258,6 +273,7 @@ public sealed class Transform
     {
         Parent?.children.Remove(this);
         Parent = null;
+        SceneObject.StructureChanged();
     }
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
@@ -298,5 +314,6 @@ public sealed class Transform
         }
 
         worldDirty = false;
+        inverseKnown = false;
     }
 }

@@ -23,4 +23,8 @@ internal struct InputBits
     }
 
     public void Clear() => (low, high) = (0, 0);
+
+    /// <summary>Whether a flag is set now that was clear <paramref name="before"/> or is set in <paramref name="again"/> (pressed anew).</summary>
+    public readonly bool AnyRose(in InputBits before, in InputBits again) =>
+        ((low & (~before.low | again.low)) | (high & (~before.high | again.high))) != 0;
 }

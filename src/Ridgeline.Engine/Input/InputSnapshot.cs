@@ -74,6 +74,14 @@ public struct InputSnapshot
         }
     }
 
+    /// <summary>Whether any key or button reads pressed this frame against <paramref name="previous"/> (the edges the input state reports).</summary>
+    internal readonly bool HasPressSince(in InputSnapshot previous)
+    {
+        var pads = GamepadConnected ? gamepadButtons : default;
+        var padsBefore = previous.GamepadConnected ? previous.gamepadButtons : default;
+        return keys.AnyRose(previous.keys, keyPresses) || mouseButtons.AnyRose(previous.mouseButtons, mousePresses) || pads.AnyRose(padsBefore, default);
+    }
+
     /// <summary>Everything released, centred and disconnected.</summary>
     public void Clear() => this = default;
 

@@ -30,9 +30,12 @@ public sealed partial class InputState
     {
         previous = current;
         current = raw;
+        AnyPress = current.HasPressSince(previous);
         for (var i = 0; i < buttonList.Count; i++)
         {
-            buttonList[i].Update(in current);
+            var button = buttonList[i];
+            button.Update(in current);
+            AnyPress |= button.IsHeld && !button.WasHeld;
         }
 
         for (var i = 0; i < axisList.Count; i++)
@@ -40,6 +43,12 @@ public sealed partial class InputState
             axisList[i].Update(in current);
         }
     }
+
+    /// <summary>
+    /// Whether anything went down this frame: a key, mouse button, gamepad button or named button
+    /// for which the matching "down" query answers true. When false, every one of them answers false.
+    /// </summary>
+    public bool AnyPress { get; private set; }
 
     public bool GetKey(Key key) => current.IsKeyHeld(key);
 

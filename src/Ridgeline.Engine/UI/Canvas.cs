@@ -15,6 +15,19 @@ public sealed class Canvas : Component
 
     private int sortOrder;
 
+    // The canvas system of the loop the canvas was last measured in.
+    private GameLoop? systemLoop;
+    private CanvasSystem system = null!;
+
+    // The scale and area worked out for the screen, reference resolution and match last seen.
+    private bool measured;
+    private Vector2 measuredScreen;
+    private Vector2 measuredReference;
+    private float measuredMatch;
+    private float measuredScale;
+    private Vector2 measuredSize;
+    private int measureStamp;
+
     public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
 
     public float MatchWidthOrHeight { get; set; } = 0.5f;
@@ -43,7 +56,12 @@ public sealed class Canvas : Component
                 return ReferenceResolution;
             }
 
-            var system = CanvasSystem.For(loop);
+            if (systemLoop != loop)
+            {
+                system = CanvasSystem.For(loop);
+                systemLoop = loop;
+            }
+
             var screen = system.ScreenSize;
             return AvoidsReservedBand ? new Vector2(screen.X, screen.Y - system.ReservedBottom) : screen;
         }
@@ -60,33 +78,42 @@ public sealed class Canvas : Component
     {
         get
         {
-            var screen = ScreenSize;
-            if (ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f)
-            {
-                return 1f;
-            }
-
-            var logWidth = MathF.Log2(screen.X / ReferenceResolution.X);
-            var logHeight = MathF.Log2(screen.Y / ReferenceResolution.Y);
-            var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-            return MathF.Pow(2f, logWidth + ((logHeight - logWidth) * match));
+            Measure();
+            return measuredScale;
         }
     }
 
     /// <summary>The canvas area in canvas units.</summary>
-    public Vector2 Size => ScreenSize / ScaleFactor;
+    public Vector2 Size
+    {
+        get
+        {
+            Measure();
+            return measuredSize;
+        }
+    }
+
+    /// <summary>Changes whenever <see cref="Size"/>, <see cref="ScaleFactor"/> or <see cref="ScreenSize"/> may have changed; rectangles laid out on the canvas compare it.</summary>
+    internal int MeasureStamp
+    {
+        get
+        {
+            Measure();
+            return measureStamp;
+        }
+    }
 
     /// <summary>Window pixels (Y down from the top left) to canvas units (Y up from the bottom left).</summary>
     public Vector2 ScreenToCanvas(Vector2 screenPixels)
     {
-        var scale = ScaleFactor;
-        return new Vector2(screenPixels.X / scale, (ScreenSize.Y - screenPixels.Y) / scale);
+        Measure();
+        return new Vector2(screenPixels.X / measuredScale, (measuredScreen.Y - screenPixels.Y) / measuredScale);
     }
 
     public Vector2 CanvasToScreen(Vector2 canvasPoint)
     {
-        var scale = ScaleFactor;
-        return new Vector2(canvasPoint.X * scale, ScreenSize.Y - (canvasPoint.Y * scale));
+        Measure();
+        return new Vector2(canvasPoint.X * measuredScale, measuredScreen.Y - (canvasPoint.Y * measuredScale));
     }
 
     /// <summary>
@@ -123,6 +150,34 @@ public sealed class Canvas : Component
     protected internal override void OnEnable() => CanvasSystem.For(Loop!).Add(this);
 
     protected internal override void OnDisable() => Loop?.FindService<CanvasSystem>()?.Remove(this);
+
+    /// <summary>Works the scale and area out again when the screen, the reference resolution or the match changed.</summary>
+    private void Measure()
+    {
+        var screen = ScreenSize;
+        var reference = ReferenceResolution;
+        var match = MatchWidthOrHeight;
+        if (measured && ExactValue.Same(screen, measuredScreen) && ExactValue.Same(reference, measuredReference) && ExactValue.Same(match, measuredMatch))
+        {
+            return;
+        }
+
+        var scale = 1f;
+        if (reference.X > 0f && reference.Y > 0f)
+        {
+            var logWidth = MathF.Log2(screen.X / reference.X);
+            var logHeight = MathF.Log2(screen.Y / reference.Y);
+            scale = MathF.Pow(2f, logWidth + ((logHeight - logWidth) * Math.Clamp(match, 0f, 1f)));
+        }
+
+        measured = true;
+        measuredScreen = screen;
+        measuredReference = reference;
+        measuredMatch = match;
+        measuredScale = scale;
+        measuredSize = screen / scale;
+        measureStamp++;
+    }
 
     private void Collect(SceneObject obj, List<Graphic> drawOrder)
     {

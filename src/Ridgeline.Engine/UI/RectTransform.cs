@@ -12,19 +12,45 @@ namespace Ridgeline.Engine.UI;
 /// screen; <see cref="GetScreenCorners"/> gives window pixels (Y down, origin top left).
 /// The object's local position is not used: <see cref="LocalPosition"/> is the element's own.
 /// </summary>
-public sealed class RectTransform : Component
+public sealed partial class RectTransform : Component
 {
     private static readonly Vector2 Half = new(0.5f, 0.5f);
 
-    public Vector2 AnchorMin { get; set; } = Half;
+    private Vector2 anchorMin = Half;
+    private Vector2 anchorMax = Half;
+    private Vector2 pivot = Half;
+    private Vector2 anchoredPosition;
+    private Vector2 sizeDelta = new(100f, 100f);
 
-    public Vector2 AnchorMax { get; set; } = Half;
+    public Vector2 AnchorMin
+    {
+        get => anchorMin;
+        set => Change(ref anchorMin, value);
+    }
 
-    public Vector2 Pivot { get; set; } = Half;
+    public Vector2 AnchorMax
+    {
+        get => anchorMax;
+        set => Change(ref anchorMax, value);
+    }
 
-    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 Pivot
+    {
+        get => pivot;
+        set => Change(ref pivot, value);
+    }
 
-    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+    public Vector2 AnchoredPosition
+    {
+        get => anchoredPosition;
+        set => Change(ref anchoredPosition, value);
+    }
+
+    public Vector2 SizeDelta
+    {
+        get => sizeDelta;
+        set => Change(ref sizeDelta, value);
+    }
 
     /// <summary>The element's rectangle in its own space (origin at the pivot), in canvas units before scale.</summary>
     public Rect Rect
@@ -58,7 +84,14 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The canvas this element belongs to (the outermost one above it), or null.</summary>
-    public Canvas? Canvas => Canvas.RootOf(SceneObject);
+    public Canvas? Canvas
+    {
+        get
+        {
+            FindPlace();
+            return rootCanvas;
+        }
+    }
 
     /// <summary>Sets the size along both axes, keeping the anchors: the size delta absorbs the difference.</summary>
     public void SetSize(Vector2 size)
@@ -94,26 +127,16 @@ public sealed class RectTransform : Component
     /// <summary>The same four corners in window pixels (Y down from the top left).</summary>
     public void GetScreenCorners(Span<Vector2> corners)
     {
-        GetCanvasCorners(corners);
-        var canvas = Canvas;
-        for (var i = 0; i < 4; i++)
+        if (corners.Length < 4)
         {
-            corners[i] = canvas?.CanvasToScreen(corners[i]) ?? corners[i];
+            throw new ArgumentException("four corners are needed", nameof(corners));
         }
+
+        ((ReadOnlySpan<Vector2>)ResolveScreen().Corners).CopyTo(corners);
     }
 
     /// <summary>The smallest window-pixel rectangle that holds the element.</summary>
-    public Rect ScreenBounds
-    {
-        get
-        {
-            Span<Vector2> corners = stackalloc Vector2[4];
-            GetScreenCorners(corners);
-            var min = Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3]));
-            var max = Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3]));
-            return Rect.FromMinMax(min, max);
-        }
-    }
+    public Rect ScreenBounds => ResolveScreen().Bounds;
 
     /// <summary>A window-pixel point in the element's own space; false when the element has no area to map into.</summary>
     public bool ScreenToLocal(Vector2 screenPixels, out Vector2 local)
@@ -150,67 +173,18 @@ public sealed class RectTransform : Component
         return rect;
     }
 
-    /// <summary>
-    /// The rectangle (own space) and the own-to-canvas map, worked out from the canvas down. A canvas's
-    /// own rectangle, when its object has one, always covers the whole canvas area.
-    /// </summary>
-    private void Layout(out Rect rect, out Matrix3x2 toCanvas)
-    {
-        var layoutParent = LayoutParent();
-        if (layoutParent is null && GetComponent<Canvas>() is { } canvas)
-        {
-            var area = canvas.Size;
-            rect = new Rect(-Pivot.X * area.X, -Pivot.Y * area.Y, area.X, area.Y);
-            toCanvas = Matrix3x2.CreateTranslation(Pivot * area);
-            return;
-        }
-
-        Rect parentRect;
-        var parentToCanvas = Matrix3x2.Identity;
-        if (layoutParent is null)
-        {
-            parentRect = CanvasArea();
-        }
-        else
-        {
-            layoutParent.Layout(out parentRect, out parentToCanvas);
-        }
-
-        var anchorMin = parentRect.Min + (AnchorMin * parentRect.Size);
-        var anchorMax = parentRect.Min + (AnchorMax * parentRect.Size);
-        var size = anchorMax - anchorMin + SizeDelta;
-        rect = new Rect(-Pivot.X * size.X, -Pivot.Y * size.Y, size.X, size.Y);
-
-        var position = Vector2.Lerp(anchorMin, anchorMax, Pivot) + AnchoredPosition;
-        var scale = Transform.LocalScale;
-        var turnedX = Vector3.Transform(Vector3.UnitX, Transform.LocalRotation);
-        var angle = MathF.Atan2(turnedX.Y, turnedX.X);
-        toCanvas = Matrix3x2.CreateScale(scale.X, scale.Y) * Matrix3x2.CreateRotation(angle)
-            * Matrix3x2.CreateTranslation(position) * parentToCanvas;
-    }
-
     private Vector2 ReferencePoint(Rect parent) =>
         Vector2.Lerp(parent.Min + (AnchorMin * parent.Size), parent.Min + (AnchorMax * parent.Size), Pivot);
 
-    private Rect ParentArea() => LayoutParent()?.Rect ?? CanvasArea();
+    private Rect ParentArea()
+    {
+        FindPlace();
+        return layoutParent?.Rect ?? CanvasArea();
+    }
 
     private Rect CanvasArea()
     {
-        var size = Canvas?.Size ?? Canvas.DefaultReferenceResolution;
+        var size = rootCanvas?.Size ?? Canvas.DefaultReferenceResolution;
         return new Rect(0f, 0f, size.X, size.Y);
-    }
-
-    /// <summary>The nearest object above with a rectangle; objects without one are plain containers.</summary>
-    private RectTransform? LayoutParent()
-    {
-        for (var t = Transform.Parent; t is not null; t = t.Parent)
-        {
-            if (t.SceneObject.GetComponent<RectTransform>() is { } rect)
-            {
-                return rect;
-            }
-        }
-
-        return null;
     }
 }

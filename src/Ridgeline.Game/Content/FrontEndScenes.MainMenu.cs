@@ -244,7 +244,7 @@ public static partial class FrontEndScenes
 
         var (more, moreWindow) = Dialog(canvas, "MoreGames", new Vector2(900f, 400f));
         menu.moreGamesObj = more;
-        Label(moreWindow, "Text", "moreGames.opened", 40, Centre, new Vector2(0f, 60f), new Vector2(800f, 80f));
+        menu.moreGamesNote = Label(moreWindow, "Text", "moreGames.opened", 40, Centre, new Vector2(0f, 60f), new Vector2(800f, 80f));
         ButtonFocus.Over(more, back: Button(moreWindow, "CloseBtn", "common.close", BottomCentre, new Vector2(0f, 50f), new Vector2(300f, 90f), () => more.SetActive(false)));
     }
 

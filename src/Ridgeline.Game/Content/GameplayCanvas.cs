@@ -235,7 +235,7 @@ internal static partial class GameplayCanvas
 
     /// <summary>
     /// The touch buttons of the grenade readout, one per grenade kind (the grenade, the flash
-    /// grenade) in a row leftward from it, and over them the count.
+    /// grenade) in a row leftward from it, and the count.
     /// </summary>
     private static void BuildGrenadeButtons(UIController ui, GameController gc, HudSettings touch)
     {
@@ -245,7 +245,12 @@ internal static partial class GameplayCanvas
         TouchOnly(choices.SceneObject, touch);
         Keyed(Button(choices.SceneObject, "GrenadeChoice1", "", new Vector2(1f, 0.5f), Vector2.Zero, ControlSize, () => gc.selectBomb(1), InputNames.Grenade), "hud.grenade", ControlAction.Grenade);
         Button(choices.SceneObject, "GrenadeChoice2", "hud.flash", new Vector2(0f, 0.5f), Vector2.Zero, ControlSize, () => gc.selectBomb(2), key: Key.V);
-        ui.grenadeCountText = Label(group, "GrenadeCount", "", 30, TopRight, new Vector2(-10f, 14f), new Vector2(48f, 36f));
+        // On the PC readout's plate, at its right end; with the touch controls, a badge on the grenade button's corner.
+        var count = Label(group, "GrenadeCount", "", 30, TopRight, new Vector2(-14f, -14f), new Vector2(48f, 36f));
+        ui.grenadeCountText = count;
+        var placement = count.SceneObject.AddComponent<TouchPlacement>();
+        placement.settings = touch;
+        placement.Add(count.RectTransform!, new Vector2(-10f, 14f));
     }
 
     /// <summary>A control button's corner, from the bottom-right corner: columns leftward from the edge, rows up from above the ammunition.</summary>

@@ -79,12 +79,16 @@ internal static partial class GameplayCanvas
         var screen = Window(canvas, "Hint", "hint.heading");
         ui.hintMenuParent = screen;
         var window = WindowOf(screen);
-        ui.hintBtnObj = Button(window, "ShowHintBtn", "hint.show", Centre, Vector2.Zero, ButtonSize, gc.showHintOnClick).SceneObject;
+        // F1 shows the hint here too, as it does from the HUD, which this screen hides.
+        var showHint = Button(window, "ShowHintBtn", "hint.show", Centre, Vector2.Zero, ButtonSize, gc.showHintOnClick, key: Key.F1);
+        ui.hintBtnObj = showHint.SceneObject;
         var detail = Place(window, "HintDetail", Centre, Vector2.Zero, new Vector2(1000f, 500f)).SceneObject;
         ui.hintDetailText = Label(detail, "HintText", "", 34, TopCentre, Vector2.Zero, new Vector2(1000f, 300f));
-        Button(detail, "GotItBtn", "hint.gotIt", BottomCentre, Vector2.Zero, ButtonSize, gc.hintGotItOnClick, key: Key.Enter);
+        Button(detail, "GotItBtn", "hint.gotIt", BottomCentre, Vector2.Zero, ButtonSize, gc.hintGotItOnClick);
         detail.SetActive(false);
         ui.hintDeatilObj = detail;
+        // Enter presses whichever of the two is up: one press, one step.
+        ButtonFocus.Over(screen, first: showHint);
     }
 
     private static void BuildMissionComplete(SceneObject canvas, UIController ui, GameController gc)

@@ -50,6 +50,9 @@ public partial class MainMenuController : IMainMenuRewards
     /// <summary>Shown after the more-games link is opened.</summary>
     public SceneObject? moreGamesObj;
 
+    /// <summary>The more-games note's text: the page opened, or there was none to open.</summary>
+    public Text? moreGamesNote;
+
     public Slider? sensitivitySlider;
     public Image? soundsImg;
     public SpriteRef? soundsOn;

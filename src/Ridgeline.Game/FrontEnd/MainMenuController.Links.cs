@@ -1,4 +1,5 @@
 using Ridgeline.Game.FrontEnd;
+using Ridgeline.Game.Texts;
 
 namespace Ridgeline.Game.Mission;
 
@@ -11,10 +12,15 @@ public partial class MainMenuController
     /// <summary>The game's page in the app store.</summary>
     public void rateUsOnClick() => OpenLink(WebLinks.StorePage(settings.AppStoreUrl, AppDetailsPath, settings.PackageId));
 
-    /// <summary>The publisher's page in the app store, then the more-games note.</summary>
+    /// <summary>The publisher's page in the app store, then the more-games note, which says whether the page opened.</summary>
     public void moreGamesOnClick()
     {
-        OpenLink(WebLinks.StorePage(settings.AppStoreUrl, DeveloperPath, settings.PublisherStoreName));
+        var opened = OpenLink(WebLinks.StorePage(settings.AppStoreUrl, DeveloperPath, settings.PublisherStoreName));
+        if (moreGamesNote is not null)
+        {
+            LocalizedText.Show(moreGamesNote, opened ? "moreGames.opened" : "moreGames.notOpened");
+        }
+
         moreGamesObj?.SetActive(true);
     }
 
@@ -22,5 +28,5 @@ public partial class MainMenuController
 
     public void PP(string url) => OpenLink(url);
 
-    private void OpenLink(string? url) => WebLinks.Open(urlOpener, url);
+    private bool OpenLink(string? url) => WebLinks.Open(urlOpener, url);
 }

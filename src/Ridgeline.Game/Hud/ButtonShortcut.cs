@@ -33,6 +33,13 @@ public sealed class ButtonShortcut : Component
             return;
         }
 
+        var input = InputSystem.Of(this);
+        if (!held && !input.AnyPress)
+        {
+            // Nothing went down anywhere and nothing is held here: no key can press or release the button.
+            return;
+        }
+
         if (!CanvasSystem.For(Loop!).KeysReach(SceneObject))
         {
             if (held)
@@ -43,7 +50,6 @@ public sealed class ButtonShortcut : Component
             return;
         }
 
-        var input = InputSystem.Of(this);
         if (WentDown(input))
         {
             if (CanBeClicked(button))

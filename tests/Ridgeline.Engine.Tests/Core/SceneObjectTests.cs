@@ -100,6 +100,37 @@ public class SceneObjectTests
     }
 
     [Theory]
+    [InlineData("own move")]
+    [InlineData("own turn")]
+    [InlineData("own scale")]
+    [InlineData("grandparent's move")]
+    [InlineData("new parent")]
+    public void A_point_taken_into_an_object_s_space_follows_every_move_of_it_and_above_it(string change)
+    {
+        var grandparent = new SceneObject("grandparent");
+        grandparent.Transform.LocalPosition = new Vector3(3, 1, -2);
+        var parent = grandparent.CreateChild("parent");
+        parent.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+        var other = new SceneObject("other");
+        other.Transform.LocalPosition = new Vector3(-5, 0, 4);
+        var point = new Vector3(1, 2, 3);
+        _ = parent.Transform.InverseTransformPoint(point);
+
+        Action move = change switch
+        {
+            "own move" => () => parent.Transform.LocalPosition = new Vector3(0, 4, 0),
+            "own turn" => () => parent.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1.1f),
+            "own scale" => () => parent.Transform.LocalScale = new Vector3(2, 3, 0.5f),
+            "grandparent's move" => () => grandparent.Transform.LocalPosition = new Vector3(9, 9, 9),
+            _ => () => parent.Transform.SetParent(other.Transform, keepWorldPosition: false),
+        };
+        move();
+
+        Assert.True(Matrix4x4.Invert(parent.Transform.LocalToWorld, out var inverse));
+        Assert.Equal(Vector3.Transform(point, inverse), parent.Transform.InverseTransformPoint(point));
+    }
+
+    [Theory]
     [InlineData(0, 0, 0)]
     [InlineData(30, 45, 10)]
     [InlineData(-20, 270, 0)]

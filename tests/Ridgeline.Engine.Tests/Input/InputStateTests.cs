@@ -173,3 +173,70 @@ public class InputStateTests
             input => (input.GetGamepadButton(GamepadButton.RightTrigger), input.GetGamepadButtonDown(GamepadButton.RightTrigger), input.GetGamepadButtonUp(GamepadButton.RightTrigger))),
     };
 }
+
+/// <summary>The frame-wide "anything went down" answer against every single "down" query.</summary>
+public class AnyPressTests
+{
+    [Fact]
+    public void Any_press_is_true_exactly_when_some_down_query_answers_true()
+    {
+        var input = new InputState();
+        input.BindButton("Fire", MouseButton.Left);
+        var raw = new InputSnapshot();
+        var random = new Random(20);
+        var keys = Enum.GetValues<Key>();
+        var mouseButtons = Enum.GetValues<MouseButton>();
+        var pads = Enum.GetValues<GamepadButton>();
+        var padsHeld = new bool[pads.Length];
+        var seen = new HashSet<string>();
+        for (var frame = 0; frame < 4_000; frame++)
+        {
+            // A few devices change each frame, so most frames go by with nothing new going down.
+            raw = raw with { GamepadConnected = random.Next(8) != 0 };
+            switch (random.Next(8))
+            {
+                case 0: raw.SetKey(keys[random.Next(3)], random.Next(2) == 0); break;
+                case 1: raw.PressKey(keys[random.Next(3)]); break;
+                case 2: raw.SetMouseButton(mouseButtons[random.Next(mouseButtons.Length)], random.Next(2) == 0); break;
+                case 3: raw.PressMouseButton(mouseButtons[random.Next(mouseButtons.Length)]); break;
+                case 4: padsHeld[random.Next(2)] = random.Next(2) == 0; break;
+                case 5: input.SetVirtualButton("Jump", random.Next(2) == 0); break;
+                default: break;
+            }
+
+            for (var i = 0; i < pads.Length; i++)
+            {
+                raw.SetGamepadButton(pads[i], padsHeld[i]);
+            }
+
+            input.BeginFrame(in raw);
+            var down = keys.Where(input.GetKeyDown).Select(k => "key " + k)
+                .Concat(mouseButtons.Where(input.GetMouseButtonDown).Select(b => "mouse " + b))
+                .Concat(pads.Where(input.GetGamepadButtonDown).Select(b => "pad " + b))
+                .Concat(new[] { "Fire", "Jump" }.Where(input.GetButtonDown)).ToList();
+            Assert.Equal(down.Count > 0, input.AnyPress);
+            seen.UnionWith(down.Select(d => d.Split(' ')[0]));
+            seen.Add(input.AnyPress ? "pressed" : "quiet");
+            raw = ClearLatches(raw);
+        }
+
+        Assert.Superset(new HashSet<string> { "key", "mouse", "pad", "Fire", "Jump", "pressed", "quiet" }, seen);
+    }
+
+    /// <summary>What the backend does after each frame: latched presses are spent, held keys and buttons stay.</summary>
+    private static InputSnapshot ClearLatches(InputSnapshot raw)
+    {
+        var next = new InputSnapshot { GamepadConnected = raw.GamepadConnected };
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            next.SetKey(key, raw.IsKeyHeld(key));
+        }
+
+        foreach (var button in Enum.GetValues<MouseButton>())
+        {
+            next.SetMouseButton(button, raw.IsMouseButtonHeld(button));
+        }
+
+        return next;
+    }
+}

@@ -63,6 +63,20 @@ public sealed class LinkTests
         Assert.Equal(["https://example.com/privacy?a=1&b=2"], game.Opener.Opened);
     }
 
+    /// <summary>The more-games note tells what happened: the page opened, or no page to open.</summary>
+    [Theory]
+    [InlineData(true, "moreGames.opened")]
+    [InlineData(false, "moreGames.notOpened")]
+    public void The_more_games_note_says_whether_the_page_opened(bool storeSet, string noteKey)
+    {
+        var game = FrontEndGame.AtMainMenu(settings: storeSet ? Store : null);
+        game.Click(FrontEndScenes.MainPanelPath + "/MoreGamesBtn");
+        Assert.Equal(storeSet ? 1 : 0, game.Opener.Opened.Count);
+        var note = game.Find(FrontEndScenes.MenuCanvasName + "/MoreGames/Window/Text").GetComponent<Ridgeline.Engine.UI.Text>()!;
+        Assert.NotEqual(noteKey, note.Content);
+        Assert.Equal(Ridgeline.Game.Texts.GameText.Get(noteKey), note.Content);
+    }
+
     [Theory]
     [InlineData(Accounts.Lumenfold, "https://lumenfold.example/privacy")]
     [InlineData(Accounts.Mirthwick, "https://vexmoor.example/p")]

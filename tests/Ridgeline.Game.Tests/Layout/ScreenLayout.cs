@@ -136,7 +136,27 @@ internal sealed class ScreenLayout
                 break;
             }
         }
+
+        // A text set on a panel stays on it: half on and half off the plain backing just under it
+        // reads as misplaced. A picture's box is more than what it shows, and a count badge on a
+        // button's corner is meant to stand out, so neither counts.
+        for (var j = index - 1; j >= 0; j--)
+        {
+            var (earlier, bounds) = drawn[j];
+            if (earlier is Image { Sprite: null, Controller: not Button } && Overlap(inked, bounds))
+            {
+                if (!IsCover(earlier, bounds, window) && !Inside(inked, bounds))
+                {
+                    problems.Add($"{name} at {F(inked)} straddles the edge of {Path(earlier.SceneObject)} {F(bounds)}");
+                }
+
+                break;
+            }
+        }
     }
+
+    private static bool Inside(Rect inner, Rect outer) =>
+        inner.X >= outer.X - Slack && inner.Y >= outer.Y - Slack && inner.Max.X <= outer.Max.X + Slack && inner.Max.Y <= outer.Max.Y + Slack;
 
     private static void CheckButton(CanvasSystem system, Button button, Rect bounds, Rect window, string screen, List<string> problems)
     {

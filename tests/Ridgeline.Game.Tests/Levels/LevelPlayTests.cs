@@ -42,7 +42,8 @@ public sealed class LevelPlayTests
         var (play, rescue, _) = WalkIntoTheHostageYard();
         Assert.True(rescue.fireObjs.All(f => f!.ActiveSelf));
 
-        // The hint screen opens on its button alone; pressing it pauses and shows the details with Got-it.
+        // The hint screen opens on its button alone; Enter presses it, which pauses and shows the
+        // details with Got-it, and the next Enter goes back to play (one press, one step).
         var hint = play.Gc.ui.hintMenuParent.Transform;
         var showHint = hint.Find("Window/ShowHintBtn")?.SceneObject.GetComponent<Button>();
         var gotIt = hint.Find("Window/HintDetail/GotItBtn")?.SceneObject.GetComponent<Button>();
@@ -50,10 +51,11 @@ public sealed class LevelPlayTests
         Assert.NotNull(gotIt);
         Assert.Same(play.Gc.ui.hintBtnObj, showHint.SceneObject);
         Assert.False(gotIt.Click(), "Got-it answered before the hint was shown");
-        Assert.True(showHint.Click());
-        Assert.True(play.Gc.ui.hintDeatilObj!.ActiveInHierarchy);
+        play.Tap(Ridgeline.Engine.Input.Key.Enter);
+        Assert.True(play.Gc.ui.hintDeatilObj!.ActiveInHierarchy, "Enter did not show the hint");
+        Assert.True(play.Gc.ui.hintMenuParent.ActiveSelf, "one Enter showed the hint and closed it too");
         Assert.Equal(0f, play.Host.Clock.TimeScale);
-        Assert.True(gotIt.Click());
+        play.Tap(Ridgeline.Engine.Input.Key.Enter);
         Assert.False(play.Gc.ui.hintMenuParent.ActiveSelf);
         Assert.Equal(1f, play.Host.Clock.TimeScale);
 

@@ -68,6 +68,22 @@ public sealed class GameTextTests : IDisposable
         Assert.True(GameText.Table(Language.English).TryGet(key, out var english) && english.Length > 0);
     }
 
+    /// <summary>A level may set a task of one (one bomb): the English sentence still reads right.</summary>
+    [Theory]
+    [InlineData("tasks.sentence.bombs")]
+    [InlineData("tasks.sentence.kills")]
+    [InlineData("tasks.sentence.headShots")]
+    [InlineData("tasks.sentence.gun")]
+    [InlineData("tasks.sentence.grenades")]
+    public void An_english_task_sentence_of_one_has_no_plural_after_the_one(string key)
+    {
+        GameText.Load(LevelContent.Folder);
+        GameText.Language = Language.English;
+        var sentence = GameText.Format(key, 1, "Sniper rifle");
+        Assert.Contains("1", sentence);
+        Assert.DoesNotMatch(@"\b1 \w+s\b", sentence);
+    }
+
     [Fact]
     public void A_shown_text_follows_a_change_of_language_and_a_missing_key_shows_itself()
     {
