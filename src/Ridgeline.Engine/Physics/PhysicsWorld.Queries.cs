@@ -285,7 +285,7 @@ public sealed partial class PhysicsWorld
         }
 
         triangle.WorldCorners(out var a, out var b, out var c);
-        return SphereSweepReach.MayTouch(a, b, c, sweep.Origin, sweep.Direction, sweep.Length, sweep.Reach) && !BeyondSweepBound(a, b, c);
+        return SphereSweepReach.MayTouch(a, b, c, sweep.Origin, sweep.Direction, sweep.Length, sweep.Reach) && !BeyondSweepBound(triangle, a, b, c);
     }
 
     /// <summary>Jitter2 reports a ray that starts inside a shape with a zero normal.</summary>

@@ -20,15 +20,18 @@ public sealed partial class PhysicsWorld
     /// <summary>Metres along the sweep for the rounding of Jitter2's floats.</summary>
     private const double BoundSlack = 1e-5;
 
+    private readonly List<(MeshTriangleShape Triangle, double Near)> sweepTriangles = [];
     private double sweepBound = double.PositiveInfinity;
 
     /// <summary>
     /// Where along the sweep under way a sphere a margin smaller than the swept one first touches a
-    /// ground triangle the sweep tries: the hit lies no farther. Infinity when fewer than two
-    /// triangles are in reach (nothing to pass over) or the sphere is too small to shrink.
+    /// ground triangle the sweep tries: the hit lies no farther. Infinity when no triangle in reach
+    /// would be passed over (fewer than two, or all touched about as soon) or the sphere is too
+    /// small to shrink. Keeps each triangle's first touch by the larger sphere for the sweep.
     /// </summary>
     private double NearestSureTouch()
     {
+        sweepTriangles.Clear();
         if (sweep.Radius <= 2f * TouchMargin)
         {
             return double.PositiveInfinity;
@@ -42,27 +45,62 @@ public sealed partial class PhysicsWorld
         querySink.Clear();
         world.DynamicTree.Query(querySink, in box);
         var bound = double.PositiveInfinity;
-        var triangles = 0;
+        var latest = double.NegativeInfinity;
         foreach (var proxy in querySink)
         {
             if (proxy is MeshTriangleShape triangle && WithinSweepReach(proxy) && AcceptsProxy(proxy))
             {
-                triangles++;
                 triangle.WorldCorners(out var a, out var b, out var c);
-                var touch = SphereSweepReach.FirstTouch(a, b, c, sweep.Origin, sweep.Direction, sweep.Length, sweep.Radius - TouchMargin);
-                if (touch < bound)
-                {
-                    bound = touch;
-                }
+                var sure = SphereSweepReach.FirstTouch(a, b, c, sweep.Origin, sweep.Direction, sweep.Length, sweep.Radius - TouchMargin);
+                sweepTriangles.Add((triangle, double.NaN));
+                bound = sure < bound ? sure : bound;
+                latest = double.IsNaN(sure) ? double.PositiveInfinity : Math.Max(latest, sure);
             }
         }
 
         querySink.Clear();
-        return triangles > 1 ? bound : double.PositiveInfinity;
+
+        // The larger sphere touches each no later than the smaller one: when none of the smaller one's
+        // touches lies beyond the bound (one triangle, or a corner several meet at), none is passed over.
+        if (sweepTriangles.Count < 2 || !(latest > bound + BoundSlack))
+        {
+            return double.PositiveInfinity;
+        }
+
+        for (var i = 0; i < sweepTriangles.Count; i++)
+        {
+            var triangle = sweepTriangles[i].Triangle;
+            triangle.WorldCorners(out var a, out var b, out var c);
+            sweepTriangles[i] = (triangle, SphereSweepReach.FirstTouch(a, b, c, sweep.Origin, sweep.Direction, sweep.Length, sweep.Radius + TouchMargin));
+        }
+
+        return bound;
     }
 
     /// <summary>Whether a sphere a margin larger than the swept one first touches the triangle only beyond the bound.</summary>
-    private bool BeyondSweepBound(in JVector a, in JVector b, in JVector c) =>
-        !double.IsPositiveInfinity(sweepBound)
-        && SphereSweepReach.FirstTouch(a, b, c, sweep.Origin, sweep.Direction, sweep.Length, sweep.Radius + TouchMargin) > sweepBound + BoundSlack;
+    private bool BeyondSweepBound(MeshTriangleShape triangle, in JVector a, in JVector b, in JVector c)
+    {
+        if (double.IsPositiveInfinity(sweepBound))
+        {
+            return false;
+        }
+
+        var near = double.NaN;
+        var known = false;
+        foreach (var (surveyed, touch) in sweepTriangles)
+        {
+            if (surveyed == triangle)
+            {
+                (near, known) = (touch, true);
+                break;
+            }
+        }
+
+        if (!known)
+        {
+            near = SphereSweepReach.FirstTouch(a, b, c, sweep.Origin, sweep.Direction, sweep.Length, sweep.Radius + TouchMargin);
+        }
+
+        return near > sweepBound + BoundSlack;
+    }
 }

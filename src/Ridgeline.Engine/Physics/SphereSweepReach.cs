@@ -47,31 +47,41 @@ internal static class SphereSweepReach
         var vb = new Vector3d(b);
         var vc = new Vector3d(c);
         double r = radius;
-        var best = Math.Min(Math.Min(CapsuleTouch(o, d, va, vb, r), CapsuleTouch(o, d, vb, vc, r)), CapsuleTouch(o, d, vc, va, r));
-
-        var normal = Vector3d.Cross(vb - va, vc - va);
-        var area = normal.Length();
-        if (area > 0)
+        var best = FaceTouch(o, d, va, vb, vc, r);
+        if (double.IsPositiveInfinity(best))
         {
-            normal /= area;
-            double height = Vector3d.Dot(o - va, normal), approach = Vector3d.Dot(d, normal);
-            if (Math.Abs(approach) > 1e-12)
-            {
-                // Along the stretch the centre is within the radius of the face's plane from here on.
-                var enter = Math.Max(0, Math.Min((-r - height) / approach, (r - height) / approach));
-                var centre = o + (enter * d);
-                if (enter <= Math.Max((-r - height) / approach, (r - height) / approach) && Inside(va, vb, vc, centre - (Vector3d.Dot(centre - va, normal) * normal), normal))
-                {
-                    best = Math.Min(best, enter);
-                }
-            }
-            else if (Math.Abs(height) <= r && Inside(va, vb, vc, o - (height * normal), normal))
-            {
-                best = 0;
-            }
+            // Not on the face (where any touch would come first): on an edge or a corner, if at all.
+            best = Math.Min(Math.Min(CapsuleTouch(o, d, va, vb, r), CapsuleTouch(o, d, vb, vc, r)), CapsuleTouch(o, d, vc, va, r));
         }
 
         return double.IsNaN(best) || best <= length ? best : double.PositiveInfinity;
+    }
+
+    /// <summary>
+    /// Where the sphere first comes within its radius of the face's plane, when its centre is then
+    /// over the face (that is the first touch of all); infinity otherwise.
+    /// </summary>
+    private static double FaceTouch(in Vector3d o, in Vector3d d, in Vector3d a, in Vector3d b, in Vector3d c, double r)
+    {
+        var normal = Vector3d.Cross(b - a, c - a);
+        var area = normal.Length();
+        if (!(area > 0))
+        {
+            return double.PositiveInfinity;
+        }
+
+        normal /= area;
+        double height = Vector3d.Dot(o - a, normal), approach = Vector3d.Dot(d, normal);
+        if (Math.Abs(approach) <= 1e-12)
+        {
+            return Math.Abs(height) <= r && Inside(a, b, c, o - (height * normal), normal) ? 0 : double.PositiveInfinity;
+        }
+
+        // Along the stretch the centre is within the radius of the plane between these two.
+        double first = (-r - height) / approach, last = (r - height) / approach;
+        var enter = Math.Max(0, Math.Min(first, last));
+        var centre = o + (enter * d);
+        return enter <= Math.Max(first, last) && Inside(a, b, c, centre - (Vector3d.Dot(centre - a, normal) * normal), normal) ? enter : double.PositiveInfinity;
     }
 
     /// <summary>Where the ray first comes within <paramref name="r"/> of the segment from p to q (0 when it starts there).</summary>
