@@ -51,7 +51,7 @@ internal static class SphereSweepReach
         if (double.IsPositiveInfinity(best))
         {
             // Not on the face (where any touch would come first): on an edge or a corner, if at all.
-            best = Math.Min(Math.Min(CapsuleTouch(o, d, va, vb, r), CapsuleTouch(o, d, vb, vc, r)), CapsuleTouch(o, d, vc, va, r));
+            best = Math.Min(Math.Min(CapsuleTouch(o, d, va, vb, r, length), CapsuleTouch(o, d, vb, vc, r, length)), CapsuleTouch(o, d, vc, va, r, length));
         }
 
         return double.IsNaN(best) || best <= length ? best : double.PositiveInfinity;
@@ -85,7 +85,7 @@ internal static class SphereSweepReach
     }
 
     /// <summary>Where the ray first comes within <paramref name="r"/> of the segment from p to q (0 when it starts there).</summary>
-    private static double CapsuleTouch(in Vector3d o, in Vector3d d, in Vector3d p, in Vector3d q, double r)
+    private static double CapsuleTouch(in Vector3d o, in Vector3d d, in Vector3d p, in Vector3d q, double r, float length)
     {
         var axis = q - p;
         var m = o - p;
@@ -107,9 +107,10 @@ internal static class SphereSweepReach
             double discriminant = (qb * qb) - (qa * qc);
             if (qa <= 1e-10 * axisSquared)
             {
-                // Along the edge: the side is met first only from a start right at its surface, too close to call.
+                // Along the edge (drifting across it by under 1e-5 of the stretch): the side is met
+                // first only from a start right at its surface, too close to call.
                 var across = Math.Sqrt(Math.Max(0, (qc / axisSquared) + (r * r)));
-                return Math.Abs(across - r) < 1e-3 ? double.NaN : best;
+                return Math.Abs(across - r) < 1e-3 + (1e-5 * length) ? double.NaN : best;
             }
 
             if (discriminant >= 0)
