@@ -130,11 +130,21 @@ public class RaycastTests
         Assert.False(f.World.Raycast(new Vector3(0f, 30f, 0f), -Vector3.UnitY, out _));
     }
 
-    [Fact]
-    public void A_static_collider_turned_in_place_or_moved_and_turned_is_where_its_transform_says()
+    [Theory]
+    [InlineData("no body")]
+    [InlineData("kinematic body")]
+    [InlineData("weightless body")]
+    public void A_collider_turned_in_place_or_moved_and_turned_is_where_its_transform_says(string holder)
     {
         // A long thin bar along x, 10 m up: turned a quarter about y it lies along z.
         var bar = f.Box("bar", new Vector3(0f, 10f, 0f), new Vector3(8f, 1f, 0.5f));
+        if (holder != "no body")
+        {
+            var body = bar.SceneObject.AddComponent<Rigidbody>();
+            body.UseGravity = false;
+            body.IsKinematic = holder == "kinematic body";
+        }
+
         f.Host.Step(Clock.FixedStep);
         Assert.True(f.World.Raycast(new Vector3(3f, 20f, 0f), -Vector3.UnitY, out _));
 
