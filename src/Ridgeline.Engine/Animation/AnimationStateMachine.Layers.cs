@@ -50,13 +50,8 @@ public sealed partial class AnimationStateMachine
 
     private CompiledTransition? FindTransition(CompiledLayer layer, int from, in Playhead head)
     {
-        foreach (var transition in layer.Transitions)
+        foreach (var transition in layer.TransitionsFrom[from])
         {
-            if (transition.From >= 0 ? transition.From != from : transition.To == from && !transition.CanTransitionToSelf)
-            {
-                continue;
-            }
-
             if (transition.HasExitTime && !ExitTimeReached(transition.ExitTime, layer.States[from].Loop, head))
             {
                 continue;

@@ -58,6 +58,12 @@ internal sealed class CompiledLayer
 
     public required CompiledTransition[] Transitions { get; init; }
 
+    /// <summary>
+    /// Per state, the transitions that may leave it, in the order they are listed: its own, and
+    /// those from any state except into itself when that is not allowed. A layer tries these alone.
+    /// </summary>
+    public CompiledTransition[][] TransitionsFrom => field ??= [.. States.Select((_, s) => Transitions.Where(t => t.From >= 0 ? t.From == s : t.To != s || t.CanTransitionToSelf).ToArray())];
+
     /// <summary>States by short name and by full path ("Base Layer.Idle").</summary>
     public required Dictionary<string, int> StatesByName { get; init; }
 

@@ -21,13 +21,14 @@ public sealed partial class PhysicsWorld
             if (version != rigidbody.SyncedVersion)
             {
                 // A body its transform puts back where it stands (its parent set again in the same
-                // place) is only woken: each pose setter files its shapes in the tree anew.
+                // place) is only woken: each pose setter files its shapes in the tree anew, so a new
+                // turn goes straight into its data and the one position update files the whole pose.
                 var position = rigidbody.Transform.Position.ToJ();
                 var orientation = rigidbody.Transform.Rotation.ToJ();
                 if (!SamePose(body, position, orientation))
                 {
+                    body.Data.Orientation = orientation;
                     body.Position = position;
-                    body.Orientation = orientation;
                 }
 
                 body.SetActivationState(true);

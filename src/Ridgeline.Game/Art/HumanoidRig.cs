@@ -24,7 +24,19 @@ public sealed class HumanoidRig : ProceduralRig<HumanoidMotion>
     // Where the wrists go on a held gun, in the gun's grip space.
     private static readonly Vector3 RightGrip = new(0, 0.03f, 0.05f), LeftGrip = new(-0.02f, 0, -0.17f);
 
+    // Standing, the legs and the stance under the hips never move: posed once, copied into every standing pose.
+    private static readonly Quaternion[] StandingStance, StandingLegs;
+
     private readonly float[] upperBodyMask;
+
+    static HumanoidRig()
+    {
+        Span<Quaternion> standing = stackalloc Quaternion[Weapon + 1];
+        Legs(standing, 4, 6, -3, 5, -3, 3);
+        Plant(standing);
+        StandingStance = standing[StanceLow..(Hips + 1)].ToArray();
+        StandingLegs = standing[UpperLegL..(FootR + 1)].ToArray();
+    }
 
     private HumanoidRig()
         : base(BuildSkeleton(), MotionNames.Humanoid)
@@ -83,9 +95,10 @@ public sealed class HumanoidRig : ProceduralRig<HumanoidMotion>
                 Hold(p, Aimed(t, 0));
                 break;
             case HumanoidMotion.Fire:
+                var recoil = Kick(t, 0.08f, 12);
                 Stand(p, t);
-                Hold(p, Aimed(t, Kick(t, 0.08f, 12)));
-                p[Chest] = RotX(2 * Kick(t, 0.08f, 12));
+                Hold(p, Aimed(t, recoil));
+                p[Chest] = RotX(2 * recoil);
                 break;
             case HumanoidMotion.Crouch:
                 Crouched(p, t, lean: -15);
@@ -165,9 +178,9 @@ public sealed class HumanoidRig : ProceduralRig<HumanoidMotion>
 
     private static void Stand(Span<Quaternion> p, float t)
     {
-        Legs(p, 4, 6, -3, 5, -3, 3);
+        StandingStance.CopyTo(p[StanceLow..(Hips + 1)]);
+        StandingLegs.CopyTo(p[UpperLegL..(FootR + 1)]);
         p[Chest] = RotX(1.5f * Wave(t));
-        Plant(p);
     }
 
     private static void Stride(Span<Quaternion> p, float t, float swing, float lift)

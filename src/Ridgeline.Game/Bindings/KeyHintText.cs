@@ -9,7 +9,7 @@ namespace Ridgeline.Game.Bindings;
 /// places filled by <see cref="leading"/> first (a weapon's name), then by the keys the player has
 /// bound, shown again after a rebinding or a switch of language.
 /// </summary>
-public sealed class KeyHintText : Component
+public sealed class KeyHintText : Component, IShownText
 {
     public string key = "";
 
@@ -54,9 +54,15 @@ public sealed class KeyHintText : Component
         return isDigitRun ? $"{names[0]}–{names[^1]}" : string.Concat(names);
     }
 
-    protected override void OnEnable() => Refresh();
+    protected override void OnEnable()
+    {
+        Refresh();
+        ShownTexts.For(Loop!).Add(this);
+    }
 
-    protected override void OnUpdate() => Refresh();
+    protected override void OnDisable() => Loop?.FindService<ShownTexts>()?.Remove(this);
+
+    void IShownText.Refresh() => Refresh();
 
     private void Refresh()
     {

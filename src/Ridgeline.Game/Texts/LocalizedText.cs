@@ -9,7 +9,7 @@ namespace Ridgeline.Game.Texts;
 /// languages while it is on screen. A text put together from several (<see cref="Compose"/>) is
 /// put together again after a switch.
 /// </summary>
-public sealed class LocalizedText : Component
+public sealed class LocalizedText : Component, IShownText
 {
     public string key = "";
 
@@ -37,9 +37,15 @@ public sealed class LocalizedText : Component
         return localized;
     }
 
-    protected override void OnEnable() => Refresh();
+    protected override void OnEnable()
+    {
+        Refresh();
+        ShownTexts.For(Loop!).Add(this);
+    }
 
-    protected override void OnUpdate() => Refresh();
+    protected override void OnDisable() => Loop?.FindService<ShownTexts>()?.Remove(this);
+
+    void IShownText.Refresh() => Refresh();
 
     private void Refresh()
     {

@@ -53,6 +53,21 @@ public class AnimationTransitionTests
         Assert.True(machine.IsName(0, "Walk"));
     }
 
+    [Theory]
+    [InlineData(true, "Hit")]
+    [InlineData(false, "Walk")]
+    public void A_transition_from_any_state_is_tried_in_its_place_among_the_states_own(bool listedFirst, string expected)
+    {
+        var fromAny = new AnimationTransitionDefinition(null, "Hit") { Conditions = { AnimationCondition.IsTrue("alerted") } };
+        var own = When("Idle", "Walk", AnimationCondition.IsTrue("alerted"));
+        var machine = Machine(listedFirst ? [fromAny, own] : [own, fromAny]);
+        machine.SetBool("alerted", true);
+
+        machine.Update(0.1f);
+
+        Assert.True(machine.IsName(0, expected));
+    }
+
     [Fact]
     public void A_trigger_is_consumed_by_the_transition_that_takes_it_and_fires_once()
     {
