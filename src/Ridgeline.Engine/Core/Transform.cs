@@ -294,6 +294,24 @@ public sealed class Transform
         }
     }
 
+    /// <summary>
+    /// Scale, then turn, then move. Unscaled and at a finite place (nearly every object) this is the
+    /// turn's matrix with the position in its last row, which is bit for bit what the product of the
+    /// three matrices gives: each element of the product sums one value of the turn or the position
+    /// with exact zeros, so only a zero's sign can change, and the added positive zero does the same.
+    /// </summary>
+    internal static Matrix4x4 LocalMatrix(Vector3 scale, Quaternion rotation, Vector3 position)
+    {
+        if (scale != Vector3.One || !float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z))
+        {
+            return Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+        }
+
+        var local = Matrix4x4.CreateFromQuaternion(rotation);
+        local.Translation = position;
+        return local + default(Matrix4x4);
+    }
+
     private void UpdateWorld()
     {
         if (!worldDirty)
@@ -301,7 +319,7 @@ public sealed class Transform
             return;
         }
 
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        var local = LocalMatrix(localScale, localRotation, localPosition);
         if (Parent is null)
         {
             localToWorld = local;
