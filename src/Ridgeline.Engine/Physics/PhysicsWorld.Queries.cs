@@ -17,7 +17,7 @@ public sealed partial class PhysicsWorld
     private DynamicTree.RayCastFilterPost rayPost = null!;
     private DynamicTree.SweepCastFilterPre sweepPre = null!;
     private DynamicTree.SweepCastFilterPre sweepWithinReach = null!;
-    private (JVector Origin, JVector Direction, float Length, float Reach) sweep;
+    private (JVector Origin, JVector Direction, float Length, float Reach, float Radius) sweep;
     private int queryMask;
     private bool queryTriggers;
     private Transform? queryIgnoring;
@@ -147,7 +147,9 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            sweep = (jOrigin, jDirection, maxDistance, radius + SweepReachMargin);
+            sweep = (jOrigin, jDirection, maxDistance, radius + SweepReachMargin, radius);
+            sweepBound = double.PositiveInfinity; // the survey of the triangles in reach takes no bound
+            sweepBound = NearestSureTouch();
             found = world.DynamicTree.SweepCastSphere(radius, in jOrigin, in jDirection, maxDistance, sweepWithinReach, null, out proxy, out pointA, out pointB, out normal, out lambda);
         }
 
@@ -283,7 +285,7 @@ public sealed partial class PhysicsWorld
         }
 
         triangle.WorldCorners(out var a, out var b, out var c);
-        return SphereSweepReach.MayTouch(a, b, c, sweep.Origin, sweep.Direction, sweep.Length, sweep.Reach);
+        return SphereSweepReach.MayTouch(a, b, c, sweep.Origin, sweep.Direction, sweep.Length, sweep.Reach) && !BeyondSweepBound(triangle, a, b, c);
     }
 
     /// <summary>Jitter2 reports a ray that starts inside a shape with a zero normal.</summary>

@@ -235,8 +235,108 @@ public class RaycastTests
     [Fact]
     public void SphereCast_hits_what_Jitter2_s_own_sweep_of_every_candidate_hits()
     {
-        // Hills (a few triangles under any sphere), a turned and raised triangle mesh, crates.
         var random = new Random(31);
+        HillsRampAndCrates(random);
+        var tree = f.World.Native.DynamicTree;
+        var hits = 0;
+        void Compare(Vector3 origin, float radius, Vector3 direction, float length)
+        {
+            var found = f.World.SphereCast(origin, radius, direction, out var hit, length);
+            // The cast makes its direction unit length once more (a last bit may change): the same here.
+            var unit = direction / MathF.Sqrt(direction.LengthSquared());
+            var expected = tree.SweepCastSphere(radius, origin.ToJ(), unit.ToJ(), length, null, null, out var proxy, out _, out var pointB, out var normal, out var lambda);
+
+            Assert.Equal(expected, found);
+            if (found)
+            {
+                hits++;
+                Assert.Same(PhysicsWorld.ColliderOf(proxy!), hit.Collider);
+                Assert.Equal(lambda, hit.Distance);
+                Assert.Equal(-normal.ToNumerics(), hit.Normal);
+                Assert.Equal(lambda > 0f ? pointB.ToNumerics() : origin, hit.Point);
+            }
+        }
+
+        for (var i = 0; i < 3000; i++)
+        {
+            var origin = new Vector3((random.NextSingle() * 20f) - 10f, (random.NextSingle() * 6f) - 2f, (random.NextSingle() * 20f) - 10f);
+            var direction = Vector3.Normalize(i % 3 == 0 ? new Vector3(0f, -1f, 0f) : new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.7f, random.NextSingle() - 0.5f));
+            Compare(origin, 0.05f + random.NextSingle(), direction, 0.1f + (random.NextSingle() * 5f));
+        }
+
+        // Ground sweeps as a walker's feet make them: from just above the hills straight (or nearly) down,
+        // where several triangles are in reach and all but the nearest are passed over.
+        for (var i = 0; i < 1500; i++)
+        {
+            var above = new Vector3((random.NextSingle() * 20f) - 10f, 10f, (random.NextSingle() * 20f) - 10f);
+            Assert.True(f.World.Raycast(above, -Vector3.UnitY, out var ground, 20f));
+            var radius = 0.1f + (random.NextSingle() * 0.4f);
+            var direction = Vector3.Normalize(new Vector3((random.NextSingle() - 0.5f) * 0.2f, -1f, (random.NextSingle() - 0.5f) * 0.2f));
+            Compare(ground.Point + new Vector3(0f, radius + (random.NextSingle() * 0.5f), 0f), radius, direction, 0.3f + random.NextSingle());
+        }
+
+        // Both answers were met many times over.
+        Assert.InRange(hits, 2000, 4000);
+    }
+
+    [Fact]
+    public void The_exact_first_touch_of_a_swept_sphere_and_a_triangle_is_where_Jitter2_s_sweep_finds_it()
+    {
+        // Each triangle a sweep may meet, on its own: Jitter2's sweep admitting that triangle alone.
+        var random = new Random(7);
+        HillsRampAndCrates(random);
+        var tree = f.World.Native.DynamicTree;
+        var candidates = new List<MeshTriangleShape>();
+        var touches = 0;
+        for (var i = 0; i < 600; i++)
+        {
+            var origin = new Vector3((random.NextSingle() * 20f) - 10f, (random.NextSingle() * 4f) - 1f, (random.NextSingle() * 20f) - 10f);
+            var direction = Vector3.Normalize(i % 2 == 0 ? new Vector3((random.NextSingle() - 0.5f) * 0.3f, -1f, 0f) : new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.7f, random.NextSingle() - 0.5f)).ToJ();
+            var radius = 0.05f + random.NextSingle();
+            var length = 0.1f + (random.NextSingle() * 4f);
+            candidates.Clear();
+            tree.SweepCastSphere(radius, origin.ToJ(), direction, length, p =>
+            {
+                if (p is MeshTriangleShape t)
+                {
+                    candidates.Add(t);
+                }
+
+                return false;
+            }, null, out _, out _, out _, out _, out _);
+
+            foreach (var triangle in candidates)
+            {
+                var hit = tree.SweepCastSphere(radius, origin.ToJ(), direction, length, p => p == triangle, null, out _, out _, out _, out _, out var lambda);
+                triangle.WorldCorners(out var a, out var b, out var c);
+                double Touch(float r) => SphereSweepReach.FirstTouch(a, b, c, origin.ToJ(), direction, length, r);
+                var touch = Touch(radius);
+                var grown = Touch(radius + 5e-4f);
+                var shrunk = Touch(radius - 5e-4f);
+                if (double.IsNaN(touch) || double.IsNaN(grown) || double.IsNaN(shrunk))
+                {
+                    continue;
+                }
+
+                // Jitter2 stops less than half a millimetre short of the touch, never past it (but
+                // for rounding), and always finds a touch half a millimetre deep: four times inside
+                // the margins the casts count on.
+                Assert.True(!double.IsFinite(shrunk) || hit, "a touch half a millimetre deep is found");
+                if (hit)
+                {
+                    touches++;
+                    Assert.True(double.IsFinite(grown) && grown <= lambda, $"stopped {lambda} before the sphere came within half a millimetre ({grown})");
+                    Assert.True(lambda <= touch + 1e-5, $"stopped {lambda} past the touch ({touch})");
+                }
+            }
+        }
+
+        Assert.InRange(touches, 500, int.MaxValue);
+    }
+
+    /// <summary>Hills (a few triangles under any sphere), a turned and raised triangle mesh, crates.</summary>
+    private void HillsRampAndCrates(Random random)
+    {
         var heights = new float[24, 24];
         for (var x = 0; x < 24; x++)
         {
@@ -256,33 +356,6 @@ public class RaycastTests
         }
 
         f.StepSeconds(0.05f);
-        var tree = f.World.Native.DynamicTree;
-        var hits = 0;
-        for (var i = 0; i < 3000; i++)
-        {
-            var origin = new Vector3((random.NextSingle() * 20f) - 10f, (random.NextSingle() * 6f) - 2f, (random.NextSingle() * 20f) - 10f);
-            var direction = Vector3.Normalize(i % 3 == 0 ? new Vector3(0f, -1f, 0f) : new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.7f, random.NextSingle() - 0.5f));
-            var radius = 0.05f + random.NextSingle();
-            var length = 0.1f + (random.NextSingle() * 5f);
-
-            var found = f.World.SphereCast(origin, radius, direction, out var hit, length);
-            // The cast makes its direction unit length once more (a last bit may change): the same here.
-            var unit = direction / MathF.Sqrt(direction.LengthSquared());
-            var expected = tree.SweepCastSphere(radius, origin.ToJ(), unit.ToJ(), length, null, null, out var proxy, out _, out var pointB, out var normal, out var lambda);
-
-            Assert.Equal(expected, found);
-            if (found)
-            {
-                hits++;
-                Assert.Same(PhysicsWorld.ColliderOf(proxy!), hit.Collider);
-                Assert.Equal(lambda, hit.Distance);
-                Assert.Equal(-normal.ToNumerics(), hit.Normal);
-                Assert.Equal(lambda > 0f ? pointB.ToNumerics() : origin, hit.Point);
-            }
-        }
-
-        // Both answers were met many times over.
-        Assert.InRange(hits, 500, 2500);
     }
 
     [Fact]
