@@ -298,7 +298,8 @@ public sealed class Transform
     /// Scale, then turn, then move. Unscaled and at a finite place (nearly every object) this is the
     /// turn's matrix with the position in its last row, which is bit for bit what the product of the
     /// three matrices gives: each element of the product sums one value of the turn or the position
-    /// with exact zeros, so only a zero's sign can change, and the added positive zero does the same.
+    /// with exact zeros, so only a zero's sign could differ; the product's zeros all come out
+    /// positive, and adding a positive zero makes them so here too.
     /// </summary>
     internal static Matrix4x4 LocalMatrix(Vector3 scale, Quaternion rotation, Vector3 position)
     {
