@@ -60,7 +60,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibTraceLog.Install();
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(settings.Width, settings.Height, "Ridgeline");
+        OpenWindowFrom(screenshotFolder, settings);
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("the window could not be opened (is there a display?)");
@@ -81,6 +81,34 @@ public sealed class DesktopHost : IDisposable
     }
 
     public GameLoop Loop { get; }
+
+    /// <summary>
+    /// raylib's own capture on F12 (compiled in, with no switch) writes into the working folder the
+    /// window was opened in, wherever the game was started from: the window is opened from the
+    /// screenshots folder, so that picture lands beside the game's own and nowhere else.
+    /// </summary>
+    private static void OpenWindowFrom(string screenshotFolder, GameSettings settings)
+    {
+        var working = Environment.CurrentDirectory;
+        try
+        {
+            Directory.CreateDirectory(screenshotFolder);
+            Environment.CurrentDirectory = screenshotFolder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning($"no screenshots folder {screenshotFolder} ({e.Message})");
+        }
+
+        try
+        {
+            Raylib.InitWindow(settings.Width, settings.Height, "Ridgeline");
+        }
+        finally
+        {
+            Environment.CurrentDirectory = working;
+        }
+    }
 
     /// <summary>The window as the settings screen changes it.</summary>
     public IDisplay Display => display;

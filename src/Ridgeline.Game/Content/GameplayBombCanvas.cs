@@ -51,11 +51,14 @@ internal static partial class GameplayCanvas
         ui.timerObj = label.SceneObject;
     }
 
-    /// <summary>The hands view's controls, clear of the advert band at the bottom: the hold-to-plant button and the filler with its time, shown only while held.</summary>
+    /// <summary>The hands view's controls, clear of the advert band at the bottom: the hold-to-plant button and the filler with its time, shown only while held; and its pause.</summary>
     private static void BuildBombHud(SceneObject canvas, UIController ui)
     {
         var bombHud = Screen(canvas, "BombHUD");
         ui.bombHUD = bombHud;
+        var pause = Button(bombHud, "PauseBtn", "hud.pause", TopRight, new Vector2(-30f, -30f), new Vector2(220f, 70f),
+            ui.PauseInHandsView, InputNames.Pause);
+        ui.gc?.GetComponent<FocusPause>()?.pauseButtons.Add(pause);
         HoldButton(bombHud, "PlantBtn", "bomb.hold", BottomCentre, new Vector2(0f, 170f), BombButtonSize,
             () => ui.StartBombPlant(true), () => ui.StartBombPlant(false), InputNames.Bomb)
             .GetComponent<Image>()!.Color = BombButtonColor;

@@ -180,7 +180,7 @@ internal static partial class GameplayCanvas
 
         var pause = Button(hud, "PauseBtn", "hud.pause", TopRight, new Vector2(-30f, -30f), new Vector2(220f, 70f), gc.pauseGameOnClick, InputNames.Pause);
         TouchOnly(pause.SceneObject, touch);
-        gc.SceneObject.AddComponent<FocusPause>().pauseButton = pause;
+        gc.SceneObject.AddComponent<FocusPause>().pauseButtons.Add(pause);
     }
 
     /// <summary>

@@ -24,6 +24,9 @@ public sealed class RewardedVideoPanel : Component
     /// <summary>Called with the request number of a video watched to the end.</summary>
     public Action<string>? earned;
 
+    /// <summary>Called when the last video waiting has ended, watched or closed, and the panel goes.</summary>
+    public Action? finished;
+
     /// <summary>The request number of the video playing, or null.</summary>
     public string? Playing { get; private set; }
 
@@ -71,6 +74,7 @@ public sealed class RewardedVideoPanel : Component
         {
             Playing = null;
             SceneObject.SetActive(false);
+            finished?.Invoke();
             return;
         }
 

@@ -16,6 +16,9 @@ public sealed class StandInHost : IHostApplication
     private readonly GameLoop loop;
     private readonly HostBridge bridge;
 
+    /// <summary>A video asked for in play stopped the mission's clock, to start again when it ends.</summary>
+    private bool videoFroze;
+
     private StandInHost(GameLoop loop, HostSettings settings)
     {
         this.loop = loop;
@@ -24,8 +27,9 @@ public sealed class StandInHost : IHostApplication
         Screens = HostScreens.Build(loop);
         InterstitialGate = Screens.Root.AddComponent<InterstitialGate>();
         InterstitialGate.interstitial = Screens.Interstitial;
-        InterstitialGate.holdBack = MissionInPlay;
+        InterstitialGate.holdBack = () => videoFroze || MissionInPlay();
         Screens.Video.earned = request => bridge.QueueMessage(AdManager.ObjectName, "AdSuccessCallBack", request);
+        Screens.Video.finished = ThawAfterVideo;
     }
 
     public HostSettings Settings { get; }
@@ -50,6 +54,30 @@ public sealed class StandInHost : IHostApplication
         GameController.instance is { } gc && Component.IsAlive(gc) && gc.Loop == loop
         && gc.ui is { hudParent.ActiveInHierarchy: true } && loop.Clock.TimeScale > 0f;
 
+    /// <summary>
+    /// A phone's video covers the game and the game stands still behind it; so does a mission in
+    /// play here, or the player would be shot while watching.
+    /// </summary>
+    private void FreezeForVideo()
+    {
+        if (MissionInPlay())
+        {
+            videoFroze = true;
+            loop.Clock.TimeScale = 0f;
+        }
+    }
+
+    /// <summary>The mission runs on after the video, unless something else has set the clock meanwhile.</summary>
+    private void ThawAfterVideo()
+    {
+        if (videoFroze && loop.Clock.TimeScale == 0f)
+        {
+            loop.Clock.TimeScale = 1f;
+        }
+
+        videoFroze = false;
+    }
+
     /// <summary>Runs on the game's main thread: the bridge calls it from game code.</summary>
     public void Call(string method, params string[] args)
     {
@@ -62,6 +90,7 @@ public sealed class StandInHost : IHostApplication
                 InterstitialGate.Request();
                 break;
             case "GameVideo1" when args.Length == 1:
+                FreezeForVideo();
                 Screens.Video.Request(args[0]);
                 break;
             case "Hide":

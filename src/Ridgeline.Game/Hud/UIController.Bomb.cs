@@ -14,6 +14,9 @@ public sealed partial class UIController
 
     private SceneObject? bombTrigger;
 
+    /// <summary>The pause menu came up over the hands view, which comes back when play resumes.</summary>
+    private bool pausedInHandsView;
+
     /// <summary>The bomb spot handed in last, passed on to planting.</summary>
     public SceneObject? BombTrigger => bombTrigger;
 
@@ -52,6 +55,20 @@ public sealed partial class UIController
         fadeOut?.SetActive(false);
         fadeIn?.SetActive(false);
         overlays?.SetActive(false);
+    }
+
+    /// <summary>
+    /// The hands view's pause (Esc as in play): not while the switch's fade is on screen, since the
+    /// fade is drawn over everything and would stand, frozen, over the pause menu.
+    /// </summary>
+    public void PauseInHandsView()
+    {
+        if (fadeIn is { ActiveSelf: true } || fadeOut is { ActiveSelf: true })
+        {
+            return;
+        }
+
+        gc?.pauseGameOnClick();
     }
 
     /// <summary>The plant button went down (true) or up (false).</summary>

@@ -189,9 +189,12 @@ public sealed partial class UIController
         hostageLevelCompleteParent?.SetActive(true);
     }
 
+    /// <summary>The pause menu over the HUD, or over the bomb hands view, whose controls go with the HUD's until play resumes.</summary>
     public void showPauseMenu()
     {
+        pausedInHandsView = bombHUD is { ActiveSelf: true };
         hudParent?.SetActive(false);
+        bombHUD?.SetActive(false);
         if (sensitivityslider is not null)
         {
             sensitivityslider.Value = PreferenceSystem.Of(this).GetFloat(PreferenceKeys.Sensitivity, PreferenceKeys.DefaultSensitivity);
@@ -203,7 +206,8 @@ public sealed partial class UIController
 
     public void hidePauseMenu()
     {
-        hudParent?.SetActive(true);
+        (pausedInHandsView ? bombHUD : hudParent)?.SetActive(true);
+        pausedInHandsView = false;
         pauseMenuParent?.SetActive(false);
     }
 

@@ -270,8 +270,15 @@ public sealed partial class UIController : Component, IKitControlUI
 
     public void updateGrenadeCounter(int val) => grenadeNumber.Show(grenadeCountText, val);
 
-    /// <summary>The lock overlay's button: a watched rewarded video lifts the overlay for this scene.</summary>
-    public void GetWeapon() => Ads.AdManager.Instance.ShowVideo(() => Lock?.SetActive(false));
+    /// <summary>
+    /// The lock overlay's button's video: watched, the lock goes and the gun of the button under it is the player's
+    /// for this mission (nothing is stored, so the lock is back at the next load).
+    /// </summary>
+    public void GetWeapon() => Ads.AdManager.Instance.ShowVideo(() =>
+    {
+        Lock?.SetActive(false);
+        gc?.OwnLockedGun();
+    });
 
     /// <summary>Flips auto-aim; while it is on the kit fires by itself and hides its shoot button.</summary>
     public void AutoAimPress()

@@ -1,5 +1,6 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.Input;
+using Ridgeline.Engine.UI;
 using Ridgeline.Game.Kit;
 
 namespace Ridgeline.Game.Hud;
@@ -7,7 +8,8 @@ namespace Ridgeline.Game.Hud;
 /// <summary>
 /// The look area of the heads-up display: hands the "Mouse X" / "Mouse Y" axes (a drag on the
 /// screen, or the mouse) to the player's look control every frame. While it is up the mouse
-/// cursor is held in the window; when it goes the view stops turning and the cursor is free.
+/// cursor is held in the window; when it goes, or a pop-up over the game holds the keys (the
+/// host's video), the view stops turning and the cursor is free to work the pop-up.
 /// </summary>
 public sealed class UI_Aim : Component
 {
@@ -19,6 +21,14 @@ public sealed class UI_Aim : Component
 
     protected override void OnUpdate()
     {
+        if (!CanvasSystem.For(Loop!).KeysReach(SceneObject))
+        {
+            PlayerAim?.SetPointerLook(0f, 0f);
+            SetCursor(CursorMode.Free);
+            return;
+        }
+
+        SetCursor(CursorMode.Captured);
         var state = InputSystem.Of(this);
         PlayerAim?.SetPointerLook(state.GetAxis(InputNames.MouseX), state.GetAxis(InputNames.MouseY));
     }

@@ -1,6 +1,7 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.Preferences;
+using Ridgeline.Engine.UI;
 using Ridgeline.Game.Art;
 using Ridgeline.Game.Kit;
 
@@ -90,6 +91,9 @@ public sealed partial class GameController
         HideZoomSlider();
         Select(KnifeButtonSlot);
     }
+
+    /// <summary>The gun of the fourth weapon button, under the lock overlay, becomes the player's for this mission.</summary>
+    public void OwnLockedGun() => playerWeapons?.SetOwned(KnifeButtonSlot);
 
     /// <summary>Holds or lets go of "next weapon"; a grenade in hand is lowered.</summary>
     public void SwitchWeapon(bool isSwitch)
@@ -181,8 +185,10 @@ public sealed partial class GameController
         var state = InputSystem.For(Loop!).State;
 
         // On the desktop the mouse and F reach "Fire" on every screen; a shot starts only while the fire
-        // button is up, so not under another screen nor while a kill camera or an arrow flight hides the controls.
-        if (state.GetButtonDown(InputNames.Fire) && (ui?.FireBtn ?? ui?.hudParent)?.ActiveInHierarchy != false)
+        // button is up, so not under another screen nor while a kill camera or an arrow flight hides the
+        // controls, and not while a pop-up over the game holds the keys (a click on the host's video is no shot).
+        if (state.GetButtonDown(InputNames.Fire) && (ui?.FireBtn ?? ui?.hudParent)?.ActiveInHierarchy != false
+            && CanvasSystem.For(Loop!).KeysReach(SceneObject))
         {
             onFireBtnDown();
         }

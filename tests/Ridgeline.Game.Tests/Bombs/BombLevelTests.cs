@@ -118,6 +118,49 @@ public sealed class BombLevelTests
     }
 
     [Fact]
+    public void Esc_pauses_in_the_hands_view_and_resuming_goes_back_to_the_hands_not_the_hud()
+    {
+        var bombs = new BombLevelPlay();
+        var play = bombs.Play;
+        var ui = play.Gc.ui!;
+        bombs.WalkIntoSpot(0);
+
+        // Not while the screen is fading: the fade is drawn over everything and would stand over the menu.
+        bombs.HoldE(true);
+        play.Host.Step(LevelPlay.Frame);
+        bombs.HoldE(false);
+        play.Run(1.5f);
+        play.Tap(Ridgeline.Engine.Input.Key.Escape);
+        Assert.False(ui.pauseMenuParent!.ActiveSelf, "paused under the fade");
+        play.Run(BombLevelPlay.SwitchSeconds - 1.5f);
+        Assert.True(ui.bombHUD!.ActiveInHierarchy);
+
+        var countdown = play.Gc.countdown;
+        play.Tap(Ridgeline.Engine.Input.Key.Escape);
+        Assert.True(ui.pauseMenuParent.ActiveSelf, "Esc did not pause in the hands view");
+        Assert.Equal(0f, play.Host.Clock.TimeScale);
+        Assert.False(ui.bombHUD.ActiveSelf);
+        play.Run(2f);
+        Assert.Equal(countdown, play.Gc.countdown, 0.05f);
+
+        play.Tap(Ridgeline.Engine.Input.Key.Escape);
+        Assert.False(ui.pauseMenuParent.ActiveSelf);
+        Assert.Equal(1f, play.Host.Clock.TimeScale);
+        Assert.True(ui.bombHUD.ActiveSelf, "the hands view's controls did not come back");
+        Assert.False(ui.hudParent!.ActiveSelf, "the HUD came up over the hands view");
+
+        // Leaving the window pauses here as in play.
+        play.Host.Loop.SetFocus(false);
+        Assert.True(ui.pauseMenuParent.ActiveSelf, "losing focus in the hands view did not pause");
+        play.Host.Loop.SetFocus(true);
+        play.Tap(Ridgeline.Engine.Input.Key.Escape);
+        Assert.True(ui.bombHUD.ActiveSelf);
+
+        bombs.HoldToPlant(5.5f);
+        Assert.False(bombs.Trigger(0).ActiveSelf, "the hands view no longer plants after the pause");
+    }
+
+    [Fact]
     public void Letting_go_of_the_plant_early_places_nothing_and_the_next_hold_starts_from_empty()
     {
         var bombs = new BombLevelPlay();

@@ -209,4 +209,73 @@ public class StandInHostOverMissionTests
         game.Tap(Ridgeline.Engine.Input.Key.Escape);
         Assert.False(game.Ui.pauseMenuParent.ActiveSelf);
     }
+
+    /// <summary>A video asked for in play covers the game as the phone's would: the mission stands still until it ends, watched or closed.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_mission_stands_still_behind_a_rewarded_video_asked_for_in_play(bool watched)
+    {
+        var game = Ridgeline.Game.Tests.Mission.MissionScene.WithLevels(2);
+        var host = StandInHost.Install(game.Loop, HostSettings.Default);
+        game.StartMission();
+        host.Screens.InterstitialCloseButton.Click(); // the one the briefing asked for
+        var frame = Ridgeline.Game.Tests.Mission.MissionScene.Frame;
+        game.Tap(Ridgeline.Engine.Input.Key.D2);
+        game.SettleWeapons();
+        Assert.False(game.Gc.playerWeapons!.CurrentWeapon!.IsMelee);
+
+        game.Tap(Ridgeline.Engine.Input.Key.U);
+        Assert.True(host.Screens.Video.SceneObject.ActiveInHierarchy);
+        var held = game.Gc.countdown;
+        var look = game.Ui.smoothMouseLook!;
+        var yaw = look.Yaw;
+        game.Devices.MouseDelta = new System.Numerics.Vector2(50f, 0f); // the player reaching for its close button
+        game.Host.StepSeconds(3f, frame);
+        Assert.Equal(held, game.Gc.countdown, 0.05f);
+        Assert.Equal(yaw, look.Yaw);
+        Assert.Equal(Ridgeline.Engine.Input.CursorMode.Free, Ridgeline.Engine.Input.CursorControl.For(game.Loop).Mode);
+        game.Devices.MouseDelta = System.Numerics.Vector2.Zero;
+        if (watched)
+        {
+            game.Host.StepSeconds(2.5f, frame);
+        }
+        else
+        {
+            // The mouse's click on the close button is no shot into the game behind it.
+            var gun = game.Gc.playerWeapons!.CurrentWeapon!;
+            var bullets = gun.bulletsLeft;
+            var centre = host.Screens.VideoCloseButton.GetComponent<RectTransform>()!.ScreenBounds.Center;
+            var canvas = CanvasSystem.For(game.Loop);
+            game.Devices.SetMouseButton(Ridgeline.Engine.Input.MouseButton.Left, true);
+            canvas.UpdatePointer(centre, true);
+            game.Host.Step(frame);
+            game.Devices.SetMouseButton(Ridgeline.Engine.Input.MouseButton.Left, false);
+            canvas.UpdatePointer(centre, false);
+            game.Host.StepSeconds(0.5f, frame);
+            Assert.Equal(bullets, gun.bulletsLeft);
+        }
+
+        game.Host.Step(frame);
+        Assert.False(host.Screens.Video.SceneObject.ActiveInHierarchy);
+        Assert.Equal(1f, game.Loop.Clock.TimeScale);
+        Assert.Equal(Ridgeline.Engine.Input.CursorMode.Captured, Ridgeline.Engine.Input.CursorControl.For(game.Loop).Mode);
+        Assert.Equal(!watched, game.Ui.Lock!.ActiveSelf);
+        game.Host.StepSeconds(2f, frame);
+        Assert.True(game.Gc.countdown < held - 1.5f, "the mission did not run on after the video");
+        Assert.False(host.Screens.Interstitial.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_video_over_a_frozen_mission_leaves_it_frozen()
+    {
+        var game = Ridgeline.Game.Tests.Mission.MissionScene.WithLevels(2);
+        var host = StandInHost.Install(game.Loop, HostSettings.Default);
+        game.StartMission();
+        game.Gc.pauseGameOnClick();
+        host.Call("GameVideo1", "1");
+        game.Host.StepSeconds(6f, Ridgeline.Game.Tests.Mission.MissionScene.Frame);
+        Assert.False(host.Screens.Video.SceneObject.ActiveInHierarchy);
+        Assert.Equal(0f, game.Loop.Clock.TimeScale);
+    }
 }

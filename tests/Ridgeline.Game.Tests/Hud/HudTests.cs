@@ -71,6 +71,26 @@ public sealed class HudTests
     }
 
     [Fact]
+    public void The_video_behind_the_lock_puts_its_gun_in_reach_for_the_mission_without_storing_it()
+    {
+        // The default main gun owns nothing behind the fourth button: the video is all that unlocks it.
+        var game = MissionScene.WithLevels(3);
+        game.StartMission();
+        game.SettleWeapons();
+        var weapons = game.Gc.playerWeapons!;
+        game.Tap(Key.D4);
+        game.SettleWeapons();
+        Assert.NotEqual(4, weapons.currentWeapon);
+
+        game.Tap(Key.U);
+        game.WatchVideo();
+        game.Tap(Key.D4);
+        game.SettleWeapons();
+        Assert.Equal(4, weapons.currentWeapon);
+        Assert.False(Ridgeline.Engine.Preferences.PreferenceSystem.For(game.Loop).HasKey(PreferenceKeys.GunBought(3))); // the store's gun of slot 4
+    }
+
+    [Fact]
     public void The_lock_holds_its_gun_key_too_and_its_own_key_asks_for_the_video()
     {
         // Main gun 3 owns the gun of the fourth weapon button, so only the lock can keep it out of hand.

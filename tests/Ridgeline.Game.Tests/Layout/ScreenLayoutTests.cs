@@ -217,6 +217,7 @@ public sealed class ScreenLayoutTests : IDisposable
         Screen("bomb hands", () =>
         {
             ui.newBombButton!.SetActive(false);
+            ui.hudParent!.SetActive(false); // as the switch into the hands view does
             ui.bombHUD!.SetActive(true);
             ui.EnableBombFiller(true);
             ui.FillBombTimer(5f, 2.9f, 2.9f);
