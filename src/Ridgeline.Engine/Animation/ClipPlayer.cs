@@ -86,6 +86,12 @@ public sealed class ClipPlayer
     /// <summary>Plays a clip by name; false (with a warning, once) when there is no such clip.</summary>
     public bool Play(string name)
     {
+        // Owners ask for the clip they want every frame; the one already playing needs no lookup.
+        if (playing && string.Equals(current!.Name, name, StringComparison.Ordinal))
+        {
+            return true;
+        }
+
         if (!clipsByName.TryGetValue(name, out var clip))
         {
             WarnUnknown(name);

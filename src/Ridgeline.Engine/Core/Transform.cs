@@ -288,10 +288,29 @@ public sealed class Transform
 
         worldDirty = true;
         Version++;
-        foreach (var child in children)
+        for (var i = 0; i < children.Count; i++)
         {
-            child.MarkDirty();
+            children[i].MarkDirty();
         }
+    }
+
+    /// <summary>
+    /// Scale, then turn, then move. Unscaled and at a finite place (nearly every object) this is the
+    /// turn's matrix with the position in its last row, which is bit for bit what the product of the
+    /// three matrices gives: each element of the product sums one value of the turn or the position
+    /// with exact zeros, so only a zero's sign could differ; the product's zeros all come out
+    /// positive, and adding a positive zero makes them so here too.
+    /// </summary>
+    internal static Matrix4x4 LocalMatrix(Vector3 scale, Quaternion rotation, Vector3 position)
+    {
+        if (scale != Vector3.One || !float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z))
+        {
+            return Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+        }
+
+        var local = Matrix4x4.CreateFromQuaternion(rotation);
+        local.Translation = position;
+        return local + default(Matrix4x4);
     }
 
     private void UpdateWorld()
@@ -301,7 +320,7 @@ public sealed class Transform
             return;
         }
 
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        var local = LocalMatrix(localScale, localRotation, localPosition);
         if (Parent is null)
         {
             localToWorld = local;
@@ -309,8 +328,10 @@ public sealed class Transform
         }
         else
         {
-            localToWorld = local * Parent.LocalToWorld;
-            worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+            var parent = Parent;
+            parent.UpdateWorld();
+            localToWorld = local * parent.localToWorld;
+            worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
         }
 
         worldDirty = false;

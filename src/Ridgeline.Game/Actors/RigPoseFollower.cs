@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Animation;
 
@@ -18,6 +19,11 @@ public sealed class RigPoseFollower : Component
     public List<Transform> joints = [];
 
     private readonly List<Carried> carried = [];
+
+    // Per joint, the pose value last turned into its rotation and the rotation that gave: a joint
+    // whose pose and rotation both still match is not set again (same rotation, and it stays clean).
+    private Quaternion[] shownPose = [];
+    private Quaternion[] shownRotation = [];
 
     /// <summary>
     /// Moves <paramref name="attached"/> (outside the joint tree, a hit zone on the model's root)
@@ -46,10 +52,25 @@ public sealed class RigPoseFollower : Component
         }
 
         var count = Math.Min(pose.Length, joints.Count);
+        if (shownPose.Length < count)
+        {
+            shownPose = new Quaternion[count];
+            shownRotation = new Quaternion[count];
+            Array.Fill(shownRotation, new Quaternion(float.NaN, float.NaN, float.NaN, float.NaN));
+        }
+
         for (var i = 0; i < count; i++)
         {
             var rotation = pose[i];
-            joints[i].LocalRotation = rotation.LengthSquared() > 1e-12f ? Quaternion.Normalize(rotation) : Quaternion.Identity;
+            var joint = joints[i];
+            if (SameBits(rotation, shownPose[i]) && SameBits(joint.LocalRotation, shownRotation[i]))
+            {
+                continue;
+            }
+
+            joint.LocalRotation = rotation.LengthSquared() > 1e-12f ? Quaternion.Normalize(rotation) : Quaternion.Identity;
+            shownPose[i] = rotation;
+            shownRotation[i] = joint.LocalRotation;
         }
 
         foreach (var c in carried)
@@ -60,6 +81,8 @@ public sealed class RigPoseFollower : Component
             }
         }
     }
+
+    private static bool SameBits(Quaternion a, Quaternion b) => a.AsVector128().AsInt32() == b.AsVector128().AsInt32();
 
     private readonly record struct Carried(Transform Attached, Transform Joint, Vector3 Offset, Quaternion Turn);
 }

@@ -24,6 +24,9 @@ public sealed class ButtonShortcut : Component
     private Button? button;
     private bool held;
 
+    // The loop's input, looked up once: every shortcut asks it each frame.
+    private InputState? input;
+
     protected override void OnCreate() => button = GetComponent<Button>();
 
     protected override void OnUpdate()
@@ -33,7 +36,7 @@ public sealed class ButtonShortcut : Component
             return;
         }
 
-        var input = InputSystem.Of(this);
+        var input = this.input ??= InputSystem.Of(this);
         if (!held && !input.AnyPress)
         {
             // Nothing went down anywhere and nothing is held here: no key can press or release the button.
