@@ -79,12 +79,12 @@ public static class GlyphAtlasFile
     /// </summary>
     private static Glyph WithFieldMargin(Glyph glyph, float imageScale, int spread)
     {
-        if (spread == 0 || glyph.Width <= 0f || glyph.Height <= 0f)
+        if (spread <= 0 || glyph.Width <= 0f || glyph.Height <= 0f)
         {
             return glyph;
         }
 
-        var margin = spread / imageScale;
+        var margin = GlyphTable.MarginOf(spread, imageScale);
         return glyph with
         {
             X = glyph.X - spread,
