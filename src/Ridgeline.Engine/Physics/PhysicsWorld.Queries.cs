@@ -139,18 +139,26 @@ public sealed partial class PhysicsWorld
         var jDirection = direction.ToJ();
         bool found;
         IDynamicTreeProxy? proxy;
-        JVector pointA, pointB, normal;
+        JVector pointB, normal;
         float lambda;
         if (float.IsPositiveInfinity(maxDistance))
         {
-            found = world.DynamicTree.SweepCastSphere(radius, in jOrigin, in jDirection, sweepPre, null, out proxy, out pointA, out pointB, out normal, out lambda);
+            found = world.DynamicTree.SweepCastSphere(radius, in jOrigin, in jDirection, sweepPre, null, out proxy, out _, out pointB, out normal, out lambda);
         }
         else
         {
             sweep = (jOrigin, jDirection, maxDistance, radius + SweepReachMargin, radius);
-            sweepBound = double.PositiveInfinity; // the survey of the triangles in reach takes no bound
-            sweepBound = NearestSureTouch();
-            found = world.DynamicTree.SweepCastSphere(radius, in jOrigin, in jDirection, maxDistance, sweepWithinReach, null, out proxy, out pointA, out pointB, out normal, out lambda);
+            if (RepeatsKeptSweep(out var kept))
+            {
+                (found, proxy, pointB, normal, lambda) = (kept.Found, kept.Proxy, kept.PointB, kept.Normal, kept.Lambda);
+            }
+            else
+            {
+                sweepBound = double.PositiveInfinity; // the survey of the triangles in reach takes no bound
+                sweepBound = NearestSureTouch(out var onlyOneCanWin);
+                found = world.DynamicTree.SweepCastSphere(radius, in jOrigin, in jDirection, maxDistance, sweepWithinReach, null, out proxy, out _, out pointB, out normal, out lambda);
+                KeepSweep(onlyOneCanWin, found, proxy, pointB, normal, lambda);
+            }
         }
 
         if (!found || proxy is null || ColliderOf(proxy) is not { } collider)

@@ -27,28 +27,36 @@ public sealed partial class PhysicsWorld
     /// Where along the sweep under way a sphere a margin smaller than the swept one first touches a
     /// ground triangle the sweep tries: the hit lies no farther. Infinity when no triangle in reach
     /// would be passed over (fewer than two, or all touched about as soon) or the sphere is too
-    /// small to shrink. Keeps each triangle's first touch by the larger sphere for the sweep.
+    /// small to shrink. Keeps each triangle's first touch by the larger sphere for the sweep, and
+    /// notes what the query takes in the sweep's box; <paramref name="onlyOneCanWin"/> tells whether
+    /// a single triangle at most is left that may hold the hit.
     /// </summary>
-    private double NearestSureTouch()
+    private double NearestSureTouch(out bool onlyOneCanWin)
     {
         sweepTriangles.Clear();
+        sweepStanding.Clear();
+        sweepOnGroundAlone = false;
+        onlyOneCanWin = false;
         if (sweep.Radius <= 2f * TouchMargin)
         {
             return double.PositiveInfinity;
         }
 
-        var end = sweep.Origin + (sweep.Direction * sweep.Length);
-        var reach = sweep.Reach;
-        var box = new JBoundingBox(
-            new JVector(MathF.Min(sweep.Origin.X, end.X) - reach, MathF.Min(sweep.Origin.Y, end.Y) - reach, MathF.Min(sweep.Origin.Z, end.Z) - reach),
-            new JVector(MathF.Max(sweep.Origin.X, end.X) + reach, MathF.Max(sweep.Origin.Y, end.Y) + reach, MathF.Max(sweep.Origin.Z, end.Z) + reach));
+        sweepOnGroundAlone = true;
+        var box = SweepBox();
         querySink.Clear();
         world.DynamicTree.Query(querySink, in box);
         var bound = double.PositiveInfinity;
         var latest = double.NegativeInfinity;
         foreach (var proxy in querySink)
         {
-            if (proxy is MeshTriangleShape triangle && WithinSweepReach(proxy) && AcceptsProxy(proxy))
+            if (!AcceptsProxy(proxy))
+            {
+                continue;
+            }
+
+            NoteSweepCandidate(proxy);
+            if (proxy is MeshTriangleShape triangle && WithinSweepReach(proxy))
             {
                 triangle.WorldCorners(out var a, out var b, out var c);
                 var sure = SphereSweepReach.FirstTouch(a, b, c, sweep.Origin, sweep.Direction, sweep.Length, sweep.Radius - TouchMargin);
@@ -59,21 +67,30 @@ public sealed partial class PhysicsWorld
         }
 
         querySink.Clear();
+        if (sweepTriangles.Count < 2)
+        {
+            onlyOneCanWin = true;
+            return double.PositiveInfinity;
+        }
 
         // The larger sphere touches each no later than the smaller one: when none of the smaller one's
-        // touches lies beyond the bound (one triangle, or a corner several meet at), none is passed over.
-        if (sweepTriangles.Count < 2 || !(latest > bound + BoundSlack))
+        // touches lies beyond the bound (a corner several meet at), none is passed over.
+        if (!(latest > bound + BoundSlack))
         {
             return double.PositiveInfinity;
         }
 
+        var contenders = 0;
         for (var i = 0; i < sweepTriangles.Count; i++)
         {
             var triangle = sweepTriangles[i].Triangle;
             triangle.WorldCorners(out var a, out var b, out var c);
-            sweepTriangles[i] = (triangle, SphereSweepReach.FirstTouch(a, b, c, sweep.Origin, sweep.Direction, sweep.Length, sweep.Radius + TouchMargin));
+            var near = SphereSweepReach.FirstTouch(a, b, c, sweep.Origin, sweep.Direction, sweep.Length, sweep.Radius + TouchMargin);
+            sweepTriangles[i] = (triangle, near);
+            contenders += near > bound + BoundSlack ? 0 : 1;
         }
 
+        onlyOneCanWin = contenders <= 1;
         return bound;
     }
 

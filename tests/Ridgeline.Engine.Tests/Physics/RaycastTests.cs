@@ -279,6 +279,81 @@ public class RaycastTests
         Assert.InRange(hits, 2000, 4000);
     }
 
+    [Theory]
+    [InlineData("nothing")]
+    [InlineData("a crate put down in reach")]
+    [InlineData("the ramp lifted")]
+    [InlineData("the ramp turned")]
+    [InlineData("the ramp moved to a layer the sweep leaves out")]
+    [InlineData("the ramp switched off")]
+    public void A_sweep_asked_again_answers_as_Jitter2_s_own_sweep_after_the_ground_under_it_changed(string change)
+    {
+        var ground = f.Terrain("ground", new Vector3(-6f, -0.4f, -6f), PhysicsFixture.Flat(13, 0f), 1f);
+        var ramp = f.Object("ramp", new Vector3(0.3f, 0f, 0.2f));
+        ramp.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0.15f, 0.05f);
+        var mesh = ramp.AddComponent<MeshCollider>();
+        mesh.SetMesh([new(-2f, 0f, -2f), new(2f, 0f, -2f), new(2f, 0.5f, 2f), new(-2f, 0.5f, 2f)], [0, 2, 1, 0, 3, 2]);
+        f.StepSeconds(0.05f);
+        var tree = f.World.Native.DynamicTree;
+        var mask = ~(1 << Layers.Enemy);
+
+        // The feet of a walker standing still: a short round of heights a last bit apart, each asked again.
+        var origins = new[] { 1.6f, 1.6000001f, 1.6000003f }.Select(y => new Vector3(0.1f, y, -0.35f)).ToArray();
+        Collider? Cast(Vector3 origin)
+        {
+            var found = f.World.SphereCast(origin, 0.3f, -Vector3.UnitY, out var hit, 3f, mask);
+            var expected = tree.SweepCastSphere(0.3f, origin.ToJ(), (-Vector3.UnitY).ToJ(), 3f, p => PhysicsWorld.ColliderOf(p) is { } c && Layers.Contains(mask, c.SceneObject.Layer),
+                null, out var proxy, out _, out var pointB, out var normal, out var lambda);
+            Assert.Equal(expected, found);
+            if (!found)
+            {
+                return null;
+            }
+
+            Assert.Same(PhysicsWorld.ColliderOf(proxy!), hit.Collider);
+            Assert.Equal(lambda, hit.Distance);
+            Assert.Equal(-normal.ToNumerics(), hit.Normal);
+            Assert.Equal(pointB.ToNumerics(), hit.Point);
+            return hit.Collider;
+        }
+
+        for (var round = 0; round < 3; round++)
+        {
+            foreach (var origin in origins)
+            {
+                Assert.Same(mesh, Cast(origin));
+            }
+        }
+
+        Collider expectedNow = mesh;
+        switch (change)
+        {
+            case "a crate put down in reach":
+                expectedNow = f.Box("crate", new Vector3(0.1f, 0.8f, -0.35f), new Vector3(0.4f));
+                break;
+            case "the ramp lifted":
+                ramp.Transform.Position += new Vector3(0f, 0.1f, 0f);
+                break;
+            case "the ramp turned":
+                ramp.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0.25f, 0.05f);
+                break;
+            case "the ramp moved to a layer the sweep leaves out":
+                ramp.Layer = Layers.Enemy;
+                expectedNow = ground;
+                break;
+            case "the ramp switched off":
+                mesh.Enabled = false;
+                expectedNow = ground;
+                break;
+        }
+
+        f.World.SyncTransforms();
+        foreach (var origin in origins)
+        {
+            Assert.Same(expectedNow, Cast(origin));
+        }
+    }
+
     [Fact]
     public void The_exact_first_touch_of_a_swept_sphere_and_a_triangle_is_where_Jitter2_s_sweep_finds_it()
     {
