@@ -33,14 +33,20 @@ public class GlyphTableTests
         Assert.Equal((1f, false), (table.ImageScale, table.IsDistanceField));
     }
 
+    /// <summary>
+    /// A field glyph is drawn over its box and the field's reach around it (4 image pixels, 6.4 at the
+    /// size), so a stroke thinner than a pixel still covers pixel centres; its ink and advance stay put.
+    /// </summary>
     [Fact]
-    public void A_distance_field_atlas_keeps_its_metrics_and_reads_its_image_scale()
+    public void A_distance_field_atlas_keeps_its_metrics_and_draws_each_glyph_with_the_fields_reach()
     {
         var table = GlyphAtlasFile.Parse(Atlas.Replace("\"baseline\":28,", "\"baseline\":28,\"imageScale\":0.625,\"spread\":4,", StringComparison.Ordinal), "ui-atlas.json");
 
         Assert.Equal((0.625f, 4, true), (table.ImageScale, table.Spread, table.IsDistanceField));
-        Assert.True(table.TryGet('A', out var a));
-        Assert.Equal(new Glyph(65, 0, 0, 18, 24, 1, 4, 20), a);
+        Assert.True(table.TryGet(23665, out var mountain));
+        Assert.Equal(new Glyph(23665, 36, -4, 42.8f, 42.8f, -5.4f, -5.4f, 32), mountain);
+        Assert.True(table.TryGet(' ', out var space));
+        Assert.Equal(new Glyph(32, 0, 0, 0, 0, 0, 0, 8), space);
         Assert.Equal((20 + 16) * 2f, table.Measure("A?", 64f).Width);
     }
 

@@ -8,7 +8,8 @@ namespace Ridgeline.Desktop.Text;
 /// Offsets are from the pen, Y from the top of the line; x and y are image pixels, every other
 /// length pixels at the size. With a spread the image is a distance field reaching that many image
 /// pixels from each outline, its glyphs stored imageScale times the size (without: a plain image at the size).
-/// Anything malformed is an error naming the file and the field.
+/// Anything malformed is an error naming the file and the field. A distance-field glyph is drawn
+/// with the field's reach around its box (see <see cref="WithFieldMargin"/>).
 /// </summary>
 public static class GlyphAtlasFile
 {
@@ -55,7 +56,7 @@ public static class GlyphAtlasFile
                     throw new InvalidDataException($"{source}: {at} has a negative rectangle");
                 }
 
-                glyphs.Add(glyph);
+                glyphs.Add(WithFieldMargin(glyph, imageScale, spread));
             }
 
             return new GlyphTable(size, lineHeight, baseline, glyphs, imageScale, spread);
@@ -68,6 +69,31 @@ public static class GlyphAtlasFile
         {
             throw new InvalidDataException($"{source}: {e.Message}", e);
         }
+    }
+
+    /// <summary>
+    /// The glyph's box grown by the field's reach on every side (its ink stays where it was). A box
+    /// drawn as it is loses a stroke thinner than a pixel (the dash of "1–4", the stem of an i) where
+    /// it covers no pixel centre, and clips the smoothed edge at its border; the field already holds
+    /// the rim, and beyond the outline it draws no ink.
+    /// </summary>
+    private static Glyph WithFieldMargin(Glyph glyph, float imageScale, int spread)
+    {
+        if (spread <= 0 || glyph.Width <= 0f || glyph.Height <= 0f)
+        {
+            return glyph;
+        }
+
+        var margin = GlyphTable.MarginOf(spread, imageScale);
+        return glyph with
+        {
+            X = glyph.X - spread,
+            Y = glyph.Y - spread,
+            Width = glyph.Width + (2f * margin),
+            Height = glyph.Height + (2f * margin),
+            OffsetX = glyph.OffsetX - margin,
+            OffsetY = glyph.OffsetY - margin,
+        };
     }
 
     private static int Int(JsonElement obj, string name, string source, string at = "")

@@ -71,6 +71,11 @@ public sealed class GlyphTable
 
     public bool IsDistanceField => Spread > 0;
 
+    /// <summary>Pixels at <see cref="Size"/> a drawn glyph box reaches beyond the glyph's ink on every side: the field's reach (0 for a plain image).</summary>
+    public float FieldMargin => MarginOf(Spread, ImageScale);
+
+    internal static float MarginOf(int spread, float imageScale) => spread / imageScale;
+
     public int Baseline { get; }
 
     public int Count => glyphs.Length;

@@ -5,7 +5,10 @@ namespace Ridgeline.Engine.UI;
 /// <summary>
 /// The root of a tree of interface elements. Its area is the window scaled from a reference
 /// resolution: the scale factor blends the width ratio and the height ratio (geometrically) by
-/// <see cref="MatchWidthOrHeight"/>, 0 following the width, 1 the height. Canvases with a higher
+/// <see cref="MatchWidthOrHeight"/>, 0 following the width, 1 the height. A window narrower than
+/// <see cref="NarrowestAspect"/> (or wider than <see cref="WidestAspect"/>) is scaled as if it were of
+/// that aspect with its own width (height), so the canvas is never narrower (lower) than there and a
+/// layout made for that range stays inside the window. Canvases with a higher
 /// <see cref="SortOrder"/> are drawn later (on top); within a canvas, later siblings are on top.
 /// A canvas below another canvas is drawn and hit-tested by its own sort order.
 /// </summary>
@@ -24,6 +27,8 @@ public sealed class Canvas : Component
     private Vector2 measuredScreen;
     private Vector2 measuredReference;
     private float measuredMatch;
+    private float measuredNarrowest;
+    private float measuredWidest;
     private float measuredScale;
     private Vector2 measuredSize;
     private int measureStamp;
@@ -31,6 +36,12 @@ public sealed class Canvas : Component
     public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
 
     public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    /// <summary>Width over height of the narrowest window the layout is made for; 0 for no limit.</summary>
+    public float NarrowestAspect { get; set; }
+
+    /// <summary>Width over height of the widest window the layout is made for; infinity for no limit.</summary>
+    public float WidestAspect { get; set; } = float.PositiveInfinity;
 
     public int SortOrder
     {
@@ -151,32 +162,58 @@ public sealed class Canvas : Component
 
     protected internal override void OnDisable() => Loop?.FindService<CanvasSystem>()?.Remove(this);
 
-    /// <summary>Works the scale and area out again when the screen, the reference resolution or the match changed.</summary>
+    /// <summary>Works the scale and area out again when the screen, the reference resolution, the match or the aspect limits changed.</summary>
     private void Measure()
     {
         var screen = ScreenSize;
         var reference = ReferenceResolution;
         var match = MatchWidthOrHeight;
-        if (measured && ExactValue.Same(screen, measuredScreen) && ExactValue.Same(reference, measuredReference) && ExactValue.Same(match, measuredMatch))
+        var narrowest = NarrowestAspect;
+        var widest = WidestAspect;
+        if (measured && ExactValue.Same(screen, measuredScreen) && ExactValue.Same(reference, measuredReference) && ExactValue.Same(match, measuredMatch)
+            && ExactValue.Same(narrowest, measuredNarrowest) && ExactValue.Same(widest, measuredWidest))
         {
             return;
-        }
-
-        var scale = 1f;
-        if (reference.X > 0f && reference.Y > 0f)
-        {
-            var logWidth = MathF.Log2(screen.X / reference.X);
-            var logHeight = MathF.Log2(screen.Y / reference.Y);
-            scale = MathF.Pow(2f, logWidth + ((logHeight - logWidth) * Math.Clamp(match, 0f, 1f)));
         }
 
         measured = true;
         measuredScreen = screen;
         measuredReference = reference;
         measuredMatch = match;
-        measuredScale = scale;
-        measuredSize = screen / scale;
+        measuredNarrowest = narrowest;
+        measuredWidest = widest;
+        measuredScale = BlendedScale(WithinAspects(screen, narrowest, widest), reference, match);
+        measuredSize = screen / measuredScale;
         measureStamp++;
+    }
+
+    /// <summary>The screen, or a screen of the limit's aspect with its width (too narrow) or its height (too wide).</summary>
+    private static Vector2 WithinAspects(Vector2 screen, float narrowest, float widest)
+    {
+        if (screen.Y <= 0f)
+        {
+            return screen;
+        }
+
+        var aspect = screen.X / screen.Y;
+        if (aspect < narrowest)
+        {
+            return new Vector2(screen.X, screen.X / narrowest);
+        }
+
+        return aspect > widest ? new Vector2(screen.Y * widest, screen.Y) : screen;
+    }
+
+    private static float BlendedScale(Vector2 screen, Vector2 reference, float match)
+    {
+        if (reference.X <= 0f || reference.Y <= 0f)
+        {
+            return 1f;
+        }
+
+        var logWidth = MathF.Log2(screen.X / reference.X);
+        var logHeight = MathF.Log2(screen.Y / reference.Y);
+        return MathF.Pow(2f, logWidth + ((logHeight - logWidth) * Math.Clamp(match, 0f, 1f)));
     }
 
     private void Collect(SceneObject obj, List<Graphic> drawOrder)

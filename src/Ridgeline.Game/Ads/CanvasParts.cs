@@ -12,7 +12,7 @@ internal static class CanvasParts
     public static Canvas AddCanvas(SceneObject root, int sortOrder)
     {
         root.AddComponent<RectTransform>();
-        var canvas = root.AddComponent<Canvas>();
+        var canvas = Content.GameCanvas.Add(root);
         canvas.SortOrder = sortOrder;
         return canvas;
     }

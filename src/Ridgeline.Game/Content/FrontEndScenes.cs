@@ -83,7 +83,7 @@ public static partial class FrontEndScenes
     {
         var root = scene.CreateObject(name);
         root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>();
+        GameCanvas.Add(root);
         return root;
     }
 

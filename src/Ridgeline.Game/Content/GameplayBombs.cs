@@ -78,7 +78,7 @@ internal static class GameplayBombs
     public static Text CodeLabel(SceneObject owner, string name, Transform bomb, bool firstPerson)
     {
         var canvasObject = owner.CreateChild(name);
-        var canvas = canvasObject.AddComponent<Canvas>();
+        var canvas = GameCanvas.Add(canvasObject);
         canvas.SortOrder = -1;
         canvasObject.AddComponent<RectTransform>();
         var display = bomb.SceneObject.CreateChild(name + "Point");

@@ -41,7 +41,7 @@ internal static partial class GameplayCanvas
     {
         var root = scene.CreateObject(CanvasName);
         root.Label = CanvasLabel;
-        root.AddComponent<Canvas>();
+        GameCanvas.Add(root);
         root.AddComponent<RectTransform>();
         var ui = root.AddComponent<UIController>();
         var clickSource = root.AddComponent<AudioSource>();

@@ -50,7 +50,7 @@ public partial class MainMenuController : IMainMenuRewards
     /// <summary>Shown after the more-games link is opened.</summary>
     public SceneObject? moreGamesObj;
 
-    /// <summary>The more-games note's text: the page opened, or there was none to open.</summary>
+    /// <summary>The more-games note's text: the page opened, or there was none to open (also the rate button's).</summary>
     public Text? moreGamesNote;
 
     public Slider? sensitivitySlider;

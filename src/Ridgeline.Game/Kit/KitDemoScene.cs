@@ -45,7 +45,7 @@ public static class KitDemoScene
         var canvasRoot = scene.CreateObject("Canvas");
         canvasRoot.Layer = Layers.Ui;
         canvasRoot.AddComponent<RectTransform>();
-        canvasRoot.AddComponent<Canvas>();
+        Content.GameCanvas.Add(canvasRoot);
         var indicatorRect = RectTransform.CreateChild(canvasRoot, "Off-screen Indicator");
         indicatorRect.Stretch();
         var indicator = indicatorRect.SceneObject.AddComponent<OffScreenIndicator>();

@@ -31,6 +31,8 @@ public class LayoutCacheTests
         },
         ["reference resolution"] = t => t.Ui.Canvas.ReferenceResolution = new Vector2(1280f, 720f),
         ["match"] = t => t.Ui.Canvas.MatchWidthOrHeight = 0f,
+        ["narrowest aspect"] = t => t.Ui.Canvas.NarrowestAspect = 2f,
+        ["widest aspect"] = t => t.Ui.Canvas.WidestAspect = 1.25f,
         ["screen size"] = t => t.Ui.System.SetScreenSize(1280, 1024),
         ["reserved band"] = t => t.Ui.System.ReservedBottom = 150f,
         ["band not avoided"] = t => t.Ui.Canvas.AvoidsReservedBand = false,

@@ -27,6 +27,23 @@ public class LayoutTests
         AssertNear(new Vector2(width, height) / scale, ui.Canvas.Size);
     }
 
+    /// <summary>Within the aspect limits the blend stands; beyond one the window is scaled as one of that aspect with its own width (narrow) or height (wide).</summary>
+    [Theory]
+    [InlineData(1920, 1080, 1f)]
+    [InlineData(1440, 1080, 0.8660254f)] // on the narrow limit: the blend
+    [InlineData(2520, 1080, 1.1456439f)] // on the wide limit: the blend
+    [InlineData(600, 700, 0.36084392f)] // as 600 × 450
+    [InlineData(320, 320, 0.19245009f)] // as 320 × 240
+    [InlineData(3840, 1080, 1.1456439f)] // as 2520 × 1080
+    public void Beyond_its_aspect_limits_the_canvas_keeps_the_limits_width_or_height(int width, int height, float scale)
+    {
+        var ui = new UiScene(screenWidth: width, screenHeight: height);
+        ui.Canvas.NarrowestAspect = 4f / 3f;
+        ui.Canvas.WidestAspect = 21f / 9f;
+        Assert.Equal(scale, ui.Canvas.ScaleFactor, 5);
+        AssertNear(new Vector2(width, height) / scale, ui.Canvas.Size);
+    }
+
     [Fact]
     public void A_corner_anchored_element_keeps_its_margin_in_canvas_units_at_any_window_size()
     {

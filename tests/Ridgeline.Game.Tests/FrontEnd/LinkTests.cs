@@ -63,18 +63,25 @@ public sealed class LinkTests
         Assert.Equal(["https://example.com/privacy?a=1&b=2"], game.Opener.Opened);
     }
 
-    /// <summary>The more-games note tells what happened: the page opened, or no page to open.</summary>
+    /// <summary>A link button's note tells what happened: the page opened, or no page to open; the rate button says only the latter (the store takes over when it opens).</summary>
     [Theory]
-    [InlineData(true, "moreGames.opened")]
-    [InlineData(false, "moreGames.notOpened")]
-    public void The_more_games_note_says_whether_the_page_opened(bool storeSet, string noteKey)
+    [InlineData("MoreGamesBtn", true, "moreGames.opened")]
+    [InlineData("MoreGamesBtn", false, "moreGames.notOpened")]
+    [InlineData("RateBtn", true, null)]
+    [InlineData("RateBtn", false, "rate.notOpened")]
+    public void A_link_buttons_note_says_whether_the_page_opened(string button, bool storeSet, string? noteKey)
     {
         var game = FrontEndGame.AtMainMenu(settings: storeSet ? Store : null);
-        game.Click(FrontEndScenes.MainPanelPath + "/MoreGamesBtn");
+        game.Click(FrontEndScenes.MainPanelPath + "/" + button);
         Assert.Equal(storeSet ? 1 : 0, game.Opener.Opened.Count);
-        var note = game.Find(FrontEndScenes.MenuCanvasName + "/MoreGames/Window/Text").GetComponent<Ridgeline.Engine.UI.Text>()!;
-        Assert.NotEqual(noteKey, note.Content);
-        Assert.Equal(Ridgeline.Game.Texts.GameText.Get(noteKey), note.Content);
+        var noteObj = game.Find(FrontEndScenes.MenuCanvasName + "/MoreGames");
+        Assert.Equal(noteKey is not null, noteObj.ActiveSelf);
+        if (noteKey is not null)
+        {
+            var note = game.Find(FrontEndScenes.MenuCanvasName + "/MoreGames/Window/Text").GetComponent<Ridgeline.Engine.UI.Text>()!;
+            Assert.NotEqual(noteKey, note.Content);
+            Assert.Equal(Ridgeline.Game.Texts.GameText.Get(noteKey), note.Content);
+        }
     }
 
     [Theory]

@@ -199,8 +199,10 @@ internal sealed class ScreenLayout
                 continue;
             }
 
-            var size = new Vector2(placed.Glyph.Width, placed.Glyph.Height) * placed.Scale;
-            foreach (var corner in (ReadOnlySpan<Vector2>)[placed.Position, placed.Position + size])
+            // The drawn box holds the field's rim around the ink.
+            var rim = new Vector2(Font.Value.FieldMargin * placed.Scale);
+            var size = (new Vector2(placed.Glyph.Width, placed.Glyph.Height) * placed.Scale) - (2f * rim);
+            foreach (var corner in (ReadOnlySpan<Vector2>)[placed.Position + rim, placed.Position + rim + size])
             {
                 var point = origin + (corner.X * axisX) + (corner.Y * axisY);
                 min = Vector2.Min(min, point);

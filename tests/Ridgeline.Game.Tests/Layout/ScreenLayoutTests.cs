@@ -38,7 +38,7 @@ public sealed class ScreenLayoutTests : IDisposable
             var data = new TheoryData<int, int, Language>();
             foreach (var language in Enum.GetValues<Language>())
             {
-                foreach (var (width, height) in new[] { (1280, 720), (1920, 1080), (1024, 768), (2560, 1080) })
+                foreach (var (width, height) in new[] { (1280, 720), (1920, 1080), (1024, 768), (2560, 1080), (600, 700), (400, 900), (3840, 1080) })
                 {
                     data.Add(width, height, language);
                 }
