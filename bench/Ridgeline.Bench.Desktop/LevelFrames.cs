@@ -8,7 +8,7 @@ using Ridgeline.Game.Mission;
 /// Every level in play against the bare window: each level is loaded and started (its HUD up),
 /// then bare and level runs take turns, so a drift of the shared machine lands on both sides of
 /// each ratio instead of in it. Reports per level the median of the run-by-run ratios, the level's
-/// p99 over its median, managed bytes per frame and the draw calls. With a folder for shots it
+/// p99 over its median, the main thread's CPU per level frame, managed bytes per frame and the draw calls. With a folder for shots it
 /// keeps each level's frame after the warm-up there instead of timing.
 /// </summary>
 internal static class LevelFrames
@@ -18,7 +18,7 @@ internal static class LevelFrames
 
     public static void Run(GameLoop loop, DesktopHost host, Action bare, int levelCount, int? only, string? shots)
     {
-        Console.WriteLine($"{"level",-10} {"bare ms",8} {"level ms",9} {"ratio",7} {"p99/med",8} {"bytes/frame",12} {"draws",6}");
+        Console.WriteLine($"{"level",-10} {"bare ms",8} {"level ms",9} {"ratio",7} {"p99/med",8} {"main ms",8} {"bytes/frame",12} {"draws",6}");
         var times = new double[Frames];
         for (var slot = only ?? 0; slot <= (only ?? levelCount); slot++)
         {
@@ -42,10 +42,13 @@ internal static class LevelFrames
             var tails = new List<double>();
             var bares = new List<double>();
             var levels = new List<double>();
+            var mains = new List<double>();
             for (var run = 0; run < Runs; run++)
             {
                 var b = FrameTimer.Time(bare, Frames, times);
+                var cpu = ThreadCpu.Milliseconds();
                 var l = FrameTimer.Time(Level, Frames, times);
+                mains.Add((ThreadCpu.Milliseconds() - cpu) / Frames);
                 bares.Add(b.Median);
                 levels.Add(l.Median);
                 ratios.Add(l.Median / b.Median);
@@ -59,7 +62,7 @@ internal static class LevelFrames
             }
 
             var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
-            Console.WriteLine($"{name,-10} {FrameTimer.MedianOf(bares),8:F3} {FrameTimer.MedianOf(levels),9:F3} {FrameTimer.MedianOf(ratios),6:F2}x {FrameTimer.MedianOf(tails),7:F2}x {bytes,12:F1} {host.DrawCalls,6}");
+            Console.WriteLine($"{name,-10} {FrameTimer.MedianOf(bares),8:F3} {FrameTimer.MedianOf(levels),9:F3} {FrameTimer.MedianOf(ratios),6:F2}x {FrameTimer.MedianOf(tails),7:F2}x {FrameTimer.MedianOf(mains),8:F2} {bytes,12:F1} {host.DrawCalls,6}");
         }
     }
 

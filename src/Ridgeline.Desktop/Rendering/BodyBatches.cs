@@ -24,15 +24,7 @@ internal sealed unsafe class BodyBatches : IDisposable
     private readonly Dictionary<(RenderGroup, Surface), Batch> batches = new();
     private readonly List<Batch> gathered = [];
     private readonly List<(RenderGroup, Surface)> forgotten = [];
-    private readonly Vector4[] rows = new Vector4[3 * SceneShader.MaxParts];
-    private Raylib_cs.Material material;
     private long frame;
-
-    public BodyBatches()
-    {
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
-    }
 
     /// <summary>
     /// The cube sizes (metres, in the parts' own space) of the coarser copies of each body, finest
@@ -100,7 +92,7 @@ internal sealed unsafe class BodyBatches : IDisposable
     }
 
     /// <summary>Draws the bodies gathered since the last call; says how many draws and triangles that took.</summary>
-    public (int Draws, int Triangles) Draw(GpuTextureCache textures)
+    public (int Draws, int Triangles) Draw(MeshDrawer drawer, GpuTextureCache textures)
     {
         var (draws, triangles) = (0, 0);
         for (var b = 0; b < gathered.Count; b++)
@@ -108,7 +100,7 @@ internal sealed unsafe class BodyBatches : IDisposable
             var batch = gathered[b];
             if (batch.InView)
             {
-                triangles += Draw(batch, textures);
+                triangles += Draw(batch, drawer, textures);
                 draws++;
             }
 
@@ -158,7 +150,7 @@ internal sealed unsafe class BodyBatches : IDisposable
         shader.Dispose();
     }
 
-    private int Draw(Batch batch, GpuTextureCache textures)
+    private int Draw(Batch batch, MeshDrawer drawer, GpuTextureCache textures)
     {
         if (!batch.MatchesMembers())
         {
@@ -170,7 +162,7 @@ internal sealed unsafe class BodyBatches : IDisposable
         for (var i = 0; i < members.Count; i++)
         {
             var toWorld = members[i].Transform.LocalToWorld;
-            SceneShader.PartRows(toWorld, rows.AsSpan(i * 3, 3));
+            shader.SetPart(i, toWorld);
             var bounds = members[i].Mesh!.Bounds;
             nearest = MathF.Min(nearest, Vector3.Distance(Vector3.Transform(bounds.Center, toWorld), eye) - (bounds.Size.Length() * 0.5f));
         }
@@ -178,21 +170,10 @@ internal sealed unsafe class BodyBatches : IDisposable
         var level = DetailLevel(nearest, pixelAtOneMetre);
 
         var look = batch.Look;
-        shader.SetParts(rows.AsSpan(0, members.Count * 3));
         shader.SetSurface(look.Main.Scale, look.Main.Offset, look.Shading != ShadingKind.Unlit);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(look.MainTexture);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = look.Color.ToRaylib();
-        if (look.DoubleSided)
-        {
-            Rlgl.DisableBackfaceCulling();
-        }
-
-        Raylib.DrawMesh(batch.Gpu[level], material, Matrix4x4.Identity);
-        if (look.DoubleSided)
-        {
-            Rlgl.EnableBackfaceCulling();
-        }
-
+        shader.SetColor(look.Color);
+        var textureId = textures.Get(look.MainTexture).Id;
+        drawer.Draw(shader, batch.Gpu[level], new ReadOnlySpan<uint>(in textureId), look.DoubleSided);
         return batch.Triangles[level];
     }
 

@@ -11,6 +11,9 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     /// <summary>raylib's 1 × 1 white texture, for untextured materials.</summary>
     public static Texture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
+    /// <summary>Counts uploads and refreshes: each one leaves the active texture unit with nothing bound.</summary>
+    public int Changes { get; private set; }
+
     public Texture2D Get(EngineTexture? texture)
     {
         if (texture is null)
@@ -29,6 +32,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
 
                 var gpu = entry.Gpu;
                 Raylib.GenTextureMipmaps(ref gpu);
+                Changes++;
                 entries[texture] = (gpu, texture.Version);
                 return gpu;
             }
@@ -37,6 +41,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         }
 
         var uploaded = Upload(texture);
+        Changes++;
         entries[texture] = (uploaded, texture.Version);
         return uploaded;
     }

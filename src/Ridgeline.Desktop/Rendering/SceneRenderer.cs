@@ -26,11 +26,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly TerrainShader[] groundForms = [.. Enumerable.Range(1, TerrainShader.AllLayers).Select(layers => new TerrainShader(layers))];
     private readonly BillboardDrawer billboards = new();
     private readonly BodyBatches bodies = new();
+    private readonly MeshDrawer drawer;
+    private readonly uint[] groundTextures = new uint[TerrainShader.Layers];
     private readonly List<Camera> cameras = [];
     private readonly List<MeshRenderer> transparent = [];
     private readonly Dictionary<TerrainData, (int Version, TerrainPiece[] Pieces)> terrainMeshes = new(ReferenceEqualityComparer.Instance);
-    private Raylib_cs.Material material;
-    private Raylib_cs.Material groundMaterial;
+    private Ridgeline.Engine.Color groundColor;
     private List<StaticBatch> batches = [];
     private RenderWorld? batchedWorld;
     private int batchedVersion = -1;
@@ -41,12 +42,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Ground forms given this pass's <see cref="frameLight"/> and the terrain's tiling, bit per form.</summary>
     private int groundFormsReady;
 
-    public SceneRenderer()
-    {
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
-        groundMaterial = Raylib.LoadMaterialDefault();
-    }
+    public SceneRenderer() => drawer = new MeshDrawer(textures);
 
     /// <summary>Meshes drawn in the last frame (each one draw call).</summary>
     public int DrawCalls { get; private set; }
@@ -150,6 +146,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         SetFrameUniforms(world, settings, camera, view, projection);
+        drawer.Begin();
 
         var mask = camera.CullingMask & ~(1 << Layers.FirstPerson);
         // Scenery and actors before the ground they stand on: the ground behind them then fails
@@ -161,7 +158,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawJointed(world, mask, firstPerson: false);
         DrawTerrains(world, mask);
         Rlgl.EnableColorBlend();
+        drawer.End();
         billboards.Draw(world, camera, textures);
+        drawer.Begin();
         DrawTransparent(mask);
 
         if (Layers.Contains(camera.CullingMask, Layers.FirstPerson))
@@ -179,6 +178,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawTransparent(0);
         }
 
+        drawer.End();
         Raylib.EndMode3D();
     }
 
@@ -245,9 +245,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 for (var g = 0; g < groups.Length; g++)
                 {
                     var form = GroundForm(groups[g].Layers, tiling);
-                    groundMaterial.Shader = form.Shader;
                     form.SetObject(toWorld, main.Scale, main.Offset);
-                    Raylib.DrawMesh(meshes.Get(groups[g].Mesh), groundMaterial, Matrix4x4.Identity);
+                    form.SetColor(groundColor);
+                    drawer.Draw(form, meshes.Get(groups[g].Mesh), groundTextures, doubleSided: false);
                     DrawCalls++;
                     Triangles += groups[g].Mesh.TriangleCount;
                 }
@@ -279,16 +279,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var layers = data.Layers;
         var first = look.MainTexture ?? (layers.Count > 0 ? layers[0].Texture : null);
         var firstTile = layers.Count > 0 ? layers[0].TileSize : data.Size;
-        Span<MaterialMapIndex> units = [MaterialMapIndex.Albedo, MaterialMapIndex.Metalness, MaterialMapIndex.Normal];
         Span<Vector2> repeats = stackalloc Vector2[TerrainShader.Layers];
         for (var i = 0; i < TerrainShader.Layers; i++)
         {
             var layer = i > 0 && i < layers.Count ? layers[i] : null;
-            groundMaterial.Maps[(int)units[i]].Texture = textures.Get(layer?.Texture ?? first);
+            groundTextures[i] = textures.Get(layer?.Texture ?? first).Id;
             repeats[i] = layer is null ? Vector2.One : firstTile / layer.TileSize;
         }
 
-        groundMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = look.Color.ToRaylib();
+        groundColor = look.Color;
         return (repeats[1], repeats[2]);
     }
 
@@ -340,7 +339,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
-        var (draws, triangles) = bodies.Draw(textures);
+        var (draws, triangles) = bodies.Draw(drawer, textures);
         DrawCalls += draws;
         Triangles += triangles;
     }
@@ -409,21 +408,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var gpuMesh = meshes.Get(mesh);
         var main = look.Main;
         shader.SetObject(world, main.Scale, main.Offset, look.Shading != ShadingKind.Unlit);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(texture);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = look.Color.ToRaylib();
-        if (look.DoubleSided)
-        {
-            Rlgl.DisableBackfaceCulling();
-        }
-
-        // raylib's own model matrix stays identity: the shader places the mesh with u_model.
-        Raylib.DrawMesh(gpuMesh, material, Matrix4x4.Identity);
+        shader.SetColor(look.Color);
+        var textureId = textures.Get(texture).Id;
+        drawer.Draw(shader, gpuMesh, new ReadOnlySpan<uint>(in textureId), look.DoubleSided);
         DrawCalls++;
         Triangles += mesh.TriangleCount;
-        if (look.DoubleSided)
-        {
-            Rlgl.EnableBackfaceCulling();
-        }
     }
 
     private static bool IsTransparent(EngineMaterial look) => look.Shading is ShadingKind.Transparent or ShadingKind.Water;

@@ -84,30 +84,41 @@ internal sealed class SceneShader : WorldShader
 
     private readonly int lit;
     private readonly int parts;
+    private readonly Vector4[] partRows;
+    private int partsSet;
 
-    /// <param name="placesParts">The parts form: every vertex placed by its part's matrix from <see cref="SetParts"/>.</param>
+    /// <param name="placesParts">The parts form: every vertex placed by its part's matrix from <see cref="SetPart"/>.</param>
     public SceneShader(bool placesParts = false)
         : base(placesParts ? "scene parts" : "scene", "#version 330\n" + (placesParts ? PartModels : OneModel) + VertexSource, FragmentSource)
     {
-        lit = Location("u_lit");
+        lit = Uniform("u_lit", Raylib_cs.ShaderUniformDataType.Float);
         parts = Location("u_parts");
+        partRows = placesParts ? new Vector4[3 * MaxParts] : [];
     }
 
-    /// <summary>The parts form's part matrices, three rows each (see <see cref="PartRows"/>).</summary>
-    public unsafe void SetParts(ReadOnlySpan<Vector4> rows)
+    /// <summary>Places part <paramref name="index"/> of the parts form's next draw; each draw sets its parts from the first on.</summary>
+    public void SetPart(int index, in Matrix4x4 world)
     {
-        fixed (Vector4* first = rows)
-        {
-            Raylib_cs.Raylib.SetShaderValueV(Shader, parts, first, Raylib_cs.ShaderUniformDataType.Vec4, rows.Length);
-        }
-    }
-
-    /// <summary>The three rows the parts form reads for a part placed by <paramref name="world"/>.</summary>
-    public static void PartRows(in Matrix4x4 world, Span<Vector4> rows)
-    {
+        var rows = partRows.AsSpan(index * 3, 3);
         rows[0] = new Vector4(world.M11, world.M21, world.M31, world.M41);
         rows[1] = new Vector4(world.M12, world.M22, world.M32, world.M42);
         rows[2] = new Vector4(world.M13, world.M23, world.M33, world.M43);
+        partsSet = Math.Max(partsSet, index + 1);
+    }
+
+    /// <summary>The uniforms that changed, and the parts set since the last draw (they move every frame, so they go every time).</summary>
+    public override unsafe void Upload()
+    {
+        base.Upload();
+        if (partsSet > 0)
+        {
+            fixed (Vector4* first = partRows)
+            {
+                Raylib_cs.Rlgl.SetUniform(parts, first, (int)Raylib_cs.ShaderUniformDataType.Vec4, partsSet * 3);
+            }
+
+            partsSet = 0;
+        }
     }
 
     /// <summary>Places the next mesh, its texture transform, and whether the sun and ambient light shade it.</summary>

@@ -84,7 +84,15 @@ internal sealed class TerrainShader : WorldShader
     /// <param name="layers">The layers this form mixes, bit i for layer i (1 to 7).</param>
     public TerrainShader(int layers)
         : base("terrain", VertexSource, FragmentSource(layers))
-        => layerTiles = Location("u_layerTiles");
+    {
+        layerTiles = Uniform("u_layerTiles", Raylib_cs.ShaderUniformDataType.Vec4);
+
+        // Layer i reads texture unit i, for good.
+        for (var unit = 1; unit < Layers; unit++)
+        {
+            Raylib_cs.Raylib.SetShaderValue(Shader, Location("texture" + unit), unit, Raylib_cs.ShaderUniformDataType.Int);
+        }
+    }
 
     private static string LayerSum(int layers)
     {

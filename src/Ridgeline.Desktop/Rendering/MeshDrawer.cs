@@ -1,0 +1,124 @@
+using Raylib_cs;
+
+namespace Ridgeline.Desktop.Rendering;
+
+/// <summary>
+/// The world's draws, leaner than raylib's <c>DrawMesh</c>: that one switches to the material's
+/// shader, binds every texture of the material, binds the mesh, draws and undoes it all again,
+/// and the software rasterizer checks its whole state afresh after every change. Here a shader is
+/// switched to, a texture bound and culling turned only where the last draw left them different,
+/// uniforms go only when their values changed (<see cref="WorldShader.Upload"/>), and the state is
+/// handed back to raylib once, at <see cref="End"/>, so its own batch (sky, billboards, interface)
+/// draws as before.
+/// </summary>
+internal sealed unsafe class MeshDrawer(GpuTextureCache textures)
+{
+    private const uint Unknown = uint.MaxValue;
+    private readonly uint[] bound = new uint[TerrainShader.Layers];
+    private uint program = Unknown;
+    private int activeUnit = -1;
+    private bool cullingOff;
+    private int textureChanges = -1;
+
+    /// <summary>Starts a run of draws: whatever raylib left bound is taken as unknown.</summary>
+    public void Begin()
+    {
+        program = Unknown;
+        ForgetTextures();
+        cullingOff = false;
+    }
+
+    /// <summary>
+    /// Draws <paramref name="mesh"/> with <paramref name="shader"/> and its values, texture unit i
+    /// holding <paramref name="unitTextures"/>[i], both faces drawn when <paramref name="doubleSided"/>.
+    /// </summary>
+    public void Draw(WorldShader shader, Raylib_cs.Mesh mesh, ReadOnlySpan<uint> unitTextures, bool doubleSided)
+    {
+        if (shader.Shader.Id != program)
+        {
+            Rlgl.EnableShader(shader.Shader.Id);
+            program = shader.Shader.Id;
+        }
+
+        shader.Upload();
+
+        // An upload or refresh of a texture binds and unbinds it on the active unit.
+        if (textures.Changes != textureChanges)
+        {
+            ForgetTextures();
+        }
+
+        for (var unit = 0; unit < unitTextures.Length; unit++)
+        {
+            if (bound[unit] != unitTextures[unit])
+            {
+                ActivateUnit(unit);
+                Rlgl.EnableTexture(unitTextures[unit]);
+                bound[unit] = unitTextures[unit];
+            }
+        }
+
+        if (doubleSided != cullingOff)
+        {
+            if (doubleSided)
+            {
+                Rlgl.DisableBackfaceCulling();
+            }
+            else
+            {
+                Rlgl.EnableBackfaceCulling();
+            }
+
+            cullingOff = doubleSided;
+        }
+
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        if (mesh.Indices is not null)
+        {
+            Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        }
+        else
+        {
+            Rlgl.DrawVertexArray(0, mesh.VertexCount);
+        }
+    }
+
+    /// <summary>Hands the state back as raylib keeps it between its draws: no mesh, texture or shader bound, unit 0 active, culling on.</summary>
+    public void End()
+    {
+        Rlgl.DisableVertexArray();
+        for (var unit = bound.Length - 1; unit >= 0; unit--)
+        {
+            if (bound[unit] != 0)
+            {
+                ActivateUnit(unit);
+                Rlgl.DisableTexture();
+            }
+        }
+
+        ActivateUnit(0);
+        Rlgl.DisableShader();
+        if (cullingOff)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+
+        Begin();
+    }
+
+    private void ActivateUnit(int unit)
+    {
+        if (activeUnit != unit)
+        {
+            Rlgl.ActiveTextureSlot(unit);
+            activeUnit = unit;
+        }
+    }
+
+    private void ForgetTextures()
+    {
+        Array.Fill(bound, Unknown);
+        activeUnit = -1;
+        textureChanges = textures.Changes;
+    }
+}
