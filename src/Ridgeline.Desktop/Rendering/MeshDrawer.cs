@@ -6,27 +6,17 @@ namespace Ridgeline.Desktop.Rendering;
 /// The world's draws, leaner than raylib's <c>DrawMesh</c>: that one switches to the material's
 /// shader, binds every texture of the material, binds the mesh, draws and undoes it all again,
 /// and the software rasterizer checks its whole state afresh after every change. Here a shader is
-/// switched to, a texture bound and culling turned only where the last draw left them different,
-/// uniforms go only when their values changed (<see cref="WorldShader.Upload"/>), and the state is
-/// handed back to raylib once, at <see cref="End"/>, so its own batch (sky, billboards, interface)
-/// draws as before.
+/// switched to, a texture bound and culling turned only where the last draw left them different
+/// (<see cref="BoundState"/>), uniforms go only when their values changed
+/// (<see cref="WorldShader.Upload"/>), and the state is handed back to raylib once, at
+/// <see cref="End"/>, so its own batch (sky, billboards, interface) draws as before.
 /// </summary>
 internal sealed unsafe class MeshDrawer(GpuTextureCache textures)
 {
-    private const uint Unknown = uint.MaxValue;
-    private readonly uint[] bound = new uint[TerrainShader.Layers];
-    private uint program = Unknown;
-    private int activeUnit = -1;
-    private bool cullingOff;
-    private int textureChanges = -1;
+    private readonly BoundState bound = new(TerrainShader.Layers);
 
     /// <summary>Starts a run of draws: whatever raylib left bound is taken as unknown.</summary>
-    public void Begin()
-    {
-        program = Unknown;
-        ForgetTextures();
-        cullingOff = false;
-    }
+    public void Begin() => bound.Forget();
 
     /// <summary>
     /// Draws <paramref name="mesh"/> with <paramref name="shader"/> and its values, texture unit i
@@ -34,31 +24,22 @@ internal sealed unsafe class MeshDrawer(GpuTextureCache textures)
     /// </summary>
     public void Draw(WorldShader shader, Raylib_cs.Mesh mesh, ReadOnlySpan<uint> unitTextures, bool doubleSided)
     {
-        if (shader.Shader.Id != program)
+        if (bound.SwitchesProgram(shader.Shader.Id))
         {
             Rlgl.EnableShader(shader.Shader.Id);
-            program = shader.Shader.Id;
         }
 
         shader.Upload();
-
-        // An upload or refresh of a texture binds and unbinds it on the active unit.
-        if (textures.Changes != textureChanges)
-        {
-            ForgetTextures();
-        }
-
         for (var unit = 0; unit < unitTextures.Length; unit++)
         {
-            if (bound[unit] != unitTextures[unit])
+            if (bound.BindsTexture(unit, unitTextures[unit], textures.Changes))
             {
                 ActivateUnit(unit);
                 Rlgl.EnableTexture(unitTextures[unit]);
-                bound[unit] = unitTextures[unit];
             }
         }
 
-        if (doubleSided != cullingOff)
+        if (bound.TurnsCulling(doubleSided))
         {
             if (doubleSided)
             {
@@ -68,8 +49,6 @@ internal sealed unsafe class MeshDrawer(GpuTextureCache textures)
             {
                 Rlgl.EnableBackfaceCulling();
             }
-
-            cullingOff = doubleSided;
         }
 
         Rlgl.EnableVertexArray(mesh.VaoId);
@@ -87,9 +66,9 @@ internal sealed unsafe class MeshDrawer(GpuTextureCache textures)
     public void End()
     {
         Rlgl.DisableVertexArray();
-        for (var unit = bound.Length - 1; unit >= 0; unit--)
+        for (var unit = TerrainShader.Layers - 1; unit >= 0; unit--)
         {
-            if (bound[unit] != 0)
+            if (bound.MayHoldTexture(unit))
             {
                 ActivateUnit(unit);
                 Rlgl.DisableTexture();
@@ -98,27 +77,19 @@ internal sealed unsafe class MeshDrawer(GpuTextureCache textures)
 
         ActivateUnit(0);
         Rlgl.DisableShader();
-        if (cullingOff)
+        if (bound.TurnsCulling(false))
         {
             Rlgl.EnableBackfaceCulling();
         }
 
-        Begin();
+        bound.Forget();
     }
 
     private void ActivateUnit(int unit)
     {
-        if (activeUnit != unit)
+        if (bound.ActivatesUnit(unit))
         {
             Rlgl.ActiveTextureSlot(unit);
-            activeUnit = unit;
         }
-    }
-
-    private void ForgetTextures()
-    {
-        Array.Fill(bound, Unknown);
-        activeUnit = -1;
-        textureChanges = textures.Changes;
     }
 }
