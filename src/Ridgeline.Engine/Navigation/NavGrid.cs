@@ -19,7 +19,6 @@ public sealed class NavGrid
     internal readonly bool[] Walkable;
     internal readonly byte[] Links; // bit d: the move in direction d is open, ignoring area masks
     internal readonly int[] Offsets; // index change of each direction
-    private static int baked;
     private readonly Stack<NavSearchSpace> searchSpaces; // shared with the grids baked again from this one
     private readonly Lock heightBlocksGate = new();
     private NavRegionCache regions;
@@ -46,15 +45,12 @@ public sealed class NavGrid
         }
 
         searchSpaces = new Stack<NavSearchSpace>();
-        Serial = Interlocked.Increment(ref baked);
-        SearchMemo = new NavSearchMemo();
         regions = new NavRegionCache(this);
     }
 
     // A copy of previous with other obstacles, for the baker to mend where they differ. It shares
     // previous's pool of search buffers (they are the same size), so the searches agents start
-    // on it take the buffers the searches they dropped on previous give back, and the room its
-    // finished searches are kept in.
+    // on it take the buffers the searches they dropped on previous give back.
     private NavGrid(NavGrid previous, NavShape[] obstacles)
     {
         Width = previous.Width;
@@ -70,8 +66,6 @@ public sealed class NavGrid
         Links = (byte[])previous.Links.Clone();
         Offsets = previous.Offsets;
         searchSpaces = previous.searchSpaces;
-        Serial = Interlocked.Increment(ref baked);
-        SearchMemo = previous.SearchMemo;
         heightBlocks = Volatile.Read(ref previous.heightBlocks); // worked out from the heights, which are shared
         regions = new NavRegionCache(this);
     }
@@ -203,12 +197,6 @@ public sealed class NavGrid
 
     /// <summary>The ground's lowest and highest per block of cells, worked out on first use.</summary>
     internal NavHeightBlocks HeightBlocks => Volatile.Read(ref heightBlocks) ?? MakeHeightBlocks();
-
-    /// <summary>The searches finished on this grid (and the others baked again from the same first one), for the same search asked again.</summary>
-    internal NavSearchMemo SearchMemo { get; }
-
-    /// <summary>This grid's own number among all baked, told apart from the grids it shares its kept searches with.</summary>
-    internal int Serial { get; }
 
     // Search buffers are big (a few arrays of CellCount), so queries share a pool per grid.
     internal NavSearchSpace RentSearchSpace()

@@ -10,15 +10,12 @@ namespace Ridgeline.Engine.Navigation;
 /// Reachability is settled before any searching, from the grid's region labels: a target in
 /// another region (or off the grid, or on a blocked cell) is swapped for the reachable cell
 /// nearest to it and the path is reported as partial, so no search ever floods a region looking
-/// for a cell it cannot reach. Search buffers come from the grid's pool while a search runs, and
-/// a search the grid has finished before (the same start cell, goal cell and areas) is replayed
-/// from the cells it kept instead of searched again.
+/// for a cell it cannot reach. Search buffers come from the grid's pool while a search runs.
 /// </para>
 /// </summary>
 public sealed class NavQuery(NavGrid grid)
 {
     private NavSearchSpace? space;
-    private int recalled = -1; // the grid's kept search this one replays, if any
     private NavPath? result;
     private int areaMask;
     private bool allAreas; // every area admitted: the baked links alone decide
@@ -64,7 +61,6 @@ public sealed class NavQuery(NavGrid grid)
         (Status, startCell, goalCell, startPoint, endPoint) = plan;
         goalX = goalCell % Grid.Width;
         goalZ = goalCell / Grid.Width;
-        recalled = Grid.SearchMemo.Hold(Grid, startCell, goalCell, areaMask);
         State = NavQueryState.Pending;
     }
 
@@ -77,11 +73,6 @@ public sealed class NavQuery(NavGrid grid)
         }
 
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxNodes);
-        if (recalled >= 0)
-        {
-            return Replay(maxNodes);
-        }
-
         if (space is null)
         {
             // Taken at the first step rather than at Begin: a search replaced before it runs
@@ -146,7 +137,7 @@ public sealed class NavQuery(NavGrid grid)
     /// <summary>Drops the search under way, if any, leaving its path untouched.</summary>
     public void Cancel()
     {
-        ReleaseBuffers();
+        ReleaseSpace();
         result = null;
         State = NavQueryState.Idle;
     }
@@ -168,25 +159,7 @@ public sealed class NavQuery(NavGrid grid)
         }
 
         Array.Reverse(cells, 0, count);
-        Grid.SearchMemo.Keep(Grid, startCell, goalCell, areaMask, cells.AsSpan(0, count), NodesExpanded);
         NavPathSmoother.Write(Grid, cells.AsSpan(0, count), startPoint, endPoint, areaMask, result!);
-    }
-
-    /// <summary>Steps a search the grid has kept: done in the step the search itself would end in, with the same count of cells expanded.</summary>
-    private NavQueryState Replay(int maxNodes)
-    {
-        var memo = Grid.SearchMemo;
-        int expanded = memo.Expanded(recalled);
-        if (expanded - NodesExpanded > maxNodes)
-        {
-            NodesExpanded += maxNodes;
-            return State;
-        }
-
-        NodesExpanded = expanded;
-        NavPathSmoother.Write(Grid, memo.Cells(recalled), startPoint, endPoint, areaMask, result!);
-        Finish(Status);
-        return State;
     }
 
     private void Finish(NavPathStatus status)
@@ -198,23 +171,17 @@ public sealed class NavQuery(NavGrid grid)
         }
 
         result!.Finish(status);
-        ReleaseBuffers();
+        ReleaseSpace();
         result = null;
         State = NavQueryState.Done;
     }
 
-    private void ReleaseBuffers()
+    private void ReleaseSpace()
     {
         if (space is not null)
         {
             Grid.ReturnSearchSpace(space);
             space = null;
-        }
-
-        if (recalled >= 0)
-        {
-            Grid.SearchMemo.Let(recalled);
-            recalled = -1;
         }
     }
 }

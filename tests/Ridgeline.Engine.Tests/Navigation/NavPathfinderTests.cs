@@ -187,12 +187,11 @@ public class NavPathfinderTests
     [Fact]
     public void An_incremental_query_finds_the_same_path_as_an_immediate_one()
     {
-        NavGrid Grid() => Flat(60, agentRadius: 0.4f, obstacles: [Wall(20, 0, 22, 50), Wall(38, 10, 40, 60)]);
+        var grid = Flat(60, agentRadius: 0.4f, obstacles: [Wall(20, 0, 22, 50), Wall(38, 10, 40, 60)]);
         var immediate = new NavPath();
-        new NavPathfinder(Grid()).CalculatePath(At(5, 5), At(55, 55), All, immediate);
+        new NavPathfinder(grid).CalculatePath(At(5, 5), At(55, 55), All, immediate);
 
-        // A grid of its own, which has never run this search, so the search is stepped for real.
-        var query = new NavQuery(Grid());
+        var query = new NavQuery(grid);
         var stepped = new NavPath();
         query.Begin(At(5, 5), At(55, 55), All, stepped);
         int steps = 0;
