@@ -19,8 +19,8 @@ internal readonly record struct PlacedGlyph(Glyph Glyph, Vector2 Position, float
 internal sealed class TextLayout
 {
     // Marks that may not start a line, and those that may not end one.
-    private const string ClosingMarks = "，。、；：！？）」』》〉】”’…";
-    private const string OpeningMarks = "（「『《〈【“‘";
+    private const string ClosingMarks = "，。、；：！？）」』》】”’…";
+    private const string OpeningMarks = "（「『《【“‘";
 
     private readonly List<PlacedGlyph> glyphs = [];
     private readonly List<Line> lines = [];
