@@ -12,9 +12,10 @@ internal readonly record struct PlacedGlyph(Glyph Glyph, Vector2 Position, float
 /// Lays styled runs out in a box of pixels: lines break at new lines and wrap at the box's width
 /// (after the last space when the line has one, else before the glyph that does not fit — which is
 /// how Chinese text wraps; a closing mark such as "，" or "。" never starts a line and an opening
-/// one such as "（" never ends one, so the character beside it moves down with it). Runs of different sizes share a baseline. Lines are aligned in the box
-/// as the text's alignment says; text taller than the box runs out of it. The lists are reused, so
-/// laying out the same texts again does not allocate.
+/// one such as "（" never ends one, so the character beside it moves down with it). Runs of
+/// different sizes share a baseline. Lines are aligned in the box as the text's alignment says;
+/// text taller than the box runs out of it. The lists are reused, so laying out the same texts
+/// again does not allocate.
 /// </summary>
 internal sealed class TextLayout
 {
