@@ -38,6 +38,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Vector2 screen;
     private FrameLight frameLight;
 
+    /// <summary>The width of a pixel one metre away in this pass's view.</summary>
+    private float pixelPerMetre;
+
     /// <summary>Ground forms given this pass's <see cref="frameLight"/> and the terrain's tiling, bit per form.</summary>
     private int groundFormsReady;
 
@@ -209,7 +212,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         frameLight = new FrameLight(viewProjection, camera.Transform.Position, sunDirection, sunColor, ambient, fog, fogColor);
         shader.SetFrame(frameLight);
         // A pixel one metre away is 2 / (the projection's vertical scale × the screen's height) wide.
-        bodies.SetFrame(frameLight, 2f / (projection.M22 * Math.Max(1f, screen.Y)));
+        pixelPerMetre = 2f / (projection.M22 * Math.Max(1f, screen.Y));
+        bodies.SetFrame(frameLight, pixelPerMetre);
     }
 
     private void DrawTerrains(RenderWorld world, int mask)
@@ -234,6 +238,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var toWorld = terrain.Transform.LocalToWorld;
             var main = terrain.Material.Main;
             var pieces = cached.Pieces;
+            var detail = DetailChoice();
+            Matrix4x4.Invert(toWorld, out var toLocal);
+            var localEye = Vector3.Transform(frameLight.Eye, toLocal);
+            var scale = LargestScale(toWorld);
             for (var c = 0; c < pieces.Length; c++)
             {
                 if (!InView(pieces[c].Bounds, toWorld))
@@ -241,7 +249,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     continue;
                 }
 
-                var groups = pieces[c].Groups;
+                var groups = detail.Choose(pieces[c], localEye, scale).Groups;
                 for (var g = 0; g < groups.Length; g++)
                 {
                     var form = GroundForm(groups[g].Layers, tiling);
@@ -254,6 +262,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
     }
+
+    private TerrainDetailChoice DetailChoice()
+    {
+        var (sun, all) = (frameLight.SunColor, frameLight.SunColor + frameLight.Ambient);
+        return new TerrainDetailChoice(pixelPerMetre, MathF.Max(sun.X, MathF.Max(sun.Y, sun.Z)), MathF.Max(all.X, MathF.Max(all.Y, all.Z)), frameLight.Fog);
+    }
+
+    private static float LargestScale(in Matrix4x4 world) =>
+        MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
 
     /// <summary>The ground form mixing <paramref name="layers"/>, with this pass's light and the terrain's tiling.</summary>
     private TerrainShader GroundForm(int layers, (Vector2 Second, Vector2 Third) tiling)
@@ -400,8 +417,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private bool InView(Ridgeline.Engine.Rendering.BoundingBox bounds, in Matrix4x4 world)
     {
         var centre = Vector3.Transform(bounds.Center, world);
-        var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-        return frustum.Sees(centre, bounds.Size.Length() * 0.5f * scale);
+        return frustum.Sees(centre, bounds.Size.Length() * 0.5f * LargestScale(world));
     }
 
     private void Draw(EngineMesh mesh, EngineMaterial look, Ridgeline.Engine.Rendering.Texture? texture, in Matrix4x4 world)
