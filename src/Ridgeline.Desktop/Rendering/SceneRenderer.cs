@@ -9,9 +9,10 @@ namespace Ridgeline.Desktop.Rendering;
 
 /// <summary>
 /// Turns a loop's render world into draw calls: cameras in depth order, each clearing as it asks
-/// and drawing merged static scenery, moving renderers and jointed bodies, the terrain in pieces, decals,
-/// transparent renderers and particles, then the first-person layer over everything with depth
-/// cleared. Nothing here allocates per frame once meshes and textures are uploaded.
+/// and drawing the first-person layer's opaque parts (in front of everything by their depths),
+/// merged static scenery, moving renderers and jointed bodies, the terrain in pieces, decals,
+/// transparent renderers and particles, then the first-person layer's see-through parts.
+/// Nothing here allocates per frame once meshes and textures are uploaded.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -28,6 +29,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly BodyBatches bodies = new();
     private readonly List<Camera> cameras = [];
     private readonly List<MeshRenderer> transparent = [];
+    private readonly List<MeshRenderer> transparentHands = [];
     private readonly Dictionary<TerrainData, (int Version, TerrainPiece[] Pieces)> terrainMeshes = new(ReferenceEqualityComparer.Instance);
     private Raylib_cs.Material material;
     private Raylib_cs.Material groundMaterial;
@@ -155,31 +157,40 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetFrameUniforms(world, settings, camera, view, projection);
 
         var mask = camera.CullingMask & ~(1 << Layers.FirstPerson);
-        // Scenery and actors before the ground they stand on: the ground behind them then fails
-        // the depth test early instead of being shaded and overdrawn. Opaque surfaces are drawn
-        // unblended: they replace what is behind them, and blending would cost a read per pixel.
+        var handsShown = Layers.Contains(camera.CullingMask, Layers.FirstPerson);
+        // Hands and weapon: near plane pulled in, with the camera's first-person field of view,
+        // and their depths squeezed in front of the world's, so walls they poke into never hide
+        // them; no depth clear (on a software rasterizer a masked clear is a full-screen pass).
+        var closeProjection = NearestDepths(camera.ProjectionMatrix(aspect, camera.FirstPersonFieldOfView, FirstPersonNear));
+        // Opaque surfaces are drawn unblended: they replace what is behind them, and blending
+        // would cost a read per pixel.
         Rlgl.DisableColorBlend();
+        if (handsShown)
+        {
+            // Opaque hands first, so the ground and scenery behind them fail the depth test early
+            // instead of being shaded and overdrawn (their depths are in front of any of the world's).
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(closeProjection));
+            SetFrameUniforms(world, settings, camera, view, closeProjection);
+            DrawRenderers(world, 1 << Layers.FirstPerson, firstPerson: true);
+            DrawJointed(world, 1 << Layers.FirstPerson, firstPerson: true);
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+            SetFrameUniforms(world, settings, camera, view, projection);
+        }
+
+        // Scenery and actors before the ground they stand on, for the same reason.
         DrawStaticBatches(mask);
         DrawRenderers(world, mask, firstPerson: false);
         DrawJointed(world, mask, firstPerson: false);
         DrawTerrains(world, mask);
         Rlgl.EnableColorBlend();
         billboards.Draw(world, camera, textures);
-        DrawTransparent(mask);
+        DrawTransparent(mask, transparent);
 
-        if (Layers.Contains(camera.CullingMask, Layers.FirstPerson))
+        if (handsShown)
         {
-            // Hands and weapon: near plane pulled in, with the camera's first-person field of view,
-            // and their depths squeezed in front of the world's, so walls they poke into never
-            // hide them; no depth clear (on a software rasterizer a masked clear is a full-screen pass).
-            var closeProjection = NearestDepths(camera.ProjectionMatrix(aspect, camera.FirstPersonFieldOfView, FirstPersonNear));
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(closeProjection));
             SetFrameUniforms(world, settings, camera, view, closeProjection);
-            Rlgl.DisableColorBlend();
-            DrawRenderers(world, 1 << Layers.FirstPerson, firstPerson: true);
-            DrawJointed(world, 1 << Layers.FirstPerson, firstPerson: true);
-            Rlgl.EnableColorBlend();
-            DrawTransparent(0);
+            DrawTransparent(0, transparentHands);
         }
 
         Raylib.EndMode3D();
@@ -323,7 +334,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawRenderers(RenderWorld world, int mask, bool firstPerson)
     {
-        transparent.Clear();
+        var seeThrough = firstPerson ? transparentHands : transparent;
+        seeThrough.Clear();
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -338,7 +350,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 if (firstPerson || InView(mesh, renderer.Transform.LocalToWorld))
                 {
-                    transparent.Add(renderer);
+                    seeThrough.Add(renderer);
                 }
 
                 continue;
@@ -389,8 +401,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>See-through renderers and static batches of the layers in <paramref name="staticMask"/>, after everything opaque.</summary>
-    private void DrawTransparent(int staticMask)
+    /// <summary>See-through <paramref name="renderers"/> and static batches of the layers in <paramref name="staticMask"/>, after everything opaque.</summary>
+    private void DrawTransparent(int staticMask, List<MeshRenderer> renderers)
     {
         Rlgl.DisableDepthMask();
         for (var i = 0; i < batches.Count; i++)
@@ -402,14 +414,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
-        for (var i = 0; i < transparent.Count; i++)
+        for (var i = 0; i < renderers.Count; i++)
         {
-            var renderer = transparent[i];
+            var renderer = renderers[i];
             Draw(renderer.Mesh!, renderer.Material!, renderer.Material!.MainTexture, renderer.Transform.LocalToWorld);
         }
 
         Rlgl.EnableDepthMask();
-        transparent.Clear();
+        renderers.Clear();
     }
 
     private bool InView(EngineMesh mesh, in Matrix4x4 world) => InView(mesh.Bounds, world);
