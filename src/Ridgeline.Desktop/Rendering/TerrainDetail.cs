@@ -27,11 +27,11 @@ internal static class TerrainDetails
     /// <summary>How large a block may be and how far it may stray to be drawn as one fan.</summary>
     private readonly record struct Allowance(int LargestBlock, float Height, float Weight, float Normal);
 
-    /// <summary>Below float rounding: the block is planar and evenly weighted.</summary>
+    /// <summary>Below float rounding: the block is planar and its weights change evenly across it.</summary>
     private const float Exact = 1e-4f;
 
     /// <summary>
-    /// Exact merges (planar, evenly weighted ground, the same picture anywhere but for the fog's
+    /// Exact merges (planar ground, weights changing evenly, the same picture anywhere but for the fog's
     /// bend) in blocks of up to 2, 4, 8 and 16 cells, then merges that stray a little more with each size.
     /// </summary>
     private static readonly Allowance[] Allowances =
