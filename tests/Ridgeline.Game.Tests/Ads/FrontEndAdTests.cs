@@ -104,13 +104,13 @@ public class FrontEndAdTests
         game.Host.Step(AdGame.Frame);
         Assert.Same(menu, noCash.mainMenuObj);
 
-        noCash.backBtn.Click();
+        noCash.backBtn!.Click();
         Assert.False(panel.ActiveSelf);
         panel.SetActive(true);
-        Assert.Equal(2, noCash.watchVideoBtn.OnClick.ListenerCount);
+        Assert.Equal(2, noCash.watchVideoBtn!.OnClick.ListenerCount);
 
         noCash.watchVideoBtn.Click();
-        Assert.True(noCash.noCashEffect.ActiveSelf);
+        Assert.True(noCash.noCashEffect!.ActiveSelf);
         game.Host.StepSeconds(2.05f);
         Assert.False(noCash.noCashEffect.ActiveSelf);
         Assert.Empty(game.App.Calls);

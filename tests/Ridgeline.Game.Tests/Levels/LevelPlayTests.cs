@@ -44,7 +44,7 @@ public sealed class LevelPlayTests
 
         // The hint screen opens on its button alone; Enter presses it, which pauses and shows the
         // details with Got-it, and the next Enter goes back to play (one press, one step).
-        var hint = play.Gc.ui.hintMenuParent.Transform;
+        var hint = play.Gc.ui!.hintMenuParent!.Transform;
         var showHint = hint.Find("Window/ShowHintBtn")?.SceneObject.GetComponent<Button>();
         var gotIt = hint.Find("Window/HintDetail/GotItBtn")?.SceneObject.GetComponent<Button>();
         Assert.NotNull(showHint);
