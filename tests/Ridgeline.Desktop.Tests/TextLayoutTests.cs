@@ -16,6 +16,8 @@ public class TextLayoutTests
         new Glyph('?', 0, 0, 6, 8, 0, 0, 6),
         new Glyph(' ', 0, 0, 0, 0, 0, 0, 4),
         new Glyph('山', 0, 0, 10, 10, 0, 0, 10),
+        new Glyph('，', 0, 0, 10, 10, 0, 0, 10),
+        new Glyph('（', 0, 0, 10, 10, 0, 0, 10),
     ]);
 
     private static TextLayout Lay(string text, Vector2 box, TextAlignment alignment = TextAlignment.UpperLeft, float scale = 1f, int size = 10)
@@ -64,6 +66,18 @@ public class TextLayoutTests
         Assert.Equal(3, chinese.LineCount);
         Assert.Equal([0f, 10f, 0f, 10f, 0f], Xs(chinese));
         Assert.Equal(centred.Glyphs[0].Position.X, centred.Glyphs[3].Position.X);
+    }
+
+    [Theory]
+    [InlineData("山山，山", 25f, "山|山，|山")] // the comma that does not fit takes the character before it down
+    [InlineData("山（山山", 25f, "山|（山|山")] // an opening bracket does not stay at the end of a line
+    [InlineData("山，", 15f, "山|，")] // a line of one character keeps it: the mark wraps alone
+    public void Chinese_marks_never_start_or_end_a_wrapped_line(string text, float width, string expected)
+    {
+        var layout = Lay(text, new Vector2(width, 100f));
+
+        var lines = layout.Glyphs.GroupBy(g => g.Position.Y).Select(line => string.Concat(line.Select(g => char.ConvertFromUtf32(g.Glyph.Codepoint))));
+        Assert.Equal(expected, string.Join("|", lines));
     }
 
     [Fact]

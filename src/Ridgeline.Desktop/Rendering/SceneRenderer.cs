@@ -9,9 +9,10 @@ namespace Ridgeline.Desktop.Rendering;
 
 /// <summary>
 /// Turns a loop's render world into draw calls: cameras in depth order, each clearing as it asks
-/// and drawing merged static scenery, moving renderers and jointed bodies, the terrain in pieces, decals,
-/// transparent renderers and particles, then the first-person layer over everything with depth
-/// cleared. Nothing here allocates per frame once meshes and textures are uploaded.
+/// and drawing the first-person layer's opaque parts (in front of everything by their depths),
+/// merged static scenery, moving renderers and jointed bodies, the terrain in pieces, decals,
+/// transparent renderers and particles, then the first-person layer's see-through parts.
+/// Nothing here allocates per frame once meshes and textures are uploaded.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -30,6 +31,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly uint[] groundTextures = new uint[TerrainShader.Layers];
     private readonly List<Camera> cameras = [];
     private readonly List<MeshRenderer> transparent = [];
+    private readonly List<MeshRenderer> transparentHands = [];
     private readonly Dictionary<TerrainData, (int Version, TerrainPiece[] Pieces)> terrainMeshes = new(ReferenceEqualityComparer.Instance);
     private Ridgeline.Engine.Color groundColor;
     private List<StaticBatch> batches = [];
@@ -38,6 +40,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private ViewFrustum frustum;
     private Vector2 screen;
     private FrameLight frameLight;
+
+    /// <summary>The width of a pixel one metre away in this pass's view.</summary>
+    private float pixelPerMetre;
 
     /// <summary>Ground forms given this pass's <see cref="frameLight"/> and the terrain's tiling, bit per form.</summary>
     private int groundFormsReady;
@@ -149,10 +154,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         drawer.Begin();
 
         var mask = camera.CullingMask & ~(1 << Layers.FirstPerson);
-        // Scenery and actors before the ground they stand on: the ground behind them then fails
-        // the depth test early instead of being shaded and overdrawn. Opaque surfaces are drawn
-        // unblended: they replace what is behind them, and blending would cost a read per pixel.
+        var handsShown = Layers.Contains(camera.CullingMask, Layers.FirstPerson);
+        // Hands and weapon: near plane pulled in, with the camera's first-person field of view,
+        // and their depths squeezed in front of the world's, so walls they poke into never hide
+        // them; no depth clear (on a software rasterizer a masked clear is a full-screen pass).
+        var closeProjection = NearestDepths(camera.ProjectionMatrix(aspect, camera.FirstPersonFieldOfView, FirstPersonNear));
+        // Opaque surfaces are drawn unblended: they replace what is behind them, and blending
+        // would cost a read per pixel.
         Rlgl.DisableColorBlend();
+        if (handsShown)
+        {
+            // Opaque hands first, so the ground and scenery behind them fail the depth test early
+            // instead of being shaded and overdrawn (their depths are in front of any of the world's).
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(closeProjection));
+            SetFrameUniforms(world, settings, camera, view, closeProjection);
+            DrawRenderers(world, 1 << Layers.FirstPerson, firstPerson: true);
+            DrawJointed(world, 1 << Layers.FirstPerson, firstPerson: true);
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+            SetFrameUniforms(world, settings, camera, view, projection);
+        }
+
+        // Scenery and actors before the ground they stand on, for the same reason.
         DrawStaticBatches(mask);
         DrawRenderers(world, mask, firstPerson: false);
         DrawJointed(world, mask, firstPerson: false);
@@ -161,21 +183,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         drawer.End();
         billboards.Draw(world, camera, textures);
         drawer.Begin();
-        DrawTransparent(mask);
+        DrawTransparent(mask, transparent);
 
-        if (Layers.Contains(camera.CullingMask, Layers.FirstPerson))
+        if (handsShown)
         {
-            // Hands and weapon: near plane pulled in, with the camera's first-person field of view,
-            // and their depths squeezed in front of the world's, so walls they poke into never
-            // hide them; no depth clear (on a software rasterizer a masked clear is a full-screen pass).
-            var closeProjection = NearestDepths(camera.ProjectionMatrix(aspect, camera.FirstPersonFieldOfView, FirstPersonNear));
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(closeProjection));
             SetFrameUniforms(world, settings, camera, view, closeProjection);
-            Rlgl.DisableColorBlend();
-            DrawRenderers(world, 1 << Layers.FirstPerson, firstPerson: true);
-            DrawJointed(world, 1 << Layers.FirstPerson, firstPerson: true);
-            Rlgl.EnableColorBlend();
-            DrawTransparent(0);
+            DrawTransparent(0, transparentHands);
         }
 
         drawer.End();
@@ -209,7 +223,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         frameLight = new FrameLight(viewProjection, camera.Transform.Position, sunDirection, sunColor, ambient, fog, fogColor);
         shader.SetFrame(frameLight);
         // A pixel one metre away is 2 / (the projection's vertical scale × the screen's height) wide.
-        bodies.SetFrame(frameLight, 2f / (projection.M22 * Math.Max(1f, screen.Y)));
+        pixelPerMetre = 2f / (projection.M22 * Math.Max(1f, screen.Y));
+        bodies.SetFrame(frameLight, pixelPerMetre);
     }
 
     private void DrawTerrains(RenderWorld world, int mask)
@@ -234,6 +249,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var toWorld = terrain.Transform.LocalToWorld;
             var main = terrain.Material.Main;
             var pieces = cached.Pieces;
+            var detail = DetailChoice();
+            Matrix4x4.Invert(toWorld, out var toLocal);
+            var localEye = Vector3.Transform(frameLight.Eye, toLocal);
+            var scale = LargestScale(toWorld);
             for (var c = 0; c < pieces.Length; c++)
             {
                 if (!InView(pieces[c].Bounds, toWorld))
@@ -241,7 +260,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     continue;
                 }
 
-                var groups = pieces[c].Groups;
+                var groups = detail.Choose(pieces[c], localEye, scale).Groups;
                 for (var g = 0; g < groups.Length; g++)
                 {
                     var form = GroundForm(groups[g].Layers, tiling);
@@ -254,6 +273,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
     }
+
+    private TerrainDetailChoice DetailChoice()
+    {
+        var (sun, all) = (frameLight.SunColor, frameLight.SunColor + frameLight.Ambient);
+        return new TerrainDetailChoice(pixelPerMetre, MathF.Max(sun.X, MathF.Max(sun.Y, sun.Z)), MathF.Max(all.X, MathF.Max(all.Y, all.Z)), frameLight.Fog);
+    }
+
+    private static float LargestScale(in Matrix4x4 world) =>
+        MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
 
     /// <summary>The ground form mixing <paramref name="layers"/>, with this pass's light and the terrain's tiling.</summary>
     private TerrainShader GroundForm(int layers, (Vector2 Second, Vector2 Third) tiling)
@@ -305,7 +333,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawRenderers(RenderWorld world, int mask, bool firstPerson)
     {
-        transparent.Clear();
+        var seeThrough = firstPerson ? transparentHands : transparent;
+        seeThrough.Clear();
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -320,7 +349,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 if (firstPerson || InView(mesh, renderer.Transform.LocalToWorld))
                 {
-                    transparent.Add(renderer);
+                    seeThrough.Add(renderer);
                 }
 
                 continue;
@@ -371,8 +400,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>See-through renderers and static batches of the layers in <paramref name="staticMask"/>, after everything opaque.</summary>
-    private void DrawTransparent(int staticMask)
+    /// <summary>See-through <paramref name="renderers"/> and static batches of the layers in <paramref name="staticMask"/>, after everything opaque.</summary>
+    private void DrawTransparent(int staticMask, List<MeshRenderer> renderers)
     {
         Rlgl.DisableDepthMask();
         for (var i = 0; i < batches.Count; i++)
@@ -384,14 +413,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
-        for (var i = 0; i < transparent.Count; i++)
+        for (var i = 0; i < renderers.Count; i++)
         {
-            var renderer = transparent[i];
+            var renderer = renderers[i];
             Draw(renderer.Mesh!, renderer.Material!, renderer.Material!.MainTexture, renderer.Transform.LocalToWorld);
         }
 
         Rlgl.EnableDepthMask();
-        transparent.Clear();
+        renderers.Clear();
     }
 
     private bool InView(EngineMesh mesh, in Matrix4x4 world) => InView(mesh.Bounds, world);
@@ -399,8 +428,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private bool InView(Ridgeline.Engine.Rendering.BoundingBox bounds, in Matrix4x4 world)
     {
         var centre = Vector3.Transform(bounds.Center, world);
-        var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-        return frustum.Sees(centre, bounds.Size.Length() * 0.5f * scale);
+        return frustum.Sees(centre, bounds.Size.Length() * 0.5f * LargestScale(world));
     }
 
     private void Draw(EngineMesh mesh, EngineMaterial look, Ridgeline.Engine.Rendering.Texture? texture, in Matrix4x4 world)

@@ -10,10 +10,13 @@ namespace Ridgeline.Desktop.Rendering;
 /// </summary>
 internal readonly record struct TerrainLayerGroup(int Layers, Mesh Mesh);
 
-/// <summary>A square of the ground: its bounds for culling and its triangles in layer groups.</summary>
-internal sealed record TerrainPiece(BoundingBox Bounds, TerrainLayerGroup[] Groups)
+/// <summary>
+/// A square of the ground: its bounds for culling and the ways of drawing it, its full grid first
+/// and coarser ones after it (<see cref="TerrainDetails"/>).
+/// </summary>
+internal sealed record TerrainPiece(BoundingBox Bounds, TerrainDetail[] Details)
 {
-    public int TriangleCount => Groups.Sum(g => g.Mesh.TriangleCount);
+    public int TriangleCount => Details[0].TriangleCount;
 }
 
 /// <summary>
@@ -23,7 +26,8 @@ internal sealed record TerrainPiece(BoundingBox Bounds, TerrainLayerGroup[] Grou
 /// triangles are grouped by the layers they blend, so the ground shader reads no texture a
 /// triangle gives no weight (each read is a large share of a software rasterizer's pixel cost,
 /// and most of a ground shows its first layer alone). Each group's corners are then shared
-/// (<see cref="SharedCorners"/>): the light is the last corner's, so a face stays flat.
+/// (<see cref="SharedCorners"/>): the light is the last corner's, so a face stays flat. Each
+/// piece also comes in coarser details for when it is far enough away (<see cref="TerrainDetails"/>).
 /// </summary>
 internal static class TerrainPieces
 {
@@ -37,9 +41,9 @@ internal static class TerrainPieces
         {
             for (var x = 0; x < cells; x += CellsPerSide)
             {
-                var faceted = Faceted(data.CreateMesh(x, z, Math.Min(CellsPerSide, cells - x), Math.Min(CellsPerSide, cells - z)));
-                var groups = Array.ConvertAll(GroupByLayers(faceted), g => g with { Mesh = SharedCorners.Of(g.Mesh) });
-                pieces.Add(new TerrainPiece(faceted.Bounds, groups));
+                var (quadsX, quadsZ) = (Math.Min(CellsPerSide, cells - x), Math.Min(CellsPerSide, cells - z));
+                var grid = data.CreateMesh(x, z, quadsX, quadsZ);
+                pieces.Add(new TerrainPiece(grid.Bounds, TerrainDetails.Of(grid, quadsX, quadsZ)));
             }
         }
 

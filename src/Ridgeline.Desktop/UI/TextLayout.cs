@@ -11,12 +11,18 @@ internal readonly record struct PlacedGlyph(Glyph Glyph, Vector2 Position, float
 /// <summary>
 /// Lays styled runs out in a box of pixels: lines break at new lines and wrap at the box's width
 /// (after the last space when the line has one, else before the glyph that does not fit — which is
-/// how Chinese text wraps). Runs of different sizes share a baseline. Lines are aligned in the box
-/// as the text's alignment says; text taller than the box runs out of it. The lists are reused, so
-/// laying out the same texts again does not allocate.
+/// how Chinese text wraps; a closing mark such as "，" or "。" never starts a line and an opening
+/// one such as "（" never ends one, so the character beside it moves down with it). Runs of
+/// different sizes share a baseline. Lines are aligned in the box as the text's alignment says;
+/// text taller than the box runs out of it. The lists are reused, so laying out the same texts
+/// again does not allocate.
 /// </summary>
 internal sealed class TextLayout
 {
+    // Marks that may not start a line, and those that may not end one.
+    private const string ClosingMarks = "，。、；：！？）」』》】”’…";
+    private const string OpeningMarks = "（「『《【“‘";
+
     private readonly List<PlacedGlyph> glyphs = [];
     private readonly List<Line> lines = [];
     private readonly List<float> advances = [];
@@ -70,6 +76,12 @@ internal sealed class TextLayout
                 if (x + advance > wrapAt && glyphs.Count > lineStart && cp != ' ')
                 {
                     var breakAt = lastSpace >= lineStart ? lastSpace + 1 : glyphs.Count;
+                    if (breakAt == glyphs.Count && breakAt - 1 > lineStart
+                        && (IsIn(ClosingMarks, cp) || IsIn(OpeningMarks, glyphs[breakAt - 1].Glyph.Codepoint)))
+                    {
+                        breakAt--;
+                    }
+
                     EndLine(table, lineStart, breakAt, scale);
                     lineStart = breakAt;
                     x = Restart(breakAt);
@@ -182,6 +194,8 @@ internal sealed class TextLayout
             top += line.Height;
         }
     }
+
+    private static bool IsIn(string marks, int codepoint) => codepoint <= char.MaxValue && marks.Contains((char)codepoint);
 
     private readonly record struct Line(int Start, int End, float Width, float Ascent, float Height);
 }

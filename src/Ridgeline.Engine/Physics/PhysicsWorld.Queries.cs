@@ -155,9 +155,16 @@ public sealed partial class PhysicsWorld
             else
             {
                 sweepBound = double.PositiveInfinity; // the survey of the triangles in reach takes no bound
-                sweepBound = NearestSureTouch(out var onlyOneCanWin);
-                found = world.DynamicTree.SweepCastSphere(radius, in jOrigin, in jDirection, maxDistance, sweepWithinReach, null, out proxy, out _, out pointB, out normal, out lambda);
-                KeepSweep(onlyOneCanWin, found, proxy, pointB, normal, lambda);
+                sweepBound = NearestSureTouch();
+                if (sweepOnGroundAlone)
+                {
+                    found = SweepSurveyedGround(out proxy, out pointB, out normal, out lambda);
+                    KeepSweep(found, proxy, pointB, normal, lambda);
+                }
+                else
+                {
+                    found = world.DynamicTree.SweepCastSphere(radius, in jOrigin, in jDirection, maxDistance, sweepWithinReach, null, out proxy, out _, out pointB, out normal, out lambda);
+                }
             }
         }
 

@@ -27,16 +27,14 @@ public sealed partial class PhysicsWorld
     /// Where along the sweep under way a sphere a margin smaller than the swept one first touches a
     /// ground triangle the sweep tries: the hit lies no farther. Infinity when no triangle in reach
     /// would be passed over (fewer than two, or all touched about as soon) or the sphere is too
-    /// small to shrink. Keeps each triangle's first touch by the larger sphere for the sweep, and
-    /// notes what the query takes in the sweep's box; <paramref name="onlyOneCanWin"/> tells whether
-    /// a single triangle at most is left that may hold the hit.
+    /// small to shrink. Keeps the triangles in reach, each with its first touch by the larger
+    /// sphere, for the sweep, and notes what the query takes in the sweep's box.
     /// </summary>
-    private double NearestSureTouch(out bool onlyOneCanWin)
+    private double NearestSureTouch()
     {
         sweepTriangles.Clear();
         sweepStanding.Clear();
         sweepOnGroundAlone = false;
-        onlyOneCanWin = false;
         if (sweep.Radius <= 2f * TouchMargin)
         {
             return double.PositiveInfinity;
@@ -69,7 +67,6 @@ public sealed partial class PhysicsWorld
         querySink.Clear();
         if (sweepTriangles.Count < 2)
         {
-            onlyOneCanWin = true;
             return double.PositiveInfinity;
         }
 
@@ -80,17 +77,14 @@ public sealed partial class PhysicsWorld
             return double.PositiveInfinity;
         }
 
-        var contenders = 0;
         for (var i = 0; i < sweepTriangles.Count; i++)
         {
             var triangle = sweepTriangles[i].Triangle;
             triangle.WorldCorners(out var a, out var b, out var c);
             var near = SphereSweepReach.FirstTouch(a, b, c, sweep.Origin, sweep.Direction, sweep.Length, sweep.Radius + TouchMargin);
             sweepTriangles[i] = (triangle, near);
-            contenders += near > bound + BoundSlack ? 0 : 1;
         }
 
-        onlyOneCanWin = contenders <= 1;
         return bound;
     }
 
@@ -118,6 +112,9 @@ public sealed partial class PhysicsWorld
             near = SphereSweepReach.FirstTouch(a, b, c, sweep.Origin, sweep.Direction, sweep.Length, sweep.Radius + TouchMargin);
         }
 
-        return near > sweepBound + BoundSlack;
+        return PassedOverByBound(near);
     }
+
+    /// <summary>Whether a triangle first touched (by the larger sphere) at <paramref name="near"/> cannot hold the nearest hit.</summary>
+    private bool PassedOverByBound(double near) => near > sweepBound + BoundSlack;
 }

@@ -5,13 +5,13 @@ using Jitter2.LinearMath;
 namespace Ridgeline.Engine.Physics;
 
 /// <summary>
-/// A sweep asked again just as before over ground nothing has changed about gets the answer
-/// Jitter2 gave then. A player standing still looks for the ground under the feet every frame,
-/// and the feet settle into a short round of heights a last bit apart, so the last few answers
-/// are kept. One is kept only when what the sweep could meet was ground triangles alone and one
-/// triangle at most could hold the nearest hit, so the order Jitter2 happens to try them in never
-/// decided it. It holds while the query takes in the sweep's box the very same triangles, their
-/// bodies standing exactly where they stood, and no collider came, went or was rebuilt.
+/// A sweep asked again just as before over ground nothing has changed about gets the answer it
+/// got then. A player standing still looks for the ground under the feet every frame, and the
+/// feet settle into a short round of heights a last bit apart, so the last few answers are kept.
+/// One is kept only when what the sweep could meet was ground triangles alone, whose answer is
+/// fixed by the triangles themselves and not by the order they are tried in. It holds while the
+/// query takes in the sweep's box the very same triangles, their bodies standing exactly where
+/// they stood, and no collider came, went or was rebuilt.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -93,10 +93,10 @@ public sealed partial class PhysicsWorld
         && kept.Ignoring == queryIgnoring && SameBits(kept.Origin, sweep.Origin) && SameBits(kept.Direction, sweep.Direction)
         && SameBits(kept.Length, sweep.Length) && SameBits(kept.Radius, sweep.Radius);
 
-    /// <summary>Keeps the answer Jitter2 gave the sweep under way, in place of the oldest kept, when it may be kept at all.</summary>
-    private void KeepSweep(bool onlyOneCanWin, bool found, IDynamicTreeProxy? proxy, in JVector pointB, in JVector normal, float lambda)
+    /// <summary>Keeps the answer the sweep over the ground under way got, in place of the oldest kept, unless a filter of the caller's took part.</summary>
+    private void KeepSweep(bool found, IDynamicTreeProxy? proxy, in JVector pointB, in JVector normal, float lambda)
     {
-        if (!sweepOnGroundAlone || !onlyOneCanWin || queryAccepts is not null)
+        if (queryAccepts is not null)
         {
             return;
         }
@@ -117,7 +117,7 @@ public sealed partial class PhysicsWorld
 
     private static bool SameBits(in JQuaternion a, in JQuaternion b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z) && SameBits(a.W, b.W);
 
-    /// <summary>A sweep asked, the answer Jitter2 gave it, and the ground shapes it was given over.</summary>
+    /// <summary>A sweep asked, the answer it got, and the ground shapes it was given over.</summary>
     private sealed class KeptSweep
     {
         public readonly List<(MeshTriangleShape Triangle, JVector Position, JQuaternion Orientation)> Standing = [];

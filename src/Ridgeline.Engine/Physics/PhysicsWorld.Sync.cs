@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Ridgeline.Engine.Physics;
@@ -31,7 +32,11 @@ public sealed partial class PhysicsWorld
                     body.Position = position;
                 }
 
-                body.SetActivationState(true);
+                if (!StaysPutAsleep(body))
+                {
+                    body.SetActivationState(true);
+                }
+
                 rigidbody.SyncedVersion = version;
             }
 
@@ -55,6 +60,19 @@ public sealed partial class PhysicsWorld
             }
         }
     }
+
+    /// <summary>
+    /// Whether Jitter2 would leave the body exactly where it is placed, asleep or awake: it has no
+    /// shapes to touch anything, no joint, no velocity and nothing pulling it (kinematic, or out of
+    /// gravity). Waking such a body (a volume's weightless holder, carried by its actor) only made
+    /// Jitter2 integrate, solve and test it for sleep every step to no effect.
+    /// </summary>
+    private static bool StaysPutAsleep(RigidBody body) =>
+        body.Shapes.Count == 0
+        && body.Constraints.Count == 0
+        && (body.MotionType == MotionType.Kinematic || !body.AffectedByGravity)
+        && body.Velocity == JVector.Zero
+        && body.AngularVelocity == JVector.Zero;
 
     /// <summary>A collider that moved, turned or scaled relative to its body is rebuilt.</summary>
     private void CheckCompoundedColliders(Rigidbody rigidbody)

@@ -122,5 +122,6 @@ public sealed partial class GameController
     {
         Loop!.Clock.TimeScale = 0f;
         ui?.plantBombCompletedParent?.SetActive(true);
+        AdvanceLevelOnce();
     }
 }

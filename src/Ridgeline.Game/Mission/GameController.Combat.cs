@@ -23,7 +23,6 @@ public sealed partial class GameController
     private const float DiePlayerDamage = 200f;
 
     private readonly List<Collider> blastHits = [];
-    private bool hostageLevelRecorded;
 
     /// <summary>The player's shot struck a collider labelled "EnemyHead" or "EnemyBody".</summary>
     public void hitEnemy(int damage, SceneObject enemyObj, Vector3 direction)
@@ -149,13 +148,7 @@ public sealed partial class GameController
     {
         Loop!.Clock.TimeScale = 0f;
         ui?.showHostageLevelComplete();
-
-        // Played again, the same button would otherwise replay this level for ever.
-        if (!hostageLevelRecorded)
-        {
-            hostageLevelRecorded = true;
-            SetLevel();
-        }
+        AdvanceLevelOnce();
     }
 
     public void hostagesBurnt() => setGameOver(false);

@@ -54,6 +54,7 @@ public sealed partial class GameController : Component, IKitMission
     private Routine? missionTimer;
     private int shownMinutes = -1;
     private int shownSeconds = -1;
+    private bool levelAdvancedByScene;
 
     private static readonly Func<bool> FlashSelected = static () => Globals.isFlashSelected;
 
@@ -165,6 +166,20 @@ public sealed partial class GameController : Component, IKitMission
     {
         var prefs = PreferenceSystem.Of(this);
         prefs.SetInt(PreferenceKeys.Level, prefs.GetInt(PreferenceKeys.Level) + 1);
+    }
+
+    /// <summary>
+    /// A level won by its own scene (the hostages saved, the target blown by the detonator) counts
+    /// no task, so nothing advances the stored level: its play-on button would replay the level
+    /// for ever and the levels after it could never be reached. It advances once per mission.
+    /// </summary>
+    private void AdvanceLevelOnce()
+    {
+        if (!levelAdvancedByScene)
+        {
+            levelAdvancedByScene = true;
+            SetLevel();
+        }
     }
 
     /// <summary>Starts (or restarts) the mission timer and brings up the heads-up display.</summary>

@@ -263,4 +263,42 @@ public class ContactAndBodyTests
         Assert.Same(post, hit.Collider);
         Assert.False(f.World.Raycast(new Vector3(-0.6f, 5f, 1.5f), -Vector3.UnitY, out var old) && old.Collider == post);
     }
+
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(false, false, true)]
+    [InlineData(false, true, false)]
+    public void A_shapeless_body_its_carrier_keeps_setting_sleeps_unless_gravity_pulls_it_and_its_volume_still_goes_where_it_is_carried(bool kinematic, bool gravity, bool sleeps)
+    {
+        // An actor's volume on a body of its own with no shapes, its carrier turned again each step
+        // to the turn it has (as an actor faces its target and is set back), then carried onto a post.
+        var carrier = f.Object("carrier", new Vector3(0f, 5f, 0f));
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.4f);
+        carrier.Transform.Rotation = turn;
+        var held = carrier.CreateChild("held");
+        held.Transform.LocalPosition = new Vector3(0.2f, 0f, 0f);
+        held.AddComponent<SphereCollider>().IsTrigger = true;
+        var body = held.AddComponent<Rigidbody>();
+        body.IsKinematic = kinematic;
+        body.UseGravity = gravity;
+        var post = f.Box("post", new Vector3(10f, 5f, 0f), new Vector3(1f));
+        var probe = post.SceneObject.AddComponent<PhysicsProbe>();
+        for (var i = 0; i < 150; i++)
+        {
+            carrier.Transform.Rotation = turn;
+            f.Host.Step(Clock.FixedStep);
+        }
+
+        Assert.Equal(sleeps, body.IsSleeping);
+        Assert.Equal(sleeps, held.Transform.Position.Y == 5f);
+        if (!sleeps)
+        {
+            return;
+        }
+
+        carrier.Transform.Position = new Vector3(9.8f, 5f, 0f);
+        f.Host.Step(Clock.FixedStep);
+        Assert.Equal(["enter held"], probe.Journal);
+        Assert.Equal(carrier.Transform.TransformPoint(new Vector3(0.2f, 0f, 0f)), held.Transform.Position);
+    }
 }

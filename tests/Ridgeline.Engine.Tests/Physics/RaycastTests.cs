@@ -239,6 +239,7 @@ public class RaycastTests
         HillsRampAndCrates(random);
         var tree = f.World.Native.DynamicTree;
         var hits = 0;
+        var ties = 0;
         void Compare(Vector3 origin, float radius, Vector3 direction, float length)
         {
             var found = f.World.SphereCast(origin, radius, direction, out var hit, length);
@@ -247,14 +248,26 @@ public class RaycastTests
             var expected = tree.SweepCastSphere(radius, origin.ToJ(), unit.ToJ(), length, null, null, out var proxy, out _, out var pointB, out var normal, out var lambda);
 
             Assert.Equal(expected, found);
-            if (found)
+            if (!found)
             {
-                hits++;
-                Assert.Same(PhysicsWorld.ColliderOf(proxy!), hit.Collider);
-                Assert.Equal(lambda, hit.Distance);
-                Assert.Equal(-normal.ToNumerics(), hit.Normal);
-                Assert.Equal(lambda > 0f ? pointB.ToNumerics() : origin, hit.Point);
+                return;
             }
+
+            hits++;
+            Assert.Equal(lambda, hit.Distance);
+            var tied = OwnSweepHits.At(tree, origin, radius, unit, lambda);
+            if (tied.Count > 1)
+            {
+                // Shapes hit at the very same distance: Jitter2 gives whichever its tree's layout tries last, the
+                // cast may keep another of them, but always one of those hits as that shape's own sweep gives it.
+                ties++;
+                Assert.Contains(tied, t => PhysicsWorld.ColliderOf(t.Shape) == hit.Collider && t.Normal == hit.Normal && t.Point == hit.Point);
+                return;
+            }
+
+            Assert.Same(PhysicsWorld.ColliderOf(proxy!), hit.Collider);
+            Assert.Equal(-normal.ToNumerics(), hit.Normal);
+            Assert.Equal(lambda > 0f ? pointB.ToNumerics() : origin, hit.Point);
         }
 
         for (var i = 0; i < 3000; i++)
@@ -275,8 +288,9 @@ public class RaycastTests
             Compare(ground.Point + new Vector3(0f, radius + (random.NextSingle() * 0.5f), 0f), radius, direction, 0.3f + random.NextSingle());
         }
 
-        // Both answers were met many times over.
+        // Both answers were met many times over, and ties (spheres starting inside several triangles) too.
         Assert.InRange(hits, 2000, 4000);
+        Assert.InRange(ties, 1, hits / 2);
     }
 
     [Theory]

@@ -246,6 +246,21 @@ public class SoldierTests
         Assert.NotEmpty(stage.Player.Damage);
     }
 
+    [Fact]
+    public void A_soldier_firing_from_its_post_turns_to_follow_the_player_round_it()
+    {
+        stage.Player.Transform.Position = new Vector3(0, 0, -8);
+        var soldier = Place(Vector3.Zero, s => (s.BasicBehavior, s.AlertMotions, s.damageTopPlayer) = (Movement.WALKER, AlertBehaviour.CHANGE_POSITIONS, 0f));
+        soldier.CanAlert(true);
+        foreach (var player in new[] { new Vector3(0, 0, -8), new Vector3(8, 0, 0), new Vector3(-6, 0, 5) })
+        {
+            stage.Player.Transform.Position = player;
+            stage.Seconds(1f);
+            var toPlayer = Vector3.Normalize(new Vector3(player.X - soldier.Transform.Position.X, 0f, player.Z - soldier.Transform.Position.Z));
+            Assert.True(Vector3.Dot(soldier.Transform.Forward, toPlayer) > 0.99f, $"facing {soldier.Transform.Forward} with the player at {player}");
+        }
+    }
+
     public static TheoryData<Vector3, bool, bool, bool> Sightings => new()
     {
         // Player position, crouching, wall between, seen.

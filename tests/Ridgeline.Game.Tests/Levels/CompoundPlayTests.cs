@@ -9,7 +9,8 @@ namespace Ridgeline.Game.Tests.Levels;
 
 /// <summary>
 /// The terrorist compound (level 7) played by hand: walking over the bomb, into the planting ring
-/// past the terrorists, the bomb button (E), and out to the detonator, or staying by the bomb.
+/// past the terrorists, the bomb button (E), and out to the detonator (and on to the next level),
+/// or staying by the bomb.
 /// </summary>
 [Collection(GameStatics.Name)]
 public sealed class CompoundPlayTests
@@ -70,6 +71,11 @@ public sealed class CompoundPlayTests
         Assert.True(play.Gc.ui!.plantBombCompletedParent!.ActiveSelf);
         Assert.Equal(0f, play.Host.Clock.TimeScale);
         Assert.False(play.Gc.isGameover);
+
+        // Play on (Enter) goes on to the next level, not the compound again.
+        play.Tap(Key.Enter);
+        play.Run(0.5f);
+        Assert.Equal("Level8", play.Gc.levelObj!.Name);
     }
 
     [Fact]

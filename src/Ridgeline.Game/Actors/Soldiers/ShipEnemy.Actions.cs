@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Navigation;
 using Ridgeline.Engine.Physics;
@@ -17,6 +18,8 @@ public partial class ShipEnemy
     private const int MovingId = 2;
 
     private static readonly int GroundMask = Layers.Mask("Ground");
+
+    private TurnAsked lastTurn = new(default, new Vector3(float.NaN), float.NaN, default);
 
     public void doIdle()
     {
@@ -180,6 +183,25 @@ public partial class ShipEnemy
         }
 
         var t = Math.Min(1f, Loop!.Clock.SmoothDeltaTime * speedOfLook);
-        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, MathUtil.LookRotation(Vector3.Normalize(look), Vector3.UnitY), t);
+        var from = Transform.Rotation;
+        if (!lastTurn.Answers(from, look, t))
+        {
+            lastTurn = new TurnAsked(from, look, t, Quaternion.Slerp(from, MathUtil.LookRotation(Vector3.Normalize(look), Vector3.UnitY), t));
+        }
+
+        Transform.Rotation = lastTurn.To;
+    }
+
+    /// <summary>
+    /// The last turn worked out toward the player. A soldier firing from its post is set back to
+    /// the same rotation every frame and the player stands on the same spot, so the very same turn
+    /// is asked again: it is taken as it was, bit for bit, without its sines and roots.
+    /// </summary>
+    private readonly record struct TurnAsked(Quaternion From, Vector3 Look, float T, Quaternion To)
+    {
+        public bool Answers(Quaternion from, Vector3 look, float t) =>
+            From.AsVector128().AsInt32() == from.AsVector128().AsInt32()
+            && Look.AsVector128().AsInt32() == look.AsVector128().AsInt32()
+            && BitConverter.SingleToInt32Bits(T) == BitConverter.SingleToInt32Bits(t);
     }
 }
